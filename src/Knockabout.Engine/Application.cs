@@ -1,0 +1,23 @@
+namespace Knockabout.Engine;
+
+/// <summary>Application-wide settings and services of the current host.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the desktop host aims for; -1 means as fast as the display allows.</summary>
+    public static int TargetFrameRate
+    {
+        get => EngineHost.RequireCurrent().TargetFrameRate;
+        set => EngineHost.RequireCurrent().TargetFrameRate = value;
+    }
+
+    /// <summary>The directory for saves, preferences and logs.</summary>
+    public static string PersistentDataPath => EngineHost.RequireCurrent().DataPath;
+
+    /// <summary>Asks the host to close after this frame.</summary>
+    public static void Quit() => EngineHost.RequireCurrent().RequestQuit();
+
+    public static bool IsQuitting => EngineHost.RequireCurrent().QuitRequested;
+
+    /// <summary>Opens an address with the platform (the desktop's browser); headless, it is only logged.</summary>
+    public static void OpenUrl(string url) => EngineHost.RequireCurrent().OpenUrl(url);
+}

@@ -1,0 +1,44 @@
+using System;
+using System.Globalization;
+
+namespace Knockabout.Engine;
+
+/// <summary>The log of the current host (to its sinks: console, log file, test capture); with no
+/// host on this thread, entries go to standard error.</summary>
+public static class Debug
+{
+    public static void Log(object? message, Object? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void LogWarning(object? message, Object? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static void LogError(object? message, Object? context = null) => Write(LogLevel.Error, message, context);
+
+    public static void LogFormat(string format, params object?[] args) => Write(LogLevel.Info, Format(format, args), null);
+
+    public static void LogWarningFormat(string format, params object?[] args) => Write(LogLevel.Warning, Format(format, args), null);
+
+    public static void LogErrorFormat(string format, params object?[] args) => Write(LogLevel.Error, Format(format, args), null);
+
+    public static void LogException(Exception exception, Object? context = null) =>
+        Write(LogLevel.Exception, exception.ToString(), context);
+
+    private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static void Write(LogLevel level, object? message, Object? context)
+    {
+        var text = message switch
+        {
+            null => "Null",
+            IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+            _ => message.ToString() ?? "",
+        };
+        var entry = new LogEntry(level, text, context);
+        var host = EngineHost.Current;
+        if (host is null)
+        {
+            Console.Error.WriteLine(LogFileSink.Format(entry));
+            return;
+        }
+        host.WriteLog(entry);
+    }
+}

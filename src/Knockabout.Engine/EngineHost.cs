@@ -1,0 +1,272 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Knockabout.Engine;
+
+/// <summary>
+/// Runs the engine's loop for one world. The headless host advances a fixed duration per
+/// <see cref="Step()"/>; the desktop host calls <see cref="Step(float)"/> from the window's frames.
+/// Static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Debug"/>, <see cref="Random"/>, ...)
+/// read the host current on the calling thread, so each test has a world of its own.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic]
+    private static EngineHost? current;
+
+    private readonly List<IFixedStepSystem> fixedStepSystems = new();
+    private readonly List<ILogSink> sinks = new();
+    private readonly bool ownsDataPath;
+    private bool disposed;
+
+    public EngineHost(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!float.IsFinite(options.FrameDuration) || options.FrameDuration <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.FrameDuration, "FrameDuration must be finite and positive.");
+        }
+        FrameDuration = options.FrameDuration;
+        RethrowExceptions = options.RethrowExceptions;
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        ownsDataPath = options.DataPath is null;
+        DataPath = Path.GetFullPath(options.DataPath ?? Path.Combine(Path.GetTempPath(), "knockabout-host-" + Guid.NewGuid().ToString("N")));
+        Directory.CreateDirectory(DataPath);
+        if (options.CaptureLog)
+        {
+            sinks.Add(Log);
+        }
+        if (options.LogToConsole)
+        {
+            sinks.Add(new ConsoleLogSink());
+        }
+        if (options.LogFileName is { } logFile)
+        {
+            var fileSink = new LogFileSink(Path.Combine(DataPath, logFile));
+            sinks.Add(fileSink);
+            Services.Add(fileSink);
+        }
+        Random = new RandomGenerator(options.RandomSeed);
+        Scene = new Scene(this);
+        current = this;
+    }
+
+    /// <summary>A host for tests and headless runs, made current on this thread.</summary>
+    public static EngineHost Headless(HostOptions? options = null) => new(options ?? new HostOptions());
+
+    /// <summary>The host running on this thread, or null.</summary>
+    public static EngineHost? Current => current;
+
+    internal static EngineHost RequireCurrent() => current ?? throw new InvalidOperationException(
+        "No engine host runs on this thread; create one with EngineHost.Headless() or start the desktop host.");
+
+    internal Scene Scene { get; }
+
+    internal Clock Clock { get; } = new();
+
+    /// <summary>The shared unseeded generator behind <see cref="Engine.Random"/>.</summary>
+    public RandomGenerator Random { get; }
+
+    /// <summary>Input fed by the platform (or a test) and latched at the start of each frame.</summary>
+    public HostInput Input { get; } = new();
+
+    /// <summary>The log entries captured so far (when <see cref="HostOptions.CaptureLog"/> is on).</summary>
+    public LogCapture Log { get; } = new();
+
+    /// <summary>Per-host subsystem state; disposed with the host.</summary>
+    public HostServices Services { get; } = new();
+
+    public LayerTable Layers { get; } = new();
+
+    public string DataPath { get; }
+
+    public float FrameDuration { get; set; }
+
+    public bool RethrowExceptions { get; set; }
+
+    public int ScreenWidth { get; set; }
+
+    public int ScreenHeight { get; set; }
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Number of behaviours enabled on active objects.</summary>
+    public int LiveBehaviourCount => Scene.BehaviourCount;
+
+    /// <summary>Runs after LateUpdate each frame: where the desktop back end draws.</summary>
+    public event Action? Rendering;
+
+    /// <summary>Receives addresses given to <see cref="Application.OpenUrl"/>; without one they are logged.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>The default data directory: $XDG_DATA_HOME/knockabout, else ~/.local/share/knockabout.</summary>
+    public static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrWhiteSpace(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "knockabout");
+    }
+
+    public void AddFixedStepSystem(IFixedStepSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (!fixedStepSystems.Contains(system))
+        {
+            fixedStepSystems.Add(system);
+        }
+    }
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Remove(system);
+
+    public void AddLogSink(ILogSink sink) => sinks.Add(sink ?? throw new ArgumentNullException(nameof(sink)));
+
+    /// <summary>Runs one frame of <see cref="FrameDuration"/>.</summary>
+    public void Step() => Step(FrameDuration);
+
+    /// <summary>Runs one frame covering <paramref name="seconds"/> of unscaled time.</summary>
+    public void Step(float seconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var previous = current;
+        current = this;
+        try
+        {
+            RunFrame(seconds);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
+    /// <summary>Runs frames of <see cref="FrameDuration"/> until <paramref name="seconds"/> have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameDuration - 1e-4);
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    private void RunFrame(float seconds)
+    {
+        Input.BeginFrame();
+        Clock.BeginFrame(seconds);
+        Scene.RunPendingStarts();
+        while (Clock.TryTakeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            try
+            {
+                Scene.RunPendingStarts();
+                Scene.RunFixedUpdates();
+                foreach (var system in fixedStepSystems)
+                {
+                    system.Simulate(Clock.FixedDeltaTime);
+                }
+                foreach (var system in fixedStepSystems)
+                {
+                    system.DeliverReports();
+                }
+                Scene.Routines.ResumeFixedStep();
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+        }
+        Scene.RunPendingStarts();
+        Scene.RunUpdates();
+        Scene.Routines.ResumeFrame();
+        Scene.RunLateUpdates();
+        Rendering?.Invoke();
+        Scene.Routines.ResumeEndOfFrame();
+        Scene.RunDueDestroys(Clock.Time);
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    internal void OpenUrl(string url)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(url);
+        if (UrlOpener is { } opener)
+        {
+            opener(url);
+        }
+        else
+        {
+            Debug.Log("Open URL: " + url);
+        }
+    }
+
+    internal void WriteLog(in LogEntry entry)
+    {
+        foreach (var sink in sinks)
+        {
+            sink.Write(entry);
+        }
+    }
+
+    /// <summary>Decides the fate of an exception thrown by a component: false lets it propagate
+    /// (tests), true means it was logged and play goes on.</summary>
+    internal bool Report(Exception exception, Object? context)
+    {
+        if (RethrowExceptions)
+        {
+            return false;
+        }
+        Debug.LogException(exception, context);
+        return true;
+    }
+
+    internal void Invoke(Behaviour behaviour, Action<Behaviour> callback)
+    {
+        try
+        {
+            callback(behaviour);
+        }
+        catch (Exception e) when (Report(e, behaviour))
+        {
+        }
+    }
+
+    /// <summary>Destroys the scene (OnDisable and OnDestroy run), disposes the services and, for a
+    /// temporary data directory, deletes it.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        var previous = current;
+        current = this;
+        try
+        {
+            Scene.DestroyAll();
+            Services.Dispose();
+        }
+        finally
+        {
+            disposed = true;
+            current = previous == this ? null : previous;
+        }
+        if (ownsDataPath)
+        {
+            try
+            {
+                Directory.Delete(DataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held open elsewhere only leaves a temporary directory behind.
+            }
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System;
+
+namespace Knockabout.Engine;
+
+/// <summary>A multicast event: listeners run synchronously in the order they were added; raising
+/// it without listeners does nothing; a listener that throws is logged and the others still run.
+/// Listeners added or removed while it is raised take effect from the next raise.</summary>
+public sealed class GameEvent
+{
+    private Action[] listeners = [];
+
+    public int ListenerCount => listeners.Length;
+
+    public void AddListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var grown = new Action[listeners.Length + 1];
+        listeners.CopyTo(grown, 0);
+        grown[^1] = listener;
+        listeners = grown;
+    }
+
+    /// <summary>Removes the last added occurrence of <paramref name="listener"/>; an absent one is ignored.</summary>
+    public void RemoveListener(Action listener)
+    {
+        var index = Array.LastIndexOf(listeners, listener);
+        if (index < 0)
+        {
+            return;
+        }
+        var shrunk = new Action[listeners.Length - 1];
+        Array.Copy(listeners, 0, shrunk, 0, index);
+        Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
+        listeners = shrunk;
+    }
+
+    public void RemoveAllListeners() => listeners = [];
+
+    public void Invoke()
+    {
+        // The array is replaced, never changed, on add and remove, so this pass is stable.
+        var current = listeners;
+        foreach (var listener in current)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+}

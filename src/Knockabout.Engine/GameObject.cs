@@ -1,0 +1,416 @@
+using System;
+using System.Collections.Generic;
+
+namespace Knockabout.Engine;
+
+/// <summary>
+/// An object of the scene (or of a template) that holds components; its <see cref="Transform"/> is
+/// always its first component. Scene objects belong to the engine host of the thread that made them;
+/// templates live outside any scene and run no lifecycle.
+/// </summary>
+public sealed class GameObject : Object
+{
+    private readonly List<Component> components = new(4);
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private int layer;
+
+    /// <summary>Creates an active object in the scene, or inside a template when the parent belongs to one.</summary>
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        Name = name;
+        IsTemplate = parent != null && parent.GameObject.IsTemplate;
+        Host = IsTemplate ? null : EngineHost.RequireCurrent();
+        Transform = new Transform();
+        AttachComponent(Transform);
+        if (parent != null)
+        {
+            Transform.AttachToParent(parent, parent.ChildCount);
+        }
+        else
+        {
+            Host?.Scene.AddRoot(this);
+        }
+        activeInHierarchy = ComputeActiveInHierarchy();
+    }
+
+    private GameObject(string name, bool template, EngineHost? host, Transform transform)
+    {
+        Name = name;
+        IsTemplate = template;
+        Host = host;
+        Transform = transform;
+        AttachComponent(transform);
+    }
+
+    /// <summary>Creates the root of a template: an object outside the scene that is only ever copied.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, template: true, host: null, new Transform());
+
+    /// <summary>Creates an unplaced copy shell for <c>Instantiate</c>: no lifecycle runs until it is placed.</summary>
+    internal static GameObject CreateShell(string name, EngineHost host, Transform transform) =>
+        new(name, template: false, host, transform);
+
+    /// <summary>True for objects of a template: they are never updated and only serve as originals to copy.</summary>
+    public bool IsTemplate { get; }
+
+    internal EngineHost? Host { get; }
+
+    /// <summary>The object's transform, always its first component.</summary>
+    public Transform Transform { get; private set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+
+    /// <summary>The object's layer, 0 to 31 (see <see cref="LayerMask"/>).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layer must be between 0 and 31.");
+            }
+            layer = value;
+        }
+    }
+
+    /// <summary>The components in the order they were added, the transform first.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Activates or deactivates the object; OnEnable or OnDisable run at once where the
+    /// hierarchy's active state changes.</summary>
+    public void SetActive(bool value)
+    {
+        ThrowIfDestroyed();
+        if (activeSelf == value)
+        {
+            return;
+        }
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Adds a component; on an active scene object its Awake and OnEnable run before this returns.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        ThrowIfDestroyed();
+        if (typeof(Transform).IsAssignableFrom(typeof(T)))
+        {
+            if (Transform is T existing)
+            {
+                return existing;
+            }
+            var replacement = new T();
+            ReplaceTransform((Transform)(Component)replacement);
+            return replacement;
+        }
+        var component = new T();
+        AttachComponent(component);
+        if (activeInHierarchy && !IsTemplate && component is Behaviour behaviour)
+        {
+            behaviour.OnObjectActivated();
+        }
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    private void ReplaceTransform(Transform replacement)
+    {
+        var old = Transform;
+        replacement.Attach(this);
+        replacement.TakeOver(old);
+        components[0] = replacement;
+        Transform = replacement;
+        old.MarkComponentDestroyed();
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with this object's components of type T.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        AppendComponents(results);
+    }
+
+    private void AppendComponents<T>(List<T> results) where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, in hierarchy order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(includeInactive, results);
+        return results.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of type T on this
+    /// object and its descendants, in hierarchy order.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        AppendComponentsInChildren(includeInactive, results);
+    }
+
+    private void AppendComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        AppendComponents(results);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.AppendComponentsInChildren(includeInactive, results);
+        }
+    }
+
+    /// <summary>The first component of type T on this object or its ancestors, nearest first.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var current = Transform; current != null; current = current.Parent)
+        {
+            var owner = current.GameObject;
+            if (!includeInactive && !owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var found = owner.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        for (var current = Transform; current != null; current = current.Parent)
+        {
+            if (includeInactive || current.GameObject.ActiveInHierarchy)
+            {
+                current.GameObject.AppendComponents(results);
+            }
+        }
+        return results.ToArray();
+    }
+
+    internal bool ComputeActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        return activeSelf && (parent == null || parent.GameObject.activeInHierarchy);
+    }
+
+    /// <summary>Brings the cached hierarchy state up to date after an activation or a re-parenting,
+    /// running OnEnable/OnDisable (and Awake on first activation) where it changes.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var value = ComputeActiveInHierarchy();
+        if (value == activeInHierarchy)
+        {
+            return;
+        }
+        activeInHierarchy = value;
+        if (!IsTemplate)
+        {
+            // Index loops: callbacks may add components or children while we walk.
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Behaviour behaviour)
+                {
+                    if (value)
+                    {
+                        behaviour.OnObjectActivated();
+                    }
+                    else
+                    {
+                        behaviour.OnObjectDeactivated();
+                    }
+                }
+                if (IsDestroyed || activeInHierarchy != value)
+                {
+                    return;
+                }
+            }
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Puts a finished copy in the scene, without lifecycle yet (see <see cref="RefreshActiveInHierarchy"/>).</summary>
+    internal void AttachToScene(Transform? parent)
+    {
+        if (parent != null)
+        {
+            Transform.AttachToParent(parent, parent.ChildCount);
+        }
+        else
+        {
+            Host!.Scene.AddRoot(this);
+        }
+    }
+
+    internal void CopyStateFrom(GameObject source)
+    {
+        activeSelf = source.activeSelf;
+        layer = source.layer;
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        if (!IsTemplate)
+        {
+            DisableForDestroy();
+            CallOnDestroy();
+        }
+        var parent = Transform.Parent;
+        if (parent != null)
+        {
+            parent.DetachChild(Transform);
+        }
+        else
+        {
+            Host?.Scene.RemoveRoot(this);
+        }
+        MarkHierarchyDestroyed();
+    }
+
+    private void DisableForDestroy()
+    {
+        if (!activeInHierarchy)
+        {
+            return;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                behaviour.OnObjectDeactivated();
+            }
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.DisableForDestroy();
+        }
+        activeInHierarchy = false;
+    }
+
+    private void CallOnDestroy()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                behaviour.OnComponentDestroyed();
+            }
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.CallOnDestroy();
+        }
+    }
+
+    private void MarkHierarchyDestroyed()
+    {
+        MarkDestroyed();
+        foreach (var component in components)
+        {
+            component.MarkComponentDestroyed();
+        }
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.MarkHierarchyDestroyed();
+        }
+    }
+
+    internal void RemoveComponentNow(Component component)
+    {
+        if (!components.Contains(component))
+        {
+            return;
+        }
+        if (!IsTemplate && component is Behaviour behaviour)
+        {
+            behaviour.OnObjectDeactivated();
+            behaviour.OnComponentDestroyed();
+        }
+        components.Remove(component);
+        component.MarkComponentDestroyed();
+    }
+
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"The game object \"{Name}\" has been destroyed and can no longer be used.");
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Knockabout.Engine;
+
+/// <summary>This frame's input on the current host: button 0 is the primary pointer (left mouse
+/// button or finger); positions are pixels with the origin at the bottom-left.</summary>
+public static class Input
+{
+    private static HostInput State => EngineHost.RequireCurrent().Input;
+
+    /// <summary>True in the frame the button went down.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.FramePointerDown;
+
+    /// <summary>True while the button is held (including the frame it went down).</summary>
+    public static bool GetMouseButton(int button) => button == 0 && State.FramePointerHeld;
+
+    /// <summary>True in the frame the button was released.</summary>
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.FramePointerUp;
+
+    /// <summary>Pointer position in pixels (z is 0).</summary>
+    public static Vector3 MousePosition => new(State.FramePointerPosition, 0f);
+
+    public static bool GetKeyDown(KeyCode key) => State.IsKeyDown(key);
+
+    public static bool GetKey(KeyCode key) => State.IsKeyHeld(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.IsKeyUp(key);
+
+    /// <summary>Text typed during this frame.</summary>
+    public static string InputString => State.FrameText;
+}

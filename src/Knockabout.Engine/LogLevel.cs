@@ -1,0 +1,10 @@
+namespace Knockabout.Engine;
+
+/// <summary>Severity of a log entry.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
