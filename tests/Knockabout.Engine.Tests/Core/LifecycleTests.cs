@@ -1,0 +1,160 @@
+using System.Collections.Generic;
+
+namespace Knockabout.Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Calls = new();
+
+        protected internal override void Awake() => Calls.Add(nameof(Awake));
+
+        protected internal override void OnEnable() => Calls.Add(nameof(OnEnable));
+
+        protected internal override void Start() => Calls.Add(nameof(Start));
+
+        protected internal override void FixedUpdate() => Calls.Add(nameof(FixedUpdate));
+
+        protected internal override void Update() => Calls.Add(nameof(Update));
+
+        protected internal override void LateUpdate() => Calls.Add(nameof(LateUpdate));
+
+        protected internal override void OnDisable() => Calls.Add(nameof(OnDisable));
+
+        protected internal override void OnDestroy() => Calls.Add(nameof(OnDestroy));
+    }
+
+    public static TheoryData<string, string[]> Scenarios => new()
+    {
+        { "create active", ["Awake", "OnEnable"] },
+        { "create inactive", [] },
+        { "create inactive then activate", ["Awake", "OnEnable"] },
+        { "first frame", ["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate"] },
+        { "deactivate", ["Awake", "OnEnable", "OnDisable"] },
+        { "disable behaviour", ["Awake", "OnEnable", "OnDisable"] },
+        { "destroy now", ["Awake", "OnEnable", "OnDisable", "OnDestroy"] },
+        { "destroy inactive never woken", [] },
+        { "destroy disabled", ["Awake", "OnEnable", "OnDisable", "OnDestroy"] },
+        { "reactivate", ["Awake", "OnEnable", "OnDisable", "OnEnable"] },
+        { "disabled before first frame", ["Awake", "OnEnable", "OnDisable"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenarios))]
+    public void Callbacks_RunInOrder(string scenario, string[] expected)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var startActive = scenario is not ("create inactive" or "create inactive then activate" or "destroy inactive never woken");
+        var gameObject = new GameObject("probe");
+        gameObject.SetActive(startActive);
+        var recorder = gameObject.AddComponent<Recorder>();
+        switch (scenario)
+        {
+            case "create inactive then activate":
+                gameObject.SetActive(true);
+                break;
+            case "first frame":
+                host.Step();
+                break;
+            case "deactivate":
+                gameObject.SetActive(false);
+                host.Step();
+                break;
+            case "disable behaviour":
+                recorder.Enabled = false;
+                break;
+            case "destroy now":
+            case "destroy inactive never woken":
+                Object.DestroyImmediate(gameObject);
+                break;
+            case "destroy disabled":
+                recorder.Enabled = false;
+                Object.DestroyImmediate(gameObject);
+                break;
+            case "reactivate":
+                gameObject.SetActive(false);
+                gameObject.SetActive(true);
+                break;
+            case "disabled before first frame":
+                recorder.Enabled = false;
+                host.Step();
+                break;
+        }
+        Assert.Equal(expected, recorder.Calls);
+    }
+
+    [Fact]
+    public void ChildrenWake_AfterParent_AndStartRunsOnce()
+    {
+        using var host = EngineHost.Headless();
+        var calls = new List<string>();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.Transform);
+        var parentRecorder = parent.AddComponent<Recorder>();
+        var childRecorder = child.AddComponent<Recorder>();
+        parentRecorder.Calls = calls;
+        childRecorder.Calls = calls;
+        parent.SetActive(true);
+        host.Step();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        host.Step();
+        Assert.Equal(
+            ["Awake", "OnEnable", "Awake", "OnEnable", "Start", "Start", "Update", "Update", "LateUpdate", "LateUpdate",
+             "OnDisable", "OnDisable", "OnEnable", "OnEnable", "Update", "Update", "LateUpdate", "LateUpdate"],
+            calls.FindAll(c => c != "FixedUpdate"));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 1f, 50)]
+    [InlineData(0.05f, 20, 1f, 50)]
+    [InlineData(1f / 60f, 60, 0f, 0)]
+    [InlineData(1f / 60f, 60, 0.5f, 25)]
+    public void FixedSteps_FollowScaledTime(float frame, int frames, float timeScale, int expectedSteps)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = frame });
+        var recorder = new GameObject().AddComponent<Recorder>();
+        Time.TimeScale = timeScale;
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+        }
+        Assert.Equal(expectedSteps, recorder.Calls.FindAll(c => c == "FixedUpdate").Count);
+        Assert.Equal(frames, recorder.Calls.FindAll(c => c == "Update").Count);
+    }
+
+    [Fact]
+    public void ALongFrame_CatchesUpAtMostTheMaximumDelta()
+    {
+        using var host = EngineHost.Headless();
+        var recorder = new GameObject().AddComponent<Recorder>();
+        host.Step(5f);
+        Assert.Equal((int)(Time.MaximumDeltaTime / Time.FixedDeltaTime), recorder.Calls.FindAll(c => c == "FixedUpdate").Count);
+        Assert.Equal(Time.MaximumDeltaTime, Time.GameTime, 4);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new System.InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void ComponentExceptions_SurfaceInTests_AndAreLoggedInTheGame()
+    {
+        using (var host = EngineHost.Headless())
+        {
+            new GameObject().AddComponent<Thrower>();
+            Assert.Throws<System.InvalidOperationException>(() => host.Step());
+        }
+        using (var host = EngineHost.Headless(new HostOptions { RethrowExceptions = false }))
+        {
+            new GameObject().AddComponent<Thrower>();
+            var after = new GameObject().AddComponent<Recorder>();
+            host.Step();
+            Assert.Contains("Update", after.Calls);
+            Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("boom"));
+        }
+    }
+}
