@@ -1,0 +1,11 @@
+namespace Knockabout.Engine.Rendering;
+
+/// <summary>How a texture is sampled between its pixels.</summary>
+public enum TextureFilter
+{
+    /// <summary>The nearest pixel: crisp blocks.</summary>
+    Point,
+
+    /// <summary>A blend of the four nearest pixels.</summary>
+    Bilinear,
+}
