@@ -1,0 +1,27 @@
+using System;
+using Knockabout.Engine;
+
+namespace Knockabout.Toolkit.ABTests;
+
+/// <summary>The value a feature takes for players of one cohort.</summary>
+[Serializable]
+public class ABCohortDef
+{
+    [SerializeField]
+    private string cohort = "";
+
+    [SerializeField]
+    private bool onModifier = true;
+
+    public string Cohort
+    {
+        get => cohort;
+        set => cohort = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public bool OnModifier
+    {
+        get => onModifier;
+        set => onModifier = value;
+    }
+}

@@ -1,0 +1,57 @@
+using System;
+using Knockabout.Engine;
+
+namespace Knockabout.Toolkit.Pooling;
+
+/// <summary>Gives its object back (to its pool, or destroys it) once <see cref="Delay"/> seconds have passed since it was first updated or last taken from its pool.</summary>
+public class DelayedDestroy : Behaviour, IPooledObjectListener
+{
+    [SerializeField]
+    private float delay;
+
+    [SerializeField]
+    private bool unscaledTime;
+
+    [NonSerialized]
+    private float remainingDelay;
+
+    /// <summary>Seconds before the object is given back.</summary>
+    public float Delay
+    {
+        get => delay;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"{nameof(Delay)} must be finite and not negative.");
+            }
+            delay = value;
+        }
+    }
+
+    /// <summary>Count real time rather than game time (so a paused game still gives the object back).</summary>
+    public bool UnscaledTime
+    {
+        get => unscaledTime;
+        set => unscaledTime = value;
+    }
+
+    public float RemainingDelay => remainingDelay;
+
+    public void OnReset() => remainingDelay = delay;
+
+    public void OnRelease()
+    {
+    }
+
+    protected override void Start() => remainingDelay = delay;
+
+    protected override void Update()
+    {
+        remainingDelay -= unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (remainingDelay <= 0f)
+        {
+            PoolsManager.ReleaseObject(GameObject);
+        }
+    }
+}
