@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Knockabout.Engine.Physics;
+
+/// <summary>
+/// How the physics world steps. The defaults keep the game's 11-part dolls stable at the 0.02 s fixed step:
+/// one substep, 8 solver and 4 relaxation iterations, and the multithreaded solver in its deterministic mode
+/// (the regular multithreaded mode makes jointed bodies on the ground jitter). Checked when handed to
+/// <see cref="Physics.Settings"/>.
+/// </summary>
+public sealed record PhysicsSettings
+{
+    public Vector3 Gravity { get; init; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Substeps per fixed step; joints and drives get stiffer with more, at a cost per substep.</summary>
+    public int SubstepCount { get; init; } = 1;
+
+    public int SolverIterations { get; init; } = 8;
+
+    public int RelaxationIterations { get; init; } = 4;
+
+    /// <summary>Step on Jitter2's worker threads. Results stay reproducible while <see cref="Deterministic"/> is set.</summary>
+    public bool Multithreaded { get; init; } = true;
+
+    /// <summary>Solve in a repeatable order, so the same inputs give the same positions run after run.</summary>
+    public bool Deterministic { get; init; } = true;
+
+    /// <summary>Let bodies that have come to rest sleep until something touches or moves them.</summary>
+    public bool AllowSleeping { get; init; } = true;
+
+    /// <summary>Whether queries report trigger colliders when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool QueriesHitTriggers { get; init; } = true;
+
+    /// <summary>Friction and bounciness of a freshly made collider.</summary>
+    public float DefaultFriction { get; init; } = 0.6f;
+
+    public float DefaultBounciness { get; init; }
+
+    internal void Check()
+    {
+        if (!JitterMath.IsFinite(Gravity))
+        {
+            throw new System.ArgumentOutOfRangeException(nameof(Gravity), Gravity, "Gravity must be finite.");
+        }
+
+        CheckAtLeastOne(SubstepCount, nameof(SubstepCount));
+        CheckAtLeastOne(SolverIterations, nameof(SolverIterations));
+        CheckAtLeastOne(RelaxationIterations, nameof(RelaxationIterations));
+        if (!(DefaultFriction >= 0f) || float.IsPositiveInfinity(DefaultFriction))
+        {
+            throw new System.ArgumentOutOfRangeException(nameof(DefaultFriction), DefaultFriction, "Friction must be finite and not negative.");
+        }
+
+        if (!(DefaultBounciness >= 0f && DefaultBounciness <= 1f))
+        {
+            throw new System.ArgumentOutOfRangeException(nameof(DefaultBounciness), DefaultBounciness, "Bounciness must be between 0 and 1.");
+        }
+    }
+
+    private static void CheckAtLeastOne(int value, string name)
+    {
+        if (value < 1)
+        {
+            throw new System.ArgumentOutOfRangeException(name, value, "Must be at least 1.");
+        }
+    }
+}

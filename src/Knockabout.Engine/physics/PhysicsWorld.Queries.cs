@@ -1,0 +1,126 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Knockabout.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<IDynamicTreeProxy> queryCandidates = new();
+    private readonly List<ColliderShape> queryHits = new();
+    private readonly List<RaycastHit> rayHits = new();
+
+    /// <summary>Writes the colliders that meet the sphere into <paramref name="results"/> in creation order; returns how many.</summary>
+    internal int OverlapSphere(Vector3 position, float radius, Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
+    {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion orientation = JQuaternion.Identity;
+        var box = new JBoundingBox((position - new Vector3(radius)).ToJ(), (position + new Vector3(radius)).ToJ());
+        return Overlap(ref sphere, orientation, position.ToJ(), box, results, all, layerMask, triggers);
+    }
+
+    /// <summary>Writes the colliders that meet the capsule between <paramref name="point0"/> and <paramref name="point1"/>; returns how many.</summary>
+    internal int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
+    {
+        Vector3 axis = point1 - point0;
+        float length = axis.Length();
+        Vector3 centre = (point0 + point1) * 0.5f;
+        Quaternion turn = length > 1e-6f ? FromTo(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
+        var box = new JBoundingBox((Vector3.Min(point0, point1) - new Vector3(radius)).ToJ(), (Vector3.Max(point0, point1) + new Vector3(radius)).ToJ());
+        return Overlap(ref capsule, turn.ToJ(), centre.ToJ(), box, results, all, layerMask, triggers);
+    }
+
+    /// <summary>Writes every hit along the ray, nearest first, into <paramref name="results"/>; returns how many.</summary>
+    internal int Raycast(Vector3 origin, Vector3 direction, float maxDistance, RaycastHit[] results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        float length = direction.Length();
+        if (length < 1e-12f || results.Length == 0) return 0;
+        PrepareQuery();
+        Vector3 unit = direction / length;
+        JVector jOrigin = origin.ToJ();
+        JVector jDirection = unit.ToJ();
+        queryCandidates.Clear();
+        var sink = new ProxySink(queryCandidates);
+        world.DynamicTree.Query(ref sink, in jOrigin, in jDirection);
+        rayHits.Clear();
+        bool hitTriggers = HitsTriggers(triggers);
+        foreach (IDynamicTreeProxy proxy in queryCandidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape, layerMask, hitTriggers)) continue;
+            if (!shape.RayCast(jOrigin, jDirection, out JVector normal, out float lambda)) continue;
+
+            // A ray that starts inside a collider does not report it.
+            if (lambda > maxDistance || normal.LengthSquared() < 1e-12f) continue;
+            rayHits.Add(new RaycastHit { Point = origin + unit * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = shape.Owner });
+        }
+
+        rayHits.Sort(HitOrder.Instance);
+        int count = Math.Min(rayHits.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = rayHits[i];
+        rayHits.Clear();
+        return count;
+    }
+
+    private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box,
+        Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
+        where T : ISupportMappable
+    {
+        PrepareQuery();
+        queryCandidates.Clear();
+        var sink = new ProxySink(queryCandidates);
+        world.DynamicTree.Query(ref sink, in box);
+        queryHits.Clear();
+        bool hitTriggers = HitsTriggers(triggers);
+        foreach (IDynamicTreeProxy proxy in queryCandidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape, layerMask, hitTriggers)) continue;
+            Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+            if (!NarrowPhase.Overlap(support, shape, orientation, body.Orientation, position, body.Position)) continue;
+            queryHits.Add(shape);
+        }
+
+        queryHits.Sort(static (a, b) => a.ShapeId.CompareTo(b.ShapeId));
+        int count = queryHits.Count;
+        if (results != null)
+        {
+            count = Math.Min(count, results.Length);
+            for (int i = 0; i < count; i++) results[i] = queryHits[i].Owner;
+        }
+
+        if (all != null)
+        {
+            foreach (ColliderShape shape in queryHits) all.Add(shape.Owner);
+        }
+
+        queryHits.Clear();
+        return count;
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => settings.QueriesHitTriggers,
+    };
+
+    private static bool Accepts(ColliderShape shape, int layerMask, bool hitTriggers) =>
+        shape.RigidBody != null && (layerMask & (1 << shape.Owner.GameObject.Layer)) != 0 && (hitTriggers || !shape.IsTrigger);
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float dot = Vector3.Dot(from, to);
+        if (dot < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        Vector3 cross = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
+    }
+
+    private sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+
+        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    }
+}

@@ -1,0 +1,576 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Knockabout.Engine.Physics;
+
+/// <summary>
+/// The physics of one host: a Jitter2 world, the bodies, colliders and joints registered with it, the layer
+/// collision matrix and the contact and trigger reports. The host steps it after every FixedUpdate pass
+/// (<see cref="Simulate"/>, then <see cref="DeliverReports"/>). Data entering it is checked by the components;
+/// the per-step paths assume finite values.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    private readonly World world;
+    private readonly EngineHost host;
+    private readonly uint[] layerMatrix = new uint[32];
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<Collider> changedColliders = new();
+    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly HashSet<BodyPair> ignoredPairs = new();
+    private readonly List<Collider> scratchColliders = new();
+    private PhysicsSettings settings = new();
+    private bool bodyOrderDirty;
+
+    /// <summary>Creates the world of the current host and hooks it into the host's fixed step.</summary>
+    public PhysicsWorld()
+        : this(EngineHost.RequireCurrent())
+    {
+    }
+
+    internal PhysicsWorld(EngineHost host)
+    {
+        this.host = host;
+        Array.Fill(layerMatrix, uint.MaxValue);
+        world = new World { BroadPhaseFilter = new PairFilter(this) };
+        ApplySettings();
+        host.AddFixedStepSystem(this);
+    }
+
+    /// <summary>The world of the current host.</summary>
+    public static PhysicsWorld Current => EngineHost.RequireCurrent().Services.Get<PhysicsWorld>();
+
+    /// <summary>The step settings; a new record takes effect at the next step.</summary>
+    public PhysicsSettings Settings
+    {
+        get => settings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            value.Check();
+            settings = value;
+            ApplySettings();
+            RefreshDrives();
+        }
+    }
+
+    /// <summary>Duration of the last fixed step, used to turn per-second drag into Jitter2's per-step damping.</summary>
+    internal float StepSeconds { get; private set; } = 0.02f;
+
+    internal World Native => world;
+
+    /// <summary>The one-entry buffer behind <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
+    internal RaycastHit[] SingleHit { get; } = new RaycastHit[1];
+
+    /// <summary>Whether colliders on layers <paramref name="layer1"/> and <paramref name="layer2"/> collide.</summary>
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        return (layerMatrix[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>Makes colliders on the two layers pass through each other (or collide again); applies to pairs that meet from now on.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1, nameof(layer1));
+        CheckLayer(layer2, nameof(layer2));
+        if (ignore)
+        {
+            layerMatrix[layer1] &= ~(1u << layer2);
+            layerMatrix[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            layerMatrix[layer1] |= 1u << layer2;
+            layerMatrix[layer2] |= 1u << layer1;
+        }
+    }
+
+    internal bool LayersCollide(int layer1, int layer2) => (layerMatrix[layer1] & (1u << layer2)) != 0;
+
+    /// <summary>Advances the simulation by <paramref name="dt"/> seconds: transforms to bodies, step, bodies to transforms, triggers.</summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f)) return;
+        if (dt != StepSeconds)
+        {
+            StepSeconds = dt;
+            foreach (Rigidbody body in bodies) body.ApplyDamping();
+            RefreshDrives();
+        }
+
+        Flush();
+        PrepareBodies();
+        UpdateSprings();
+        BeginStepReports();
+        world.Step(dt, settings.Multithreaded);
+        WriteBack();
+        DetectTriggers();
+    }
+
+    /// <summary>Brings the simulation up to date with changed colliders, bodies and joints (before a step or a query).</summary>
+    internal void Flush()
+    {
+        if (changedColliders.Count > 0)
+        {
+            for (int i = 0; i < changedColliders.Count; i++)
+            {
+                Collider collider = changedColliders[i];
+                if (collider.World != this) continue;
+                if (collider.Owner != null) collider.Owner.ShapesDirty = true;
+                else RebuildStatic(collider);
+            }
+
+            changedColliders.Clear();
+        }
+
+        if (bodyOrderDirty)
+        {
+            bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            bodyOrderDirty = false;
+        }
+
+        foreach (Rigidbody body in bodies)
+        {
+            if (body.ShapesDirty) RebuildBody(body);
+        }
+
+        FlushJoints();
+    }
+
+    /// <summary>Brings queries up to date: rebuilt shapes, and moved transforms when the global setting asks for it.</summary>
+    internal void PrepareQuery()
+    {
+        Flush();
+        if (Physics.AutoSyncTransforms) SyncTransforms();
+    }
+
+    /// <summary>Moves every body and static collider whose transform was moved to its new place now.</summary>
+    internal void SyncTransforms()
+    {
+        foreach (Rigidbody body in bodies) SyncBodyFromTransform(body, teleport: true);
+        foreach (Collider collider in staticColliders) SyncStatic(collider);
+    }
+
+    internal void MarkColliderChanged(Collider collider) => changedColliders.Add(collider);
+
+    internal void AddBody(Rigidbody rigidbody)
+    {
+        JRigidBody body = world.CreateRigidBody();
+        body.Tag = rigidbody;
+        body.BeginCollide += OnBeginCollide;
+        body.EndCollide += OnEndCollide;
+        rigidbody.Body = body;
+        rigidbody.World = this;
+        rigidbody.Depth = DepthOf(rigidbody.Transform);
+        bodies.Add(rigidbody);
+        bodyOrderDirty = true;
+        Transform transform = rigidbody.Transform;
+        rigidbody.LastPosition = transform.Position;
+        rigidbody.LastRotation = transform.Rotation;
+        rigidbody.LocalCenterOfMass = Vector3.Zero;
+        body.Position = rigidbody.LastPosition.ToJ();
+        body.Orientation = rigidbody.LastRotation.ToJ();
+        rigidbody.ApplyPendingState();
+        body.SetMassInertia(rigidbody.Mass);
+
+        // Colliders below that were static, or belonged to a body higher up, now belong to this one.
+        scratchColliders.Clear();
+        rigidbody.GameObject.GetComponentsInChildren(true, scratchColliders);
+        foreach (Collider collider in scratchColliders)
+        {
+            if (collider.World == this && FindOwner(collider) == rigidbody)
+            {
+                DetachCollider(collider);
+                AttachCollider(collider, rigidbody);
+            }
+        }
+
+        rigidbody.ShapesDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody rigidbody)
+    {
+        JRigidBody? body = rigidbody.Body;
+        if (body == null) return;
+        BodyRemoved(rigidbody);
+        scratchColliders.Clear();
+        scratchColliders.AddRange(rigidbody.Colliders);
+        foreach (Collider collider in scratchColliders) DetachCollider(collider);
+        bodies.Remove(rigidbody);
+        rigidbody.Body = null;
+        world.Remove(body);
+        rigidbody.World = null;
+        foreach (Collider collider in scratchColliders)
+        {
+            Rigidbody? owner = FindOwner(collider);
+            if (owner != null) AttachCollider(collider, owner);
+            else AttachStatic(collider);
+        }
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        collider.World = this;
+        Rigidbody? owner = FindOwner(collider);
+        if (owner != null) AttachCollider(collider, owner);
+        else AttachStatic(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        DetachCollider(collider);
+        collider.World = null;
+    }
+
+    /// <summary>Rebuilds a body's shapes, centre of mass and inertia from its colliders.</summary>
+    internal void RebuildBody(Rigidbody rigidbody)
+    {
+        JRigidBody body = rigidbody.Body!;
+        rigidbody.ShapesDirty = false;
+        foreach (Collider collider in rigidbody.Colliders) RemoveShape(collider);
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Transform frame = rigidbody.Transform;
+        Vector3 framePosition = frame.Position;
+        Quaternion frameRotation = frame.Rotation;
+        Quaternion inverse = Quaternion.Inverse(frameRotation);
+
+        // Shapes are first placed in the object's frame; the body then sits at their centre of mass so it turns about it.
+        Vector3 weighted = Vector3.Zero;
+        float volume = 0f;
+        foreach (Collider collider in rigidbody.Colliders)
+        {
+            Transform t = collider.Transform;
+            Vector3 position = Vector3.Transform(t.Position - framePosition, inverse);
+            ColliderShape shape = collider.BuildShape(position, inverse * t.Rotation);
+            collider.Shape = shape;
+            shape.HasBody = true;
+            if (collider.IsTrigger) continue;
+            shape.CalculateMassInertia(out _, out JVector com, out float unitMass);
+            weighted += com.ToNumerics() * unitMass;
+            volume += unitMass;
+        }
+
+        Vector3 centre = volume > 0f ? weighted / volume : Vector3.Zero;
+        rigidbody.LocalCenterOfMass = centre;
+        foreach (Collider collider in rigidbody.Colliders)
+        {
+            ColliderShape shape = collider.Shape!;
+            shape.Translation -= centre.ToJ();
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapesById[shape.ShapeId] = shape;
+        }
+
+        SetMass(rigidbody, body);
+        body.Position = (framePosition + Vector3.Transform(centre, frameRotation)).ToJ();
+        body.Orientation = frameRotation.ToJ();
+        rigidbody.LastPosition = framePosition;
+        rigidbody.LastRotation = frameRotation;
+    }
+
+    /// <summary>
+    /// Moves the body to its transform when the transform was moved from outside: a dynamic body is teleported
+    /// (keeping its velocity); a kinematic one, unless <paramref name="teleport"/> is set, gets the velocity that
+    /// brings it there over the next step so it pushes what is in the way.
+    /// </summary>
+    internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport)
+    {
+        JRigidBody? body = rigidbody.Body;
+        if (body == null) return;
+        Transform transform = rigidbody.Transform;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (position == rigidbody.LastPosition && rotation == rigidbody.LastRotation)
+        {
+            if (rigidbody.KinematicMoving && !teleport)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rigidbody.KinematicMoving = false;
+            }
+
+            return;
+        }
+
+        if (transform.LossyScale != (rigidbody.Colliders.Count > 0 ? rigidbody.Colliders[0].LastScale : transform.LossyScale))
+        {
+            RebuildBody(rigidbody);
+            return;
+        }
+
+        rigidbody.LastPosition = position;
+        rigidbody.LastRotation = rotation;
+        JVector target = (position + Vector3.Transform(rigidbody.LocalCenterOfMass, rotation)).ToJ();
+        if (rigidbody.IsKinematic && !teleport)
+        {
+            float dt = StepSeconds;
+            body.Velocity = (target - body.Position) * (1f / dt);
+            Quaternion delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
+            if (delta.W < 0f) delta = -delta;
+            float sin = new Vector3(delta.X, delta.Y, delta.Z).Length();
+            float angle = 2f * MathF.Atan2(sin, delta.W);
+            Vector3 axis = sin > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
+            body.AngularVelocity = (axis * (angle / dt)).ToJ();
+            rigidbody.KinematicMoving = true;
+            body.SetActivationState(true);
+            WakeJointPartners(body);
+            return;
+        }
+
+        body.Position = target;
+        body.Orientation = rotation.ToJ();
+        if (rigidbody.IsKinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rigidbody.KinematicMoving = false;
+        }
+    }
+
+    private void PrepareBodies()
+    {
+        foreach (Rigidbody body in bodies)
+        {
+            SyncBodyFromTransform(body, teleport: false);
+            foreach (Collider collider in body.Colliders)
+            {
+                if (collider.Shape != null) collider.Shape.Layer = collider.GameObject.Layer;
+            }
+        }
+
+        foreach (Collider collider in staticColliders)
+        {
+            SyncStatic(collider);
+            collider.Shape!.Layer = collider.GameObject.Layer;
+        }
+    }
+
+    private void WriteBack()
+    {
+        // Parents before children (the list is sorted by depth), so a child's pose is not moved again by its parent's.
+        foreach (Rigidbody rigidbody in bodies)
+        {
+            JRigidBody body = rigidbody.Body!;
+            if (rigidbody.IsKinematic || !body.IsActive) continue;
+            Quaternion rotation = body.Orientation.ToNumerics();
+            Vector3 position = body.Position.ToNumerics() - Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
+            Transform transform = rigidbody.Transform;
+            transform.SetPositionAndRotation(position, rotation);
+            rigidbody.LastPosition = transform.Position;
+            rigidbody.LastRotation = transform.Rotation;
+        }
+    }
+
+    private static void WakeJointPartners(JRigidBody body)
+    {
+        foreach (Jitter2.Dynamics.Constraints.Constraint constraint in body.Constraints)
+        {
+            JRigidBody other = constraint.Body1 == body ? constraint.Body2 : constraint.Body1;
+            if (!other.IsActive && other.MotionType == MotionType.Dynamic) other.SetActivationState(true);
+        }
+    }
+
+    private void SetMass(Rigidbody rigidbody, JRigidBody body)
+    {
+        if (body.Shapes.Count == 0)
+        {
+            body.SetMassInertia(rigidbody.Mass);
+            return;
+        }
+
+        // Triggers give no mass; a body with only triggers gets the inertia of a unit sphere.
+        bool solid = false;
+        foreach (Collider collider in rigidbody.Colliders) solid |= !collider.IsTrigger;
+        if (solid)
+        {
+            JSymmetricMatrix inertia = default;
+            foreach (Collider collider in rigidbody.Colliders)
+            {
+                if (collider.IsTrigger) continue;
+                collider.Shape!.CalculateMassInertia(out JSymmetricMatrix part, out _, out _);
+                inertia += part;
+            }
+
+            float unitMass = 0f;
+            foreach (Collider collider in rigidbody.Colliders)
+            {
+                if (collider.IsTrigger) continue;
+                collider.Shape!.CalculateMassInertia(out _, out _, out float m);
+                unitMass += m;
+            }
+
+            JSymmetricMatrix scaled = inertia * (rigidbody.Mass / unitMass);
+            body.SetMassInertia(scaled, rigidbody.Mass, false);
+        }
+        else
+        {
+            float i = 0.4f * rigidbody.Mass * 0.25f;
+            var sphere = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+            body.SetMassInertia(sphere, rigidbody.Mass, false);
+        }
+    }
+
+    private Rigidbody? FindOwner(Collider collider)
+    {
+        for (Transform? t = collider.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.TryGetComponent(out Rigidbody body) && body.World == this && body.Body != null) return body;
+        }
+
+        return null;
+    }
+
+    private void AttachCollider(Collider collider, Rigidbody owner)
+    {
+        collider.Owner = owner;
+        owner.Colliders.Add(collider);
+        owner.ShapesDirty = true;
+    }
+
+    private void AttachStatic(Collider collider)
+    {
+        JRigidBody body = world.CreateRigidBody();
+        body.Tag = collider;
+        body.BeginCollide += OnBeginCollide;
+        body.EndCollide += OnEndCollide;
+        collider.StaticBody = body;
+        collider.Owner = null;
+        staticColliders.Add(collider);
+        BuildStaticShape(collider);
+        body.MotionType = MotionType.Static;
+        if (collider.IsTrigger) triggers.Add(collider);
+    }
+
+    private void BuildStaticShape(Collider collider)
+    {
+        JRigidBody body = collider.StaticBody!;
+        Transform t = collider.Transform;
+        ColliderShape shape = collider.BuildShape(Vector3.Zero, Quaternion.Identity);
+        shape.HasBody = false;
+        collider.Shape = shape;
+        collider.LastPosition = t.Position;
+        collider.LastRotation = t.Rotation;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        shapesById[shape.ShapeId] = shape;
+        body.Position = collider.LastPosition.ToJ();
+        body.Orientation = collider.LastRotation.ToJ();
+    }
+
+    private void RebuildStatic(Collider collider)
+    {
+        if (collider.StaticBody == null) return;
+        RemoveShape(collider);
+        collider.StaticBody.ClearShapes(MassInertiaUpdateMode.Preserve);
+        triggers.Remove(collider);
+        BuildStaticShape(collider);
+        if (collider.IsTrigger) triggers.Add(collider);
+    }
+
+    private void SyncStatic(Collider collider)
+    {
+        Transform t = collider.Transform;
+        Vector3 position = t.Position;
+        Quaternion rotation = t.Rotation;
+        if (position == collider.LastPosition && rotation == collider.LastRotation) return;
+        if (t.LossyScale != collider.LastScale)
+        {
+            RebuildStatic(collider);
+            return;
+        }
+
+        collider.LastPosition = position;
+        collider.LastRotation = rotation;
+        JRigidBody body = collider.StaticBody!;
+        body.Position = position.ToJ();
+        body.Orientation = rotation.ToJ();
+    }
+
+    private void DetachCollider(Collider collider)
+    {
+        ForgetPairsOf(collider);
+        triggers.Remove(collider);
+        if (collider.Owner != null)
+        {
+            Rigidbody owner = collider.Owner;
+            owner.Colliders.Remove(collider);
+            if (collider.Shape != null && owner.Body != null && collider.Shape.RigidBody == owner.Body)
+            {
+                RemoveShape(collider);
+                owner.Body.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+            }
+
+            collider.Shape = null;
+            collider.Owner = null;
+            owner.ShapesDirty = true;
+            if (collider.IsTrigger) triggers.Remove(collider);
+            return;
+        }
+
+        if (collider.StaticBody != null)
+        {
+            RemoveShape(collider);
+            staticColliders.Remove(collider);
+            world.Remove(collider.StaticBody);
+            collider.StaticBody = null;
+            collider.Shape = null;
+        }
+    }
+
+    private void RemoveShape(Collider collider)
+    {
+        if (collider.Shape != null) shapesById.Remove(collider.Shape.ShapeId);
+    }
+
+    private static int DepthOf(Transform transform)
+    {
+        int depth = 0;
+        for (Transform? t = transform.Parent; t != null; t = t.Parent) depth++;
+        return depth;
+    }
+
+    private void ApplySettings()
+    {
+        world.Gravity = settings.Gravity.ToJ();
+        world.SubstepCount = settings.SubstepCount;
+        world.SolverIterations = (settings.SolverIterations, settings.RelaxationIterations);
+        world.SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        world.AllowDeactivation = settings.AllowSleeping;
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer > 31u) throw new ArgumentOutOfRangeException(name, layer, "Layers are numbered 0 to 31.");
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+    }
+
+    private readonly record struct BodyPair(ulong First, ulong Second)
+    {
+        public static BodyPair Of(JRigidBody a, JRigidBody b) =>
+            a.RigidBodyId < b.RigidBodyId ? new(a.RigidBodyId, b.RigidBodyId) : new(b.RigidBodyId, a.RigidBodyId);
+    }
+
+    // Reads only data written between steps (layers, flags, the matrix and the joined pairs), so worker threads may call it.
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (a.IsTrigger || b.IsTrigger) return false;
+            if (!owner.LayersCollide(a.Layer, b.Layer)) return false;
+            return owner.ignoredPairs.Count == 0 || !owner.ignoredPairs.Contains(BodyPair.Of(a.RigidBody, b.RigidBody));
+        }
+    }
+}
