@@ -1,0 +1,27 @@
+using System;
+using Knockabout.Engine;
+
+namespace Knockabout.Toolkit.Rating;
+
+/// <summary>The store page to open for rating on one platform ("Linux", "Windows", "OSX", "Android", "IPhonePlayer").</summary>
+[Serializable]
+public class RatingPlatformConf
+{
+    [SerializeField]
+    private string platform = "";
+
+    [SerializeField]
+    private string ratingUrl = "";
+
+    public string Platform
+    {
+        get => platform;
+        set => platform = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public string RatingUrl
+    {
+        get => ratingUrl;
+        set => ratingUrl = value ?? throw new ArgumentNullException(nameof(value));
+    }
+}
