@@ -15,9 +15,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Writes the colliders that meet the sphere into <paramref name="results"/> in creation order; returns how many.</summary>
     internal int OverlapSphere(Vector3 position, float radius, Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
     {
-        var sphere = SupportPrimitives.CreateSphere(radius);
         JQuaternion orientation = JQuaternion.Identity;
         var box = new JBoundingBox((position - new Vector3(radius)).ToJ(), (position + new Vector3(radius)).ToJ());
+        if (radius == 0f)
+        {
+            var point = SupportPrimitives.CreatePoint();
+            return Overlap(ref point, orientation, position.ToJ(), box, results, all, layerMask, triggers);
+        }
+
+        var sphere = SupportPrimitives.CreateSphere(radius);
         return Overlap(ref sphere, orientation, position.ToJ(), box, results, all, layerMask, triggers);
     }
 
@@ -26,8 +32,10 @@ public sealed partial class PhysicsWorld
     {
         Vector3 axis = point1 - point0;
         float length = axis.Length();
+        if (length < 1e-6f) return OverlapSphere(point0, radius, results, all, layerMask, triggers);
+        if (radius == 0f) radius = 1e-6f;
         Vector3 centre = (point0 + point1) * 0.5f;
-        Quaternion turn = length > 1e-6f ? FromTo(Vector3.UnitY, axis / length) : Quaternion.Identity;
+        Quaternion turn = FromTo(Vector3.UnitY, axis / length);
         var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
         var box = new JBoundingBox((Vector3.Min(point0, point1) - new Vector3(radius)).ToJ(), (Vector3.Max(point0, point1) + new Vector3(radius)).ToJ());
         return Overlap(ref capsule, turn.ToJ(), centre.ToJ(), box, results, all, layerMask, triggers);
@@ -82,7 +90,7 @@ public sealed partial class PhysicsWorld
             queryHits.Add(shape);
         }
 
-        queryHits.Sort(static (a, b) => a.ShapeId.CompareTo(b.ShapeId));
+        queryHits.Sort(CreationOrder.Instance);
         int count = queryHits.Count;
         if (results != null)
         {
@@ -115,6 +123,17 @@ public sealed partial class PhysicsWorld
         if (dot < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
         Vector3 cross = Vector3.Cross(from, to);
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
+    }
+
+    /// <summary>Colliders in the order they were made, which does not change when a shape is rebuilt.</summary>
+    private sealed class CreationOrder : IComparer<ColliderShape>, IComparer<IDynamicTreeProxy>
+    {
+        public static readonly CreationOrder Instance = new();
+
+        public int Compare(ColliderShape? x, ColliderShape? y) => x!.Owner.GetInstanceID().CompareTo(y!.Owner.GetInstanceID());
+
+        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) =>
+            (x is ColliderShape a ? a.Owner.GetInstanceID() : 0).CompareTo(y is ColliderShape b ? b.Owner.GetInstanceID() : 0);
     }
 
     private sealed class HitOrder : IComparer<RaycastHit>

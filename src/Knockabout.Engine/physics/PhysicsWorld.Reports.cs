@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
             var sink = new ProxySink(candidates);
             JBoundingBox box = shape.WorldBoundingBox;
             tree.Query(ref sink, in box);
-            candidates.Sort(ShapeOrder.Instance);
+            candidates.Sort(CreationOrder.Instance);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
                 if (proxy is not ColliderShape other || other == shape || other.RigidBody == shape.RigidBody) continue;
@@ -367,14 +367,6 @@ public sealed partial class PhysicsWorld
             int first = x!.Key.Key1.CompareTo(y!.Key.Key1);
             return first != 0 ? first : x.Key.Key2.CompareTo(y.Key.Key2);
         }
-    }
-
-    private sealed class ShapeOrder : IComparer<IDynamicTreeProxy>
-    {
-        public static readonly ShapeOrder Instance = new();
-
-        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) =>
-            (x is Shape a ? a.ShapeId : 0UL).CompareTo(y is Shape b ? b.ShapeId : 0UL);
     }
 
     private struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>

@@ -379,6 +379,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>Gives the body its mass now, with inertia from its current shapes.</summary>
+    internal void ApplyMass(Rigidbody rigidbody) => SetMass(rigidbody, rigidbody.Body!);
+
     private void SetMass(Rigidbody rigidbody, JRigidBody body)
     {
         if (body.Shapes.Count == 0)

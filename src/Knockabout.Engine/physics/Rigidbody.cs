@@ -50,7 +50,7 @@ public sealed class Rigidbody : Behaviour
             }
 
             mass = value;
-            if (Body != null) ShapesDirty = true;
+            if (Body != null && World != null) World.ApplyMass(this);
         }
     }
 
@@ -242,6 +242,7 @@ public sealed class Rigidbody : Behaviour
     {
         CheckFinite(force, nameof(force));
         if (!CanBePushed()) return;
+        PrepareForQuery();
         JRigidBody body = Body!;
         JVector f = force.ToJ();
         switch (mode)

@@ -1,5 +1,8 @@
+using System;
+using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine.Physics;
+using Phys = Knockabout.Engine.Physics.Physics;
 
 namespace Knockabout.Engine.Tests.Physics;
 
@@ -15,5 +18,107 @@ public sealed class BodyTests
         Assert.Equal(1.25f, ball.Transform.Position.Y, 0.02f);
         Assert.True(ball.Velocity.Length() < 0.05f, $"still moving at {ball.Velocity}");
         Assert.Equal(0f, ball.Transform.Position.X, 0.001f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicBodyMovedByItsTransform_PushesADynamicOne(bool moves)
+    {
+        using var host = EngineHost.Headless();
+        PhysicsScene.Ground();
+        Rigidbody pusher = PhysicsScene.Box(new Vector3(0f, 0.5f, 0f), Vector3.One, name: "Pusher");
+        pusher.IsKinematic = true;
+        Rigidbody crate = PhysicsScene.Box(new Vector3(1.2f, 0.5f, 0f), Vector3.One, name: "Crate");
+        for (int i = 0; i < 100; i++)
+        {
+            if (moves) pusher.Transform.Position += new Vector3(0.02f, 0f, 0f);
+            host.Step(0.02f);
+        }
+
+        float pusherX = pusher.Transform.Position.X;
+        Assert.Equal(moves ? 2f : 0f, pusherX, 0.001f);
+        float crateX = crate.Transform.Position.X;
+        if (moves)
+        {
+            Assert.True(crateX - pusherX > 0.95f, $"crate at {crateX} sits inside the pusher at {pusherX}");
+            Assert.True(crateX > 2.9f, $"crate at {crateX} was not pushed");
+        }
+        else
+        {
+            Assert.Equal(1.2f, crateX, 0.01f);
+        }
+    }
+
+    public static TheoryData<float, float, float, float> Explosions => new()
+    {
+        // ball centre x, radius, upwards modifier, expected speed: the near surface is 0.5 closer than the centre.
+        { 3f, 0f, 0f, 10f },
+        { 20.5f, 0f, 0f, 10f },
+        { 3f, 5f, 0f, 5f },
+        { 4.5f, 5f, 0f, 2f },
+        { 6f, 5f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Explosions))]
+    public void ExplosionImpulse_FadesWithDistanceOnlyWithARadius(float x, float radius, float upwards, float expectedSpeed)
+    {
+        using var host = EngineHost.Headless();
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(x, 0f, 0f), radius: 0.5f, mass: 2f);
+        ball.AddExplosionForce(20f, Vector3.Zero, radius, upwards, ForceMode.Impulse);
+        Assert.Equal(expectedSpeed, ball.Velocity.Length(), 0.01f);
+        if (expectedSpeed > 0f) Assert.Equal(Vector3.UnitX, Vector3.Normalize(ball.Velocity));
+    }
+
+    [Fact]
+    public void ExplosionUpwardsModifier_LiftsWhatItThrows_AndAnOffCentreHitSpinsTheBody()
+    {
+        using var host = EngineHost.Headless();
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(3f, 0f, 0f), radius: 0.5f);
+        ball.AddExplosionForce(10f, Vector3.Zero, 0f, 2f, ForceMode.Impulse);
+        Assert.True(ball.Velocity.Y > 3f && ball.Velocity.X > 5f, $"velocity {ball.Velocity}");
+
+        Rigidbody plank = PhysicsScene.Box(new Vector3(0f, 0f, 3f), new Vector3(4f, 0.2f, 0.2f));
+        plank.AddExplosionForce(10f, new Vector3(1.5f, 0f, 0f), 0f, 0f, ForceMode.Impulse);
+        Assert.True(MathF.Abs(plank.AngularVelocity.Y) > 0.1f, $"angular velocity {plank.AngularVelocity}");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 0.5f)]
+    [InlineData(ForceMode.VelocityChange, 1f)]
+    public void InstantForces_ChangeVelocityAtOnce_AsTheModeSays(ForceMode mode, float expectedSpeed)
+    {
+        using var host = EngineHost.Headless();
+        Rigidbody ball = PhysicsScene.Ball(Vector3.Zero, mass: 2f);
+        ball.AddForce(Vector3.UnitX, mode);
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 0.0001f);
+        ball.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);
+        Assert.Equal(1f, ball.AngularVelocity.Y, 0.0001f);
+    }
+
+    [Fact]
+    public void TwoRunsOfTheSameScene_EndAtTheSamePositions()
+    {
+        Assert.Equal(Pile(), Pile());
+    }
+
+    /// <summary>Sixty balls and boxes tumbling into a heap (multithreaded solver): the positions after 3 s, bit for bit.</summary>
+    private static List<Vector3> Pile()
+    {
+        using var host = EngineHost.Headless();
+        PhysicsScene.Ground();
+        var bodies = new List<Rigidbody>();
+        for (int i = 0; i < 60; i++)
+        {
+            var position = new Vector3((i % 4) * 0.45f - 0.7f, 0.5f + i * 0.35f, ((i / 4) % 3) * 0.45f - 0.45f);
+            bodies.Add(i % 2 == 0
+                ? PhysicsScene.Ball(position, radius: 0.2f)
+                : PhysicsScene.Box(position, new Vector3(0.35f, 0.3f, 0.4f)));
+        }
+
+        Assert.True(Phys.Settings.Multithreaded);
+        PhysicsScene.Steps(host, 150);
+        return bodies.ConvertAll(b => b.Transform.Position);
     }
 }
