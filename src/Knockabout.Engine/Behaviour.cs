@@ -180,8 +180,12 @@ public partial class Behaviour : Component
         }
         EnableCalled = true;
         var scene = GameObject.Host!.Scene;
-        scene.Register(this);
-        if (!Started)
+        scene.BehaviourCount++;
+        if (Started)
+        {
+            scene.Register(this);
+        }
+        else
         {
             scene.QueueStart(this);
         }
@@ -192,6 +196,7 @@ public partial class Behaviour : Component
     {
         EnableCalled = false;
         var host = GameObject.Host!;
+        host.Scene.BehaviourCount--;
         host.Scene.Unregister(this);
         host.Invoke(this, static b => b.OnDisable());
     }

@@ -13,7 +13,8 @@ internal sealed class BehaviourList
 
     public int Count { get; private set; }
 
-    public Behaviour? this[int index] => items[index];
+    /// <summary>The backing array; entries at or past <see cref="Count"/>, and holes, are null.</summary>
+    public Behaviour?[] Items => items;
 
     public int Add(Behaviour behaviour)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace Knockabout.Engine;
 
@@ -25,15 +26,16 @@ internal sealed class Scene
 
     public RoutineScheduler Routines { get; }
 
-    public int BehaviourCount { get; private set; }
+    public int BehaviourCount { get; set; }
 
     public void AddRoot(GameObject root) => roots.Add(root);
 
     public void RemoveRoot(GameObject root) => roots.Remove(root);
 
+    /// <summary>Adds a started, enabled behaviour to the passes its type overrides; a behaviour is
+    /// registered only after its Start, so the passes need not check for it.</summary>
     public void Register(Behaviour behaviour)
     {
-        BehaviourCount++;
         var info = behaviour.TypeInfo;
         if (info.HasUpdate)
         {
@@ -51,7 +53,6 @@ internal sealed class Scene
 
     public void Unregister(Behaviour behaviour)
     {
-        BehaviourCount--;
         if (behaviour.UpdateSlot >= 0)
         {
             updates.RemoveAt(behaviour.UpdateSlot);
@@ -90,6 +91,10 @@ internal sealed class Scene
                 {
                     host.Invoke(behaviour, static b => b.Start());
                 }
+                if (behaviour.EnableCalled && !behaviour.IsDestroyed && behaviour.UpdateSlot < 0 && behaviour.FixedUpdateSlot < 0 && behaviour.LateUpdateSlot < 0)
+                {
+                    Register(behaviour);
+                }
             }
             startingNow.Clear();
         }
@@ -97,62 +102,78 @@ internal sealed class Scene
 
     public void RunFixedUpdates()
     {
-        var count = fixedUpdates.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = fixedUpdates[i];
-            if (behaviour is { Started: true })
-            {
-                try
-                {
-                    behaviour.FixedUpdate();
-                }
-                catch (System.Exception e) when (host.Report(e, behaviour))
-                {
-                }
-            }
-        }
+        RunPass<FixedUpdatePass>(fixedUpdates);
         fixedUpdates.Compact(static (b, slot) => b.FixedUpdateSlot = slot);
     }
 
     public void RunUpdates()
     {
-        var count = updates.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var behaviour = updates[i];
-            if (behaviour is { Started: true })
-            {
-                try
-                {
-                    behaviour.Update();
-                }
-                catch (System.Exception e) when (host.Report(e, behaviour))
-                {
-                }
-            }
-        }
+        RunPass<UpdatePass>(updates);
         updates.Compact(static (b, slot) => b.UpdateSlot = slot);
     }
 
     public void RunLateUpdates()
     {
-        var count = lateUpdates.Count;
-        for (var i = 0; i < count; i++)
+        RunPass<LateUpdatePass>(lateUpdates);
+        lateUpdates.Compact(static (b, slot) => b.LateUpdateSlot = slot);
+    }
+
+    /// <summary>Calls one callback on every behaviour of the list that was there when the pass began.
+    /// The pass is a struct type parameter so the call is specialised; the exception handler sits
+    /// outside the tight loop (a handler inside it costs more than the calls) and resumes after the
+    /// behaviour that threw.</summary>
+    private void RunPass<TPass>(BehaviourList list) where TPass : struct, IBehaviourPass
+    {
+        var items = list.Items;
+        var count = list.Count;
+        var cursor = 0;
+        while (cursor < count)
         {
-            var behaviour = lateUpdates[i];
-            if (behaviour is { Started: true })
+            try
             {
-                try
-                {
-                    behaviour.LateUpdate();
-                }
-                catch (System.Exception e) when (host.Report(e, behaviour))
-                {
-                }
+                CallFrom<TPass>(items, ref cursor, count);
+            }
+            catch (System.Exception e) when (host.Report(e, items[cursor]))
+            {
+                cursor++;
             }
         }
-        lateUpdates.Compact(static (b, slot) => b.LateUpdateSlot = slot);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void CallFrom<TPass>(Behaviour?[] items, ref int cursor, int count) where TPass : struct, IBehaviourPass
+    {
+        var i = cursor;
+        for (; i < count; i++)
+        {
+            var behaviour = items[i];
+            if (behaviour is not null)
+            {
+                cursor = i;
+                TPass.Call(behaviour);
+            }
+        }
+        cursor = i;
+    }
+
+    private interface IBehaviourPass
+    {
+        static abstract void Call(Behaviour behaviour);
+    }
+
+    private readonly struct UpdatePass : IBehaviourPass
+    {
+        public static void Call(Behaviour behaviour) => behaviour.Update();
+    }
+
+    private readonly struct FixedUpdatePass : IBehaviourPass
+    {
+        public static void Call(Behaviour behaviour) => behaviour.FixedUpdate();
+    }
+
+    private readonly struct LateUpdatePass : IBehaviourPass
+    {
+        public static void Call(Behaviour behaviour) => behaviour.LateUpdate();
     }
 
     public void ScheduleDestroy(Object target, float dueTime) => pendingDestroys.Add((target, dueTime));
