@@ -107,8 +107,12 @@ public sealed class ConfigurableJoint : Joint
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"{nameof(TargetRotation)} must be a finite, non-zero quaternion.");
             }
 
-            targetRotation = Quaternion.Normalize(value);
-            if (servo != null) servo.TargetRelativeOrientation = TargetRelative().ToJ();
+            Quaternion normalized = Quaternion.Normalize(value);
+            if (normalized == targetRotation) return;
+            targetRotation = normalized;
+            if (servo == null) return;
+            servo.TargetRelativeOrientation = TargetRelative().ToJ();
+            WakeBodies();
         }
     }
 
@@ -245,6 +249,7 @@ public sealed class ConfigurableJoint : Joint
         }
 
         driveApplied = true;
+        WakeBodies();
         appliedDrive = drive;
         appliedStep = step;
         appliedSubsteps = substeps;

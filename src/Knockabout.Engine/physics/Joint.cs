@@ -91,6 +91,21 @@ public abstract class Joint : Behaviour
 
     internal void SetAutoConnectedAnchor(Vector3 value) => connectedAnchor = value;
 
+    /// <summary>Wakes both bodies and restarts their rest timers: a changed spring, drive or target must act on bodies at rest.</summary>
+    internal void WakeBodies()
+    {
+        foreach (Constraint constraint in Constraints)
+        {
+            WakeBody(constraint.Body1);
+            WakeBody(constraint.Body2);
+        }
+    }
+
+    private static void WakeBody(JRigidBody body)
+    {
+        if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) body.SetActivationState(true);
+    }
+
     /// <summary>Tears the joint down and builds it again before the next step (a setting changed that shapes its constraints).</summary>
     protected void Rebuild()
     {

@@ -102,6 +102,7 @@ public sealed class SpringJoint : Joint
             appliedDamper = damper;
             appliedStep = step;
             appliedSubsteps = substeps;
+            WakeBodies();
             if (spring == 0f && damper == 0f)
             {
                 s.MaximumForce = 0f;
