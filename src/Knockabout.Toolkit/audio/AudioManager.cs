@@ -1,0 +1,191 @@
+using System;
+using System.Collections;
+using Knockabout.Engine;
+using Knockabout.Engine.Audio;
+
+namespace Knockabout.Toolkit.Audio;
+
+/// <summary>
+/// Switches all sound (through the listener), the effects and the music (through the mixer's exposed volume
+/// parameters) on and off, and plays or cross-fades the music. All sound stays off until
+/// <see cref="SetMasterEnabled"/> or <see cref="Setup"/> turns it on.
+/// </summary>
+public class AudioManager : Behaviour
+{
+    /// <summary>The level a switched-off effects or music parameter is set to, in decibels.</summary>
+    public const float OFF_DECIBELS = -100f;
+
+    [SerializeField]
+    private AudioMixer? mixer;
+
+    [SerializeField]
+    private AudioListener? listener;
+
+    [SerializeField]
+    private string sfxVolumeParamName = "";
+
+    [SerializeField]
+    private string musicVolumeParamName = "";
+
+    private AudioSource? currentMusicSource;
+    private Coroutine? crossFade;
+    private bool masterEnabled;
+
+    public AudioMixer? Mixer
+    {
+        get => mixer;
+        set => mixer = value;
+    }
+
+    /// <summary>The mixer's exposed volume parameter of the effects group.</summary>
+    public string SfxVolumeParamName
+    {
+        get => sfxVolumeParamName;
+        set => sfxVolumeParamName = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The mixer's exposed volume parameter of the music group.</summary>
+    public string MusicVolumeParamName
+    {
+        get => musicVolumeParamName;
+        set => musicVolumeParamName = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The registered listener, or null.</summary>
+    public AudioListener? Listener => listener;
+
+    /// <summary>The music playing (or fading in), or null.</summary>
+    public AudioSource? CurrentMusicSource => currentMusicSource;
+
+    public bool MasterEnabled => masterEnabled;
+
+    /// <summary>True while a cross-fade runs.</summary>
+    public bool IsCrossFading => crossFade is { IsDone: false };
+
+    /// <summary>Registers the scene's listener and applies the remembered master switch to it.</summary>
+    public void SetAudioListener(AudioListener audioListener)
+    {
+        listener = audioListener;
+        if (listener != null)
+        {
+            listener!.Enabled = masterEnabled;
+        }
+    }
+
+    /// <summary>Applies the three switches in the order master, music, effects.</summary>
+    public void Setup(bool masterEnabled, bool sfxEnabled, bool musicEnabled)
+    {
+        SetMasterEnabled(masterEnabled);
+        SetMusicEnabled(musicEnabled);
+        SetSFXEnabled(sfxEnabled);
+    }
+
+    /// <summary>Enables or disables the registered listener (all sound), and remembers the switch for a listener registered later.</summary>
+    public void SetMasterEnabled(bool enabled)
+    {
+        masterEnabled = enabled;
+        if (listener != null)
+        {
+            listener!.Enabled = enabled;
+        }
+    }
+
+    /// <summary>Sets the music parameter to 0 dB when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
+    public void SetMusicEnabled(bool enabled) => SetVolume(musicVolumeParamName, nameof(MusicVolumeParamName), enabled);
+
+    /// <summary>Sets the effects parameter to 0 dB when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
+    public void SetSFXEnabled(bool enabled) => SetVolume(sfxVolumeParamName, nameof(SfxVolumeParamName), enabled);
+
+    /// <summary>Stops the current music, if any, and forgets it.</summary>
+    public void StopCurrentMusic()
+    {
+        if (currentMusicSource != null)
+        {
+            currentMusicSource!.Stop();
+        }
+        currentMusicSource = null;
+    }
+
+    /// <summary>Stops any cross-fade and the current music, then plays <paramref name="source"/> at full volume as the current music.</summary>
+    public void PlayMusic(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        StopCrossFade();
+        StopCurrentMusic();
+        source.Volume = 1f;
+        source.Play();
+        currentMusicSource = source;
+    }
+
+    /// <summary>Stops a running cross-fade, leaving both volumes where they are.</summary>
+    public void StopCrossFade()
+    {
+        if (crossFade is not null)
+        {
+            StopCoroutine(crossFade);
+            crossFade = null;
+        }
+    }
+
+    /// <summary>
+    /// Fades from the current music (if any) to <paramref name="newSource"/> over <paramref name="duration"/> seconds
+    /// of game time, then stops the previous one; <paramref name="newSource"/> is the current music from now on. Its
+    /// volume is left at the fade's last step. Fading to the music already playing keeps it playing.
+    /// </summary>
+    public void CrossFadeMusic(AudioSource newSource, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(newSource);
+        if (!float.IsFinite(duration) || duration < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A cross-fade's duration must be finite and not negative.");
+        }
+        StopCrossFade();
+        // The same source on both sides would be faded in and then stopped as the "previous" music.
+        var same = currentMusicSource == newSource;
+        var previous = same ? null : currentMusicSource;
+        currentMusicSource = newSource;
+        var routine = StartCoroutine(CrossFade(previous, newSource, duration, restart: !same || !newSource.IsPlaying));
+        // A fade of no length ends inside StartCoroutine; only a routine still running is kept.
+        crossFade = routine is { IsDone: false } ? routine : null;
+    }
+
+    private IEnumerator CrossFade(AudioSource? previous, AudioSource next, float duration, bool restart)
+    {
+        if (restart)
+        {
+            next.Play();
+        }
+        var t = 0f;
+        while (t < duration)
+        {
+            if (previous != null)
+            {
+                previous!.Volume = 1f - t / duration;
+            }
+            if (next != null)
+            {
+                next.Volume = t / duration;
+            }
+            yield return new WaitForEndOfFrame();
+            t += Time.DeltaTime;
+        }
+        if (previous != null)
+        {
+            previous!.Stop();
+        }
+        crossFade = null;
+    }
+
+    private void SetVolume(string parameter, string field, bool enabled)
+    {
+        if (mixer == null)
+        {
+            Debug.LogError($"{nameof(AudioManager)} \"{Name}\" has no {nameof(Mixer)}; cannot switch \"{parameter}\".", this);
+            return;
+        }
+        if (!mixer!.SetFloat(parameter, enabled ? 0f : OFF_DECIBELS))
+        {
+            Debug.LogError($"{nameof(AudioManager)} \"{Name}\": mixer \"{mixer.Name}\" exposes no parameter \"{parameter}\" ({field}).", this);
+        }
+    }
+}
