@@ -2,9 +2,5 @@ namespace Knockabout;
 
 public static class Program
 {
-    public static int Main()
-    {
-        System.Console.Error.WriteLine("The desktop program is not wired yet.");
-        return 1;
-    }
+    public static int Main(string[] args) => CommandLine.Build(Launcher.Run).Parse(args).Invoke();
 }

@@ -36,6 +36,10 @@ public sealed class Mesh : Asset
         Version = 1;
     }
 
+    /// <summary>A coarser version of the same shape that a back end may draw when the mesh covers few pixels
+    /// or only casts a shadow; null for none.</summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Grows by one with every change, so that a back end knows when to upload again.</summary>
     public int Version { get; private set; }
 

@@ -7,15 +7,23 @@ namespace Knockabout.Engine.Rendering;
 /// <summary>Builds the built-in shapes. Triangles are laid out so that cross(b - a, c - a) points outwards.</summary>
 internal static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 16;
+    /// <summary>Builds a shape; round ones get a coarser twin in <see cref="Mesh.LowDetail"/> for small or shadow-only draws.</summary>
+    public static Mesh Build(PrimitiveType type)
+    {
+        var mesh = Build(type, segments: 12, rings: 8);
+        if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
+        {
+            mesh.LowDetail = Build(type, segments: 6, rings: 4);
+        }
+        return mesh;
+    }
 
-    public static Mesh Build(PrimitiveType type) => type switch
+    private static Mesh Build(PrimitiveType type, int segments, int rings) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Lathe(type, SpherePoints()),
-        PrimitiveType.Capsule => Lathe(type, CapsulePoints()),
-        PrimitiveType.Cylinder => Cylinder(),
+        PrimitiveType.Sphere => Lathe(type, SpherePoints(rings), segments),
+        PrimitiveType.Capsule => Lathe(type, CapsulePoints(rings), segments),
+        PrimitiveType.Cylinder => Cylinder(segments),
         PrimitiveType.Plane => Grid(type, 10f, 10),
         PrimitiveType.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive type."),
@@ -121,22 +129,22 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Profile points (radius, height, normal in the XY half-plane) from the bottom pole to the top.</summary>
-    private static List<(float Radius, float Y, Vector2 Normal)> SpherePoints()
+    private static List<(float Radius, float Y, Vector2 Normal)> SpherePoints(int rings)
     {
         var points = new List<(float, float, Vector2)>();
-        for (var ring = 0; ring <= Rings; ring++)
+        for (var ring = 0; ring <= rings; ring++)
         {
-            var angle = MathF.PI * ring / Rings - MathF.PI / 2f;
+            var angle = MathF.PI * ring / rings - MathF.PI / 2f;
             var normal = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             points.Add((0.5f * normal.X, 0.5f * normal.Y, normal));
         }
         return points;
     }
 
-    private static List<(float Radius, float Y, Vector2 Normal)> CapsulePoints()
+    private static List<(float Radius, float Y, Vector2 Normal)> CapsulePoints(int rings)
     {
         var points = new List<(float, float, Vector2)>();
-        var half = Rings / 2;
+        var half = rings / 2;
         for (var ring = 0; ring <= half; ring++)
         {
             var angle = MathF.PI / 2f * ring / half - MathF.PI / 2f;
@@ -153,25 +161,25 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Turns a profile round the Y axis; v runs from the bottom (0) to the top (1).</summary>
-    private static Mesh Lathe(PrimitiveType type, List<(float Radius, float Y, Vector2 Normal)> profile)
+    private static Mesh Lathe(PrimitiveType type, List<(float Radius, float Y, Vector2 Normal)> profile, int segments)
     {
         var builder = new Builder();
         float minY = profile[0].Y, maxY = profile[^1].Y;
         foreach (var (radius, y, normal) in profile)
         {
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var angle = 2f * MathF.PI * s / Segments;
+                var angle = 2f * MathF.PI * s / segments;
                 var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 builder.Add(direction * radius + new Vector3(0f, y, 0f),
                     Vector3.Normalize(direction * normal.X + new Vector3(0f, normal.Y, 0f)),
-                    new Vector2((float)s / Segments, (y - minY) / (maxY - minY)));
+                    new Vector2((float)s / segments, (y - minY) / (maxY - minY)));
             }
         }
-        var row = Segments + 1;
+        var row = segments + 1;
         for (var ring = 0; ring < profile.Count - 1; ring++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = ring * row + s;
                 var b = a + 1;
@@ -194,21 +202,21 @@ internal static class PrimitiveMeshes
         return builder.ToMesh(type.ToString());
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int segments)
     {
         var builder = new Builder();
-        var row = Segments + 1;
+        var row = segments + 1;
         for (var side = 0; side < 2; side++)
         {
             var y = side == 0 ? -1f : 1f;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var angle = 2f * MathF.PI * s / Segments;
+                var angle = 2f * MathF.PI * s / segments;
                 var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-                builder.Add(direction * 0.5f + new Vector3(0f, y, 0f), direction, new Vector2((float)s / Segments, side));
+                builder.Add(direction * 0.5f + new Vector3(0f, y, 0f), direction, new Vector2((float)s / segments, side));
             }
         }
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             builder.Quad(s, s + 1, s + 1 + row, s + row);
         }
@@ -217,13 +225,13 @@ internal static class PrimitiveMeshes
             var normal = new Vector3(0f, y, 0f);
             var centre = builder.Add(normal, normal, new Vector2(0.5f, 0.5f));
             var first = builder.Positions.Count;
-            for (var s = 0; s <= Segments; s++)
+            for (var s = 0; s <= segments; s++)
             {
-                var angle = 2f * MathF.PI * s / Segments;
+                var angle = 2f * MathF.PI * s / segments;
                 var direction = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 builder.Add(direction * 0.5f + normal, normal, new Vector2(0.5f + direction.X * 0.5f, 0.5f + direction.Z * 0.5f));
             }
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 builder.Triangle(centre, first + s, first + s + 1, normal);
             }

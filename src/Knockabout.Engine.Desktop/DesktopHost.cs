@@ -1,0 +1,227 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Knockabout.Engine.Rendering;
+using Raylib_cs;
+
+namespace Knockabout.Engine.Desktop;
+
+/// <summary>
+/// Runs an engine host in a window: each window frame feeds the mouse and keys to the engine, steps it by
+/// the real time that passed, and draws in its <see cref="EngineHost.Rendering"/> phase. F11 toggles full
+/// screen, F12 saves a screenshot into the data directory; closing the window or
+/// <see cref="Application.Quit"/> ends <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Frames run before a frame-time report starts measuring (shader compiles, first uploads).</summary>
+    public const int WarmUpFrames = 30;
+
+    private readonly DesktopOptions options;
+    private readonly GameFont font;
+    private readonly SceneRenderer scene;
+    private readonly RenderWorld world;
+    private readonly Stopwatch frameClock = new();
+    private int frame;
+    private int lastTargetFrameRate = int.MinValue;
+    private bool screenshotTaken;
+    private bool disposed;
+
+    /// <summary>Opens the window and makes the engine host; fails with a <see cref="DesktopException"/> a player can read.</summary>
+    public DesktopHost(DesktopOptions options)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        Check(options);
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new DesktopException("No display to open the window on (DISPLAY is not set). Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && options.ReportFrames == 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DesktopException("The window could not be opened: this display offers no OpenGL 3.3 context. Install Mesa (tools/setup.sh does) or update the graphics driver.");
+        }
+        try
+        {
+            // Escape is the game's back key, not a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            if (options.Fullscreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            font = new GameFont(options.FontPath ?? GameFont.DefaultPath());
+            scene = new SceneRenderer(font);
+            Engine = new EngineHost(new HostOptions
+            {
+                DataPath = options.DataPath ?? EngineHost.DefaultDataPath(),
+                RethrowExceptions = false,
+                CaptureLog = false,
+                LogToConsole = true,
+                LogFileName = "knockabout.log",
+                RandomSeed = options.RandomSeed ?? Environment.TickCount,
+                ScreenWidth = Raylib.GetRenderWidth(),
+                ScreenHeight = Raylib.GetRenderHeight(),
+            });
+        }
+        catch
+        {
+            scene?.Dispose();
+            font?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        world = Engine.Services.Get<RenderWorld>();
+        Engine.Rendering += Draw;
+    }
+
+    /// <summary>The engine host the window runs; build the scene on it before <see cref="Run"/>.</summary>
+    public EngineHost Engine { get; }
+
+    /// <summary>Frame times measured for <see cref="DesktopOptions.ReportFrames"/>.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Instances and draw calls of the last frame.</summary>
+    public (int Instances, int DrawCalls) LastFrameDraws => (scene.DrawnInstances, scene.DrawCalls);
+
+    /// <summary>Runs frames until the window closes, the game quits, the screenshot is saved or the report is done.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
+        {
+            frameClock.Restart();
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            Engine.ScreenWidth = width;
+            Engine.ScreenHeight = height;
+            InputBridge.Feed(Engine.Input, height);
+            HandleWindowKeys();
+            ApplyTargetFrameRate();
+            var seconds = frame == 0 ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
+            Engine.Step(seconds);
+            frame++;
+            var measured = frame - WarmUpFrames;
+            if (options.ReportFrames > 0 && measured > 0)
+            {
+                Stats.Add(frameClock.Elapsed.TotalMilliseconds);
+                if (measured >= options.ReportFrames)
+                {
+                    break;
+                }
+            }
+            if (screenshotTaken && options.ReportFrames == 0)
+            {
+                break;
+            }
+        }
+        if (options.ScreenshotPath is not null && !screenshotTaken)
+        {
+            throw new DesktopException($"The window closed before the screenshot after {options.ScreenshotAfterFrames} frames was taken.");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Engine.Rendering -= Draw;
+        Engine.Dispose();
+        scene.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Draw()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        scene.Render(world, width, height);
+        if (options.ScreenshotPath is { } path && !screenshotTaken && frame + 1 >= options.ScreenshotAfterFrames)
+        {
+            SaveScreenshot(path);
+            screenshotTaken = true;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var folder = Path.Combine(Engine.DataPath, "screenshots");
+            Directory.CreateDirectory(folder);
+            SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new DesktopException($"The screenshot could not be written to {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Debug.Log($"Screenshot saved to {path}.");
+    }
+
+    private static void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        // A report measures what the machine can do, so nothing waits between its frames.
+        var target = options.ReportFrames > 0 ? 0 : Math.Max(0, Engine.TargetFrameRate);
+        if (target != lastTargetFrameRate)
+        {
+            Raylib.SetTargetFPS(target);
+            lastTargetFrameRate = target;
+        }
+    }
+
+    private static void Check(DesktopOptions options)
+    {
+        if (options.Width < 64 || options.Width > 16384)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Width, $"{nameof(DesktopOptions.Width)} must be 64 to 16384 pixels.");
+        }
+        if (options.Height < 64 || options.Height > 16384)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.Height, $"{nameof(DesktopOptions.Height)} must be 64 to 16384 pixels.");
+        }
+        if (options.ScreenshotAfterFrames < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.ScreenshotAfterFrames, $"{nameof(DesktopOptions.ScreenshotAfterFrames)} must be at least 1.");
+        }
+        if (options.ReportFrames < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.ReportFrames, $"{nameof(DesktopOptions.ReportFrames)} must not be negative.");
+        }
+    }
+}

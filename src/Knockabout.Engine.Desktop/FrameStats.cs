@@ -1,0 +1,44 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+
+namespace Knockabout.Engine.Desktop;
+
+/// <summary>Frame times in milliseconds, summarised as median and 95th percentile (nearest rank).</summary>
+public sealed class FrameStats
+{
+    private readonly List<double> milliseconds = new();
+
+    public int Count => milliseconds.Count;
+
+    public void Add(double frameMilliseconds)
+    {
+        if (!double.IsFinite(frameMilliseconds) || frameMilliseconds < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameMilliseconds), frameMilliseconds, "A frame time must be finite and not negative.");
+        }
+        milliseconds.Add(frameMilliseconds);
+    }
+
+    /// <summary>The value below which <paramref name="percent"/> of the frames fall (nearest rank), or 0 without frames.</summary>
+    public double Percentile(double percent)
+    {
+        if (percent < 0 || percent > 100)
+        {
+            throw new ArgumentOutOfRangeException(nameof(percent), percent, "A percentile lies within 0..100.");
+        }
+        if (milliseconds.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = milliseconds.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(percent / 100 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public double Median => Percentile(50);
+
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"frames {Count}: median {Median:0.00} ms, p95 {Percentile(95):0.00} ms, max {Percentile(100):0.00} ms");
+}

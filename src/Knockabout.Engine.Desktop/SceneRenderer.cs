@@ -1,0 +1,649 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine.Rendering;
+using Raylib_cs;
+using Material = Knockabout.Engine.Rendering.Material;
+using EngineColor = Knockabout.Engine.Color;
+using EngineTexture = Knockabout.Engine.Rendering.Texture2D;
+
+namespace Knockabout.Engine.Desktop;
+
+/// <summary>
+/// Draws every camera's view of a host's <see cref="RenderWorld"/>: the sky, opaque meshes batched by mesh
+/// and texture (one instanced draw each), shadows from the directional light, then blended surfaces,
+/// particles and world text from far to near. The engine's left-handed world goes straight into the
+/// projection; only the face winding is flipped for GL (and back again for mirrored objects).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int GlDepthBufferBit = 0x100;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Round shapes whose radius covers fewer pixels than this are drawn with their coarse twin.</summary>
+    private const float LowDetailPixels = 24f;
+
+    /// <summary>Casters beyond this distance from the camera, in world units, or smaller than this radius in pixels cast no shadow.</summary>
+    private const float ShadowDistance = 30f;
+    private const float ShadowMinimumPixels = 3f;
+
+    private readonly GpuProgram sceneProgram;
+    private readonly GpuProgram depthProgram;
+    private readonly GpuProgram skyProgram;
+    private readonly GpuResources resources = new();
+    private readonly ShadowMap shadowMap;
+    private readonly GameFont font;
+    private readonly uint skyArray;
+    private readonly uint skyBuffer;
+    private readonly EngineTexture particleDot;
+    private readonly Material particleMaterial;
+    private readonly List<Camera> cameras = new();
+    private readonly List<DrawItem> opaque = new();
+    private readonly List<DrawItem> blended = new();
+    private readonly List<DrawItem> casters = new();
+    private readonly List<Batch> batches = new();
+    private readonly List<TextLayout.PlacedGlyph> glyphs = new();
+    private readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key.CompareTo(b.Key);
+    private readonly Comparison<DrawItem> blendedOrder = static (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
+        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+        : b.Distance.CompareTo(a.Distance);
+    private InstanceData[] instances = new InstanceData[4096];
+    private int instanceCount;
+    private uint instanceBuffer;
+    private int instanceCapacity;
+
+    public SceneRenderer(GameFont font)
+    {
+        this.font = font;
+        sceneProgram = new GpuProgram("scene", ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        shadowMap = new ShadowMap(1024);
+        var corners = new[] { new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f) };
+        skyArray = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(skyArray);
+        fixed (Vector3* data = corners)
+        {
+            skyBuffer = Rlgl.LoadVertexBuffer(data, corners.Length * sizeof(Vector3), false);
+        }
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+        particleDot = SoftDot(64);
+        particleMaterial = new Material(ShaderKind.Transparent, "Default-Particle") { MainTexture = particleDot };
+    }
+
+    /// <summary>Instances drawn in the last frame (meshes, particles and glyphs, shadows excluded).</summary>
+    public int DrawnInstances { get; private set; }
+
+    /// <summary>Instanced draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(RenderWorld world, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        DrawnInstances = 0;
+        DrawCalls = 0;
+        cameras.Clear();
+        cameras.AddRange(world.Cameras);
+        // Stable by depth: equal depths keep the order the cameras were enabled in.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        foreach (var camera in cameras)
+        {
+            RenderCamera(world, camera, width, height);
+        }
+        RestoreRaylibState(width, height);
+        resources.EndFrame();
+    }
+
+    private void RenderCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        var rect = camera.Rect;
+        var x = (int)MathF.Round(rect.X * width);
+        var y = (int)MathF.Round(rect.Y * height);
+        var w = Math.Max(1, (int)MathF.Round(rect.Width * width));
+        var h = Math.Max(1, (int)MathF.Round(rect.Height * height));
+        var view = camera.WorldToCameraMatrix;
+        var projection = camera.ProjectionMatrix;
+        var viewProjection = view * projection;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        var sun = world.Sun;
+        var settings = world.Settings;
+        var shadows = sun != null && sun.ShadowStrength > 0f;
+        if (shadows)
+        {
+            shadowMap.Aim(sun!.Direction, eye + forward * (ShadowMap.Coverage * 0.4f));
+        }
+
+        Gather(world, camera, viewProjection, shadows);
+        instanceCount = 0;
+        batches.Clear();
+        opaque.Sort(opaqueOrder);
+        blended.Sort(blendedOrder);
+        casters.Sort(opaqueOrder);
+        var opaqueBatches = AddBatches(opaque);
+        var blendedBatches = AddBatches(blended);
+        AddBatches(casters);
+        Upload();
+
+        if (shadows)
+        {
+            RenderShadows(opaqueBatches + blendedBatches);
+        }
+
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera, settings, viewProjection, eye);
+
+        sceneProgram.Use();
+        sceneProgram.Set("viewProjection", viewProjection);
+        sceneProgram.Set("lightViewProjection", shadowMap.ViewProjection);
+        sceneProgram.Set("cameraPosition", eye);
+        var lightColor = sun != null ? sun.Color.ToVector4() * sun.Intensity : Vector4.Zero;
+        sceneProgram.Set("lightDirection", sun != null ? sun.Direction : -Vector3.UnitY);
+        sceneProgram.Set("lightColor", new Vector3(lightColor.X, lightColor.Y, lightColor.Z));
+        sceneProgram.Set("shadowStrength", sun != null ? sun.ShadowStrength : 0f);
+        var ambient = settings.AmbientLight;
+        sceneProgram.Set("ambientColor", new Vector3(ambient.R, ambient.G, ambient.B));
+        sceneProgram.Set("fogOn", settings.Fog ? 1 : 0);
+        sceneProgram.Set("fogColor", settings.FogColor.ToVector4());
+        sceneProgram.Set("fogRange", new Vector2(settings.FogStartDistance, Math.Max(settings.FogEndDistance, settings.FogStartDistance)));
+        sceneProgram.Set("shadowOn", shadows ? 1 : 0);
+        sceneProgram.Set("shadowTexel", new Vector2(1f / shadowMap.Size));
+        sceneProgram.Set("mainTexture", 0);
+        sceneProgram.Set("shadowMap", 1);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadowMap.Texture);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < opaqueBatches; i++)
+        {
+            DrawBatch(batches[i]);
+        }
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        bool? additive = null;
+        for (var i = opaqueBatches; i < opaqueBatches + blendedBatches; i++)
+        {
+            var batch = batches[i];
+            if (additive != batch.Additive)
+            {
+                // Changing the blend mode flushes raylib's own batch, which leaves its shader bound.
+                Rlgl.SetBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                sceneProgram.Use();
+                sceneProgram.Set("fogToBlack", batch.Additive ? 1 : 0);
+                additive = batch.Additive;
+            }
+            DrawBatch(batch);
+        }
+        sceneProgram.Set("fogToBlack", 0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Gather(RenderWorld world, Camera camera, Matrix4x4 viewProjection, bool shadows)
+    {
+        opaque.Clear();
+        blended.Clear();
+        casters.Clear();
+        var frustum = new Frustum(viewProjection);
+        var lightFrustum = new Frustum(shadowMap.ViewProjection);
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+        // A sphere of radius r at distance d spans r / (d * sqrt(pixelSpan)) pixels.
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var pixelSpan = tan * tan * 4f / (camera.PixelHeight * (float)camera.PixelHeight);
+        foreach (var renderer in world.Renderers)
+        {
+            if ((mask & (1 << renderer.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var mesh = renderer.Mesh;
+            if (mesh == null)
+            {
+                continue;
+            }
+            var gpu = resources.Mesh(mesh!);
+            if (gpu == null)
+            {
+                continue;
+            }
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh!.Bounds;
+            var centre = Vector3.Transform(bounds.Center, model);
+            var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+            var radius = bounds.Extents.Length() * scale;
+            var visible = frustum.Touches(centre, radius);
+            var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            // Casters far away or only a few pixels big leave shadows nobody can see; skipping them keeps
+            // the shadow pass affordable on a software renderer.
+            var castsShadow = shadows && renderer.CastShadows && distanceSquared < ShadowDistance * ShadowDistance
+                && distanceSquared * pixelSpan * ShadowMinimumPixels * ShadowMinimumPixels < radius * radius
+                && lightFrustum.Touches(centre, radius);
+            if (!visible && !castsShadow)
+            {
+                continue;
+            }
+            var mirrored = model.GetDeterminant() < 0f;
+            var coarse = mesh.LowDetail is { } low && low ? resources.Mesh(low) : null;
+            var drawn = gpu;
+            if (coarse != null && distanceSquared * pixelSpan * LowDetailPixels * LowDetailPixels > radius * radius)
+            {
+                drawn = coarse;
+            }
+            for (var slot = 0; slot < renderer.MaterialCount; slot++)
+            {
+                var material = renderer.DrawMaterial(slot, world);
+                var texture = resources.Texture(material.MainTexture);
+                var data = Instance(model, material, renderer.ReceiveShadows);
+                var isBlended = material.Shader is ShaderKind.Transparent or ShaderKind.Additive;
+                var item = new DrawItem
+                {
+                    Mesh = drawn,
+                    Texture = texture,
+                    Mode = material.Shader == ShaderKind.Lit ? ShaderSources.ModeLit : ShaderSources.ModeUnlit,
+                    Additive = material.Shader == ShaderKind.Additive,
+                    Mirrored = mirrored,
+                    Data = data,
+                };
+                item.Key = BatchKey(item);
+                if (visible && isBlended)
+                {
+                    item.Layer = world.SortingLayerRank(renderer.SortingLayerName);
+                    item.Order = renderer.SortingOrder;
+                    item.Distance = Vector3.DistanceSquared(centre, eye);
+                    blended.Add(item);
+                }
+                else if (visible)
+                {
+                    opaque.Add(item);
+                }
+                if (castsShadow && !isBlended)
+                {
+                    // Shadows are soft and small, so the coarse shape casts the same one for a fraction of the triangles.
+                    item.Mesh = coarse ?? gpu;
+                    item.Key = BatchKey(item);
+                    casters.Add(item);
+                }
+            }
+        }
+        GatherParticles(world, camera, frustum);
+        GatherText(world, camera, frustum);
+    }
+
+    private void GatherParticles(RenderWorld world, Camera camera, Frustum frustum)
+    {
+        var quad = resources.Mesh(world.Primitive(PrimitiveType.Quad))!;
+        var rotation = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
+        var right = new Vector3(rotation.M11, rotation.M12, rotation.M13);
+        var up = new Vector3(rotation.M21, rotation.M22, rotation.M23);
+        var forward = new Vector3(rotation.M31, rotation.M32, rotation.M33);
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+        foreach (var system in world.ParticleSystems)
+        {
+            var live = system.LiveParticles;
+            if (live.Length == 0 || (mask & (1 << system.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var material = system.Material;
+            if (material == null)
+            {
+                material = particleMaterial;
+            }
+            var tint = material!.Color * material.GetColor(Material.TintColorProperty);
+            var added = (material.GetColor(Material.ColorAddProperty) + material.GetColor(Material.EmissionColorProperty)).ToVector4();
+            added.W = 0f;
+            // Without a texture of their own, particles are soft round dots rather than squares.
+            var image = material.MainTexture;
+            var texture = resources.Texture(image == null ? particleDot : image);
+            var local = system.SimulationSpace == ParticleSpace.Local;
+            var toWorld = system.Transform.LocalToWorldMatrix;
+            var origin = system.Transform.Position;
+            foreach (ref readonly var particle in live)
+            {
+                var position = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
+                var size = particle.Size;
+                if (size <= 0f || !frustum.Touches(position, size))
+                {
+                    continue;
+                }
+                var model = new Matrix4x4(
+                    right.X * size, right.Y * size, right.Z * size, 0f,
+                    up.X * size, up.Y * size, up.Z * size, 0f,
+                    forward.X * size, forward.Y * size, forward.Z * size, 0f,
+                    position.X, position.Y, position.Z, 1f);
+                var item = new DrawItem
+                {
+                    Mesh = quad,
+                    Texture = texture,
+                    Mode = ShaderSources.ModeUnlit,
+                    Additive = material.Shader == ShaderKind.Additive,
+                    DoubleSided = true,
+                    Order = system.SortingOrder,
+                    // One distance per system keeps its particles together in one draw.
+                    Distance = Vector3.DistanceSquared(origin, eye),
+                    Data = new InstanceData
+                    {
+                        Model = model,
+                        Color = (particle.Color * tint).ToVector4(),
+                        Added = added,
+                        UvRect = new Vector4(0f, 0f, 1f, 1f),
+                    },
+                };
+                item.Key = BatchKey(item);
+                blended.Add(item);
+            }
+        }
+    }
+
+    private void GatherText(RenderWorld world, Camera camera, Frustum frustum)
+    {
+        var quad = resources.Mesh(world.Primitive(PrimitiveType.Quad))!;
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+        foreach (var text in world.TextMeshes)
+        {
+            if (text.Text.Length == 0 || (mask & (1 << text.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            var toWorld = text.Transform.LocalToWorldMatrix;
+            var origin = text.Transform.Position;
+            if (!frustum.Touches(origin, text.CharacterSize * (text.Text.Length + 2) * text.Transform.LossyScale.Length()))
+            {
+                continue;
+            }
+            var distance = Vector3.DistanceSquared(origin, eye);
+            TextLayout.Place(font, text.Text, text.CharacterSize, text.LineSpacing, text.Anchor, text.Alignment, glyphs);
+            foreach (var glyph in glyphs)
+            {
+                var item = new DrawItem
+                {
+                    Mesh = quad,
+                    Texture = font.TextureId,
+                    Mode = ShaderSources.ModeText,
+                    DoubleSided = true,
+                    Distance = distance,
+                    Data = new InstanceData
+                    {
+                        Model = glyph.Model * toWorld,
+                        Color = text.Color.ToVector4(),
+                        UvRect = glyph.UvRect,
+                    },
+                };
+                item.Key = BatchKey(item);
+                blended.Add(item);
+            }
+        }
+    }
+
+    private static InstanceData Instance(Matrix4x4 model, Material material, bool receiveShadows)
+    {
+        var color = material.Color * material.GetColor(Material.TintColorProperty);
+        var added = (material.GetColor(Material.ColorAddProperty) + material.GetColor(Material.EmissionColorProperty)).ToVector4();
+        added.W = receiveShadows ? 1f : 0f;
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        return new InstanceData
+        {
+            Model = model,
+            Color = color.ToVector4(),
+            Added = added,
+            UvRect = new Vector4(offset.X, offset.Y, scale.X, scale.Y),
+        };
+    }
+
+    private static long BatchKey(in DrawItem item) =>
+        ((long)item.Mesh.Id << 36) | ((long)item.Texture << 4) | ((long)item.Mode << 3) | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
+
+    /// <summary>Appends the items' instances and one batch per run of equal keys; returns the number of batches.</summary>
+    private int AddBatches(List<DrawItem> items)
+    {
+        var before = batches.Count;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (instanceCount == instances.Length)
+            {
+                Array.Resize(ref instances, instances.Length * 2);
+            }
+            instances[instanceCount] = item.Data;
+            if (batches.Count > before && batches[^1].Key == item.Key && batches[^1].First + batches[^1].Count == instanceCount)
+            {
+                var last = batches[^1];
+                last.Count++;
+                batches[^1] = last;
+            }
+            else
+            {
+                batches.Add(new Batch
+                {
+                    Key = item.Key,
+                    Mesh = item.Mesh,
+                    Texture = item.Texture,
+                    Mode = item.Mode,
+                    Additive = item.Additive,
+                    Mirrored = item.Mirrored,
+                    DoubleSided = item.DoubleSided,
+                    First = instanceCount,
+                    Count = 1,
+                });
+            }
+            instanceCount++;
+        }
+        return batches.Count - before;
+    }
+
+    private void Upload()
+    {
+        if (instanceCount == 0)
+        {
+            return;
+        }
+        var bytes = instanceCount * sizeof(InstanceData);
+        fixed (InstanceData* data = instances)
+        {
+            if (instanceCount > instanceCapacity)
+            {
+                if (instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(instanceBuffer);
+                }
+                instanceCapacity = Math.Max(instanceCount, instanceCapacity * 2);
+                instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(InstanceData), true);
+            }
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+        }
+    }
+
+    private void RenderShadows(int firstCasterBatch)
+    {
+        Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, shadowMap.Size, shadowMap.Size);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        // Both faces cast, so thin slabs and open meshes still shade what is below them.
+        Rlgl.DisableBackfaceCulling();
+        depthProgram.Use();
+        depthProgram.Set("viewProjection", shadowMap.ViewProjection);
+        for (var i = firstCasterBatch; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            batch.Mesh.Bind(instanceBuffer, batch.First);
+            batch.Mesh.Draw(batch.Count);
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void DrawBatch(in Batch batch)
+    {
+        if (batch.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            // Engine front faces turn clockwise on screen, the opposite of GL's default; a mirrored
+            // transform flips the winding once more.
+            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
+        }
+        sceneProgram.Set("mode", batch.Mode);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(batch.Texture);
+        batch.Mesh.Bind(instanceBuffer, batch.First);
+        batch.Mesh.Draw(batch.Count);
+        DrawnInstances += batch.Count;
+        DrawCalls++;
+    }
+
+    private void Clear(Camera camera, RenderSettingsData settings, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var background = camera.BackgroundColor;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Depth:
+                NativeGl.Clear(GlDepthBufferBit);
+                return;
+            case CameraClearFlags.Skybox when settings.Skybox is { } sky && sky && sky.Shader == ShaderKind.Sky:
+                // The sky covers every pixel, so only depth needs clearing.
+                NativeGl.Clear(GlDepthBufferBit);
+                DrawSky(sky, viewProjection, eye);
+                return;
+            default:
+                Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), 255);
+                Rlgl.ClearScreenBuffers();
+                return;
+        }
+    }
+
+    private void DrawSky(Material sky, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        Matrix4x4.Invert(viewProjection, out var inverse);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        skyProgram.Use();
+        skyProgram.Set("inverseViewProjection", inverse);
+        skyProgram.Set("cameraPosition", eye);
+        skyProgram.Set("topColor", Rgb(sky.GetColor(Material.SkyColor1Property)));
+        skyProgram.Set("horizonColor", Rgb(sky.GetColor(Material.SkyColor2Property)));
+        skyProgram.Set("bottomColor", Rgb(sky.GetColor(Material.SkyColor3Property)));
+        Rlgl.EnableVertexArray(skyArray);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+    }
+
+    private static void RestoreRaylibState(int width, int height)
+    {
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+
+    private static EngineTexture SoftDot(int size)
+    {
+        var texture = new EngineTexture(size, size, name: "Default-Particle");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var falloff = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                texture.SetPixel(x, y, new EngineColor(1f, 1f, 1f, falloff * falloff * (3f - 2f * falloff)));
+            }
+        }
+        texture.Repeat = false;
+        texture.Apply();
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(instanceBuffer);
+        }
+        Rlgl.UnloadVertexBuffer(skyBuffer);
+        Rlgl.UnloadVertexArray(skyArray);
+        resources.Dispose();
+        shadowMap.Dispose();
+        sceneProgram.Dispose();
+        depthProgram.Dispose();
+        skyProgram.Dispose();
+    }
+
+    private struct DrawItem
+    {
+        public long Key;
+        public GpuMesh Mesh;
+        public uint Texture;
+        public int Mode;
+        public bool Additive;
+        public bool Mirrored;
+        public bool DoubleSided;
+        public int Layer;
+        public int Order;
+        public float Distance;
+        public InstanceData Data;
+    }
+
+    private struct Batch
+    {
+        public long Key;
+        public GpuMesh Mesh;
+        public uint Texture;
+        public int Mode;
+        public bool Additive;
+        public bool Mirrored;
+        public bool DoubleSided;
+        public int First;
+        public int Count;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Knockabout;
+
+/// <summary>The scenes the program can show without the game.</summary>
+public enum BuiltInScene
+{
+    /// <summary>A street at sunset that shows every kind of thing the back end draws.</summary>
+    Demo,
+
+    /// <summary>1,500 renderers, 500 particles and a full interface, for frame-time reports.</summary>
+    Stress,
+}

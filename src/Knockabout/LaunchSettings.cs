@@ -1,0 +1,35 @@
+namespace Knockabout;
+
+/// <summary>What the command line asked for, checked.</summary>
+public sealed record LaunchSettings
+{
+    public string? DataDir { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>The level number to start at (1 is the first), or null for the saved one.</summary>
+    public int? Level { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Levels to play before exiting, or null to play on.</summary>
+    public int? Levels { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int AfterFrames { get; init; } = 60;
+
+    public string? EventsPath { get; init; }
+
+    public int ReportFrames { get; init; }
+
+    public BuiltInScene Scene { get; init; } = BuiltInScene.Demo;
+}
