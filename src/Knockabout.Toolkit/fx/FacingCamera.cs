@@ -1,0 +1,17 @@
+using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
+
+namespace Knockabout.Toolkit.Fx;
+
+/// <summary>A billboard: each frame, after the camera has moved, takes the main camera's world rotation.</summary>
+public class FacingCamera : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            Transform.Rotation = camera!.Transform.Rotation;
+        }
+    }
+}
