@@ -8,4 +8,8 @@ public enum BuiltInScene
 
     /// <summary>1,500 renderers, 500 particles and a full interface, for frame-time reports.</summary>
     Stress,
+
+    /// <summary>A still frame with known colours at known places, read by the smoke test: a blue, yellow and
+    /// green sky from top to bottom, a red cube in the middle and an interface panel.</summary>
+    Check,
 }

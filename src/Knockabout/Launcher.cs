@@ -88,13 +88,17 @@ public static class Launcher
     /// <summary>Builds the scene on the current host (the one just made on this thread).</summary>
     private static void Build(BuiltInScene scene)
     {
-        if (scene == BuiltInScene.Stress)
+        switch (scene)
         {
-            StressScene.Build();
-        }
-        else
-        {
-            DemoScene.Build();
+            case BuiltInScene.Stress:
+                StressScene.Build();
+                break;
+            case BuiltInScene.Check:
+                CheckScene.Build();
+                break;
+            default:
+                DemoScene.Build();
+                break;
         }
     }
 

@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Threading.Tasks;
+
+namespace Knockabout.Tests;
+
+/// <summary>Runs the built program as a player would, bounded in time so that a hang fails the test instead of the run.</summary>
+internal static class ProgramRun
+{
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+    }
+
+    /// <summary>Runs the program (under xvfb-run when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
+    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Knockabout.dll");
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (virtualDisplay)
+        {
+            if (!File.Exists("/usr/bin/xvfb-run"))
+            {
+                throw new InvalidOperationException("xvfb-run is missing; run tools/setup.sh to install Xvfb.");
+            }
+            info.FileName = "/usr/bin/xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1280x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            info.FileName = "dotnet";
+        }
+        info.ArgumentList.Add(program);
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("The program did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The program did not finish within {Limit.TotalSeconds} s: {string.Join(' ', info.ArgumentList)}");
+        }
+        Task.WaitAll(output, errors);
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+}
