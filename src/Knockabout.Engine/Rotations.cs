@@ -15,6 +15,7 @@ public static class Rotations
     /// <summary>The rotation of Euler angles in degrees (z, then x, then y).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>The rotation of Euler angles in degrees: <paramref name="z"/> first, then <paramref name="x"/>, then <paramref name="y"/>.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * DEG_TO_RAD, x * DEG_TO_RAD, z * DEG_TO_RAD);
 
@@ -24,8 +25,13 @@ public static class Rotations
         var q = Quaternion.Normalize(rotation);
         // Rows of the rotation matrix for row vectors, read off for the y * x * z composition.
         var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        // The cosine comes from the forward axis' horizontal part rather than from asin, which loses
+        // a quarter of a degree near straight up or down.
+        var forwardX = 2f * (q.X * q.Z + q.W * q.Y);
+        var forwardZ = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        var cosX = MathF.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
         float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
+        if (cosX < 1e-5f)
         {
             // Looking straight up or down: y and z turn about the same axis, so z is folded into y.
             x = MathF.CopySign(MathF.PI / 2f, sinX);
@@ -34,8 +40,8 @@ public static class Rotations
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            x = MathF.Atan2(sinX, cosX);
+            y = MathF.Atan2(forwardX, forwardZ);
             z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(x * RAD_TO_DEG), Wrap(y * RAD_TO_DEG), Wrap(z * RAD_TO_DEG));
@@ -65,6 +71,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
+    /// <summary>The rotation whose +Z points along <paramref name="forward"/> with +Y as close to world up as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The smallest rotation that turns direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>
@@ -122,7 +129,21 @@ public static class Rotations
     /// <summary>Spherical interpolation along the shorter arc, t clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
+    /// <summary>Spherical interpolation along the shorter arc; t outside [0, 1] extrapolates.</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
+
+    /// <summary>Normalized linear interpolation along the shorter arc, t clamped to [0, 1]: cheaper than <see cref="Slerp"/>, not at constant speed.</summary>
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>The rotation that undoes <paramref name="rotation"/>.</summary>
+    public static Quaternion Inverse(Quaternion rotation) => Quaternion.Inverse(rotation);
+
+    /// <summary>The rotation scaled to unit length, or the identity for a zero quaternion.</summary>
+    public static Quaternion Normalize(Quaternion rotation)
+    {
+        var lengthSquared = rotation.LengthSquared();
+        return lengthSquared < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(rotation);
+    }
 
     /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

@@ -1,0 +1,30 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Knockabout.Engine.Storage;
+
+/// <summary>A field reached through compiled accessors (by reference, so struct records are filled in place).</summary>
+internal sealed class JsonFieldMember<TOwner, TField> : JsonMember<TOwner>
+{
+    private readonly Getter get;
+    private readonly Setter set;
+    private readonly JsonConverter<TField> converter;
+
+    public JsonFieldMember(FieldInfo field, string name, JsonConverter<TField> converter)
+        : base(name)
+    {
+        this.converter = converter;
+        var owner = Expression.Parameter(typeof(TOwner).MakeByRefType(), "owner");
+        var value = Expression.Parameter(typeof(TField), "value");
+        get = Expression.Lambda<Getter>(Expression.Field(owner, field), owner).Compile();
+        set = Expression.Lambda<Setter>(Expression.Assign(Expression.Field(owner, field), value), owner, value).Compile();
+    }
+
+    private delegate TField Getter(ref TOwner owner);
+
+    private delegate void Setter(ref TOwner owner, TField value);
+
+    public override void Write(JsonTextWriter writer, ref TOwner owner) => converter.Write(writer, get(ref owner));
+
+    public override void Read(JsonTextReader reader, ref TOwner owner) => set(ref owner, converter.Read(reader, get(ref owner)));
+}

@@ -1,0 +1,16 @@
+namespace Knockabout.Engine.Storage;
+
+/// <summary>One serialized field of a record type, under the name it has in JSON.</summary>
+internal abstract class JsonMember<TOwner>
+{
+    protected JsonMember(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public abstract void Write(JsonTextWriter writer, ref TOwner owner);
+
+    public abstract void Read(JsonTextReader reader, ref TOwner owner);
+}

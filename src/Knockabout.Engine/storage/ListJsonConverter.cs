@@ -1,0 +1,52 @@
+using System.Collections.Generic;
+
+namespace Knockabout.Engine.Storage;
+
+/// <summary>Lists as arrays; a null list is written as [] (as the host engine does) and a JSON null reads as null.</summary>
+internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
+{
+    private readonly JsonConverter<T> elements;
+
+    public ListJsonConverter(JsonConverter<T> elements)
+    {
+        this.elements = elements;
+    }
+
+    public override void Write(JsonTextWriter writer, List<T> value)
+    {
+        writer.BeginArray();
+        if (value is not null)
+        {
+            for (var i = 0; i < value.Count; i++)
+            {
+                writer.Path.PushIndex(i);
+                elements.Write(writer, value[i]);
+                writer.Path.Pop();
+            }
+        }
+        writer.EndArray();
+    }
+
+    public override List<T> Read(JsonTextReader reader, List<T> existing)
+    {
+        if (reader.TryReadNull())
+        {
+            return null!;
+        }
+        var list = new List<T>();
+        ReadElements(reader, elements, list);
+        return list;
+    }
+
+    internal static void ReadElements(JsonTextReader reader, JsonConverter<T> elements, List<T> list)
+    {
+        reader.ReadArrayStart();
+        var first = true;
+        while (reader.TryReadArrayElement(ref first))
+        {
+            reader.Path.PushIndex(list.Count);
+            list.Add(elements.Read(reader, default!));
+            reader.Path.Pop();
+        }
+    }
+}

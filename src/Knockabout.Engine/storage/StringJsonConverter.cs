@@ -1,0 +1,9 @@
+namespace Knockabout.Engine.Storage;
+
+/// <summary>Strings; a null one is written as "" (as the host engine does) and a JSON null reads as null.</summary>
+internal sealed class StringJsonConverter : JsonConverter<string>
+{
+    public override void Write(JsonTextWriter writer, string value) => writer.WriteString(value ?? "");
+
+    public override string Read(JsonTextReader reader, string existing) => reader.ReadStringOrNull()!;
+}
