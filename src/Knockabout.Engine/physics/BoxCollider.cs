@@ -21,10 +21,10 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override RigidBodyShape CreatePrimitive(ShapeTag tag, Vector3 scale)
     {
         Vector3 s = Vector3.Max(size * scale, new Vector3(MinimumExtent));
-        return new BoxShape(s.X, s.Y, s.Z);
+        return new TaggedBox(tag, s.X, s.Y, s.Z);
     }
 
     // Jitter2 refuses shapes without volume; a flat box keeps a sliver of thickness.

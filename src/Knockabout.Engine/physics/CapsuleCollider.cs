@@ -55,7 +55,7 @@ public sealed class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override RigidBodyShape CreatePrimitive(ShapeTag tag, Vector3 scale)
     {
         (float along, float across1, float across2) = direction switch
         {
@@ -65,6 +65,6 @@ public sealed class CapsuleCollider : Collider
         };
         float r = MathF.Max(radius * MathF.Max(across1, across2), 1e-4f);
         float length = MathF.Max(height * along - 2f * r, 0f);
-        return new CapsuleShape(r, length);
+        return new TaggedCapsule(tag, r, length);
     }
 }

@@ -18,13 +18,19 @@ public abstract class Collider : Behaviour
     [SerializeField] private float friction = 0.6f;
     [SerializeField] private float bounciness;
 
-    internal ColliderShape? Shape;
+    internal RigidBodyShape? Shape;
+    internal readonly ShapeTag Tag;
     internal Rigidbody? Owner;
     internal RigidBody? StaticBody;
     internal PhysicsWorld? World;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
     internal Vector3 LastScale;
+
+    protected Collider()
+    {
+        Tag = new ShapeTag(this);
+    }
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool IsTrigger
@@ -82,27 +88,33 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner;
 
-    /// <summary>Builds the unscaled-frame primitive for the given lossy scale (absolute values).</summary>
-    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+    /// <summary>Builds the primitive, tagged with <paramref name="tag"/>, for the given lossy scale (absolute values).</summary>
+    internal abstract RigidBodyShape CreatePrimitive(ShapeTag tag, Vector3 scale);
 
     /// <summary>The primitive's rotation in the collider's local frame (a capsule along X or Z is turned).</summary>
     internal virtual Quaternion PrimitiveRotation => Quaternion.Identity;
 
-    /// <summary>Builds the shape placed at <paramref name="position"/>/<paramref name="rotation"/> in the frame of the body it joins.</summary>
-    internal ColliderShape BuildShape(Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Builds the shape for a collider whose origin sits at <paramref name="position"/>/<paramref name="rotation"/>
+    /// in the frame of the body it joins, minus <paramref name="centreOfMass"/>; it returns the primitive itself when
+    /// no offset or turn is left, else a wrapped one.
+    /// </summary>
+    internal RigidBodyShape BuildShape(Vector3 position, Quaternion rotation, Vector3 centreOfMass)
     {
-        Vector3 scale = Vector3.Abs(Transform.LossyScale);
-        LastScale = Transform.LossyScale;
+        Vector3 lossy = Transform.LossyScale;
+        LastScale = lossy;
+        Tag.IsTrigger = isTrigger;
+        Tag.Layer = GameObject.Layer;
         Quaternion local = rotation * PrimitiveRotation;
-        JMatrix matrix = JMatrix.CreateFromQuaternion(local.ToJ());
-        JVector translation = (position + Vector3.Transform(center * Transform.LossyScale, rotation)).ToJ();
-        var shape = new ColliderShape(this, CreatePrimitive(scale), translation, matrix)
-        {
-            IsTrigger = isTrigger,
-            Layer = GameObject.Layer,
-        };
-        return shape;
+        Vector3 translation = position + Vector3.Transform(center * lossy, rotation) - centreOfMass;
+        RigidBodyShape primitive = CreatePrimitive(Tag, Vector3.Abs(lossy));
+        bool turned = MathF.Abs(local.W) < 0.999999f;
+        if (!turned && translation.LengthSquared() < 1e-12f) return primitive;
+        return new TaggedTransformed(Tag, primitive, translation.ToJ(), JMatrix.CreateFromQuaternion(local.ToJ()));
     }
+
+    /// <summary>Where this collider's shape centre sits in a body frame, for the centre of mass.</summary>
+    internal Vector3 PlacedCentre(Vector3 position, Quaternion rotation) => position + Vector3.Transform(center * Transform.LossyScale, rotation);
 
     /// <summary>Called by subclasses when a size changes, so the shape is rebuilt before the next step or query.</summary>
     protected void MarkChanged()

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Knockabout.Engine.Physics;
@@ -9,7 +10,7 @@ namespace Knockabout.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<IDynamicTreeProxy> queryCandidates = new();
-    private readonly List<ColliderShape> queryHits = new();
+    private readonly List<Collider> queryHits = new();
     private readonly List<RaycastHit> rayHits = new();
 
     /// <summary>Writes the colliders that meet the sphere into <paramref name="results"/> in creation order; returns how many.</summary>
@@ -57,12 +58,12 @@ public sealed partial class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
-            if (proxy is not ColliderShape shape || !Accepts(shape, layerMask, hitTriggers)) continue;
-            if (!shape.RayCast(jOrigin, jDirection, out JVector normal, out float lambda)) continue;
+            if (proxy is not ITaggedShape tagged || !Accepts(tagged.Tag, layerMask, hitTriggers)) continue;
+            if (!((RigidBodyShape)proxy).RayCast(jOrigin, jDirection, out JVector normal, out float lambda)) continue;
 
             // A ray that starts inside a collider does not report it.
             if (lambda > maxDistance || normal.LengthSquared() < 1e-12f) continue;
-            rayHits.Add(new RaycastHit { Point = origin + unit * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = shape.Owner });
+            rayHits.Add(new RaycastHit { Point = origin + unit * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = tagged.Tag.Owner });
         }
 
         rayHits.Sort(HitOrder.Instance);
@@ -84,10 +85,11 @@ public sealed partial class PhysicsWorld
         bool hitTriggers = HitsTriggers(triggers);
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
-            if (proxy is not ColliderShape shape || !Accepts(shape, layerMask, hitTriggers)) continue;
+            if (proxy is not ITaggedShape tagged || !Accepts(tagged.Tag, layerMask, hitTriggers)) continue;
+            var shape = (RigidBodyShape)proxy;
             Jitter2.Dynamics.RigidBody body = shape.RigidBody;
             if (!NarrowPhase.Overlap(support, shape, orientation, body.Orientation, position, body.Position)) continue;
-            queryHits.Add(shape);
+            queryHits.Add(tagged.Tag.Owner);
         }
 
         queryHits.Sort(CreationOrder.Instance);
@@ -95,12 +97,12 @@ public sealed partial class PhysicsWorld
         if (results != null)
         {
             count = Math.Min(count, results.Length);
-            for (int i = 0; i < count; i++) results[i] = queryHits[i].Owner;
+            for (int i = 0; i < count; i++) results[i] = queryHits[i];
         }
 
         if (all != null)
         {
-            foreach (ColliderShape shape in queryHits) all.Add(shape.Owner);
+            all.AddRange(queryHits);
         }
 
         queryHits.Clear();
@@ -114,8 +116,8 @@ public sealed partial class PhysicsWorld
         _ => settings.QueriesHitTriggers,
     };
 
-    private static bool Accepts(ColliderShape shape, int layerMask, bool hitTriggers) =>
-        shape.RigidBody != null && (layerMask & (1 << shape.Owner.GameObject.Layer)) != 0 && (hitTriggers || !shape.IsTrigger);
+    private static bool Accepts(ShapeTag tag, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << tag.Owner.GameObject.Layer)) != 0 && (hitTriggers || !tag.IsTrigger);
 
     private static Quaternion FromTo(Vector3 from, Vector3 to)
     {
@@ -126,14 +128,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders in the order they were made, which does not change when a shape is rebuilt.</summary>
-    private sealed class CreationOrder : IComparer<ColliderShape>, IComparer<IDynamicTreeProxy>
+    private sealed class CreationOrder : IComparer<Collider>, IComparer<IDynamicTreeProxy>
     {
         public static readonly CreationOrder Instance = new();
 
-        public int Compare(ColliderShape? x, ColliderShape? y) => x!.Owner.GetInstanceID().CompareTo(y!.Owner.GetInstanceID());
+        public int Compare(Collider? x, Collider? y) => x!.GetInstanceID().CompareTo(y!.GetInstanceID());
 
         public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) =>
-            (x is ColliderShape a ? a.Owner.GetInstanceID() : 0).CompareTo(y is ColliderShape b ? b.Owner.GetInstanceID() : 0);
+            (x is ITaggedShape a ? a.Tag.Owner.GetInstanceID() : 0).CompareTo(y is ITaggedShape b ? b.Tag.Owner.GetInstanceID() : 0);
     }
 
     private sealed class HitOrder : IComparer<RaycastHit>

@@ -79,10 +79,8 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(arbiter, lastBegun)) return;
         lastBegun = arbiter;
         ref ContactData data = ref arbiter.Handle.Data;
-        if (!shapesById.TryGetValue(data.Key.Key1, out ColliderShape? first) || !shapesById.TryGetValue(data.Key.Key2, out ColliderShape? second)) return;
-        if (first.RigidBody != arbiter.Body1) (first, second) = (second, first);
-        Collider a = first.Owner;
-        Collider b = second.Owner;
+        if (!shapesById.TryGetValue(data.Key.Key1, out Collider? a) || !shapesById.TryGetValue(data.Key.Key2, out Collider? b)) return;
+        if (a.Shape!.RigidBody != arbiter.Body1) (a, b) = (b, a);
         data.Friction = 0.5f * (a.Friction + b.Friction);
         data.Restitution = 0.5f * (a.Bounciness + b.Bounciness);
 
@@ -156,8 +154,9 @@ public sealed partial class PhysicsWorld
         DynamicTree tree = world.DynamicTree;
         foreach (Collider trigger in triggers)
         {
-            ColliderShape? shape = trigger.Shape;
+            RigidBodyShape? shape = trigger.Shape;
             if (shape == null || shape.RigidBody == null) continue;
+            ShapeTag tag = trigger.Tag;
             candidates.Clear();
             var sink = new ProxySink(candidates);
             JBoundingBox box = shape.WorldBoundingBox;
@@ -165,10 +164,12 @@ public sealed partial class PhysicsWorld
             candidates.Sort(CreationOrder.Instance);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
-                if (proxy is not ColliderShape other || other == shape || other.RigidBody == shape.RigidBody) continue;
-                if (!shape.HasBody && !other.HasBody) continue;
-                if (other.IsTrigger && other.ShapeId < shape.ShapeId) continue;
-                if (!LayersCollide(shape.Layer, other.Layer)) continue;
+                if (proxy is not ITaggedShape tagged || proxy == shape) continue;
+                var other = (RigidBodyShape)proxy;
+                ShapeTag otherTag = tagged.Tag;
+                if (other.RigidBody == shape.RigidBody || (!tag.HasBody && !otherTag.HasBody)) continue;
+                if (otherTag.IsTrigger && other.ShapeId < shape.ShapeId) continue;
+                if (!LayersCollide(tag.Layer, otherTag.Layer)) continue;
                 if (!Overlaps(shape, other)) continue;
                 var key = new ArbiterKey(shape.ShapeId, other.ShapeId);
                 if (triggerPairs.TryGetValue(key, out TriggerPair? pair))
@@ -178,7 +179,7 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    pair = new TriggerPair { Key = key, Trigger = trigger, Other = other.Owner, LastSeen = stepNumber };
+                    pair = new TriggerPair { Key = key, Trigger = trigger, Other = otherTag.Owner, LastSeen = stepNumber };
                     triggerPairs.Add(key, pair);
                     triggerEntered.Add(pair);
                 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -23,7 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Collider> changedColliders = new();
-    private readonly Dictionary<ulong, ColliderShape> shapesById = new();
+    private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly HashSet<BodyPair> ignoredPairs = new();
     private readonly List<Collider> scratchColliders = new();
     private PhysicsSettings settings = new();
@@ -251,11 +252,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             Transform t = collider.Transform;
             Vector3 position = Vector3.Transform(t.Position - framePosition, inverse);
-            ColliderShape shape = collider.BuildShape(position, inverse * t.Rotation);
-            collider.Shape = shape;
-            shape.HasBody = true;
+            Quaternion rotation = inverse * t.Rotation;
+            collider.Shape = collider.BuildShape(position, rotation, Vector3.Zero);
+            collider.Tag.HasBody = true;
             if (collider.IsTrigger) continue;
-            shape.CalculateMassInertia(out _, out JVector com, out float unitMass);
+            collider.Shape.CalculateMassInertia(out _, out JVector com, out float unitMass);
             weighted += com.ToNumerics() * unitMass;
             volume += unitMass;
         }
@@ -264,10 +265,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.LocalCenterOfMass = centre;
         foreach (Collider collider in rigidbody.Colliders)
         {
-            ColliderShape shape = collider.Shape!;
-            shape.Translation -= centre.ToJ();
+            if (centre != Vector3.Zero)
+            {
+                Transform t = collider.Transform;
+                collider.Shape = collider.BuildShape(Vector3.Transform(t.Position - framePosition, inverse), inverse * t.Rotation, centre);
+            }
+
+            RigidBodyShape shape = collider.Shape!;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            shapesById[shape.ShapeId] = shape;
+            shapesById[shape.ShapeId] = collider;
         }
 
         SetMass(rigidbody, body);
@@ -343,14 +349,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             SyncBodyFromTransform(body, teleport: false);
             foreach (Collider collider in body.Colliders)
             {
-                if (collider.Shape != null) collider.Shape.Layer = collider.GameObject.Layer;
+                collider.Tag.Layer = collider.GameObject.Layer;
             }
         }
 
         foreach (Collider collider in staticColliders)
         {
             SyncStatic(collider);
-            collider.Shape!.Layer = collider.GameObject.Layer;
+            collider.Tag.Layer = collider.GameObject.Layer;
         }
     }
 
@@ -457,13 +463,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         JRigidBody body = collider.StaticBody!;
         Transform t = collider.Transform;
-        ColliderShape shape = collider.BuildShape(Vector3.Zero, Quaternion.Identity);
-        shape.HasBody = false;
+        RigidBodyShape shape = collider.BuildShape(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
+        collider.Tag.HasBody = false;
         collider.Shape = shape;
         collider.LastPosition = t.Position;
         collider.LastRotation = t.Rotation;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        shapesById[shape.ShapeId] = shape;
+        shapesById[shape.ShapeId] = collider;
         body.Position = collider.LastPosition.ToJ();
         body.Orientation = collider.LastRotation.ToJ();
     }
@@ -570,10 +576,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-            if (a.IsTrigger || b.IsTrigger) return false;
-            if (!owner.LayersCollide(a.Layer, b.Layer)) return false;
-            return owner.ignoredPairs.Count == 0 || !owner.ignoredPairs.Contains(BodyPair.Of(a.RigidBody, b.RigidBody));
+            if (proxyA is not ITaggedShape a || proxyB is not ITaggedShape b) return true;
+            ShapeTag tagA = a.Tag;
+            ShapeTag tagB = b.Tag;
+            if (tagA.IsTrigger || tagB.IsTrigger) return false;
+            if (!owner.LayersCollide(tagA.Layer, tagB.Layer)) return false;
+            return owner.ignoredPairs.Count == 0 ||
+                !owner.ignoredPairs.Contains(BodyPair.Of(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody));
         }
     }
 }

@@ -403,10 +403,11 @@ public sealed class Rigidbody : Behaviour
         body.AngularVelocity = pendingAngularVelocity.ToJ();
         pendingVelocity = Vector3.Zero;
         pendingAngularVelocity = Vector3.Zero;
-        body.AffectedByGravity = useGravity;
-        body.AllowedMotion = ToMotionAxes(constraints);
-        body.EnableCcd = collisionDetectionMode == CollisionDetectionMode.Continuous;
-        body.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Only what differs from a new body is set: Jitter2 treats some settings (allowed motion) as a slower case.
+        if (!useGravity) body.AffectedByGravity = false;
+        if (constraints != RigidbodyConstraints.None) body.AllowedMotion = ToMotionAxes(constraints);
+        if (collisionDetectionMode == CollisionDetectionMode.Continuous) body.EnableCcd = true;
+        if (isKinematic) body.MotionType = MotionType.Kinematic;
         ApplyDamping();
     }
 

@@ -20,9 +20,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale)
+    internal override RigidBodyShape CreatePrimitive(ShapeTag tag, Vector3 scale)
     {
         float r = radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(r, 1e-4f));
+        return new TaggedSphere(tag, MathF.Max(r, 1e-4f));
     }
 }

@@ -1,0 +1,17 @@
+namespace Knockabout.Engine.Physics;
+
+/// <summary>
+/// What the simulation needs to know of a collider's shape. Written on the main thread between steps and only read
+/// during a step, so the broad-phase filter may read it on worker threads.
+/// </summary>
+internal sealed class ShapeTag(Collider owner)
+{
+    public Collider Owner { get; } = owner;
+
+    public int Layer;
+
+    public bool IsTrigger;
+
+    /// <summary>True when the collider belongs to a <see cref="Rigidbody"/> (dynamic or kinematic).</summary>
+    public bool HasBody;
+}
