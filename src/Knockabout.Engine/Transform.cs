@@ -29,6 +29,10 @@ public class Transform : Component
     private Quaternion worldRotation;
     private Vector3 lossyScale;
 
+    /// <summary>Counts changes of this transform's local pose or parent. Summed with its ancestors' counts, it tells
+    /// the physics whether a world pose moved since it last looked, without computing the pose.</summary>
+    internal uint PoseVersion;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
 
@@ -397,6 +401,7 @@ public class Transform : Component
 
     private void MarkWorldDirty()
     {
+        PoseVersion++;
         if (worldDirty)
         {
             return;

@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? World;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
+    internal uint LastVersion;
     internal Vector3 LastScale;
 
     protected Collider()
@@ -104,7 +105,6 @@ public abstract class Collider : Behaviour
         Vector3 lossy = Transform.LossyScale;
         LastScale = lossy;
         Tag.IsTrigger = isTrigger;
-        Tag.Layer = GameObject.Layer;
         Quaternion local = rotation * PrimitiveRotation;
         Vector3 translation = position + Vector3.Transform(center * lossy, rotation) - centreOfMass;
         RigidBodyShape primitive = CreatePrimitive(Tag, Vector3.Abs(lossy));

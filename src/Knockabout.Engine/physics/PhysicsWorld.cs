@@ -6,6 +6,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Knockabout.Engine.Physics;
@@ -28,6 +29,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly HashSet<BodyPair> ignoredPairs = new();
     private readonly List<Collider> scratchColliders = new();
     private PhysicsSettings settings = new();
+    private readonly List<int> depthStarts = new();
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> writeBackBatch;
     private bool bodyOrderDirty;
 
     /// <summary>Creates the world of the current host and hooks it into the host's fixed step.</summary>
@@ -41,6 +44,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         this.host = host;
         Array.Fill(layerMatrix, uint.MaxValue);
         world = new World { BroadPhaseFilter = new PairFilter(this) };
+        writeBackBatch = WriteBackBatch;
+        world.PostStep += _ => WriteBack();
         ApplySettings();
         host.AddFixedStepSystem(this);
     }
@@ -112,8 +117,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PrepareBodies();
         UpdateSprings();
         BeginStepReports();
+
+        // Poses are written back from the world's post-step event, where its worker threads may be used.
         world.Step(dt, settings.Multithreaded);
-        WriteBack();
         DetectTriggers();
     }
 
@@ -136,6 +142,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if (bodyOrderDirty)
         {
             bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            depthStarts.Clear();
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (i == 0 || bodies[i].Depth != bodies[i - 1].Depth) depthStarts.Add(i);
+            }
+
+            depthStarts.Add(bodies.Count);
             bodyOrderDirty = false;
         }
 
@@ -177,6 +190,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Transform transform = rigidbody.Transform;
         rigidbody.LastPosition = transform.Position;
         rigidbody.LastRotation = transform.Rotation;
+        rigidbody.LastVersion = ChainVersion(transform);
         rigidbody.LocalCenterOfMass = Vector3.Zero;
         body.Position = rigidbody.LastPosition.ToJ();
         body.Orientation = rigidbody.LastRotation.ToJ();
@@ -207,6 +221,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         scratchColliders.AddRange(rigidbody.Colliders);
         foreach (Collider collider in scratchColliders) DetachCollider(collider);
         bodies.Remove(rigidbody);
+        bodyOrderDirty = true;
         rigidbody.Body = null;
         world.Remove(body);
         rigidbody.World = null;
@@ -281,6 +296,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.Orientation = frameRotation.ToJ();
         rigidbody.LastPosition = framePosition;
         rigidbody.LastRotation = frameRotation;
+        rigidbody.LastVersion = ChainVersion(frame);
+        rigidbody.LastScale = frame.LossyScale;
     }
 
     /// <summary>
@@ -293,8 +310,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         JRigidBody? body = rigidbody.Body;
         if (body == null) return;
         Transform transform = rigidbody.Transform;
-        Vector3 position = transform.Position;
-        Quaternion rotation = transform.Rotation;
+        uint version = ChainVersion(transform);
+        bool moved = version != rigidbody.LastVersion;
+        rigidbody.LastVersion = version;
+        if (moved && transform.LossyScale != rigidbody.LastScale)
+        {
+            RebuildBody(rigidbody);
+            return;
+        }
+
+        Vector3 position = moved ? transform.Position : rigidbody.LastPosition;
+        Quaternion rotation = moved ? transform.Rotation : rigidbody.LastRotation;
         if (position == rigidbody.LastPosition && rotation == rigidbody.LastRotation)
         {
             if (rigidbody.KinematicMoving && !teleport)
@@ -304,12 +330,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
                 rigidbody.KinematicMoving = false;
             }
 
-            return;
-        }
-
-        if (transform.LossyScale != (rigidbody.Colliders.Count > 0 ? rigidbody.Colliders[0].LastScale : transform.LossyScale))
-        {
-            RebuildBody(rigidbody);
             return;
         }
 
@@ -344,36 +364,74 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PrepareBodies()
     {
-        foreach (Rigidbody body in bodies)
-        {
-            SyncBodyFromTransform(body, teleport: false);
-            foreach (Collider collider in body.Colliders)
-            {
-                collider.Tag.Layer = collider.GameObject.Layer;
-            }
-        }
+        foreach (Rigidbody body in bodies) SyncBodyFromTransform(body, teleport: false);
+        foreach (Collider collider in staticColliders) SyncStatic(collider);
+    }
 
-        foreach (Collider collider in staticColliders)
+    /// <summary>
+    /// Writes the poses of awake dynamic bodies to their transforms, one hierarchy depth at a time so a parent is
+    /// placed before its children. Bodies of one depth have disjoint subtrees, so a large group is split over the
+    /// world's worker threads (inside its step, which owns them); their parents' poses are computed first, so the
+    /// workers only read them.
+    /// </summary>
+    private void WriteBack()
+    {
+        bool parallel = settings.Multithreaded && ThreadPool.Instance.ThreadCount > 1;
+        for (int group = 0; group + 1 < depthStarts.Count; group++)
         {
-            SyncStatic(collider);
-            collider.Tag.Layer = collider.GameObject.Layer;
+            int start = depthStarts[group];
+            int end = depthStarts[group + 1];
+            if (!parallel || end - start < ParallelWriteBackMinimum)
+            {
+                WriteBackRange(start, end);
+                continue;
+            }
+
+            Transform? previous = null;
+            for (int i = start; i < end; i++)
+            {
+                Transform? parent = bodies[i].Transform.Parent;
+                if (parent == null || parent == previous) continue;
+                _ = parent.WorldToLocalMatrix;
+                _ = parent.Rotation;
+                previous = parent;
+            }
+
+            int tasks = Math.Min(ThreadPool.Instance.ThreadCount, (end - start) / (ParallelWriteBackMinimum / 4));
+            Jitter2.Parallelization.Parallel.ForBatch(start, end, tasks, writeBackBatch);
         }
     }
 
-    private void WriteBack()
+    private const int ParallelWriteBackMinimum = 256;
+
+    private void WriteBackBatch(Jitter2.Parallelization.Parallel.Batch batch) => WriteBackRange(batch.Start, batch.End);
+
+    private void WriteBackRange(int start, int end)
     {
-        // Parents before children (the list is sorted by depth), so a child's pose is not moved again by its parent's.
-        foreach (Rigidbody rigidbody in bodies)
+        for (int i = start; i < end; i++)
         {
+            Rigidbody rigidbody = bodies[i];
             JRigidBody body = rigidbody.Body!;
             if (rigidbody.IsKinematic || !body.IsActive) continue;
             Quaternion rotation = body.Orientation.ToNumerics();
-            Vector3 position = body.Position.ToNumerics() - Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
+            Vector3 position = body.Position.ToNumerics();
+            if (rigidbody.LocalCenterOfMass != Vector3.Zero) position -= Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
             Transform transform = rigidbody.Transform;
-            transform.SetPositionAndRotation(position, rotation);
-            rigidbody.LastPosition = transform.Position;
-            rigidbody.LastRotation = transform.Rotation;
+            Transform? parent = transform.Parent;
+            if (parent == null) transform.SetLocalPositionAndRotation(position, rotation);
+            else transform.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
+            rigidbody.LastPosition = position;
+            rigidbody.LastRotation = rotation;
+            rigidbody.LastVersion = ChainVersion(transform);
         }
+    }
+
+    /// <summary>Changes whenever the transform or an ancestor gets a new local pose or parent.</summary>
+    private static uint ChainVersion(Transform transform)
+    {
+        uint version = 0;
+        for (Transform? t = transform; t != null; t = t.Parent) version += t.PoseVersion;
+        return version;
     }
 
     private static void WakeJointPartners(JRigidBody body)
@@ -468,6 +526,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.Shape = shape;
         collider.LastPosition = t.Position;
         collider.LastRotation = t.Rotation;
+        collider.LastVersion = ChainVersion(t);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = collider;
         body.Position = collider.LastPosition.ToJ();
@@ -487,9 +546,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private void SyncStatic(Collider collider)
     {
         Transform t = collider.Transform;
+        uint version = ChainVersion(t);
+        if (version == collider.LastVersion) return;
+        collider.LastVersion = version;
         Vector3 position = t.Position;
         Quaternion rotation = t.Rotation;
-        if (position == collider.LastPosition && rotation == collider.LastRotation) return;
+        if (position == collider.LastPosition && rotation == collider.LastRotation && t.LossyScale == collider.LastScale) return;
         if (t.LossyScale != collider.LastScale)
         {
             RebuildStatic(collider);
@@ -580,7 +642,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             ShapeTag tagA = a.Tag;
             ShapeTag tagB = b.Tag;
             if (tagA.IsTrigger || tagB.IsTrigger) return false;
-            if (!owner.LayersCollide(tagA.Layer, tagB.Layer)) return false;
+            if (!owner.LayersCollide(tagA.Owner.GameObject.Layer, tagB.Owner.GameObject.Layer)) return false;
             return owner.ignoredPairs.Count == 0 ||
                 !owner.ignoredPairs.Contains(BodyPair.Of(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody));
         }

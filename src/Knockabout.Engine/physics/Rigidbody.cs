@@ -33,6 +33,8 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 LocalCenterOfMass;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
+    internal uint LastVersion;
+    internal Vector3 LastScale;
     internal bool KinematicMoving;
 
     private Vector3 pendingVelocity;

@@ -1,14 +1,12 @@
 namespace Knockabout.Engine.Physics;
 
 /// <summary>
-/// What the simulation needs to know of a collider's shape. Written on the main thread between steps and only read
-/// during a step, so the broad-phase filter may read it on worker threads.
+/// What the simulation needs to know of a collider's shape (the layer is read from the collider's object). Written on
+/// the main thread between steps and only read during a step, so the broad-phase filter may read it on worker threads.
 /// </summary>
 internal sealed class ShapeTag(Collider owner)
 {
     public Collider Owner { get; } = owner;
-
-    public int Layer;
 
     public bool IsTrigger;
 
