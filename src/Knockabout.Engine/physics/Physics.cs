@@ -44,7 +44,11 @@ public static class Physics
     /// When set, every query first moves bodies and colliders to transforms moved since the last step; when clear
     /// (the default), they are moved at the next step, and queries see the poses of the last step.
     /// </summary>
-    public static bool AutoSyncTransforms { get; set; }
+    public static bool AutoSyncTransforms
+    {
+        get => World.Settings.AutoSyncTransforms;
+        set => World.Settings = World.Settings with { AutoSyncTransforms = value };
+    }
 
     /// <summary>Moves bodies and colliders to transforms moved since the last step, now.</summary>
     public static void SyncTransforms()

@@ -31,10 +31,8 @@ public sealed record PhysicsSettings
     /// <summary>Whether queries report trigger colliders when they ask for <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool QueriesHitTriggers { get; init; } = true;
 
-    /// <summary>Friction and bounciness of a freshly made collider.</summary>
-    public float DefaultFriction { get; init; } = 0.6f;
-
-    public float DefaultBounciness { get; init; }
+    /// <summary>Whether every query first moves bodies and colliders to transforms moved since the last step.</summary>
+    public bool AutoSyncTransforms { get; init; }
 
     internal void Check()
     {
@@ -46,15 +44,6 @@ public sealed record PhysicsSettings
         CheckAtLeastOne(SubstepCount, nameof(SubstepCount));
         CheckAtLeastOne(SolverIterations, nameof(SolverIterations));
         CheckAtLeastOne(RelaxationIterations, nameof(RelaxationIterations));
-        if (!(DefaultFriction >= 0f) || float.IsPositiveInfinity(DefaultFriction))
-        {
-            throw new System.ArgumentOutOfRangeException(nameof(DefaultFriction), DefaultFriction, "Friction must be finite and not negative.");
-        }
-
-        if (!(DefaultBounciness >= 0f && DefaultBounciness <= 1f))
-        {
-            throw new System.ArgumentOutOfRangeException(nameof(DefaultBounciness), DefaultBounciness, "Bounciness must be between 0 and 1.");
-        }
     }
 
     private static void CheckAtLeastOne(int value, string name)

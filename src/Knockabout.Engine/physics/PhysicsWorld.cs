@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     internal void PrepareQuery()
     {
         Flush();
-        if (Physics.AutoSyncTransforms) SyncTransforms();
+        if (settings.AutoSyncTransforms) SyncTransforms();
     }
 
     /// <summary>Moves every body and static collider whose transform was moved to its new place now.</summary>
