@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameFont font;
     private readonly SceneRenderer scene;
     private readonly RenderWorld world;
+    private readonly RaylibAudioOutput? audio;
     private readonly Stopwatch frameClock = new();
     private int frame;
     private int lastTargetFrameRate = int.MinValue;
@@ -37,7 +39,8 @@ public sealed class DesktopHost : IDisposable
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's warnings (a glyph taller than the line, a missing sound device) are not for players; errors are.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && options.ReportFrames == 0)
         {
@@ -80,6 +83,11 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         world = Engine.Services.Get<RenderWorld>();
+        audio = RaylibAudioOutput.TryOpen();
+        if (audio != null)
+        {
+            Engine.Services.Add<IAudioOutput>(audio);
+        }
         Engine.Rendering += Draw;
     }
 
@@ -108,6 +116,7 @@ public sealed class DesktopHost : IDisposable
             ApplyTargetFrameRate();
             var seconds = frame == 0 ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
             Engine.Step(seconds);
+            audio?.Tick();
             frame++;
             var measured = frame - WarmUpFrames;
             if (options.ReportFrames > 0 && measured > 0)
@@ -137,7 +146,9 @@ public sealed class DesktopHost : IDisposable
         }
         disposed = true;
         Engine.Rendering -= Draw;
+        // The engine stops its voices as it goes, so the device closes after it.
         Engine.Dispose();
+        audio?.Close();
         scene.Dispose();
         font.Dispose();
         Raylib.CloseWindow();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Demo;
 
@@ -14,7 +16,7 @@ public static class DemoScene
     {
         var layout = new RandomGenerator(7);
         SceneKit.Sunset(fogStart: 14f, fogEnd: 60f);
-        SceneKit.Eye(new Vector3(0f, 1.6f, -4f), pitchDegrees: 6f);
+        SceneKit.Eye(new Vector3(0f, 1.6f, -4f), pitchDegrees: 6f).GameObject.AddComponent<AudioListener>();
 
         var slab = SceneKit.Lit("#9E8FB5", "Slab");
         var edge = SceneKit.Lit("#D9CCE8", "Slab Edge");
@@ -43,7 +45,9 @@ public static class DemoScene
 
         var skin = SceneKit.Lit("#2EC4B6", "Doll");
         var doll = SceneKit.Doll("Doll", skin, new Vector3(-1.1f, 0f, 6.5f), Vector3.One);
-        doll.Transform.Find("Torso")!.GameObject.AddComponent<Flasher>();
+        var torso = doll.Transform.Find("Torso")!.GameObject;
+        torso.AddComponent<AudioSource>();
+        torso.AddComponent<Flasher>().hitSound = SoundSynth.Thud();
         SceneKit.Doll("Mirrored Doll", SceneKit.Lit("#FF5D8F", "Fat Doll"), new Vector3(1.3f, 0f, 6.5f), new Vector3(-1.2f, 1.2f, 1.2f));
         Label("MIRRORED", new Vector3(1.3f, 2.55f, 6.5f), 0.28f, Color.FromHex("#FFE9F0"));
 
