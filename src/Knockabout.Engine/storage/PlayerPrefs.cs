@@ -1,0 +1,52 @@
+using System;
+
+namespace Knockabout.Engine.Storage;
+
+/// <summary>
+/// Key-value preferences of the current host, kept in "prefs.json" in its data directory, read on
+/// first use and written on every change. A key holds one type at a time: reading it as another type
+/// gives the default. A corrupt file is kept aside (renamed with a timestamp), with a warning, and
+/// replaced by empty preferences.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static PlayerPrefsStore Store
+    {
+        get
+        {
+            var host = EngineHost.RequireCurrent();
+            return host.Services.GetOrAdd(() => new PlayerPrefsStore(host.DataPath));
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.Get(Checked(key), defaultValue);
+
+    public static void SetInt(string key, int value) => Store.Set(Checked(key), value);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.Get(Checked(key), defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.Set(Checked(key), value);
+
+    public static string GetString(string key, string defaultValue = "") => Store.Get(Checked(key), defaultValue);
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Store.Set(Checked(key), value);
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(Checked(key));
+
+    public static void DeleteKey(string key) => Store.DeleteKey(Checked(key));
+
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes what a failed write left unsaved; every change is already written when it is made.</summary>
+    public static void Save() => Store.Save();
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+}

@@ -1,0 +1,68 @@
+using System.IO;
+using Knockabout.Engine.Storage;
+
+namespace Knockabout.Engine.Tests.Storage;
+
+public sealed class PlayerPrefsTests
+{
+    [Fact]
+    public void Preferences_AreWrittenThrough_AndReadByTheNextHostWithTheSameDataPath()
+    {
+        using var data = new SharedDataDirectory();
+        using (data.NewHost())
+        {
+            PlayerPrefs.SetInt("level", 3);
+            PlayerPrefs.SetFloat("volume", 0.25f);
+            PlayerPrefs.SetString("name", "ünï \"quoted\"");
+            PlayerPrefs.SetInt("gone", 1);
+            PlayerPrefs.DeleteKey("gone");
+            PlayerPrefs.SetString("typed", "text");
+            Assert.Contains("{\"key\":\"level\",\"value\":3}", File.ReadAllText(data.File("prefs.json")));
+        }
+        using (data.NewHost())
+        {
+            Assert.Equal(3, PlayerPrefs.GetInt("level"));
+            Assert.Equal(0.25f, PlayerPrefs.GetFloat("volume"));
+            Assert.Equal("ünï \"quoted\"", PlayerPrefs.GetString("name"));
+            Assert.False(PlayerPrefs.HasKey("gone"));
+            Assert.True(PlayerPrefs.HasKey("typed"));
+            Assert.Equal(-1, PlayerPrefs.GetInt("typed", -1));
+            Assert.Equal(2f, PlayerPrefs.GetFloat("missing", 2f));
+            Assert.Equal("", PlayerPrefs.GetString("missing"));
+            PlayerPrefs.DeleteAll();
+        }
+        using (data.NewHost())
+        {
+            Assert.False(PlayerPrefs.HasKey("level"));
+            Assert.Equal(0, PlayerPrefs.GetInt("level"));
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":1}")]
+    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":\"one\"}]}")]
+    [InlineData("{\"ints\":[{\"key\":null,\"value\":1}]}")]
+    [InlineData("null")]
+    [InlineData("")]
+    public void ACorruptFile_IsKeptAside_AndReplacedByEmptyPreferences(string content)
+    {
+        using var data = new SharedDataDirectory();
+        using (var host = data.NewHost())
+        {
+            File.WriteAllText(data.File("prefs.json"), content);
+            Assert.Equal(5, PlayerPrefs.GetInt("a", 5));
+            var warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Contains("could not be read", warning.Message);
+            var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.corrupt-*.json"));
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.Contains(Path.GetFileName(aside), warning.Message);
+            PlayerPrefs.SetInt("b", 2);
+        }
+        using (var host = data.NewHost())
+        {
+            Assert.Equal(2, PlayerPrefs.GetInt("b"));
+            Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.Single(Directory.GetFiles(data.Path, "prefs.corrupt-*"));
+        }
+    }
+}
