@@ -100,6 +100,10 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs after LateUpdate each frame: where the desktop back end draws.</summary>
     public event Action? Rendering;
 
+    /// <summary>Runs each frame after Update and the routines, before LateUpdate: where animators,
+    /// tweens and the interface's layout advance, so LateUpdate sees this frame's animated values.</summary>
+    internal event Action? Animating;
+
     /// <summary>Receives addresses given to <see cref="Application.OpenUrl"/>; without one they are logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 
@@ -185,6 +189,7 @@ public sealed class EngineHost : IDisposable
         Scene.RunPendingStarts();
         Scene.RunUpdates();
         Scene.Routines.ResumeFrame();
+        Animating?.Invoke();
         Scene.RunLateUpdates();
         Rendering?.Invoke();
         Scene.Routines.ResumeEndOfFrame();

@@ -1,0 +1,46 @@
+using System;
+using System.Collections.Generic;
+
+namespace Knockabout.Engine.Animation;
+
+/// <summary>A state of a controller: the clip it plays (or none), its speed, and the transitions out of it,
+/// tried in the order added.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorStateTransition> transitions = new();
+    private readonly AnimatorController controller;
+    private float speed = 1f;
+
+    internal AnimatorState(AnimatorController controller, string name, AnimationClip? clip)
+    {
+        this.controller = controller;
+        Name = name;
+        NameHash = Animator.StringToHash(name);
+        Clip = clip;
+    }
+
+    public string Name { get; }
+
+    public int NameHash { get; }
+
+    public AnimationClip? Clip { get; set; }
+
+    /// <summary>Multiplies the animator's speed in this state; finite and not negative.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) && value >= 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(Speed), value, "A state's speed must be finite and not negative.");
+    }
+
+    public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
+
+    public AnimatorStateTransition AddTransition(AnimatorState destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        var transition = new AnimatorStateTransition(controller, destination);
+        transitions.Add(transition);
+        return transition;
+    }
+}

@@ -1,0 +1,41 @@
+using System;
+
+namespace Knockabout.Engine.Animation;
+
+/// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes (value per
+/// second) the curve has as it arrives at the key and as it leaves it. An infinite tangent makes the
+/// curve hold the earlier key's value until the next key (a step).</summary>
+[Serializable]
+public struct Keyframe : IEquatable<Keyframe>
+{
+    public float Time;
+    public float Value;
+    public float InTangent;
+    public float OutTangent;
+
+    public Keyframe(float time, float value)
+        : this(time, value, 0f, 0f)
+    {
+    }
+
+    public Keyframe(float time, float value, float inTangent, float outTangent)
+    {
+        Time = time;
+        Value = value;
+        InTangent = inTangent;
+        OutTangent = outTangent;
+    }
+
+    public readonly bool Equals(Keyframe other) =>
+        Time == other.Time && Value == other.Value && InTangent == other.InTangent && OutTangent == other.OutTangent;
+
+    public override readonly bool Equals(object? obj) => obj is Keyframe other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(Time, Value, InTangent, OutTangent);
+
+    public static bool operator ==(Keyframe a, Keyframe b) => a.Equals(b);
+
+    public static bool operator !=(Keyframe a, Keyframe b) => !a.Equals(b);
+
+    public override readonly string ToString() => FormattableString.Invariant($"Keyframe({Time}, {Value}, in {InTangent}, out {OutTangent})");
+}

@@ -1,0 +1,335 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Knockabout.Engine.UI;
+
+/// <summary>
+/// Turns the primary pointer into interface events, once a frame in its Update: it casts the pointer through
+/// the canvases (<see cref="RaycastAll(Vector2, List{RaycastResult})"/>) and sends enter and exit, down, up,
+/// click (down and up on the same target), begin-drag, drag and end-drag to the topmost target's handlers
+/// (the nearest object up from the hit graphic with a handler of that kind). A press selects the control
+/// under it (focusing an input field, which then takes the frame's typed text). The first enabled event
+/// system of a host is <see cref="Current"/> and the only one that runs.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    [SerializeField] private float pixelDragThreshold = 10f;
+
+    private readonly PointerEventData pointer = new();
+    private readonly List<RaycastResult> hits = new();
+    private readonly List<GraphicEntry> entries = new();
+    private List<GameObject> hovered = new();
+    private List<GameObject> hoverNext = new();
+    private GameObject? selected;
+    private bool pressActive;
+    private bool hasLastPosition;
+    private Vector2 lastPosition;
+    private CanvasSystem? system;
+
+    /// <summary>The event system that runs on the current host, or null.</summary>
+    public static EventSystem? Current
+    {
+        get
+        {
+            var host = EngineHost.Current;
+            return host is null ? null : CanvasSystem.For(host).CurrentEventSystem;
+        }
+    }
+
+    /// <summary>How far (pixels) a press must move before it becomes a drag.</summary>
+    public float PixelDragThreshold
+    {
+        get => pixelDragThreshold;
+        set => pixelDragThreshold = value >= 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(PixelDragThreshold), value, "Drag threshold must be finite and not negative.");
+    }
+
+    /// <summary>The selected object (the control last pressed, or the focused input field), or null.</summary>
+    public GameObject? CurrentSelectedGameObject => selected != null ? selected : null;
+
+    /// <summary>The pointer's state as of this frame's pass.</summary>
+    public PointerEventData Pointer => pointer;
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every graphic hit at
+    /// <paramref name="screenPosition"/> (pixels), the topmost first: canvases of higher sorting order first,
+    /// within a canvas the later-drawn first. Graphics that are not ray cast targets, or lie under a canvas
+    /// group that does not block the pointer, are not hit.</summary>
+    public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var canvases = Canvases();
+        canvases.Refresh();
+        var roots = canvases.RootCanvases();
+        for (var c = roots.Count - 1; c >= 0; c--)
+        {
+            var canvas = roots[c];
+            entries.Clear();
+            canvases.Collect(canvas, entries);
+            for (var i = entries.Count - 1; i >= 0; i--)
+            {
+                var entry = entries[i];
+                if (entry.BlocksRaycasts && entry.Graphic.RaycastTarget && entry.Graphic.IsRaycastLocationValid(screenPosition))
+                {
+                    results.Add(new RaycastResult(entry.Graphic.GameObject, entry.Graphic, canvas, canvas.SortingOrder, i, screenPosition));
+                }
+            }
+        }
+    }
+
+    /// <summary>The same cast at <paramref name="eventData"/>'s position.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        RaycastAll(eventData.Position, results);
+    }
+
+    /// <summary>True when the pointer is over a graphic that takes it.</summary>
+    public bool IsPointerOverGameObject()
+    {
+        RaycastAll(new Vector2(Input.MousePosition.X, Input.MousePosition.Y), hits);
+        return hits.Count > 0;
+    }
+
+    /// <summary>Selects <paramref name="target"/> (null for none): the old selection's controls hear that they
+    /// lost it (an input field ends its edit), then the new one's that they have it.</summary>
+    public void SetSelectedGameObject(GameObject? target)
+    {
+        if (selected == target)
+        {
+            return;
+        }
+        var old = selected;
+        selected = target;
+        var controls = new List<Selectable>();
+        if (old != null)
+        {
+            old.GetComponents(controls);
+            foreach (var control in controls)
+            {
+                control.OnDeselected();
+            }
+        }
+        if (target != null && selected == target)
+        {
+            target.GetComponents(controls);
+            foreach (var control in controls)
+            {
+                control.OnSelected();
+            }
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        system = Canvases();
+        system.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        ExitAll();
+        pressActive = false;
+        hasLastPosition = false;
+        SetSelectedGameObject(null);
+        system?.Remove(this);
+    }
+
+    protected internal override void Update()
+    {
+        if (Current != this)
+        {
+            return;
+        }
+        var position = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        pointer.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
+        pointer.Position = position;
+        lastPosition = position;
+        hasLastPosition = true;
+        RaycastAll(position, hits);
+        var top = hits.Count > 0 ? hits[0] : default;
+        pointer.PointerCurrentRaycast = top;
+        var over = top.IsValid ? top.GameObject : null;
+        Hover(over);
+        if (Input.GetMouseButtonDown(0))
+        {
+            Press(over, top);
+        }
+        if (pressActive && Input.GetMouseButton(0))
+        {
+            Drag();
+        }
+        if (pressActive && Input.GetMouseButtonUp(0))
+        {
+            Release(over);
+        }
+        Typing();
+    }
+
+    private CanvasSystem Canvases() => CanvasSystem.For(GameObject.Host ?? EngineHost.RequireCurrent());
+
+    private void Hover(GameObject? over)
+    {
+        hoverNext.Clear();
+        if (over != null)
+        {
+            for (var t = over.Transform; t != null; t = t.Parent)
+            {
+                hoverNext.Add(t.GameObject);
+            }
+        }
+        foreach (var old in hovered)
+        {
+            if (old != null && !hoverNext.Contains(old))
+            {
+                Execute<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
+            }
+        }
+        for (var i = hoverNext.Count - 1; i >= 0; i--)
+        {
+            if (!hovered.Contains(hoverNext[i]))
+            {
+                Execute<IPointerEnterHandler>(hoverNext[i], static (h, e) => h.OnPointerEnter(e));
+            }
+        }
+        (hovered, hoverNext) = (hoverNext, hovered);
+        pointer.PointerEnter = over;
+    }
+
+    private void ExitAll()
+    {
+        foreach (var old in hovered)
+        {
+            if (old != null)
+            {
+                Execute<IPointerExitHandler>(old, static (h, e) => h.OnPointerExit(e));
+            }
+        }
+        hovered.Clear();
+        pointer.PointerEnter = null;
+    }
+
+    private void Press(GameObject? over, RaycastResult hit)
+    {
+        pressActive = true;
+        pointer.PressPosition = pointer.Position;
+        pointer.PointerPressRaycast = hit;
+        pointer.RawPointerPress = over;
+        pointer.EligibleForClick = true;
+        pointer.Dragging = false;
+        var down = HandlerOf<IPointerDownHandler>(over);
+        Execute<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
+        pointer.PointerPress = down != null ? down : HandlerOf<IPointerClickHandler>(over);
+        pointer.PointerDrag = HandlerOf<IDragHandler>(over);
+        var control = over != null ? over.GetComponentInParent<Selectable>() : null;
+        SetSelectedGameObject(control != null && control.IsInteractable() ? control.GameObject : null);
+    }
+
+    private void Drag()
+    {
+        var drag = pointer.PointerDrag;
+        if (drag == null)
+        {
+            return;
+        }
+        if (!pointer.Dragging)
+        {
+            if ((pointer.Position - pointer.PressPosition).Length() < pixelDragThreshold)
+            {
+                return;
+            }
+            Execute<IBeginDragHandler>(drag, static (h, e) => h.OnBeginDrag(e));
+            pointer.Dragging = true;
+            if (pointer.PointerPress != drag)
+            {
+                // The drag takes the press away from a different target: it hears the release now and never clicks.
+                Execute<IPointerUpHandler>(pointer.PointerPress, static (h, e) => h.OnPointerUp(e));
+                pointer.EligibleForClick = false;
+                pointer.PointerPress = null;
+            }
+            Execute<IDragHandler>(drag, static (h, e) => h.OnDrag(e));
+        }
+        else if (pointer.Delta != Vector2.Zero)
+        {
+            Execute<IDragHandler>(drag, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(GameObject? over)
+    {
+        var press = pointer.PointerPress;
+        Execute<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+        var click = HandlerOf<IPointerClickHandler>(over);
+        if (press != null && press == click && pointer.EligibleForClick)
+        {
+            Execute<IPointerClickHandler>(click, static (h, e) => h.OnPointerClick(e));
+        }
+        if (pointer.Dragging && pointer.PointerDrag != null)
+        {
+            Execute<IEndDragHandler>(pointer.PointerDrag, static (h, e) => h.OnEndDrag(e));
+        }
+        pointer.PointerPress = null;
+        pointer.PointerDrag = null;
+        pointer.Dragging = false;
+        pointer.EligibleForClick = false;
+        pressActive = false;
+    }
+
+    private void Typing()
+    {
+        if (selected == null)
+        {
+            return;
+        }
+        var field = selected.GetComponent<InputField>();
+        if (field != null && field.IsFocused)
+        {
+            field.Type(Input.InputString, Input.GetKeyDown(KeyCode.Backspace), Input.GetKeyDown(KeyCode.Return));
+        }
+    }
+
+    /// <summary>The nearest object from <paramref name="start"/> up whose active components handle T.</summary>
+    private static GameObject? HandlerOf<T>(GameObject? start) where T : class
+    {
+        if (start == null)
+        {
+            return null;
+        }
+        for (var t = start.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is T && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private void Execute<T>(GameObject? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target == null)
+        {
+            return;
+        }
+        // A handler may add or remove components; walk a copy.
+        var components = new List<Component>(target.Components);
+        foreach (var component in components)
+        {
+            if (component is T handler && component && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled))
+            {
+                try
+                {
+                    call(handler, pointer);
+                }
+                catch (Exception e) when (GameObject.Host!.Report(e, component))
+                {
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Knockabout.Engine.UI;
+
+/// <summary>How a <see cref="GridLayoutGroup"/> decides its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the inner width (at least one).</summary>
+    Flexible,
+
+    FixedColumnCount,
+
+    /// <summary>As many columns as needed for the children to fill the given number of rows.</summary>
+    FixedRowCount,
+}

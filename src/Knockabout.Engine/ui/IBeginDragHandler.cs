@@ -1,0 +1,7 @@
+namespace Knockabout.Engine.UI;
+
+/// <summary>Implemented by a component of an interface element to hear that the pointer pressed on it moved beyond the drag threshold.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Knockabout.Engine.UI;
+
+/// <summary>Implemented by a component of an interface element to hear that the pointer dragging it moved (also in the frame the drag began).</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

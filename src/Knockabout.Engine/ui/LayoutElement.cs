@@ -1,0 +1,28 @@
+namespace Knockabout.Engine.UI;
+
+/// <summary>Tells the layout group above how to treat this element: skip it, or give it a preferred size
+/// (negative for none, which keeps its current size).</summary>
+public sealed class LayoutElement : Behaviour
+{
+    [SerializeField] private bool ignoreLayout;
+    [SerializeField] private float preferredWidth = -1f;
+    [SerializeField] private float preferredHeight = -1f;
+
+    public bool IgnoreLayout
+    {
+        get => ignoreLayout;
+        set => ignoreLayout = value;
+    }
+
+    public float PreferredWidth
+    {
+        get => preferredWidth;
+        set => preferredWidth = float.IsFinite(value) ? value : -1f;
+    }
+
+    public float PreferredHeight
+    {
+        get => preferredHeight;
+        set => preferredHeight = float.IsFinite(value) ? value : -1f;
+    }
+}

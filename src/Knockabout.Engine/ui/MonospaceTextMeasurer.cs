@@ -1,0 +1,19 @@
+using System;
+
+namespace Knockabout.Engine.UI;
+
+/// <summary>The headless estimate: every character is <see cref="CharacterWidth"/> of the font size wide
+/// and lines are <see cref="LineSpacing"/> font sizes apart.</summary>
+public sealed class MonospaceTextMeasurer : ITextMeasurer
+{
+    public const float CharacterWidth = 0.6f;
+    public const float LineSpacing = 1.2f;
+
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Length * fontSize * CharacterWidth;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+}

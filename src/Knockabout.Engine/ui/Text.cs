@@ -1,0 +1,16 @@
+namespace Knockabout.Engine.UI;
+
+/// <summary>A plain text element; with <see cref="SupportRichText"/> (the default) it reads the same markup as
+/// <see cref="RichText"/>.</summary>
+public sealed class Text : TextGraphic
+{
+    [SerializeField] private bool supportRichText = true;
+
+    public bool SupportRichText
+    {
+        get => supportRichText;
+        set => supportRichText = value;
+    }
+
+    internal override bool ReadsMarkup => supportRichText;
+}

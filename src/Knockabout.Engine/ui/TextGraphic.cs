@@ -1,0 +1,108 @@
+using System;
+using System.Collections.Generic;
+using Knockabout.Engine.Rendering;
+
+namespace Knockabout.Engine.UI;
+
+/// <summary>
+/// Base of the text elements: a string laid out in the rectangle with a font size in canvas units, a base
+/// style, an alignment, optional word wrapping and a line spacing. Wrapping and alignment use the host's
+/// <see cref="ITextMeasurer"/>; lines that do not fit overflow the rectangle.
+/// </summary>
+public abstract class TextGraphic : Graphic
+{
+    [SerializeField] private string text = "";
+    [SerializeField] private float fontSize = 36f;
+    [SerializeField] private FontStyle fontStyle = FontStyle.Normal;
+    [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
+    [SerializeField] private bool wrapText = true;
+    [SerializeField] private float lineSpacing = 1f;
+
+    private readonly List<TextRun> runs = new();
+    private string parsedText = "";
+    private float parsedSize = float.NaN;
+    private Color parsedColor;
+    private FontStyle parsedStyle;
+    private bool parsedRich;
+
+    internal TextGraphic()
+    {
+    }
+
+    /// <summary>The text shown (with markup where the element reads it).</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? throw new ArgumentNullException(nameof(Text));
+    }
+
+    /// <summary>Font size in canvas units; finite and positive.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => fontSize = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(FontSize), value, "Font size must be finite and positive.");
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => fontStyle = value;
+    }
+
+    /// <summary>Where the block of lines sits in the rectangle, and how each line lines up.</summary>
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    /// <summary>True breaks lines between words to fit the rectangle's width.</summary>
+    public bool WrapText
+    {
+        get => wrapText;
+        set => wrapText = value;
+    }
+
+    /// <summary>Multiplies the distance between lines; finite and positive.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = value > 0f && float.IsFinite(value)
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "Line spacing must be finite and positive.");
+    }
+
+    /// <summary>The text's runs in canvas units (markup applied where the element reads it).</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            var rich = ReadsMarkup;
+            var color = Color;
+            if (!ReferenceEquals(parsedText, text) || parsedSize != fontSize || parsedColor != color || parsedStyle != fontStyle || parsedRich != rich)
+            {
+                RichTextParser.Parse(text, fontSize, color, fontStyle is FontStyle.Bold or FontStyle.BoldItalic,
+                    fontStyle is FontStyle.Italic or FontStyle.BoldItalic, rich, runs);
+                parsedText = text;
+                parsedSize = fontSize;
+                parsedColor = color;
+                parsedStyle = fontStyle;
+                parsedRich = rich;
+            }
+            return runs;
+        }
+    }
+
+    /// <summary>True when markup tags are read rather than shown.</summary>
+    internal abstract bool ReadsMarkup { get; }
+
+    internal override bool Describe(UIDrawItem item, in UIDrawContext context)
+    {
+        item.SetText(context.ScreenRect, alignment);
+        TextLayout.Arrange(Runs, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing,
+            context.Measurer, StateTint, context.GroupAlpha, item.TextRuns);
+        return true;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections.Generic;
+using Knockabout.Engine.Rendering;
+
+namespace Knockabout.Engine.UI;
+
+/// <summary>
+/// One graphic to draw, in screen pixels with the origin at the bottom-left. <see cref="ScreenRect"/> is the
+/// graphic's rectangle before <see cref="Rotation"/> (degrees, counter-clockwise about the rectangle's centre);
+/// <see cref="Color"/> is final (graphic colour, control tint and canvas groups' alpha). Images add their sprite
+/// (null: plain colour), type and fill; texts add their runs, already wrapped and aligned with the host's measurer.
+/// Items are reused from one build to the next: read them during the frame that built them.
+/// </summary>
+public sealed class UIDrawItem
+{
+    private readonly List<UIDrawTextRun> textRuns = new();
+
+    public UIDrawKind Kind { get; private set; }
+
+    /// <summary>The component drawn.</summary>
+    public Graphic Graphic { get; private set; } = null!;
+
+    public Rect ScreenRect { get; private set; }
+
+    public float Rotation { get; private set; }
+
+    public Color Color { get; private set; }
+
+    public Sprite? Sprite { get; private set; }
+
+    public ImageType ImageType { get; private set; }
+
+    public FillMethod FillMethod { get; private set; }
+
+    public float FillAmount { get; private set; } = 1f;
+
+    public int FillOrigin { get; private set; }
+
+    public bool FillClockwise { get; private set; }
+
+    /// <summary>How the text block sits in <see cref="ScreenRect"/> (text items).</summary>
+    public TextAnchor Alignment { get; private set; }
+
+    /// <summary>The text's runs in drawing order (text items; empty for images).</summary>
+    public IReadOnlyList<UIDrawTextRun> Runs => textRuns;
+
+    internal List<UIDrawTextRun> TextRuns => textRuns;
+
+    internal void Begin(Graphic graphic, float rotation, Color color)
+    {
+        Graphic = graphic;
+        Rotation = rotation;
+        Color = color;
+        Sprite = null;
+        ImageType = ImageType.Simple;
+        FillAmount = 1f;
+        FillOrigin = 0;
+        FillClockwise = true;
+        FillMethod = FillMethod.Horizontal;
+        Alignment = TextAnchor.UpperLeft;
+        textRuns.Clear();
+    }
+
+    internal void SetImage(Rect rect, Sprite? sprite, ImageType type, FillMethod fillMethod, float fillAmount, int fillOrigin, bool fillClockwise)
+    {
+        Kind = UIDrawKind.Image;
+        ScreenRect = rect;
+        Sprite = sprite;
+        ImageType = type;
+        FillMethod = fillMethod;
+        FillAmount = fillAmount;
+        FillOrigin = fillOrigin;
+        FillClockwise = fillClockwise;
+    }
+
+    internal void SetText(Rect rect, TextAnchor alignment)
+    {
+        Kind = UIDrawKind.Text;
+        ScreenRect = rect;
+        Alignment = alignment;
+    }
+}
