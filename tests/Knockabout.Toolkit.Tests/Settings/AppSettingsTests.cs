@@ -1,8 +1,10 @@
 using System;
+using System.IO;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.SavedData;
+using Knockabout.Toolkit.SaveWriter;
 using Knockabout.Toolkit.Settings;
 using Knockabout.Toolkit.Vibration;
 
@@ -29,6 +31,14 @@ public sealed class AppSettingsTests
 
     private static (AppSettings settings, MemoryController store, AudioMixer mixer, AudioListener listener) Build(bool sound, bool vibration)
     {
+        var store = new GameObject("saved").AddComponent<MemoryController>();
+        store.Record = new SettingsRecord { SoundsEnabled = sound, VibrationEnabled = vibration };
+        var (settings, mixer, listener) = Build(store);
+        return (settings, store, mixer, listener);
+    }
+
+    private static (AppSettings settings, AudioMixer mixer, AudioListener listener) Build(SavedDataControllerBase store)
+    {
         var mixer = new AudioMixer();
         mixer.ExposeVolume("sfxVol", mixer.AddGroup("Effects"));
         mixer.ExposeVolume("musicVol", mixer.AddGroup("Music"));
@@ -39,15 +49,13 @@ public sealed class AppSettingsTests
         var listener = new GameObject("ears").AddComponent<AudioListener>();
         audio.SetAudioListener(listener);
 
-        var store = new GameObject("saved").AddComponent<MemoryController>();
-        store.Record = new SettingsRecord { SoundsEnabled = sound, VibrationEnabled = vibration };
         var settingsObject = new GameObject("settings");
         settingsObject.SetActive(false);
         var settings = settingsObject.AddComponent<AppSettings>();
         settings.SavedDataController = store;
         settings.AudioManager = audio;
         settingsObject.SetActive(true);
-        return (settings, store, mixer, listener);
+        return (settings, mixer, listener);
     }
 
     private static (float sfx, float music, bool master) Audio(AudioMixer mixer, AudioListener listener)
@@ -82,6 +90,34 @@ public sealed class AppSettingsTests
         Assert.False(VibrationManager.Enabled);
         Assert.False(settings.VibrationsEnabled);
         Assert.Equal(2, store.Saves);
+    }
+
+    [Fact]
+    public void SwitchedOffSound_IsStillOffAfterARestart()
+    {
+        var dataPath = Directory.CreateTempSubdirectory("knockabout-settings-").FullName;
+        try
+        {
+            foreach (var restart in new[] { false, true })
+            {
+                using var host = EngineHost.Headless(new HostOptions { DataPath = dataPath });
+                var controller = new GameObject("saved").AddComponent<ProgressController>();
+                controller.DataPath = "progress.json";
+                var (settings, mixer, listener) = Build(controller);
+                if (!restart)
+                {
+                    Assert.True(settings.AudioEnabled);
+                    settings.AudioEnabled = false;
+                    continue;
+                }
+                Assert.False(settings.AudioEnabled);
+                Assert.Equal((AudioManager.OFF_DECIBELS, AudioManager.OFF_DECIBELS, false), Audio(mixer, listener));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,0 +1,34 @@
+using System;
+using System.Diagnostics.CodeAnalysis;
+using Knockabout.Engine;
+
+namespace Knockabout.Toolkit.Inventory;
+
+/// <summary>A count of one type of thing, used as a reward (added) or a cost (removed).</summary>
+[Serializable]
+public class TransactionUnit<TUType> where TUType : class
+{
+    [SerializeField]
+    [SuppressMessage("Style", "IDE0044", Justification = "Filled by the JSON reader; immutable otherwise.")]
+    private TUType type = null!;
+
+    [SerializeField]
+    [SuppressMessage("Style", "IDE0044", Justification = "Filled by the JSON reader; immutable otherwise.")]
+    private long count;
+
+    /// <summary>For the JSON reader.</summary>
+    public TransactionUnit()
+    {
+    }
+
+    public TransactionUnit(TUType type, long count)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        this.type = type;
+        this.count = count;
+    }
+
+    public TUType Type => type;
+
+    public long Count => count;
+}

@@ -1,0 +1,130 @@
+using System;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.IO;
+using Knockabout.Engine;
+using Knockabout.Engine.Storage;
+
+namespace Knockabout.Toolkit.SavedData;
+
+/// <summary>
+/// Whole-file JSON records under the application's persistent data directory. Writes replace the file atomically
+/// (a flushed temporary file in the same directory, then a rename), so a crash mid-write leaves the old file or the new one.
+/// Bytes are UTF-8 without a byte order mark.
+/// </summary>
+public static class PersistentDataUtils
+{
+    /// <summary>The persistent data directory joined with <paramref name="subPath"/>, a relative path that stays inside it.</summary>
+    public static string GetFullPersistentPath(string subPath)
+    {
+        CheckSubPath(subPath);
+        return Path.Join(Application.PersistentDataPath, subPath);
+    }
+
+    /// <summary>True and the record when a file could be read and parsed; false and null when it is missing or unreadable (logged).</summary>
+    public static bool LoadData<T>(string subPath, [NotNullWhen(true)] out T? obj) where T : class =>
+        TryLoadData(subPath, out obj) == LoadOutcome.Loaded;
+
+    /// <summary>Like <see cref="LoadData{T}"/>, telling a missing file from an unreadable one.</summary>
+    public static LoadOutcome TryLoadData<T>(string subPath, out T? obj) where T : class
+    {
+        var fullPath = GetFullPersistentPath(subPath);
+        Debug.Log("Loading " + fullPath);
+        obj = null;
+        if (!File.Exists(fullPath))
+        {
+            return LoadOutcome.Missing;
+        }
+        T? parsed;
+        try
+        {
+            parsed = JsonUtility.FromJson<T>(File.ReadAllText(fullPath));
+        }
+        catch (Exception exception)
+        {
+            Debug.LogError($"Could not read the save file {fullPath}: {exception.GetType().Name}: {exception.Message}");
+            return LoadOutcome.Unreadable;
+        }
+        if (parsed is null)
+        {
+            Debug.LogError("a save file existed but deserialization failed and returned null ; path: " + fullPath);
+            return LoadOutcome.Unreadable;
+        }
+        if (MissingValueCheck.FindNull(parsed) is { } nullPath)
+        {
+            Debug.LogError($"The save file {fullPath} holds null at {nullPath}, where a value is required.");
+            return LoadOutcome.Unreadable;
+        }
+        obj = parsed;
+        return LoadOutcome.Loaded;
+    }
+
+    /// <summary>Serializes <paramref name="obj"/> to compact JSON and atomically replaces the file; throws when the write fails.</summary>
+    public static void SaveData<T>(string subPath, T obj) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        WriteAllTextAtomic(GetFullPersistentPath(subPath), JsonUtility.ToJson(obj));
+    }
+
+    // The new text goes to a temporary file in the same directory, is flushed to the disk, then renamed over the
+    // target: the rename is atomic, so a crash at any point leaves either the old file or the new one whole.
+    private static void WriteAllTextAtomic(string path, string text)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+            throw;
+        }
+    }
+
+    /// <summary>Deletes the file if it exists.</summary>
+    public static void RemoveData(string subPath)
+    {
+        var fullPath = GetFullPersistentPath(subPath);
+        if (File.Exists(fullPath))
+        {
+            File.Delete(fullPath);
+        }
+    }
+
+    /// <summary>
+    /// Moves an unreadable file aside to "name.unreadable-yyyyMMdd-HHmmss-fff" (UTC; a counter is added if taken) in the
+    /// same directory, so fresh data can take its place without losing it. Returns the new path.
+    /// </summary>
+    public static string SetAsideUnreadable(string subPath)
+    {
+        var fullPath = GetFullPersistentPath(subPath);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var asidePath = $"{fullPath}.unreadable-{stamp}";
+        for (var attempt = 1; File.Exists(asidePath); attempt++)
+        {
+            asidePath = $"{fullPath}.unreadable-{stamp}-{attempt}";
+        }
+        File.Move(fullPath, asidePath);
+        return asidePath;
+    }
+
+    private static void CheckSubPath(string subPath)
+    {
+        ArgumentNullException.ThrowIfNull(subPath);
+        if (subPath.Length == 0 || Path.IsPathRooted(subPath) || Array.IndexOf(subPath.Split('/', '\\'), "..") >= 0)
+        {
+            throw new ArgumentException(
+                $"A save path must be a non-empty relative path inside the data directory; got \"{subPath}\".", nameof(subPath));
+        }
+    }
+}

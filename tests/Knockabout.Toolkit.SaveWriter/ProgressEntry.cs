@@ -1,0 +1,10 @@
+using System;
+
+namespace Knockabout.Toolkit.SaveWriter;
+
+[Serializable]
+public class ProgressEntry
+{
+    public string id = "";
+    public bool unlocked;
+}
