@@ -108,6 +108,36 @@ public sealed class JsonUtilityTests
         Assert.Throws<ArgumentException>(() => JsonUtility.FromJsonOverwrite("{}", new Stats()));
     }
 
+    private sealed class Tuning : Behaviour
+    {
+        public float speed = 2f;
+        public GameObject? target;
+        [SerializeField]
+        private int lives = 3;
+
+        public int Lives
+        {
+            get => lives;
+            set => lives = value;
+        }
+    }
+
+    [Fact]
+    public void Components_WriteTheirOwnFields_AndAreOverwrittenInPlace()
+    {
+        using var host = EngineHost.Headless();
+        var holder = new GameObject("holder");
+        var tuning = holder.AddComponent<Tuning>();
+        tuning.target = holder;
+        // Neither the object reference nor the behaviour's enabled flag is data of the record.
+        Assert.Equal("{\"speed\":2,\"lives\":3}", JsonUtility.ToJson(tuning));
+        JsonUtility.FromJsonOverwrite("{\"lives\":9,\"enabled\":false,\"target\":null}", tuning);
+        Assert.Equal(9, tuning.Lives);
+        Assert.True(tuning.Enabled);
+        Assert.Same(holder, tuning.target);
+        Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<Tuning>("{}"));
+    }
+
     [Fact]
     public void Hooks_RunBeforeWritingAndAfterReading_NestedRecordsToo()
     {
@@ -187,6 +217,5 @@ public sealed class JsonUtilityTests
         Assert.Equal("{\"value\":2,\"next\":{\"value\":3,\"next\":null}}", JsonUtility.ToJson(new Node { value = 2, next = new Node { value = 3 } }));
         Assert.Throws<ArgumentException>(() => JsonUtility.ToJson(new List<int>()));
         Assert.Throws<ArgumentException>(() => JsonUtility.ToJson(42));
-        Assert.Throws<ArgumentException>(() => JsonUtility.FromJson<GameObject>("{}"));
     }
 }
