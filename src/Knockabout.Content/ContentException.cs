@@ -1,0 +1,25 @@
+using System;
+
+namespace Knockabout.Content;
+
+/// <summary>Bad game data found at start-up; the message names the file, the field and the value.</summary>
+public sealed class ContentException : Exception
+{
+    public ContentException(string file, string field, string problem)
+        : base($"{file}: {(field.Length > 0 ? field + ": " : string.Empty)}{problem}")
+    {
+        File = file;
+        Field = field;
+    }
+
+    public ContentException(string file, string problem, Exception inner)
+        : base($"{file}: {problem}", inner)
+    {
+        File = file;
+        Field = string.Empty;
+    }
+
+    public string File { get; }
+
+    public string Field { get; }
+}

@@ -1,0 +1,148 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Knockabout.Content.Building;
+using Knockabout.Content.Loading;
+using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Ambiance;
+using Knockabout.Game.Core;
+
+namespace Knockabout.Content;
+
+/// <summary>
+/// The game's data, loaded and checked at start-up: prop builders and the player's rig made in code, the
+/// background and section files, the colour themes and the configuration. Any error in a file stops the
+/// load with a <see cref="ContentException"/> that names the file, the field and the value.
+/// </summary>
+public sealed class GameContent
+{
+    public const string CORE_FILE = "core.json";
+    public const string AMBIANCES_FILE = "ambiances.json";
+    public const string SECTIONS_DIR = "sections";
+    public const string BACKGROUNDS_DIR = "backgrounds";
+
+    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, Material sky, Palette palette)
+    {
+        Registry = registry;
+        Core = core;
+        Ambiances = ambiances;
+        Sky = sky;
+        Palette = palette;
+    }
+
+    public ContentRegistry Registry { get; }
+
+    public CoreDef Core { get; }
+
+    public AmbiancesDef Ambiances { get; }
+
+    /// <summary>The reference sky material; the ambiance controller recolours its own copy.</summary>
+    public Material Sky { get; }
+
+    public Palette Palette { get; }
+
+    /// <summary>Where the data files sit beside the program.</summary>
+    public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
+
+    /// <summary>Loads every data file below a directory into templates for the current host.</summary>
+    public static GameContent Load(string dataDirectory)
+    {
+        if (!Directory.Exists(dataDirectory))
+        {
+            throw new ContentException(dataDirectory, string.Empty, "the data directory does not exist.");
+        }
+        GameLayers.Define(EngineHost.Current ?? throw new InvalidOperationException("Content is loaded for a host; create one first."));
+        var registry = new ContentRegistry();
+        var palette = new Palette();
+        foreach (var prop in PropLibrary.All())
+        {
+            registry.Register(prop.Name, prop, "the prop library");
+        }
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(), "the player's rig builder");
+
+        var builder = new TemplateBuilder(registry, palette);
+        foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
+        {
+            var data = new BackgroundData();
+            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
+            registry.Register(name, builder.BuildBackground(name, file, data), file);
+        }
+        foreach (var (name, file, json) in ReadDirectory(dataDirectory, SECTIONS_DIR))
+        {
+            var data = new SectionData();
+            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
+            registry.Register(name, builder.BuildSection(name, file, data), file);
+        }
+
+        var ambiances = LoadAmbiances(registry, dataDirectory);
+        var core = new CoreDef { Name = "CoreDef" };
+        using (var json = ReadFile(dataDirectory, CORE_FILE, out var coreFile))
+        {
+            new RecordReader(registry, coreFile).Fill(core, json.RootElement, string.Empty);
+            CoreDefChecks.Check(core, coreFile);
+        }
+        var sky = new Material(ShaderKind.Sky, "Sky");
+        return new GameContent(registry, core, ambiances, sky, palette);
+    }
+
+    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)
+    {
+        using var json = ReadFile(dataDirectory, AMBIANCES_FILE, out var file);
+        var reader = new RecordReader(registry, file);
+        var root = json.RootElement;
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("themes", out var themes) || themes.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("cycle", out var cycle))
+        {
+            throw reader.Error(string.Empty, root, "an object with \"themes\" (an object of themes by name) and \"cycle\" (theme names)");
+        }
+        // Themes refer to each other (fire variants), so every name exists before any theme is read.
+        var defs = new List<(AmbianceDef Def, JsonElement Json, string Path)>();
+        foreach (var theme in themes.EnumerateObject())
+        {
+            var def = new AmbianceDef { Name = theme.Name };
+            registry.Register(theme.Name, def, file);
+            defs.Add((def, theme.Value, "themes." + theme.Name));
+        }
+        foreach (var (def, value, path) in defs)
+        {
+            reader.Fill(def, value, path);
+        }
+        var list = (List<AmbianceDef>)reader.Read(typeof(List<AmbianceDef>), cycle, "cycle")!;
+        if (list.Count == 0)
+        {
+            throw reader.Error("cycle", cycle, "at least one theme name");
+        }
+        return new AmbiancesDef(list) { Name = "Ambiances" };
+    }
+
+    private static IEnumerable<(string Name, string File, JsonDocument Json)> ReadDirectory(string dataDirectory, string folder)
+    {
+        var directory = Path.Combine(dataDirectory, folder);
+        if (!Directory.Exists(directory))
+        {
+            throw new ContentException(Path.Combine("data", folder), string.Empty, "the folder is missing.");
+        }
+        var paths = Directory.GetFiles(directory, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var file = Path.Combine("data", folder, Path.GetFileName(path));
+            using var json = RecordReader.Parse(file, File.ReadAllText(path));
+            yield return (Path.GetFileNameWithoutExtension(path), file, json);
+        }
+    }
+
+    private static JsonDocument ReadFile(string dataDirectory, string name, out string file)
+    {
+        file = Path.Combine("data", name);
+        var path = Path.Combine(dataDirectory, name);
+        if (!File.Exists(path))
+        {
+            throw new ContentException(file, string.Empty, "the file is missing.");
+        }
+        return RecordReader.Parse(file, File.ReadAllText(path));
+    }
+}

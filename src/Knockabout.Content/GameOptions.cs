@@ -1,0 +1,20 @@
+namespace Knockabout.Content;
+
+/// <summary>How the program wants the game built: which level first, the seed, and whether levels start by themselves.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Index (from 0) of the first level played.</summary>
+    public long Level { get; init; }
+
+    /// <summary>The per-install seed offset that makes every level reproducible.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>The data directory; the one beside the program when not set.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Start each warmed-up level at once instead of on the first click.</summary>
+    public bool AutoStart { get; init; }
+
+    /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
+    public int Levels { get; init; }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Physics;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Player;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>
+/// The player's rig: a first-person camera at eye height on an animated mount, the aiming pivot with the
+/// carousel's place in the lower middle of the view, and the kill zone around the body.
+/// </summary>
+public static class PlayerRigBuilder
+{
+    public const string TEMPLATE_NAME = "PlayerRig";
+    public const string PLAYER_LAYER = "Player";
+    public const float EYE_HEIGHT = 1.6f;
+    public const float FIELD_OF_VIEW = 60f;
+    public const float KILL_ZONE_RADIUS = 1.1f;
+
+    public static Player Build()
+    {
+        var root = GameObject.CreateTemplate(TEMPLATE_NAME);
+        var player = root.AddComponent<Player>();
+
+        var mount = new GameObject("CameraRig", root.Transform);
+        mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        var animator = mount.AddComponent<Animator>();
+
+        var view = new GameObject("Camera", mount.Transform);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = FIELD_OF_VIEW;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 160f;
+        player.cam = camera;
+
+        var pivot = new GameObject("ThrowCont", mount.Transform);
+        player.throwCont = pivot.Transform;
+        var carousel = new GameObject("WeaponsSelector", pivot.Transform);
+        var selector = carousel.AddComponent<WeaponsSelector>();
+        var slot = new GameObject("WeaponPosition", carousel.Transform);
+        slot.Transform.LocalPosition = new Vector3(0.12f, -0.32f, 0.62f);
+        selector.weaponPosition = slot.Transform;
+        player.weaponsSelector = selector;
+
+        var zone = new GameObject("KillZone", root.Transform);
+        zone.Layer = LayerMask.NameToLayer(PLAYER_LAYER);
+        var trigger = zone.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = KILL_ZONE_RADIUS;
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        player.SetRig(zone.AddComponent<KillZone>(), animator);
+        return player;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Numerics;
+using Knockabout.Content.Loading;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>Turns section and background files into templates: props placed under the root, and a section's waypoints.</summary>
+public sealed class TemplateBuilder
+{
+    private readonly ContentRegistry registry;
+    private readonly Palette palette;
+
+    public TemplateBuilder(ContentRegistry registry, Palette palette)
+    {
+        this.registry = registry;
+        this.palette = palette;
+    }
+
+    public Section BuildSection(string name, string file, SectionData data)
+    {
+        if (data.waypoints.Count == 0)
+        {
+            throw new ContentException(file, nameof(SectionData.waypoints), "a section needs at least one player waypoint, found none.");
+        }
+        var root = GameObject.CreateTemplate(name);
+        var section = root.AddComponent<Section>();
+        section.difficulty = data.difficulty;
+        section.loopWaypoints = data.loopWaypoints;
+        section.waitForNextWaypointExplicit = data.waitForNextWaypointExplicit;
+        section.doubleAimRadiusSphere = data.doubleAimRadiusSphere;
+        section.addDistance = data.addDistance;
+        if (data.boss)
+        {
+            root.AddComponent<BossSection>();
+        }
+        PlacePieces(root.Transform, file, data.pieces);
+        var path = new GameObject("Waypoints", root.Transform);
+        for (var i = 0; i < data.waypoints.Count; i++)
+        {
+            var waypoint = data.waypoints[i];
+            if (waypoint.safeRadius < 0f)
+            {
+                throw new ContentException(file, $"{nameof(SectionData.waypoints)}[{i}].{nameof(WaypointData.safeRadius)}",
+                    $"a safe radius must be 0 (none) or positive, found {waypoint.safeRadius.ToString(CultureInfo.InvariantCulture)}.");
+            }
+            var point = new GameObject("Waypoint" + i, path.Transform);
+            point.Transform.LocalPosition = waypoint.at;
+            point.Transform.LocalRotation = Turn(waypoint.turn);
+            if (waypoint.safeRadius > 0f)
+            {
+                point.AddComponent<WaypointSafeZoneRadiusOverride>().radius = waypoint.safeRadius;
+            }
+            section.playerWaypoints.Add(point.Transform);
+        }
+        return section;
+    }
+
+    public BGSection BuildBackground(string name, string file, BackgroundData data)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var background = root.AddComponent<BGSection>();
+        PlacePieces(root.Transform, file, data.pieces);
+        return background;
+    }
+
+    private void PlacePieces(Transform parent, string file, List<PieceData> pieces)
+    {
+        var scenery = new GameObject("Scenery", parent);
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var field = $"pieces[{i}]";
+            var builder = registry.Resolve<PropBuilder>(piece.prop, file, field + "." + nameof(PieceData.prop));
+            if (piece.size.X <= 0f || piece.size.Y <= 0f || piece.size.Z <= 0f)
+            {
+                throw new ContentException(file, field + "." + nameof(PieceData.size),
+                    $"every size must be positive, found [{piece.size.X.ToString(CultureInfo.InvariantCulture)}, {piece.size.Y.ToString(CultureInfo.InvariantCulture)}, {piece.size.Z.ToString(CultureInfo.InvariantCulture)}].");
+            }
+            var root = new GameObject($"{piece.prop}{i}", scenery.Transform);
+            root.Transform.LocalPosition = piece.at;
+            root.Transform.LocalRotation = Turn(piece.turn);
+            builder.Build(root.Transform, piece, palette);
+        }
+    }
+
+    private static Quaternion Turn(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * (System.MathF.PI / 180f));
+}

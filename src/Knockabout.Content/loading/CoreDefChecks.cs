@@ -1,0 +1,115 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Knockabout.Game.Core;
+
+namespace Knockabout.Content.Loading;
+
+/// <summary>
+/// The rules a configuration must keep for every level to be playable: what the level loop relies on
+/// without checking during play (a player template, non-empty tables and pools, positive speeds).
+/// </summary>
+public static class CoreDefChecks
+{
+    public static void Check(CoreDef core, string file)
+    {
+        if (core.playerPrefab == null)
+        {
+            throw new ContentException(file, nameof(CoreDef.playerPrefab), "a player template is required, found none.");
+        }
+        if (core.playerJumpYCurve == null)
+        {
+            throw new ContentException(file, nameof(CoreDef.playerJumpYCurve), "a hop curve is required, found none.");
+        }
+        Positive(file, nameof(CoreDef.playerMoveSpeed), core.playerMoveSpeed);
+        NotNegative(file, nameof(CoreDef.playerNearZoneRadius), core.playerNearZoneRadius);
+        NotNegative(file, nameof(CoreDef.sectionEndingDuration), core.sectionEndingDuration);
+        NotNegative(file, nameof(CoreDef.sectionTransitionDuration), core.sectionTransitionDuration);
+        NotNegative(file, nameof(CoreDef.sectionDelta), core.sectionDelta);
+        if (core.specialLevelFrequency < 1)
+        {
+            throw new ContentException(file, nameof(CoreDef.specialLevelFrequency), $"must be 1 or more, found {core.specialLevelFrequency}.");
+        }
+        NotEmpty(file, nameof(CoreDef.sections), core.sections.Count);
+        NotEmpty(file, nameof(CoreDef.backgrounds), core.backgrounds.Count);
+        NotEmpty(file, nameof(CoreDef.levels), core.levels.Count);
+        NotEmpty(file, nameof(CoreDef.bossLevels), core.bossLevels.Count);
+
+        var difficulties = new HashSet<int>();
+        foreach (var section in core.sections)
+        {
+            difficulties.Add(section.difficulty);
+        }
+        for (var i = 0; i < core.levels.Count; i++)
+        {
+            var level = core.levels[i];
+            var path = $"{nameof(CoreDef.levels)}[{i}]";
+            if (level.levelCount < 0)
+            {
+                throw new ContentException(file, path + "." + nameof(LevelDef.levelCount), $"must be 0 or more, found {level.levelCount}.");
+            }
+            if (level.sectionCount < 1)
+            {
+                throw new ContentException(file, path + "." + nameof(LevelDef.sectionCount), $"must be 1 or more, found {level.sectionCount}.");
+            }
+            if (level.forcedSections.Count == 0)
+            {
+                CheckPool(file, path + "." + nameof(LevelDef.randomDiffPool), level.randomDiffPool, difficulties, required: true);
+                CheckPool(file, path + "." + nameof(LevelDef.randomDiffPoolAlt), level.randomDiffPoolAlt, difficulties, required: false);
+            }
+        }
+        for (var i = 0; i < core.bossLevels.Count; i++)
+        {
+            var boss = core.bossLevels[i];
+            var path = $"{nameof(CoreDef.bossLevels)}[{i}]";
+            if (boss.overrideSectionsPool.Count == 0 && core.sectionsBoss.Count == 0)
+            {
+                throw new ContentException(file, path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
+            }
+            CheckPool(file, path + "." + nameof(BossLevelDef.overrideDifficulty), boss.overrideDifficulty, null, required: true);
+        }
+    }
+
+    private static void CheckPool(string file, string path, List<DifficultyPoolElem> pool, HashSet<int>? difficulties, bool required)
+    {
+        if (required && pool.Count == 0)
+        {
+            throw new ContentException(file, path, "needs at least one difficulty, found none.");
+        }
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var entry = pool[i];
+            if (entry.Weight < 0)
+            {
+                throw new ContentException(file, $"{path}[{i}].weight", $"must be 0 or more, found {entry.Weight}.");
+            }
+            if (difficulties != null && !difficulties.Contains(entry.Element))
+            {
+                throw new ContentException(file, $"{path}[{i}].element", $"no section of {nameof(CoreDef.sections)} has the difficulty {entry.Element}.");
+            }
+        }
+    }
+
+    private static void Positive(string file, string field, float value)
+    {
+        if (!(value > 0f))
+        {
+            throw new ContentException(file, field, $"must be positive, found {value.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void NotNegative(string file, string field, float value)
+    {
+        if (value < 0f)
+        {
+            throw new ContentException(file, field, $"must be 0 or more, found {value.ToString(CultureInfo.InvariantCulture)}.");
+        }
+    }
+
+    private static void NotEmpty(string file, string field, int count)
+    {
+        if (count == 0)
+        {
+            throw new ContentException(file, field, "needs at least one entry, found none.");
+        }
+    }
+}

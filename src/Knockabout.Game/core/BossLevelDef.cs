@@ -1,0 +1,15 @@
+using System;
+using System.Collections.Generic;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>How the boss section of a run of consecutive special levels is drawn.</summary>
+[Serializable]
+public sealed class BossLevelDef : MultipleOccurence
+{
+    public int count = 1;
+    public List<Section> overrideSectionsPool = new();
+    public List<DifficultyPoolElem> overrideDifficulty = new();
+
+    public int Occurences() => count;
+}

@@ -1,0 +1,450 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Ambiance;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Player;
+using Knockabout.Toolkit.Pooling;
+using Knockabout.Toolkit.StateMachine;
+using Knockabout.Toolkit.Vibration;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>
+/// Runs one level at a time: builds it from the configuration and the level's seed, walks it section by
+/// section and ends it in victory or game over, raising the events the rest of the game follows.
+/// </summary>
+public sealed partial class CoreController : CoreBehaviour
+{
+    public enum ScoreType
+    {
+        DEFAULT_SCORE = 0,
+    }
+
+    public CoreDef? def;
+    public Camera? cam;
+    public Transform? dynamicCont;
+    public Transform? lowGround;
+    public AmbianceController? ambianceController;
+    public FireModeController? fireModeController;
+    public Transform? throwOrigin;
+    public GameEvent onWarmup = new();
+    public GameEvent onGameStarted = new();
+    public GameEvent onGameWon = new();
+    public GameEvent onGameOver = new();
+    public GameEvent onSectionCompleted = new();
+    public GameEvent onSectionChanged = new();
+    public GameEvent<int, Transform, ScoreType> onScore = new();
+    public List<Section>? debugForcedLevel;
+    [System.NonSerialized] public bool debug_humanEnemies;
+    [System.NonSerialized] public bool debugShowBuildings = true;
+    [System.NonSerialized] public bool debugHideWeapons;
+    [System.NonSerialized] public int randomSeedOffset;
+    public GameEvent<int, Transform> onWinCurrency = new();
+    public GameEvent onMultiplyCoins = new();
+
+    private List<Section> currentLevelPrefabs = new();
+    private Transform? levelRoot;
+    private RandomGenerator random = new(0);
+
+    public CoreController()
+    {
+        GS_WARMUP = new GameStateType { StartAction = EnterWarmup };
+        GS_STARTED = new GameStateType { StartAction = EnterGame };
+        GS_SECTION_ENDING = new GameStateType { UpdateAction = UpdateSectionEnding };
+        GS_SECTION_TRANSTION = new GameStateType { StartAction = EnterSectionTransition, UpdateAction = UpdateSectionTransition };
+        GS_WON = new GameStateType { StartAction = EnterWon };
+        GS_GAME_OVER = new GameStateType { StartAction = EnterGameOver };
+    }
+
+    public FiniteStateMachine<GameStateType> GameStateMachine { get; } = new();
+
+    public GameStateType GS_WARMUP { get; }
+
+    public GameStateType GS_STARTED { get; }
+
+    public GameStateType GS_SECTION_ENDING { get; }
+
+    public GameStateType GS_SECTION_TRANSTION { get; }
+
+    public GameStateType GS_WON { get; }
+
+    public GameStateType GS_GAME_OVER { get; }
+
+    public Section? CurrentSection { get; private set; }
+
+    public int CurrentSectionIndex { get; private set; }
+
+    public long Score { get; private set; }
+
+    public long CurrentLevelIdx { get; private set; }
+
+    public List<Character> AllEnemies { get; private set; } = new();
+
+    public Boss? Boss { get; private set; }
+
+    public List<Character> CurrentSectionEnemies { get; private set; } = new();
+
+    public Player.Player? CurrentPlayer { get; private set; }
+
+    public List<Section> CurrentLevel { get; private set; } = new();
+
+    public List<Section> CurrentLevelPrefabs => currentLevelPrefabs;
+
+    public int CurrenciesWon { get; private set; }
+
+    public bool CurrenciesMultiplied { get; private set; }
+
+    private AmbianceController? Ambiance => AmbianceController.Instance;
+
+    protected override void Awake()
+    {
+        if (fireModeController != null)
+        {
+            fireModeController.OnStartFire.AddListener(OnFireModeChanged);
+            fireModeController.OnStopFire.AddListener(OnFireModeChanged);
+        }
+    }
+
+    protected override void Update() => GameStateMachine.Update();
+
+    public void Warmup(long levelIdx)
+    {
+        CurrentLevelIdx = levelIdx;
+        GameStateMachine.SetState(GS_WARMUP);
+    }
+
+    public void Go()
+    {
+        onGameStarted.Invoke();
+        GameStateMachine.SetState(GS_STARTED);
+    }
+
+    public void Restart()
+    {
+        Warmup(CurrentLevelIdx);
+        Go();
+    }
+
+    public void SetBuildingsVisible(bool visible)
+    {
+        if (dynamicCont == null)
+        {
+            return;
+        }
+        foreach (var background in dynamicCont.GetComponentsInChildren<BGSection>(true))
+        {
+            background.GameObject.SetActive(visible);
+        }
+    }
+
+    public void InputDown(Vector3 mousePos) => GameStateMachine.CurrentState?.inputDownAction?.Invoke(mousePos);
+
+    public void InputHold(Vector3 mousePos, Vector3 delta) => GameStateMachine.CurrentState?.inputHoldAction?.Invoke(mousePos, delta);
+
+    public void InputUp() => GameStateMachine.CurrentState?.inputUpAction?.Invoke();
+
+    public void IncScore(int inc, Transform obj, ScoreType type)
+    {
+        Score += inc;
+        onScore.Invoke(inc, obj, type);
+    }
+
+    public void WinCurrency(int count, Transform from)
+    {
+        CurrenciesWon = unchecked(CurrenciesWon + count);
+        onWinCurrency.Invoke(count, from);
+    }
+
+    public void MultiplyCurrencies()
+    {
+        if (CurrenciesMultiplied || CurrentPlayer == null)
+        {
+            return;
+        }
+        WinCurrency(unchecked(CurrenciesWon * (Def.currencyMultiplier - 1)), CurrentPlayer.Transform);
+        CurrenciesMultiplied = true;
+        onMultiplyCoins.Invoke();
+    }
+
+    public bool IsLevelBoss() => Boss != null;
+
+    private CoreDef Def => def ?? throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(def)}; set it before warming up a level.");
+
+    private int AmbianceIndex => unchecked((int)CurrentLevelIdx);
+
+    private void EnterWarmup()
+    {
+        var config = Def;
+        Score = 0;
+        random = new RandomGenerator(unchecked(randomSeedOffset + (int)CurrentLevelIdx));
+        ReleaseLevelObjects();
+        CurrenciesWon = 0;
+        CurrenciesMultiplied = false;
+
+        if (Ambiance != null)
+        {
+            Ambiance.SetAmbianceIndex(AmbianceIndex, false, true);
+        }
+
+        LevelGenerator.GenerateLevel(config, CurrentLevelIdx, random, debugForcedLevel, out currentLevelPrefabs);
+        CurrentSectionIndex = 0;
+        debugForcedLevel = null;
+        CreateAllSection(currentLevelPrefabs);
+        if (lowGround != null)
+        {
+            var lowest = 0f;
+            foreach (var section in CurrentLevel)
+            {
+                lowest = System.MathF.Min(lowest, section.LowestPointY);
+            }
+            var position = lowGround.Position;
+            lowGround.Position = new Vector3(position.X, lowest, position.Z);
+        }
+
+        CurrentSection = CurrentLevel[CurrentSectionIndex];
+        CreatePlayer(config);
+        CreateEnemies();
+        foreach (var enemy in AllEnemies)
+        {
+            enemy.target = CurrentPlayer!.Transform;
+        }
+        WarmupCurrentSection();
+        Boss = levelRoot!.GetComponentInChildren<Boss>();
+        if (!debugShowBuildings)
+        {
+            SetBuildingsVisible(false);
+        }
+        onWarmup.Invoke();
+    }
+
+    private void ReleaseLevelObjects()
+    {
+        if (dynamicCont == null)
+        {
+            return;
+        }
+        var children = new List<GameObject>(dynamicCont.ChildCount);
+        for (var i = 0; i < dynamicCont.ChildCount; i++)
+        {
+            children.Add(dynamicCont.GetChild(i).GameObject);
+        }
+        foreach (var child in children)
+        {
+            PoolsManager.ReleaseObject(child);
+        }
+    }
+
+    private void CreatePlayer(CoreDef config)
+    {
+        if (config.playerPrefab == null)
+        {
+            throw new System.InvalidOperationException($"{nameof(CoreDef)}.{nameof(CoreDef.playerPrefab)} is not set; a level needs a player.");
+        }
+        var player = Instantiate(config.playerPrefab, dynamicCont);
+        player.Transform.Position = Vector3.Zero;
+        CurrentPlayer = player;
+        player.PrepareSection(CurrentSection!);
+        player.OnReachEnd.AddListener(OnPlayerReachEnd);
+        player.onKilled.AddListener(OnPlayerKilled);
+        if (ambianceController != null && player.cam != null)
+        {
+            ambianceController.UpdateCameraAmbiance(player.cam);
+        }
+        if (Ambiance != null)
+        {
+            Ambiance.SetAmbianceIndex(AmbianceIndex, IsOnFire, true);
+        }
+        if (player.weaponsSelector != null)
+        {
+            player.weaponsSelector.SetupWeapons(CurrentLevelIdx, config.weapons);
+        }
+        if (debugHideWeapons && player.weaponsSelector != null)
+        {
+            player.weaponsSelector.SetWeaponsVisible(false);
+        }
+    }
+
+    private bool IsOnFire => fireModeController != null && fireModeController.OnFire;
+
+    private void CreateEnemies()
+    {
+        AllEnemies = new List<Character>();
+        foreach (var spawn in levelRoot!.GetComponentsInChildren<EnemySpawn>())
+        {
+            var enemy = spawn.Spawn(Def, debug_humanEnemies);
+            if (enemy == null)
+            {
+                continue;
+            }
+            var spawned = enemy;
+            enemy.OnDie.AddListener(() => EnemyDie(spawned));
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(false);
+            }
+            AllEnemies.Add(enemy);
+        }
+        foreach (var trap in levelRoot.GetComponentsInChildren<TrapTrigger>(true))
+        {
+            trap.SetActive(false);
+        }
+    }
+
+    private void WarmupCurrentSection()
+    {
+        var section = CurrentSection!;
+        CurrentSectionEnemies = new List<Character>(section.GetComponentsInChildren<Character>());
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(true);
+            }
+        }
+        foreach (var trap in section.GetComponentsInChildren<TrapTrigger>(true))
+        {
+            trap.SetActive(true);
+        }
+        CurrentPlayer!.HostageSafe = section.Hostage == null;
+    }
+
+    private void EnterGame()
+    {
+        Debug.Log("Enter Game");
+        var section = CurrentSection!;
+        var player = CurrentPlayer!;
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(true);
+            }
+            if (section.Hostage != null)
+            {
+                enemy.maxTargetDistance = float.MaxValue;
+                enemy.target = section.Hostage.Transform;
+            }
+            else
+            {
+                enemy.maxTargetDistance = Def.maxTargetDistance;
+                enemy.target = player.Transform;
+            }
+            enemy.StartSection(section, player);
+        }
+        if (section.Hostage != null && CurrentSectionEnemies.Count > 0)
+        {
+            section.Hostage.onKilled.AddListener(OnHostageKilled);
+        }
+        player.StartMove();
+    }
+
+    private void EnemyDie(Character character)
+    {
+        AllEnemies.Remove(character);
+        if (CurrentSection != null && CurrentSection.Hostage != null && CurrentPlayer != null)
+        {
+            var threatened = CurrentSectionEnemies.Exists(enemy => enemy.doll != null && enemy.doll.Active && !enemy.Dead);
+            if (!threatened)
+            {
+                CurrentPlayer.HostageSafe = true;
+            }
+        }
+        if (fireModeController != null)
+        {
+            fireModeController.OnEnemyDie(character);
+        }
+    }
+
+    private void OnPlayerReachEnd() => EndSection();
+
+    private void EndSection()
+    {
+        GameStateMachine.SetState(GS_SECTION_ENDING);
+        onSectionCompleted.Invoke();
+        CurrentSection!.OnComplete();
+    }
+
+    private void UpdateSectionEnding()
+    {
+        if (GameStateMachine.GetCurrentStateDuration() > Def.sectionEndingDuration)
+        {
+            NextSection();
+        }
+    }
+
+    private void NextSection() => GameStateMachine.SetState(GS_SECTION_TRANSTION);
+
+    private void EnterSectionTransition()
+    {
+        CurrentSectionIndex++;
+        onSectionChanged.Invoke();
+        if (CurrentSectionIndex >= currentLevelPrefabs.Count)
+        {
+            Win();
+            return;
+        }
+        var leaving = CurrentSection!;
+        if (leaving.Hostage != null)
+        {
+            leaving.Hostage.CanDie = false;
+        }
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            enemy.CanMove = false;
+        }
+        CurrentSection = CurrentLevel[CurrentSectionIndex];
+        WarmupCurrentSection();
+        CurrentPlayer!.PrepareSection(CurrentSection);
+    }
+
+    private void UpdateSectionTransition()
+    {
+        if (GameStateMachine.GetCurrentStateDuration() > Def.sectionTransitionDuration)
+        {
+            GameStateMachine.SetState(GS_STARTED);
+        }
+    }
+
+    private void Win()
+    {
+        GameStateMachine.SetState(GS_WON);
+        VibrationManager.Vibrate(VibrationManager.BIG);
+    }
+
+    private void EnterWon()
+    {
+        Debug.Log("VICTORY");
+        WinCurrency(Def.defaultWinCurrency, CurrentSection!.Transform);
+        onGameWon.Invoke();
+    }
+
+    private void OnPlayerKilled(Character? killer) => GameOver();
+
+    private void OnHostageKilled(Character? killer) => GameOver();
+
+    private void GameOver()
+    {
+        GameStateMachine.SetState(GS_GAME_OVER);
+        VibrationManager.Vibrate(VibrationManager.BIG);
+        if (fireModeController != null)
+        {
+            fireModeController.ResetFireMode();
+        }
+    }
+
+    private void EnterGameOver()
+    {
+        Debug.Log("GAME OVER");
+        onGameOver.Invoke();
+    }
+
+    private void OnFireModeChanged()
+    {
+        if (Ambiance != null)
+        {
+            Ambiance.SetAmbianceIndex(AmbianceIndex, IsOnFire, true);
+        }
+    }
+}

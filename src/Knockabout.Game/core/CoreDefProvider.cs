@@ -1,0 +1,9 @@
+using Knockabout.Engine;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>Holds the configuration for every <see cref="CoreBehaviour"/> below it.</summary>
+public sealed class CoreDefProvider : Behaviour
+{
+    public CoreDef? coreDef;
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Toolkit.UI;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>Hands the pointer's presses, holds and releases to the core controller's current state.</summary>
+public sealed class InputController : Behaviour
+{
+    public CoreController? core;
+
+    private bool downValid;
+    private Vector2 downPos;
+
+    protected override void Update()
+    {
+        if (core == null)
+        {
+            return;
+        }
+        var p = Input.MousePosition;
+        if (!UIInputBlocker.IsInputBlocked(p))
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                core.InputDown(new Vector3(p.X, p.Y, 0f));
+                downPos = new Vector2(p.X, p.Y);
+                downValid = true;
+            }
+            else if (Input.GetMouseButton(0))
+            {
+                core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
+            }
+        }
+        if (downValid && Input.GetMouseButtonUp(0))
+        {
+            core.InputUp();
+            downValid = false;
+        }
+    }
+}

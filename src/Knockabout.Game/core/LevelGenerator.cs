@@ -1,0 +1,86 @@
+using System.Collections.Generic;
+using Knockabout.Engine;
+using Knockabout.Toolkit.Randomness;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>
+/// Decides which section templates make a level. Every draw comes from the caller's generator in a fixed
+/// order, so one seed always gives the same level.
+/// </summary>
+public static class LevelGenerator
+{
+    public static void GenerateLevel(CoreDef def, long levelIdx, RandomGenerator random, List<Section>? forceLevel, out List<Section> sections)
+    {
+        sections = new List<Section>();
+        if (def.initialSection != null)
+        {
+            sections.Add(def.initialSection);
+        }
+        if (forceLevel != null && forceLevel.Count > 0)
+        {
+            sections.AddRange(forceLevel);
+        }
+        else
+        {
+            sections.AddRange(GetLevelSectionList(def, levelIdx, random));
+        }
+        if (def.finalSection != null)
+        {
+            sections.Add(def.finalSection);
+        }
+    }
+
+    private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, RandomGenerator random)
+    {
+        var levelNumber = levelIdx + 1;
+        if (def.IsLevelIdxSpecial(levelNumber))
+        {
+            var boss = def.GetForcedBossLevel(levelNumber);
+            var pool = boss.overrideSectionsPool.Count > 0 ? boss.overrideSectionsPool : def.sectionsBoss;
+            var section = RandomExtensions.ListElem(random, pool);
+            section.difficulty = RandomPoolUtils.DrawElementFromPool<int>(random, boss.overrideDifficulty);
+            return new List<Section> { section };
+        }
+
+        var level = def.GetLevel(levelIdx);
+        if (level.forcedSections.Count > 0)
+        {
+            return new List<Section>(level.forcedSections);
+        }
+        var available = new List<Section>(def.sections);
+        var first = def.initialSection != null ? 1 : 0;
+        var end = level.sectionCount - (def.finalSection != null ? 1 : 0);
+        var result = new List<Section>();
+        for (var i = first; i < end; i++)
+        {
+            result.Add(DrawSection(level, def, i, levelIdx, available, level.randomDiffPoolAlt, random));
+        }
+        return result;
+    }
+
+    private static Section DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx,
+        List<Section> currentSectionsPool, List<DifficultyPoolElem> alternatePool, RandomGenerator random)
+    {
+        var table = index % 2 == 1 && alternatePool.Count > 0 ? level.randomDiffPoolAlt : level.randomDiffPool;
+        var diff = RandomPoolUtils.DrawElementFromPool<int>(random, table);
+        var candidates = currentSectionsPool.FindAll(section => section.difficulty == diff);
+        if (candidates.Count == 0)
+        {
+            Debug.LogFormat("No more section with diff {0}", diff);
+            candidates = coreDef.sections.FindAll(section => section.difficulty == diff);
+            if (candidates.Count > 0)
+            {
+                currentSectionsPool.AddRange(candidates);
+            }
+            else
+            {
+                Debug.LogWarningFormat("No section with difficulty {0} found, referenced in level {1}. Will use random other difficulty", diff, levelIdx);
+                candidates = new List<Section>(coreDef.sections);
+            }
+        }
+        var drawn = RandomExtensions.ListElem(random, candidates);
+        currentSectionsPool.Remove(drawn);
+        return drawn;
+    }
+}

@@ -1,0 +1,63 @@
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+
+namespace Knockabout.Game.Enemies;
+
+/// <summary>A point of a section where one enemy of a given kind is made when the level is built.</summary>
+public sealed class EnemySpawn : Behaviour
+{
+    public enum EnemyType
+    {
+        Normal = 0,
+        FatDoll = 1,
+        Boss = 2,
+        SmallDoll = 3,
+    }
+
+    [SerializeField]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
+    private EnemyType enemyType = EnemyType.Normal;
+    [SerializeField] private Section? section;
+
+    public Section? Section => section;
+
+    public void SetSection(Section s) => section = s;
+
+    public Character? Spawn(CoreDef def, bool debug_humanEnemies)
+    {
+        Behaviour? template;
+        switch (enemyType)
+        {
+            case EnemyType.Normal:
+                template = debug_humanEnemies ? def.humanToSaveEnemyPrefab : def.dollPrefab;
+                break;
+            case EnemyType.FatDoll:
+                template = debug_humanEnemies ? def.humanPrefab : def.fatDollPrefab;
+                break;
+            case EnemyType.Boss:
+                template = def.bossPrefab;
+                break;
+            case EnemyType.SmallDoll:
+                template = def.smallDollPrefab;
+                break;
+            default:
+                Debug.LogError("unknown type: " + enemyType, GameObject);
+                return null;
+        }
+        if (template == null)
+        {
+            Debug.LogError($"The configuration has no template for the enemy type {enemyType} of the spawn point {Name}.", GameObject);
+            return null;
+        }
+        var parent = Transform.Parent != null ? Transform.Parent.Parent : null;
+        var copy = Instantiate(template.GameObject, Transform.Position, Transform.Rotation, parent);
+        var character = copy.GetComponent<Character>();
+        if (character == null)
+        {
+            Debug.LogError($"The {enemyType} template {template.Name} has no {nameof(Character)}.", GameObject);
+            return null;
+        }
+        character.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        return character;
+    }
+}

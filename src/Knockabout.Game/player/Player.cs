@@ -1,0 +1,258 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Physics;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+
+namespace Knockabout.Game.Player;
+
+/// <summary>
+/// The player's rig: walks the current section's waypoints with a hop on each leg, and holds still while
+/// live enemies are too close to it or to the next waypoint.
+/// </summary>
+public sealed class Player : CoreBehaviour
+{
+    public const string SECTION_LANDING_TRIGGER = "SectionLanding";
+    public const string DIE_TRIGGER = "Die";
+    public const string ENEMY_LAYER = "Enemy";
+
+    // A waypoint counts as reached within this distance, in world units.
+    private const float ARRIVAL_DISTANCE = 0.1f;
+    private const float NEAR_CAPSULE_HALF_HEIGHT = 50f;
+    private const float TARGET_CAPSULE_HALF_HEIGHT = 10f;
+    private const int QUERY_CAPACITY = 64;
+
+    [SerializeField] private KillZone? gameOver;
+    public Camera? cam;
+    [SerializeField] private Animator? camAnim;
+    public Transform? throwCont;
+    public WeaponsSelector? weaponsSelector;
+    public GameEvent OnReachEnd = new();
+    public GameEvent<Character?> onKilled = new();
+    public bool HostageSafe;
+    public int forceAdvanceWaypointCount;
+    public int sectionWaypointIdx;
+    public float initialDistanceToTarget;
+    public float lastDistanceToTarget;
+
+    private Section? section;
+    private bool isAdvancing;
+    private int enemyLayer;
+    private bool bypassSafeMove;
+    private Transform? prevWaypoint;
+    private Transform? targetWaypoint;
+    private float moveToTargetRatio;
+    private float currentWaypointNearZoneRadius;
+    private Vector3 moveStraightPos;
+    private readonly Collider[] results = new Collider[QUERY_CAPACITY];
+
+    public bool Dead { get; private set; }
+
+    public bool IsAdvancing => isAdvancing;
+
+    public Transform? TargetWaypoint => targetWaypoint;
+
+    /// <summary>Wires the rig's own parts; the rig builder calls it on the template.</summary>
+    public void SetRig(KillZone killZone, Animator cameraAnimator)
+    {
+        gameOver = killZone;
+        camAnim = cameraAnimator;
+    }
+
+    protected override void Awake()
+    {
+        enemyLayer = LayerMask.GetMask(ENEMY_LAYER);
+        if (gameOver != null)
+        {
+            gameOver.onKill.AddListener(OnKill);
+        }
+        isAdvancing = false;
+    }
+
+    public void PrepareSection(Section newSection)
+    {
+        sectionWaypointIdx = 0;
+        section = newSection;
+        if (prevWaypoint == null)
+        {
+            AdvanceToNextWaypoint();
+        }
+        else
+        {
+            SetTarget(newSection.playerWaypoints[0]);
+        }
+    }
+
+    public void StartMove()
+    {
+        isAdvancing = true;
+        if (weaponsSelector != null)
+        {
+            weaponsSelector.HideSelection();
+        }
+    }
+
+    public void ForceNextWaypoint()
+    {
+        bypassSafeMove = true;
+        if (lastDistanceToTarget < ARRIVAL_DISTANCE)
+        {
+            AdvanceToNextWaypoint();
+        }
+        else
+        {
+            forceAdvanceWaypointCount++;
+        }
+    }
+
+    public void EndLevel()
+    {
+        if (section == null)
+        {
+            return;
+        }
+        section.waitForNextWaypointExplicit = false;
+        var waypoints = section.playerWaypoints;
+        prevWaypoint = waypoints[System.Math.Min(sectionWaypointIdx, waypoints.Count - 1)];
+        sectionWaypointIdx = waypoints.Count - 1;
+        SetTarget(waypoints[sectionWaypointIdx]);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isAdvancing || targetWaypoint == null || initialDistanceToTarget == 0f)
+        {
+            return;
+        }
+        var config = CoreDef;
+        if (config == null)
+        {
+            return;
+        }
+        moveToTargetRatio = 1f - (lastDistanceToTarget / initialDistanceToTarget);
+        if (lastDistanceToTarget < ARRIVAL_DISTANCE)
+        {
+            return;
+        }
+        var target = targetWaypoint.Position;
+        if (!bypassSafeMove && !IsSafeToMove(target))
+        {
+            return;
+        }
+        moveStraightPos = MoveTowards(moveStraightPos, target, config.playerMoveSpeed * Time.DeltaTime);
+        var hopHeight = sectionWaypointIdx == 0 ? config.playerTransJumpYMax : config.playerNormalJumpYMax;
+        var hop = config.playerJumpYCurve != null ? config.playerJumpYCurve.Evaluate(moveToTargetRatio) : 0f;
+        Transform.Position = moveStraightPos + new Vector3(0f, hopHeight * hop, 0f);
+        lastDistanceToTarget = Vector3.Distance(moveStraightPos, target);
+        if (lastDistanceToTarget < ARRIVAL_DISTANCE)
+        {
+            Arrive();
+        }
+    }
+
+    private void Arrive()
+    {
+        bypassSafeMove = false;
+        if (sectionWaypointIdx == 0 && camAnim != null)
+        {
+            camAnim.SetTrigger(SECTION_LANDING_TRIGGER);
+        }
+        if (section != null && section.waitForNextWaypointExplicit)
+        {
+            if (forceAdvanceWaypointCount >= 1)
+            {
+                forceAdvanceWaypointCount--;
+                AdvanceToNextWaypoint();
+            }
+        }
+        else
+        {
+            AdvanceToNextWaypoint();
+        }
+    }
+
+    private void AdvanceToNextWaypoint()
+    {
+        var waypoints = section!.playerWaypoints;
+        prevWaypoint = waypoints[sectionWaypointIdx];
+        sectionWaypointIdx++;
+        if (sectionWaypointIdx < waypoints.Count)
+        {
+            SetTarget(waypoints[sectionWaypointIdx]);
+        }
+        else
+        {
+            targetWaypoint = null;
+            OnReachEnd.Invoke();
+        }
+    }
+
+    private void SetTarget(Transform waypoint)
+    {
+        targetWaypoint = waypoint;
+        initialDistanceToTarget = Vector3.Distance(Transform.Position, waypoint.Position);
+        lastDistanceToTarget = initialDistanceToTarget;
+        moveStraightPos = Transform.Position;
+        var near = waypoint.GetComponent<WaypointSafeZoneRadiusOverride>();
+        var config = CoreDef;
+        currentWaypointNearZoneRadius = near != null ? near.radius : config != null ? config.playerNearZoneRadius : 0f;
+    }
+
+    private bool IsSafeToMove(Vector3 p)
+    {
+        var position = Transform.Position;
+        var up = new Vector3(0f, NEAR_CAPSULE_HALF_HEIGHT, 0f);
+        if (HasLiveEnemy(position - up, position + up, Vector3.Distance(position, p)))
+        {
+            return false;
+        }
+        var targetUp = new Vector3(0f, TARGET_CAPSULE_HALF_HEIGHT, 0f);
+        if (HasLiveEnemy(p - targetUp, p + targetUp, currentWaypointNearZoneRadius))
+        {
+            return false;
+        }
+        return section == null || section.Hostage == null || targetWaypoint != section.End || HostageSafe;
+    }
+
+    private bool HasLiveEnemy(Vector3 point0, Vector3 point1, float radius)
+    {
+        if (radius <= 0f)
+        {
+            return false;
+        }
+        var count = Physics.OverlapCapsuleNonAlloc(point0, point1, radius, results, enemyLayer);
+        for (var i = 0; i < count; i++)
+        {
+            var character = results[i].GetComponentInParent<Character>();
+            if (character != null && !character.Dead && character.doll != null && character.doll.Active && character.CanMove)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void OnKill(Character? character)
+    {
+        if (Dead || (character != null && character.Dead))
+        {
+            return;
+        }
+        if (camAnim != null)
+        {
+            camAnim.SetTrigger(DIE_TRIGGER);
+        }
+        isAdvancing = false;
+        Dead = true;
+        onKilled.Invoke(character);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        var distance = delta.Length();
+        return distance <= maxDistance || distance == 0f ? target : current + (delta / distance * maxDistance);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Game.Ambiance;
+using Knockabout.Game.Core;
+using Knockabout.Game.Player;
+using PlayerComponent = Knockabout.Game.Player.Player;
+
+namespace Knockabout.Game.Tests;
+
+/// <summary>Small levels built in code: section and background templates, a configuration and the controller's scene.</summary>
+internal static class Fixtures
+{
+    public const float SPEED = 5f;
+
+    /// <summary>A section template whose waypoints sit at the given local positions, all facing +z.</summary>
+    public static Section Section(string name, int difficulty, params Vector3[] waypoints)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var section = root.AddComponent<Section>();
+        section.difficulty = difficulty;
+        var floor = new GameObject("Floor", root.Transform);
+        floor.Transform.LocalPosition = new Vector3(1f, 0f, 2f);
+        foreach (var position in waypoints)
+        {
+            var point = new GameObject("Waypoint", root.Transform);
+            point.Transform.LocalPosition = position;
+            section.playerWaypoints.Add(point.Transform);
+        }
+        return section;
+    }
+
+    /// <summary>A straight section of one leg along +z.</summary>
+    public static Section Straight(string name, int difficulty = 0, float length = 10f) =>
+        Section(name, difficulty, Vector3.Zero, new Vector3(0f, 0f, length));
+
+    public static BGSection Background(string name)
+    {
+        var root = GameObject.CreateTemplate(name);
+        new GameObject("Block", root.Transform).Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        return root.AddComponent<BGSection>();
+    }
+
+    public static PlayerComponent PlayerTemplate()
+    {
+        var root = GameObject.CreateTemplate("Player");
+        var player = root.AddComponent<PlayerComponent>();
+        player.weaponsSelector = new GameObject("Weapons", root.Transform).AddComponent<WeaponsSelector>();
+        return player;
+    }
+
+    /// <summary>A hop that peaks at the middle of each leg: 0 at both ends, 1 half-way.</summary>
+    public static AnimationCurve Hop() => new(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f, 0f, 0f), new Keyframe(1f, 0f, -4f, -4f));
+
+    public static CoreDef Def(params Section[] sections)
+    {
+        var def = new CoreDef
+        {
+            playerPrefab = PlayerTemplate(),
+            playerMoveSpeed = SPEED,
+            playerJumpYCurve = Hop(),
+            playerNormalJumpYMax = 0.5f,
+            playerTransJumpYMax = 1.5f,
+            sectionDelta = 2f,
+            bgDx = 10f,
+            lastBgDz = 8f,
+        };
+        def.sections.AddRange(sections);
+        def.backgrounds.Add(Background("BgA"));
+        def.backgrounds.Add(Background("BgB"));
+        def.levels.Add(new LevelDef { levelCount = 1, sectionCount = sections.Length, randomDiffPool = { new DifficultyPoolElem(0) } });
+        return def;
+    }
+
+    /// <summary>The controller's scene under a configuration provider, woken up with every reference set.</summary>
+    public static CoreController Scene(CoreDef def, int seed = 7)
+    {
+        var root = new GameObject("Game");
+        root.SetActive(false);
+        root.AddComponent<CoreDefProvider>().coreDef = def;
+        var core = new GameObject("Core", root.Transform).AddComponent<CoreController>();
+        core.def = def;
+        core.dynamicCont = new GameObject("Dynamic", root.Transform).Transform;
+        core.lowGround = new GameObject("LowGround", root.Transform).Transform;
+        core.fireModeController = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
+        core.ambianceController = new GameObject("Ambiance", root.Transform).AddComponent<AmbianceController>();
+        core.randomSeedOffset = seed;
+        root.SetActive(true);
+        return core;
+    }
+
+    /// <summary>Names of the events a controller raises, in order.</summary>
+    public static List<string> Record(CoreController core)
+    {
+        var events = new List<string>();
+        core.onWarmup.AddListener(() => events.Add("warmup"));
+        core.onGameStarted.AddListener(() => events.Add("started"));
+        core.onSectionCompleted.AddListener(() => events.Add("completed"));
+        core.onSectionChanged.AddListener(() => events.Add("changed"));
+        core.onWinCurrency.AddListener((amount, _) => events.Add("currency " + amount));
+        core.onGameWon.AddListener(() => events.Add("won"));
+        core.onGameOver.AddListener(() => events.Add("over"));
+        return events;
+    }
+}
