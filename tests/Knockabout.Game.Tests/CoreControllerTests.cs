@@ -1,0 +1,174 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+using Xunit;
+
+namespace Knockabout.Game.Tests;
+
+public sealed class CoreControllerTests
+{
+    // Frames run at 1/60 s and physics at 0.02 s, so event times land within a few hundredths of the path's.
+    private const float TIME_TOLERANCE = 0.06f;
+
+    private static (CoreController Core, List<(string Name, float Time)> Events) Play(CoreDef def, float seconds)
+    {
+        var core = Fixtures.Scene(def);
+        var events = new List<(string, float)>();
+        void Add(string name) => events.Add((name, Time.GameTime));
+        core.onSectionCompleted.AddListener(() => Add("completed"));
+        core.onSectionChanged.AddListener(() => Add("changed"));
+        core.onWinCurrency.AddListener((amount, _) => Add("currency " + amount));
+        core.onGameWon.AddListener(() => Add("won"));
+        core.onGameOver.AddListener(() => Add("over"));
+        core.Warmup(0);
+        core.Go();
+        EngineHost.Current!.RunFor(seconds);
+        return (core, events);
+    }
+
+    private static void AtTimes(List<(string Name, float Time)> events, params float[] expected)
+    {
+        Assert.Equal(expected.Length, events.Count);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.InRange(events[i].Time, expected[i] - TIME_TOLERANCE, expected[i] + TIME_TOLERANCE);
+        }
+    }
+
+    [Fact]
+    public void ALevelWalksEverySectionAndEndsInVictory_WithTheEventsInOrderAndOnTime()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Straight("A"), Fixtures.Straight("B"));
+        var (core, events) = Play(def, 8f);
+
+        Assert.Equal(new[] { "completed", "changed", "completed", "changed", "currency 10", "won" }, events.Select(e => e.Name));
+        // Walk 10 units at 5 per second; wait 0.5 s; hop the 2 units between sections at once (the player keeps
+        // advancing through the transition); walk 10 more; wait 0.5 s.
+        AtTimes(events, 2f, 2.5f, 4.9f, 5.4f, 5.4f, 5.4f);
+        Assert.Same(core.GS_WON, core.GameStateMachine.CurrentState);
+        Assert.Equal(10, core.CurrenciesWon);
+        Assert.Equal(2, core.CurrentSectionIndex);
+        Assert.Contains("VICTORY", host.Log.Messages(LogLevel.Info));
+        Assert.Equal(2, host.Log.Messages(LogLevel.Info).Count(m => m == "Enter Game"));
+    }
+
+    [Fact]
+    public void ALevelOfOneSection_WinsRightAfterTheEndingWithoutATransitionDelay()
+    {
+        using var host = EngineHost.Headless();
+        var (core, events) = Play(Fixtures.Def(Fixtures.Straight("A")), 4f);
+        Assert.Equal(new[] { "completed", "changed", "currency 10", "won" }, events.Select(e => e.Name));
+        AtTimes(events, 2f, 2.5f, 2.5f, 2.5f);
+        Assert.Same(core.GS_WON, core.GameStateMachine.CurrentState);
+    }
+
+    [Fact]
+    public void AKilledPlayerEndsTheLevelOnce_AndEmptiesTheFireGauge()
+    {
+        using var host = EngineHost.Headless();
+        var (core, events) = Play(Fixtures.Def(Fixtures.Straight("A", length: 30f)), 1f);
+        core.fireModeController!.ForceFireMode = true;
+        var stops = 0;
+        core.fireModeController.OnStopFire.AddListener(() => stops++);
+        core.CurrentPlayer!.onKilled.Invoke(null);
+        host.RunFor(1f);
+
+        Assert.Equal(new[] { "over" }, events.Select(e => e.Name));
+        Assert.Same(core.GS_GAME_OVER, core.GameStateMachine.CurrentState);
+        Assert.Equal(1, stops);
+        Assert.Contains("GAME OVER", host.Log.Messages(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(2, new[] { 10, 10 })]
+    [InlineData(3, new[] { 10, 20 })]
+    [InlineData(1, new[] { 10, 0 })]
+    public void MultiplyCurrencies_PaysOnceWhateverTheCalls(int multiplier, int[] payments)
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Straight("A", length: 1f));
+        def.currencyMultiplier = multiplier;
+        var core = Fixtures.Scene(def);
+        var paid = new List<int>();
+        var multiplied = 0;
+        core.onWinCurrency.AddListener((amount, _) => paid.Add(amount));
+        core.onMultiplyCoins.AddListener(() => multiplied++);
+        core.Warmup(0);
+        core.Go();
+        host.RunFor(2f);
+        core.MultiplyCurrencies();
+        core.MultiplyCurrencies();
+
+        Assert.Equal(payments, paid);
+        Assert.Equal(1, multiplied);
+        Assert.Equal(payments.Sum(), core.CurrenciesWon);
+        core.Warmup(0);
+        Assert.Equal(0, core.CurrenciesWon);
+        Assert.False(core.CurrenciesMultiplied);
+    }
+
+    [Fact]
+    public void TheGroundMovesUnderTheLowestWaypoint_KeepingItsPlace()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Section("Down", 0, Vector3.Zero, new Vector3(0f, -3f, 5f)), Fixtures.Straight("B"));
+        var core = Fixtures.Scene(def);
+        core.lowGround!.Position = new Vector3(4f, 9f, 7f);
+        core.Warmup(0);
+        Assert.Equal(new Vector3(4f, -3f, 7f), core.lowGround.Position);
+    }
+
+    [Fact]
+    public void RestartReplaysTheSameLevelFromAFreshGenerator()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Enumerable.Range(0, 6).Select(i => Fixtures.Straight("S" + i)).ToArray());
+        def.levels[0].sectionCount = 4;
+        var core = Fixtures.Scene(def);
+        core.Warmup(0);
+        var first = core.CurrentLevelPrefabs.Select(s => s.Name).ToList();
+        core.Go();
+        host.RunFor(3f);
+        core.Restart();
+        Assert.Equal(first, core.CurrentLevelPrefabs.Select(s => s.Name));
+        Assert.Same(core.GS_STARTED, core.GameStateMachine.CurrentState);
+        Assert.Equal(0, core.CurrentSectionIndex);
+        Assert.Equal(Vector3.Zero, core.CurrentPlayer!.Transform.Position);
+        host.Step();
+        Assert.Single(core.dynamicCont!.GetComponentsInChildren<Knockabout.Game.Player.Player>());
+    }
+
+    [Fact]
+    public void PointerInputReachesOnlyTheCurrentStatesActions_WithTheOffsetFromThePress()
+    {
+        using var host = EngineHost.Headless();
+        var core = Fixtures.Scene(Fixtures.Def(Fixtures.Straight("A", length: 40f)));
+        var input = core.GameObject.AddComponent<InputController>();
+        input.core = core;
+        var calls = new List<string>();
+        core.GS_STARTED.inputDownAction = p => calls.Add($"down {p.X} {p.Y}");
+        core.GS_STARTED.inputHoldAction = (p, d) => calls.Add($"hold {d.X} {d.Y}");
+        core.GS_STARTED.inputUpAction = () => calls.Add("up");
+
+        core.Warmup(0);
+        host.Input.SetPointer(new Vector2(10f, 20f), true);
+        host.Step();
+        host.Input.SetPointer(new Vector2(10f, 20f), false);
+        host.Step();
+        Assert.Empty(calls);
+
+        core.Go();
+        host.Input.SetPointer(new Vector2(10f, 20f), true);
+        host.Step();
+        host.Input.SetPointer(new Vector2(14f, 17f), true);
+        host.Step();
+        host.Input.SetPointer(new Vector2(15f, 15f), true);
+        host.Step();
+        host.Input.SetPointer(new Vector2(15f, 15f), false);
+        host.Step();
+        Assert.Equal(new[] { "down 10 20", "hold 4 -3", "hold 5 -5", "up" }, calls);
+    }
+}
