@@ -1,0 +1,84 @@
+using System;
+using System.IO;
+using System.Text.Json.Nodes;
+using Knockabout.Engine;
+using Xunit;
+
+namespace Knockabout.Content.Tests;
+
+/// <summary>Bad data stops the load with a message that names the file, the field and the value.</summary>
+public sealed class ContentErrorTests : IDisposable
+{
+    private readonly string directory = Path.Combine(Path.GetTempPath(), "knockabout-data-" + Guid.NewGuid().ToString("N"));
+
+    public ContentErrorTests()
+    {
+        foreach (var source in Directory.GetFiles(GameContent.DefaultDataDirectory, "*.json", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(directory, Path.GetRelativePath(GameContent.DefaultDataDirectory, source));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(directory, true);
+
+    private void Edit(string file, Action<JsonObject> edit)
+    {
+        var path = Path.Combine(directory, file);
+        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        edit(json);
+        File.WriteAllText(path, json.ToJsonString());
+    }
+
+    private ContentException Load()
+    {
+        using var host = EngineHost.Headless();
+        return Assert.Throws<ContentException>(() => GameContent.Load(directory));
+    }
+
+    public static TheoryData<string, string, string, string> Cases => new()
+    {
+        { "core.json", "playerMoveSpeed", "\"fast\"", "data/core.json: playerMoveSpeed: expected a finite number, found \"fast\"." },
+        { "core.json", "playerMoveSpeed", "-1", "data/core.json: playerMoveSpeed: must be positive, found -1." },
+        { "core.json", "playerMoveSped", "4", "data/core.json: playerMoveSped: CoreDef has no field \"playerMoveSped\"." },
+        { "core.json", "initialSection", "\"bg_towers\"", "data/core.json: initialSection: \"bg_towers\" (from data/backgrounds/bg_towers.json) is a BGSection, not a Section." },
+        { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json: sections[1]: no Section named \"moon_base\" is defined." },
+        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json: levels[0].randomDiffPool[0].element: no section of sections has the difficulty 9." },
+        { "core.json", "specialLevelFrequency", "0", "data/core.json: specialLevelFrequency: must be 1 or more, found 0." },
+        { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json: playerJumpYCurve[1][0]: expected a time after the previous key's 0, found 0." },
+        { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json: waypoints: a section needs at least one player waypoint, found none." },
+        { "sections/park_walk.json", "difficulty", "1.5", "data/sections/park_walk.json: difficulty: expected a 32-bit integer, found 1.5." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json: pieces[0].prop: no PropBuilder named \"spaceship\" is defined." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json: pieces[0].color: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"red\"." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json: pieces[0].size: every size must be positive, found [1, 0, 1]." },
+        { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json: cycle[1]: no AmbianceDef named \"dawn\" is defined." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void AWrongValueNamesTheFileTheFieldAndTheValue(string file, string field, string value, string message)
+    {
+        Edit(file, json => json[field] = JsonNode.Parse(value));
+        Assert.Equal(message.Replace('/', Path.DirectorySeparatorChar), Load().Message);
+    }
+
+    [Fact]
+    public void MalformedJsonNamesTheFileAndTheLine()
+    {
+        File.WriteAllText(Path.Combine(directory, "sections", "rooftops.json"), "{\n  \"difficulty\": 2,\n  \"pieces\": [\n");
+        var error = Load();
+        Assert.StartsWith(Path.Combine("data", "sections", "rooftops.json") + ": malformed JSON at line ", error.Message);
+    }
+
+    [Fact]
+    public void AMissingFileOrADuplicateNameIsNamed()
+    {
+        File.Copy(Path.Combine(directory, "sections", "park_walk.json"), Path.Combine(directory, "sections", "crate.json"));
+        Assert.Equal(Path.Combine("data", "sections", "crate.json") + ": name: \"crate\" is already defined by the prop library.", Load().Message);
+
+        File.Delete(Path.Combine(directory, "sections", "crate.json"));
+        File.Delete(Path.Combine(directory, "core.json"));
+        Assert.Equal(Path.Combine("data", "core.json") + ": the file is missing.", Load().Message);
+    }
+}
