@@ -1,6 +1,5 @@
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Enemies;
@@ -27,7 +26,6 @@ public static class PlayerRigBuilder
 
         var mount = new GameObject("CameraRig", root.Transform);
         mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
-        var animator = mount.AddComponent<Animator>();
 
         var view = new GameObject("Camera", mount.Transform);
         var camera = view.AddComponent<Camera>();
@@ -52,7 +50,7 @@ public static class PlayerRigBuilder
         trigger.Radius = KILL_ZONE_RADIUS;
         trigger.Center = new Vector3(0f, 1f, 0f);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
-        player.SetRig(zone.AddComponent<KillZone>(), animator);
+        player.SetRig(zone.AddComponent<KillZone>());
         return player;
     }
 }

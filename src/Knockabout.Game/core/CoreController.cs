@@ -7,7 +7,6 @@ using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Pooling;
 using Knockabout.Toolkit.StateMachine;
-using Knockabout.Toolkit.Vibration;
 
 namespace Knockabout.Game.Core;
 
@@ -410,7 +409,6 @@ public sealed partial class CoreController : CoreBehaviour
     private void Win()
     {
         GameStateMachine.SetState(GS_WON);
-        VibrationManager.Vibrate(VibrationManager.BIG);
     }
 
     private void EnterWon()
@@ -427,7 +425,6 @@ public sealed partial class CoreController : CoreBehaviour
     private void GameOver()
     {
         GameStateMachine.SetState(GS_GAME_OVER);
-        VibrationManager.Vibrate(VibrationManager.BIG);
         if (fireModeController != null)
         {
             fireModeController.ResetFireMode();

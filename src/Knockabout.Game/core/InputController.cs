@@ -1,6 +1,5 @@
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Game.Core;
 
@@ -19,18 +18,15 @@ public sealed class InputController : Behaviour
             return;
         }
         var p = Input.MousePosition;
-        if (!UIInputBlocker.IsInputBlocked(p))
+        if (Input.GetMouseButtonDown(0))
         {
-            if (Input.GetMouseButtonDown(0))
-            {
-                core.InputDown(new Vector3(p.X, p.Y, 0f));
-                downPos = new Vector2(p.X, p.Y);
-                downValid = true;
-            }
-            else if (Input.GetMouseButton(0))
-            {
-                core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
-            }
+            core.InputDown(new Vector3(p.X, p.Y, 0f));
+            downPos = new Vector2(p.X, p.Y);
+            downValid = true;
+        }
+        else if (Input.GetMouseButton(0))
+        {
+            core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
         }
         if (downValid && Input.GetMouseButtonUp(0))
         {
