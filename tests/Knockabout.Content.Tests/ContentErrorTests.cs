@@ -48,6 +48,7 @@ public sealed class ContentErrorTests : IDisposable
         { "core.json", "specialLevelFrequency", "0", "data/core.json: specialLevelFrequency: must be 1 or more, found 0." },
         { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json: playerJumpYCurve[1][0]: expected a time after the previous key's 0, found 0." },
         { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json: waypoints: a section needs at least one player waypoint, found none." },
+        { "sections/start_square.json", "waypoints", "[{ \"at\": [0, 0, 0] }]", "data/core.json: initialSection: \"start_square\" can start a level, so it needs at least two waypoints, found 1." },
         { "sections/park_walk.json", "difficulty", "1.5", "data/sections/park_walk.json: difficulty: expected a 32-bit integer, found 1.5." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json: pieces[0].prop: no PropBuilder named \"spaceship\" is defined." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json: pieces[0].color: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"red\"." },

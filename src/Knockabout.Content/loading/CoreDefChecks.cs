@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using Knockabout.Game.Core;
 
 namespace Knockabout.Content.Loading;
@@ -34,6 +35,20 @@ public static class CoreDefChecks
         NotEmpty(file, nameof(CoreDef.levels), core.levels.Count);
         NotEmpty(file, nameof(CoreDef.bossLevels), core.bossLevels.Count);
 
+        // A level's first section must have a leg to walk: with a single waypoint the player would reach its end
+        // while the level is still being built, before anything listens, and the level would never end.
+        if (core.initialSection != null)
+        {
+            FirstSection(file, nameof(CoreDef.initialSection), core.initialSection);
+        }
+        else
+        {
+            foreach (var section in core.sections.Concat(core.sectionsBoss))
+            {
+                FirstSection(file, nameof(CoreDef.sections), section);
+            }
+        }
+
         var difficulties = new HashSet<int>();
         foreach (var section in core.sections)
         {
@@ -66,6 +81,14 @@ public static class CoreDefChecks
                 throw new ContentException(file, path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
             }
             CheckPool(file, path + "." + nameof(BossLevelDef.overrideDifficulty), boss.overrideDifficulty, null, required: true);
+        }
+    }
+
+    private static void FirstSection(string file, string field, Section section)
+    {
+        if (section.playerWaypoints.Count < 2)
+        {
+            throw new ContentException(file, field, $"\"{section.Name}\" can start a level, so it needs at least two waypoints, found {section.playerWaypoints.Count}.");
         }
     }
 
