@@ -34,6 +34,15 @@ public sealed class LevelFlow : Behaviour
         core.Warmup(firstLevel);
     }
 
+    protected override void OnDestroy()
+    {
+        if (core != null)
+        {
+            core.onGameWon.RemoveListener(OnGameWon);
+            core.onGameOver.RemoveListener(OnGameOver);
+        }
+    }
+
     protected override void Update()
     {
         if (core != null && core.GameStateMachine.CurrentState == core.GS_WARMUP && (autoStart || Input.GetMouseButtonDown(0)))
