@@ -7,6 +7,7 @@ using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Pooling;
 using Knockabout.Toolkit.StateMachine;
+using Knockabout.Toolkit.Vibration;
 
 namespace Knockabout.Game.Core;
 
@@ -409,6 +410,7 @@ public sealed partial class CoreController : CoreBehaviour
     private void Win()
     {
         GameStateMachine.SetState(GS_WON);
+        VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
     }
 
     private void EnterWon()
@@ -425,6 +427,7 @@ public sealed partial class CoreController : CoreBehaviour
     private void GameOver()
     {
         GameStateMachine.SetState(GS_GAME_OVER);
+        VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
         if (fireModeController != null)
         {
             fireModeController.ResetFireMode();
