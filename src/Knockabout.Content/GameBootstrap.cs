@@ -49,13 +49,13 @@ public static class GameBootstrap
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = FOG_START;
         RenderSettings.FogEndDistance = FOG_END;
-        RenderSettings.AmbientLight = Color.FromHex("#8A8597");
+        RenderSettings.AmbientLight = Color.FromHex("#57536A");
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.6f, 0.85f, 0f);
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Color.FromHex("#FFE6C7");
-        light.Intensity = 1.1f;
+        light.Intensity = 0.95f;
 
         var ambiance = new GameObject("Ambiance", root.Transform).AddComponent<AmbianceController>();
         ambiance.ambiancesDef = content.Ambiances;
@@ -66,7 +66,7 @@ public static class GameBootstrap
         var dynamic = new GameObject("Dynamic", root.Transform);
         var ground = new GameObject("LowGround", root.Transform);
         ground.Transform.Position = new Vector3(0f, 0f, GROUND_SIZE / 4f);
-        Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#6E6A73")));
+        Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#5B5566")));
 
         var coreObject = new GameObject("Core", root.Transform);
         var core = coreObject.AddComponent<CoreController>();

@@ -19,6 +19,9 @@ public static class PlayerRigBuilder
     public const float FIELD_OF_VIEW = 60f;
     public const float KILL_ZONE_RADIUS = 1.1f;
 
+    // A slight downward look keeps the path ahead and the gun in the lower half of a portrait view.
+    public const float CAMERA_PITCH_DEGREES = 7f;
+
     public static Player Build()
     {
         var root = GameObject.CreateTemplate(TEMPLATE_NAME);
@@ -28,6 +31,7 @@ public static class PlayerRigBuilder
         mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
 
         var view = new GameObject("Camera", mount.Transform);
+        view.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CAMERA_PITCH_DEGREES * (System.MathF.PI / 180f));
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
         camera.NearClipPlane = 0.05f;

@@ -47,7 +47,7 @@ public static class PropLibrary
         var color = piece.color;
         var lip = System.MathF.Min(0.12f, size.Y * 0.3f);
         Shapes.Box(root, "Body", new Vector3(0f, -size.Y / 2f, 0f), new Vector3(size.X - 0.12f, size.Y, size.Z - 0.12f), palette.Get(color));
-        Shapes.Box(root, "Lip", new Vector3(0f, -lip / 2f, 0f), new Vector3(size.X, lip, size.Z), palette.Get(Palette.Lighten(color, 0.22f)));
+        Shapes.Box(root, "Lip", new Vector3(0f, -lip / 2f, 0f), new Vector3(size.X, lip, size.Z), palette.Get(Palette.Lighten(color, 0.3f)));
         Walkable(root, new Vector3(0f, -size.Y / 2f, 0f), size);
     }
 
