@@ -19,6 +19,14 @@ public sealed class ContentException : Exception
         Field = string.Empty;
     }
 
+    /// <summary>An error that a reader of the engine already reported with the file, the field and the value.</summary>
+    public ContentException(string file, Exception inner)
+        : base(inner.Message, inner)
+    {
+        File = file;
+        Field = string.Empty;
+    }
+
     public string File { get; }
 
     public string Field { get; }

@@ -5,6 +5,7 @@ using System.Text.Json;
 using Knockabout.Content.Building;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
@@ -22,6 +23,7 @@ public sealed class GameContent
     public const string AMBIANCES_FILE = "ambiances.json";
     public const string SECTIONS_DIR = "sections";
     public const string BACKGROUNDS_DIR = "backgrounds";
+    public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
 
     private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, Material sky, Palette palette)
     {
@@ -60,7 +62,7 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
 
         var builder = new TemplateBuilder(registry, palette);
         foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
@@ -85,6 +87,24 @@ public sealed class GameContent
         }
         var sky = new Material(ShaderKind.Sky, "Sky");
         return new GameContent(registry, core, ambiances, sky, palette);
+    }
+
+    private static AnimatorController LoadAnimator(string dataDirectory, string name)
+    {
+        var file = Path.Combine("data", name);
+        var path = Path.Combine(dataDirectory, name);
+        if (!File.Exists(path))
+        {
+            throw new ContentException(file, string.Empty, "the file is missing.");
+        }
+        try
+        {
+            return AnimatorController.FromJson(File.ReadAllText(path), file);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(file, e);
+        }
     }
 
     private static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)

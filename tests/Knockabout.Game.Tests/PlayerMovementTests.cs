@@ -199,7 +199,7 @@ public sealed class PlayerMovementTests
         using var host = Host();
         var def = Fixtures.Def(Fixtures.Straight("A", length: 30f));
         var zone = new GameObject("KillZone", def.playerPrefab!.Transform).AddComponent<KillZone>();
-        def.playerPrefab.SetRig(zone);
+        def.playerPrefab.SetRig(zone, null);
         var core = Started(def);
         var player = core.CurrentPlayer!;
         var kills = new List<Character?>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Enemies;
@@ -14,6 +15,7 @@ namespace Knockabout.Content.Building;
 public static class PlayerRigBuilder
 {
     public const string TEMPLATE_NAME = "PlayerRig";
+    public const string BOB = "Bob";
     public const string PLAYER_LAYER = "Player";
     public const float EYE_HEIGHT = 1.6f;
     public const float FIELD_OF_VIEW = 60f;
@@ -22,15 +24,20 @@ public static class PlayerRigBuilder
     // A slight downward look keeps the path ahead and the gun in the lower half of a portrait view.
     public const float CAMERA_PITCH_DEGREES = 7f;
 
-    public static Player Build()
+    /// <summary>Builds the rig; the camera animator bobs the view on landing and drops it on death.</summary>
+    public static Player Build(AnimatorController cameraAnimation)
     {
         var root = GameObject.CreateTemplate(TEMPLATE_NAME);
         var player = root.AddComponent<Player>();
 
         var mount = new GameObject("CameraRig", root.Transform);
         mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        var animator = mount.AddComponent<Animator>();
+        animator.Controller = cameraAnimation;
+        // The animator moves this child, so the mount keeps the eye height.
+        var bob = new GameObject(BOB, mount.Transform);
 
-        var view = new GameObject("Camera", mount.Transform);
+        var view = new GameObject("Camera", bob.Transform);
         view.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CAMERA_PITCH_DEGREES * (System.MathF.PI / 180f));
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
@@ -38,7 +45,7 @@ public static class PlayerRigBuilder
         camera.FarClipPlane = 160f;
         player.cam = camera;
 
-        var pivot = new GameObject("ThrowCont", mount.Transform);
+        var pivot = new GameObject("ThrowCont", bob.Transform);
         player.throwCont = pivot.Transform;
         var carousel = new GameObject("WeaponsSelector", pivot.Transform);
         var selector = carousel.AddComponent<WeaponsSelector>();
@@ -54,7 +61,7 @@ public static class PlayerRigBuilder
         trigger.Radius = KILL_ZONE_RADIUS;
         trigger.Center = new Vector3(0f, 1f, 0f);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
-        player.SetRig(zone.AddComponent<KillZone>());
+        player.SetRig(zone.AddComponent<KillZone>(), animator);
         return player;
     }
 }

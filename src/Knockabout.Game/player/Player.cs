@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
@@ -13,6 +14,8 @@ namespace Knockabout.Game.Player;
 /// </summary>
 public sealed class Player : CoreBehaviour
 {
+    public const string SECTION_LANDING_TRIGGER = "SectionLanding";
+    public const string DIE_TRIGGER = "Die";
     public const string ENEMY_LAYER = "Enemy";
 
     // A waypoint counts as reached within this distance, in world units.
@@ -23,6 +26,7 @@ public sealed class Player : CoreBehaviour
 
     [SerializeField] private KillZone? gameOver;
     public Camera? cam;
+    [SerializeField] private Animator? camAnim;
     public Transform? throwCont;
     public WeaponsSelector? weaponsSelector;
     public GameEvent OnReachEnd = new();
@@ -50,8 +54,12 @@ public sealed class Player : CoreBehaviour
 
     public Transform? TargetWaypoint => targetWaypoint;
 
-    /// <summary>Wires the rig's kill zone; the rig builder calls it on the template.</summary>
-    public void SetRig(KillZone killZone) => gameOver = killZone;
+    /// <summary>Wires the rig's kill zone and camera animator; the rig builder calls it on the template.</summary>
+    public void SetRig(KillZone killZone, Animator? cameraAnimator)
+    {
+        gameOver = killZone;
+        camAnim = cameraAnimator;
+    }
 
     protected override void Awake()
     {
@@ -147,6 +155,10 @@ public sealed class Player : CoreBehaviour
     private void Arrive()
     {
         bypassSafeMove = false;
+        if (sectionWaypointIdx == 0 && camAnim != null)
+        {
+            camAnim.SetTrigger(SECTION_LANDING_TRIGGER);
+        }
         if (section != null && section.waitForNextWaypointExplicit)
         {
             if (forceAdvanceWaypointCount >= 1)
@@ -227,6 +239,10 @@ public sealed class Player : CoreBehaviour
         if (Dead || (character != null && character.Dead))
         {
             return;
+        }
+        if (camAnim != null)
+        {
+            camAnim.SetTrigger(DIE_TRIGGER);
         }
         isAdvancing = false;
         Dead = true;

@@ -1,0 +1,57 @@
+using System;
+using Knockabout.Content.Building;
+using Knockabout.Engine;
+using Knockabout.Game.Enemies;
+using Xunit;
+
+namespace Knockabout.Content.Tests;
+
+public sealed class CameraRigTests
+{
+    private static (GameSession Session, Func<Transform> Bob) Start()
+    {
+        var session = GameBootstrap.Build(EngineHost.Current!, new GameOptions { Seed = 5, AutoStart = true });
+        EngineHost.Current!.Step();
+        return (session, () => session.Core.CurrentPlayer!.Transform.Find("CameraRig/" + PlayerRigBuilder.BOB)!);
+    }
+
+    private static float Lowest(Func<Transform> bob, float seconds)
+    {
+        var host = EngineHost.Current!;
+        var lowest = 0f;
+        for (var t = 0f; t < seconds; t += host.FrameDuration)
+        {
+            host.Step();
+            lowest = MathF.Min(lowest, bob().LocalPosition.Y);
+        }
+        return lowest;
+    }
+
+    [Fact]
+    public void TheViewBobsOnLandingOnANewSection_AndNotAtOtherWaypoints()
+    {
+        using var host = EngineHost.Headless();
+        var (session, bob) = Start();
+        var changed = false;
+        session.Core.onSectionChanged.AddListener(() => changed = true);
+
+        Assert.InRange(Lowest(bob, 1.5f), -0.005f, 0f);
+        while (!changed)
+        {
+            host.Step();
+        }
+        Assert.True(Lowest(bob, 1.5f) < -0.08f);
+    }
+
+    [Fact]
+    public void DeathTiltsAndDropsTheView()
+    {
+        using var host = EngineHost.Headless();
+        var (session, bob) = Start();
+        host.RunFor(0.5f);
+        session.Core.CurrentPlayer!.GetComponentInChildren<KillZone>()!.onKill.Invoke(null);
+        host.RunFor(1.2f);
+        Assert.True(bob().LocalPosition.Y < -1f);
+        Assert.InRange(bob().LocalEulerAngles.Z, 20f, 35f);
+    }
+}
