@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> queryCandidates = new();
     private readonly List<Collider> queryHits = new();
     private readonly List<RaycastHit> rayHits = new();
+    private readonly Stack<int> treeStack = new();
 
     /// <summary>Writes the colliders that meet the sphere into <paramref name="results"/> in creation order; returns how many.</summary>
     internal int OverlapSphere(Vector3 position, float radius, Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
@@ -51,9 +52,7 @@ public sealed partial class PhysicsWorld
         Vector3 unit = direction / length;
         JVector jOrigin = origin.ToJ();
         JVector jDirection = unit.ToJ();
-        queryCandidates.Clear();
-        var sink = new ProxySink(queryCandidates);
-        world.DynamicTree.Query(ref sink, in jOrigin, in jDirection);
+        CollectAlongRay(jOrigin, jDirection, queryCandidates);
         rayHits.Clear();
         bool hitTriggers = HitsTriggers(triggers);
         foreach (IDynamicTreeProxy proxy in queryCandidates)
@@ -78,9 +77,7 @@ public sealed partial class PhysicsWorld
         where T : ISupportMappable
     {
         PrepareQuery();
-        queryCandidates.Clear();
-        var sink = new ProxySink(queryCandidates);
-        world.DynamicTree.Query(ref sink, in box);
+        CollectInBox(box, queryCandidates);
         queryHits.Clear();
         bool hitTriggers = HitsTriggers(triggers);
         foreach (IDynamicTreeProxy proxy in queryCandidates)
@@ -107,6 +104,51 @@ public sealed partial class PhysicsWorld
 
         queryHits.Clear();
         return count;
+    }
+
+    /// <summary>The proxies whose bounds meet <paramref name="box"/>; walks the tree with a kept stack, so nothing is allocated.</summary>
+    internal void CollectInBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        DynamicTree tree = world.DynamicTree;
+        if (tree.Root < 0) return;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        treeStack.Clear();
+        treeStack.Push(tree.Root);
+        while (treeStack.TryPop(out int index))
+        {
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                if (!JBoundingBox.Disjoint(node.Proxy!.WorldBoundingBox, box)) into.Add(node.Proxy);
+                continue;
+            }
+
+            if (!nodes[node.Left].ExpandedBox.Disjoint(box)) treeStack.Push(node.Left);
+            if (!nodes[node.Right].ExpandedBox.Disjoint(box)) treeStack.Push(node.Right);
+        }
+    }
+
+    private void CollectAlongRay(JVector origin, JVector direction, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        DynamicTree tree = world.DynamicTree;
+        if (tree.Root < 0) return;
+        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
+        treeStack.Clear();
+        treeStack.Push(tree.Root);
+        while (treeStack.TryPop(out int index))
+        {
+            ref readonly DynamicTree.Node node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy!.WorldBoundingBox.RayIntersect(origin, direction)) into.Add(node.Proxy);
+                continue;
+            }
+
+            if (nodes[node.Left].ExpandedBox.RayIntersect(origin, direction)) treeStack.Push(node.Left);
+            if (nodes[node.Right].ExpandedBox.RayIntersect(origin, direction)) treeStack.Push(node.Right);
+        }
     }
 
     private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch

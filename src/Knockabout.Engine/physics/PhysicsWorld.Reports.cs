@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -14,7 +13,16 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ArbiterKey, ContactPair> activePairs = new();
     private readonly List<ContactPair> entered = new();
     private readonly List<ContactPair> exited = new();
-    private readonly List<ContactPair> staying = new();
+    private readonly List<ContactPair> deliverEntered = new();
+    private readonly List<ContactPair> deliverStaying = new();
+    private readonly List<ContactPair> deliverExited = new();
+    private readonly List<ContactPair> forgotten = new();
+    private readonly List<ContactPair> scratchPairs = new();
+    private readonly List<TriggerPair> deliverTriggerEntered = new();
+    private readonly List<TriggerPair> deliverTriggerStaying = new();
+    private readonly List<TriggerPair> deliverTriggerExited = new();
+    private readonly List<TriggerPair> scratchTriggerPairs = new();
+    private bool delivering;
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<Collider> triggers = new();
     private readonly Dictionary<ArbiterKey, TriggerPair> triggerPairs = new();
@@ -30,39 +38,79 @@ public sealed partial class PhysicsWorld
     private Arbiter? lastEnded;
     private int stepNumber;
 
-    /// <summary>Sends the contact and trigger messages of the last step: collisions (enter, stay, exit), then triggers.</summary>
+    /// <summary>
+    /// Sends the contact and trigger messages of the last step: collisions (enter, stay, exit), then triggers. Callbacks
+    /// may destroy objects, move them or query; the reports are taken from their lists first, so such changes only
+    /// drop the reports of colliders that are gone.
+    /// </summary>
     public void DeliverReports()
     {
-        entered.Sort(PairOrder.Instance);
-        exited.Sort(PairOrder.Instance);
-        staying.Clear();
+        Take(entered, deliverEntered);
+        Take(exited, deliverExited);
+        deliverEntered.Sort(PairOrder.Instance);
+        deliverExited.Sort(PairOrder.Instance);
         foreach (ContactPair pair in activePairs.Values)
         {
-            if ((pair.Wants & PhysicsMessages.Kind.CollisionStay) != 0 && pair.EnteredStep != stepNumber) staying.Add(pair);
+            if ((pair.Wants & PhysicsMessages.Kind.CollisionStay) != 0 && pair.EnteredStep != stepNumber) deliverStaying.Add(pair);
         }
 
-        staying.Sort(PairOrder.Instance);
-        foreach (ContactPair pair in entered) SendCollision(pair, PhysicsMessages.Kind.CollisionEnter, pair.EnterContacts.AsSpan(0, pair.EnterContactCount));
-        foreach (ContactPair pair in staying)
+        deliverStaying.Sort(PairOrder.Instance);
+        Take(triggerEntered, deliverTriggerEntered);
+        Take(triggerStaying, deliverTriggerStaying);
+        Take(triggerExited, deliverTriggerExited);
+        delivering = true;
+        try
         {
-            if (!IsCurrent(pair)) continue;
-            int count = ReadContacts(pair.Arbiter!, pair.A, contactScratch);
-            pair.RelativeVelocity = (pair.B.Owner != null ? pair.B.Owner.Velocity : Vector3.Zero) - (pair.A.Owner != null ? pair.A.Owner.Velocity : Vector3.Zero);
-            SendCollision(pair, PhysicsMessages.Kind.CollisionStay, contactScratch.AsSpan(0, count));
+            foreach (ContactPair pair in deliverEntered)
+            {
+                if (!pair.Forgotten) SendCollision(pair, PhysicsMessages.Kind.CollisionEnter, pair.EnterContacts.AsSpan(0, pair.EnterContactCount));
+            }
+
+            foreach (ContactPair pair in deliverStaying)
+            {
+                if (pair.Forgotten || !IsCurrent(pair)) continue;
+                int count = ReadContacts(pair.Arbiter!, pair.A, contactScratch);
+                pair.RelativeVelocity = (pair.B.Owner != null ? pair.B.Owner.Velocity : Vector3.Zero) - (pair.A.Owner != null ? pair.A.Owner.Velocity : Vector3.Zero);
+                SendCollision(pair, PhysicsMessages.Kind.CollisionStay, contactScratch.AsSpan(0, count));
+            }
+
+            foreach (ContactPair pair in deliverExited)
+            {
+                if (!pair.Forgotten) SendCollision(pair, PhysicsMessages.Kind.CollisionExit, ReadOnlySpan<ContactPoint>.Empty);
+            }
+
+            foreach (TriggerPair pair in deliverTriggerEntered) SendTrigger(pair, PhysicsMessages.Kind.TriggerEnter);
+            foreach (TriggerPair pair in deliverTriggerStaying) SendTrigger(pair, PhysicsMessages.Kind.TriggerStay);
+            foreach (TriggerPair pair in deliverTriggerExited) SendTrigger(pair, PhysicsMessages.Kind.TriggerExit);
         }
+        finally
+        {
+            delivering = false;
+            foreach (ContactPair pair in deliverExited) Recycle(pair);
+            foreach (ContactPair pair in forgotten) Recycle(pair);
+            deliverEntered.Clear();
+            deliverStaying.Clear();
+            deliverExited.Clear();
+            forgotten.Clear();
+            deliverTriggerEntered.Clear();
+            deliverTriggerStaying.Clear();
+            deliverTriggerExited.Clear();
+        }
+    }
 
-        foreach (ContactPair pair in exited) SendCollision(pair, PhysicsMessages.Kind.CollisionExit, ReadOnlySpan<ContactPoint>.Empty);
-        foreach (ContactPair pair in exited) pairPool.Push(pair);
-        entered.Clear();
-        exited.Clear();
-        staying.Clear();
+    private static void Take<T>(List<T> from, List<T> into)
+    {
+        into.AddRange(from);
+        from.Clear();
+    }
 
-        foreach (TriggerPair pair in triggerEntered) SendTrigger(pair, PhysicsMessages.Kind.TriggerEnter);
-        foreach (TriggerPair pair in triggerStaying) SendTrigger(pair, PhysicsMessages.Kind.TriggerStay);
-        foreach (TriggerPair pair in triggerExited) SendTrigger(pair, PhysicsMessages.Kind.TriggerExit);
-        triggerEntered.Clear();
-        triggerStaying.Clear();
-        triggerExited.Clear();
+    private void Recycle(ContactPair pair)
+    {
+        pair.Forgotten = false;
+        pair.Arbiter = null;
+        pair.A = null!;
+        pair.B = null!;
+        pairPool.Push(pair);
     }
 
     /// <summary>Starts a step's bookkeeping; an arbiter object may serve a new pair in a later step.</summary>
@@ -112,55 +160,79 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the contact and trigger pairs of a collider that leaves the simulation; no exit is reported for them.</summary>
     private void ForgetPairsOf(Collider collider)
     {
-        if (activePairs.Count > 0)
+        scratchPairs.Clear();
+        foreach (ContactPair pair in activePairs.Values)
         {
-            staying.Clear();
-            foreach (ContactPair pair in activePairs.Values)
-            {
-                if (pair.A == collider || pair.B == collider) staying.Add(pair);
-            }
+            if (pair.A == collider || pair.B == collider) scratchPairs.Add(pair);
+        }
 
-            foreach (ContactPair pair in staying)
+        foreach (ContactPair pair in scratchPairs)
+        {
+            activePairs.Remove(pair.Key);
+            pair.Forgotten = true;
+            if (delivering)
             {
-                activePairs.Remove(pair.Key);
+                forgotten.Add(pair);
+            }
+            else
+            {
                 entered.Remove(pair);
-                pairPool.Push(pair);
+                Recycle(pair);
             }
-
-            staying.Clear();
         }
 
-        exited.RemoveAll(p => p.A == collider || p.B == collider);
-        if (triggerPairs.Count > 0)
+        scratchPairs.Clear();
+        List<ContactPair> ended = delivering ? deliverExited : exited;
+        for (int i = ended.Count - 1; i >= 0; i--)
         {
-            triggerExited.Clear();
-            foreach (TriggerPair pair in triggerPairs.Values)
-            {
-                if (pair.Trigger == collider || pair.Other == collider) triggerExited.Add(pair);
-            }
-
-            foreach (TriggerPair pair in triggerExited) triggerPairs.Remove(pair.Key);
-            triggerExited.Clear();
+            ContactPair pair = ended[i];
+            if (pair.A != collider && pair.B != collider) continue;
+            pair.Forgotten = true;
+            if (delivering) continue;
+            ended.RemoveAt(i);
+            Recycle(pair);
         }
 
-        triggerEntered.RemoveAll(p => p.Trigger == collider || p.Other == collider);
-        triggerStaying.RemoveAll(p => p.Trigger == collider || p.Other == collider);
+        scratchTriggerPairs.Clear();
+        foreach (TriggerPair pair in triggerPairs.Values)
+        {
+            if (pair.Trigger == collider || pair.Other == collider) scratchTriggerPairs.Add(pair);
+        }
+
+        foreach (TriggerPair pair in scratchTriggerPairs)
+        {
+            triggerPairs.Remove(pair.Key);
+            pair.Forgotten = true;
+        }
+
+        scratchTriggerPairs.Clear();
+        MarkForgotten(delivering ? deliverTriggerExited : triggerExited, collider);
+        if (!delivering)
+        {
+            triggerEntered.RemoveAll(static p => p.Forgotten);
+            triggerStaying.RemoveAll(static p => p.Forgotten);
+            triggerExited.RemoveAll(static p => p.Forgotten);
+        }
+    }
+
+    private static void MarkForgotten(List<TriggerPair> pairs, Collider collider)
+    {
+        foreach (TriggerPair pair in pairs)
+        {
+            if (pair.Trigger == collider || pair.Other == collider) pair.Forgotten = true;
+        }
     }
 
     /// <summary>Finds what every trigger overlaps now, against what it overlapped a step ago.</summary>
     private void DetectTriggers()
     {
         if (triggers.Count == 0 && triggerPairs.Count == 0) return;
-        DynamicTree tree = world.DynamicTree;
         foreach (Collider trigger in triggers)
         {
             RigidBodyShape? shape = trigger.Shape;
             if (shape == null || shape.RigidBody == null) continue;
             ShapeTag tag = trigger.Tag;
-            candidates.Clear();
-            var sink = new ProxySink(candidates);
-            JBoundingBox box = shape.WorldBoundingBox;
-            tree.Query(ref sink, in box);
+            CollectInBox(shape.WorldBoundingBox, candidates);
             candidates.Sort(CreationOrder.Instance);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
@@ -277,6 +349,7 @@ public sealed partial class PhysicsWorld
 
     private void SendTrigger(TriggerPair pair, PhysicsMessages.Kind kind)
     {
+        if (pair.Forgotten) return;
         Collider trigger = pair.Trigger;
         Collider other = pair.Other;
         if (trigger == null || other == null) return;
@@ -349,6 +422,7 @@ public sealed partial class PhysicsWorld
         public Vector3 RelativeVelocity;
         public readonly ContactPoint[] EnterContacts = new ContactPoint[4];
         public int EnterContactCount;
+        public bool Forgotten;
     }
 
     private sealed class TriggerPair
@@ -357,6 +431,7 @@ public sealed partial class PhysicsWorld
         public Collider Trigger = null!;
         public Collider Other = null!;
         public int LastSeen;
+        public bool Forgotten;
     }
 
     private sealed class PairOrder : IComparer<ContactPair>
@@ -370,8 +445,4 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
-    {
-        public readonly void Add(in IDynamicTreeProxy item) => into.Add(item);
-    }
 }

@@ -252,7 +252,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         JRigidBody body = rigidbody.Body!;
         rigidbody.ShapesDirty = false;
-        foreach (Collider collider in rigidbody.Colliders) RemoveShape(collider);
+        foreach (Collider collider in rigidbody.Colliders)
+        {
+            // Jitter2 drops the contacts of removed shapes without ending them.
+            ForgetPairsOf(collider);
+            RemoveShape(collider);
+            if (collider.IsTrigger && !triggers.Contains(collider)) triggers.Add(collider);
+            else if (!collider.IsTrigger) triggers.Remove(collider);
+        }
+
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         Transform frame = rigidbody.Transform;
@@ -536,6 +544,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private void RebuildStatic(Collider collider)
     {
         if (collider.StaticBody == null) return;
+        ForgetPairsOf(collider);
         RemoveShape(collider);
         collider.StaticBody.ClearShapes(MassInertiaUpdateMode.Preserve);
         triggers.Remove(collider);

@@ -104,4 +104,61 @@ public sealed class ReportTests
         PhysicsScene.Steps(host, 2);
         Assert.Equal(2, onZone.Count("trigger enter Ball"));
     }
+
+    [Fact]
+    public void TriggerOnAMovedKinematicBody_ReportsTheRestingBallItPassesOnce()
+    {
+        using var host = EngineHost.Headless();
+        PhysicsScene.Ground();
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(0f, 0.2f, 0f), radius: 0.2f);
+        var zone = new GameObject("Zone");
+        zone.Transform.Position = new Vector3(-3f, 0.6f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        var onZone = zone.AddComponent<ContactRecorder>();
+        PhysicsScene.Steps(host, 100);
+        for (int i = 0; i < 60; i++)
+        {
+            zone.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            host.Step(0.02f);
+        }
+
+        Assert.Equal(["trigger enter Ball", "trigger exit Ball"], onZone.Events.FindAll(e => !e.Contains("stay")));
+        Assert.Equal(0.2f, ball.Transform.Position.Y, 0.01f);
+    }
+
+    /// <summary>Removes its own object the moment it touches something, as a spent projectile does.</summary>
+    private sealed class SelfRemover : Behaviour
+    {
+        public System.Collections.Generic.List<string>? Log;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Log!.Add($"{Name} hit {collision.Collider.Name}");
+            Object.DestroyImmediate(GameObject);
+        }
+    }
+
+    [Fact]
+    public void CallbackDestroyingObjects_DuringDelivery_LeavesTheOtherReportsIntact()
+    {
+        using var host = EngineHost.Headless();
+        BoxCollider ground = PhysicsScene.Ground();
+        var onGround = ground.GameObject.AddComponent<ContactRecorder>();
+        var log = new System.Collections.Generic.List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody ball = PhysicsScene.Ball(new Vector3(i, 0.5f, 0f), radius: 0.2f, name: $"B{i}");
+            ball.GameObject.AddComponent<SelfRemover>().Log = log;
+        }
+
+        Rigidbody stayer = PhysicsScene.Ball(new Vector3(5f, 0.5f, 0f), radius: 0.2f, name: "Stayer");
+        PhysicsScene.Steps(host, 40);
+
+        Assert.Equal(["B0 hit Ground", "B1 hit Ground", "B2 hit Ground"], log.OrderBy(e => e));
+        Assert.Equal(1, onGround.Count("enter Stayer"));
+        Assert.True(onGround.Count("stay Stayer") > 10);
+        Assert.Equal(0.2f, stayer.Transform.Position.Y, 0.01f);
+    }
 }
