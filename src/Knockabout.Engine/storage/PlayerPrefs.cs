@@ -15,9 +15,13 @@ public static class PlayerPrefs
         get
         {
             var host = EngineHost.RequireCurrent();
-            return host.Services.GetOrAdd(() => new PlayerPrefsStore(host.DataPath));
+            // Looked up first, and the capturing factory kept in its own method, so that reading a
+            // preference every frame allocates nothing.
+            return host.Services.TryGet<PlayerPrefsStore>(out var store) ? store : CreateStore(host);
         }
     }
+
+    private static PlayerPrefsStore CreateStore(EngineHost host) => host.Services.GetOrAdd(() => new PlayerPrefsStore(host.DataPath));
 
     public static int GetInt(string key, int defaultValue = 0) => Store.Get(Checked(key), defaultValue);
 
