@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.IO;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
 using Raylib_cs;
 
 namespace Knockabout.Engine.Desktop;
@@ -20,7 +21,10 @@ public sealed class DesktopHost : IDisposable
 
     private readonly DesktopOptions options;
     private readonly GameFont font;
+    private readonly GpuResources resources = new();
     private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
+    private readonly UIDrawList interfaceDraws;
     private readonly RenderWorld world;
     private readonly RaylibAudioOutput? audio;
     private readonly Stopwatch frameClock = new();
@@ -62,7 +66,8 @@ public sealed class DesktopHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
             font = new GameFont(options.FontPath ?? GameFont.DefaultPath());
-            scene = new SceneRenderer(font);
+            scene = new SceneRenderer(font, resources);
+            ui = new UiRenderer(font, resources);
             Engine = new EngineHost(new HostOptions
             {
                 DataPath = options.DataPath ?? EngineHost.DefaultDataPath(),
@@ -78,11 +83,14 @@ public sealed class DesktopHost : IDisposable
         catch
         {
             scene?.Dispose();
+            resources.Dispose();
             font?.Dispose();
             Raylib.CloseWindow();
             throw;
         }
         world = Engine.Services.Get<RenderWorld>();
+        interfaceDraws = Engine.Services.Get<UIDrawList>();
+        interfaceDraws.TextMeasurer = ui;
         audio = RaylibAudioOutput.TryOpen();
         if (audio != null)
         {
@@ -150,6 +158,7 @@ public sealed class DesktopHost : IDisposable
         Engine.Dispose();
         audio?.Close();
         scene.Dispose();
+        resources.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
     }
@@ -160,6 +169,8 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         scene.Render(world, width, height);
+        ui.Render(interfaceDraws.Build(), height);
+        resources.EndFrame();
         if (options.ScreenshotPath is { } path && !screenshotTaken && frame + 1 >= options.ScreenshotAfterFrames)
         {
             SaveScreenshot(path);

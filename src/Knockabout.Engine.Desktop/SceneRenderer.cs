@@ -31,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuProgram sceneProgram;
     private readonly GpuProgram depthProgram;
     private readonly GpuProgram skyProgram;
-    private readonly GpuResources resources = new();
+    private readonly GpuResources resources;
     private readonly ShadowMap shadowMap;
     private readonly GameFont font;
     private readonly uint skyArray;
@@ -54,9 +54,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint instanceBuffer;
     private int instanceCapacity;
 
-    public SceneRenderer(GameFont font)
+    public SceneRenderer(GameFont font, GpuResources resources)
     {
         this.font = font;
+        this.resources = resources;
         sceneProgram = new GpuProgram("scene", ShaderSources.SceneVertex, ShaderSources.SceneFragment);
         depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -109,7 +110,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderCamera(world, camera, width, height);
         }
         RestoreRaylibState(width, height);
-        resources.EndFrame();
     }
 
     private void RenderCamera(RenderWorld world, Camera camera, int width, int height)
@@ -612,7 +612,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.UnloadVertexBuffer(skyBuffer);
         Rlgl.UnloadVertexArray(skyArray);
-        resources.Dispose();
         shadowMap.Dispose();
         sceneProgram.Dispose();
         depthProgram.Dispose();

@@ -10,6 +10,6 @@ public enum BuiltInScene
     Stress,
 
     /// <summary>A still frame with known colours at known places, read by the smoke test: a blue, yellow and
-    /// green sky from top to bottom, a red cube in the middle and an interface panel.</summary>
+    /// green sky from top to bottom, a red cube in the middle and a magenta interface panel at the top right.</summary>
     Check,
 }

@@ -28,7 +28,7 @@ public sealed class SmokeTests : IDisposable
     [Theory]
     [InlineData(540, 960)]
     [InlineData(800, 600)]
-    public void CheckScene_HasTheSkyTopAboveTheBottomAndTheCubeInTheMiddle(int width, int height)
+    public void CheckScene_HasTheSkyInOrder_TheCubeInTheMiddle_AndThePanelAtTheTopRight(int width, int height)
     {
         var image = Screenshot(nameof(BuiltInScene.Check), width, height, frames: 5);
 
@@ -40,6 +40,14 @@ public sealed class SmokeTests : IDisposable
         Assert.True(Closer(bottom, CheckScene.SkyBottom, CheckScene.SkyHorizon), $"bottom of the sky is {bottom}");
         Assert.True(Distance(horizon, CheckScene.SkyHorizon) < 40, $"horizon is {horizon}");
         Assert.True(middle.R > 150 && middle.G < 90 && middle.B < 90, $"the cube's middle is {middle}");
+
+        var panelX = (int)(width - CheckScene.PanelMargin - CheckScene.PanelWidth / 2);
+        var panelY = (int)(CheckScene.PanelMargin + CheckScene.PanelHeight / 2);
+        var inside = image[panelX, panelY];
+        var below = image[panelX, (int)(CheckScene.PanelMargin + CheckScene.PanelHeight) + 10];
+        var left = image[(int)(width - CheckScene.PanelMargin - CheckScene.PanelWidth) - 10, panelY];
+        Assert.True(Distance(inside, CheckScene.Panel) < 12, $"the panel's middle is {inside}");
+        Assert.True(Distance(below, CheckScene.Panel) > 100 && Distance(left, CheckScene.Panel) > 100, $"the panel spills: {below}, {left}");
     }
 
     [Fact]

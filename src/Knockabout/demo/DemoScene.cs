@@ -2,6 +2,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
 using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Demo;
@@ -79,6 +80,52 @@ public static class DemoScene
         smoke.EndSize = 2.2f;
         smoke.StartColor = new Color(0.55f, 0.5f, 0.6f, 0.6f);
         smoke.EndColor = new Color(1f, 1f, 1f, 0f);
+
+        Interface();
+    }
+
+    /// <summary>A level bar in rich text at the top; at the bottom a panel with a round fire gauge, a button
+    /// that counts taps and a progress bar.</summary>
+    private static void Interface()
+    {
+        var canvas = InterfaceKit.Canvas(new Vector2(1080f, 1920f));
+        var rounded = InterfaceKit.Rounded();
+        var disc = InterfaceKit.Disc();
+        var white = Color.White;
+
+        var top = InterfaceKit.Rect(canvas.Transform, "Level Bar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, -50f), new(-120f, 150f));
+        InterfaceKit.Image(top, Color.FromHex("#2A2350").WithAlpha(0.7f), rounded);
+        InterfaceKit.Label<RichText>(top, "LEVEL <size=140%>7</size> <size=70%>OF 20</size>", 64f, white);
+
+        var panel = InterfaceKit.Rect(canvas.Transform, "Panel", Vector2.Zero, new(1f, 0f), new(0.5f, 0f), new(0f, 60f), new(-120f, 560f));
+        InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.85f), rounded);
+        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.95f;
+
+        var gauge = InterfaceKit.Rect(panel, "Fire Gauge", new(0f, 1f), new(0f, 1f), new(0f, 1f), new(50f, -50f), new(300f, 300f));
+        InterfaceKit.Image(gauge, Color.FromHex("#151030"), disc);
+        var fill = InterfaceKit.Rect(gauge, "Fill", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-36f, -36f));
+        var fire = InterfaceKit.Image(fill, Color.FromHex("#FF8A3D"), disc);
+        fire.Type = ImageType.Filled;
+        fire.FillMethod = FillMethod.Radial360;
+        fire.FillOrigin = 2;
+        fire.FillClockwise = true;
+        fill.GameObject.AddComponent<GaugeFiller>();
+        InterfaceKit.Label<Text>(gauge, "FIRE", 60f, white);
+
+        var button = InterfaceKit.Rect(panel, "Play Button", new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-50f, -80f), new(520f, 220f));
+        InterfaceKit.Image(button, Color.FromHex("#FFC93C"), rounded);
+        button.GameObject.AddComponent<Button>();
+        InterfaceKit.Label<Text>(button, "PLAY", 100f, Color.FromHex("#3A2A10"));
+        var status = InterfaceKit.Rect(panel, "Status", new(1f, 1f), new(1f, 1f), new(1f, 1f), new(-50f, -310f), new(520f, 60f));
+        var counter = button.GameObject.AddComponent<ClickCounter>();
+        counter.label = InterfaceKit.Label<Text>(status, "TAP PLAY", 44f, Color.FromHex("#D9CCE8"));
+
+        var bar = InterfaceKit.Rect(panel, "Progress", Vector2.Zero, new(1f, 0f), new(0.5f, 0f), new(0f, 60f), new(-100f, 60f));
+        InterfaceKit.Image(bar, Color.FromHex("#151030"), rounded);
+        var progress = InterfaceKit.Image(InterfaceKit.Rect(bar, "Fill", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-16f, -16f)), Color.FromHex("#2FD1C5"));
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Horizontal;
+        progress.FillAmount = 0.65f;
     }
 
     private static void Label(string text, Vector3 position, float size, Color color)

@@ -1,0 +1,90 @@
+using System;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
+
+namespace Knockabout.Demo;
+
+/// <summary>Small builders for the built-in scenes' interface: a scaled canvas, rounded panels and buttons, texts.</summary>
+internal static class InterfaceKit
+{
+    public static Canvas Canvas(Vector2 referenceResolution)
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = referenceResolution;
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        return canvas;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        if (sprite != null)
+        {
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+        }
+        return image;
+    }
+
+    /// <summary>A label filling its parent, centred.</summary>
+    public static T Label<T>(Transform parent, string text, float size, Color color) where T : TextGraphic, new()
+    {
+        var rect = Rect(parent, "Label", Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var label = rect.GameObject.AddComponent<T>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A white rounded square whose corners stay round when sliced.</summary>
+    public static Sprite Rounded(int size = 64, int radius = 24)
+    {
+        var texture = new Texture2D(size, size, name: "Rounded");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = Math.Max(0f, Math.Max(radius - (x + 0.5f), x + 0.5f - (size - radius)));
+                var dy = Math.Max(0f, Math.Max(radius - (y + 0.5f), y + 0.5f - (size - radius)));
+                var inside = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, inside));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, new Vector4(radius, radius, radius, radius), "Rounded");
+    }
+
+    /// <summary>A white disc, for round gauges.</summary>
+    public static Sprite Disc(int size = 128)
+    {
+        var texture = new Texture2D(size, size, name: "Disc");
+        var radius = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius, radius));
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(radius - distance, 0f, 1f)));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, name: "Disc");
+    }
+}
