@@ -382,15 +382,38 @@ internal sealed class JsonTextReader
         _ => Error($"Expected {expected}, found {Describe(found)}"),
     };
 
-    private static string Describe(JsonTokenKind kind) => kind switch
+    /// <summary>The value found, quoted from the text (shortened) so that the message names it.</summary>
+    private string Describe(JsonTokenKind kind) => kind switch
     {
         JsonTokenKind.Object => "an object",
         JsonTokenKind.Array => "an array",
-        JsonTokenKind.String => "a string",
-        JsonTokenKind.Number => "a number",
-        JsonTokenKind.Bool => "a boolean",
-        _ => "null",
+        JsonTokenKind.String => "the string " + Excerpt(),
+        JsonTokenKind.Number => "the number " + Excerpt(),
+        _ => Excerpt(),
     };
+
+    private string Excerpt()
+    {
+        const int MAX_LENGTH = 40;
+        var end = position + 1;
+        if (text[position] == '"')
+        {
+            while (end < text.Length && text[end] != '"' && end - position < MAX_LENGTH)
+            {
+                end += text[end] == '\\' ? 2 : 1;
+            }
+            end = Math.Min(end + 1, text.Length);
+        }
+        else
+        {
+            while (end < text.Length && end - position < MAX_LENGTH && (char.IsAsciiLetterOrDigit(text[end]) || text[end] is '-' or '+' or '.'))
+            {
+                end++;
+            }
+        }
+        var excerpt = text.AsSpan(position, end - position);
+        return end - position >= MAX_LENGTH ? string.Concat(excerpt, "...") : excerpt.ToString();
+    }
 
     private void Enter()
     {

@@ -100,7 +100,10 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
             var member = Find(all, name, ref next);
             if (member is null)
             {
+                // Named in the path too, so that an error inside an unknown member says where it is.
+                reader.Path.PushMember(name.ToString());
                 reader.SkipValue();
+                reader.Path.Pop();
                 continue;
             }
             reader.Path.PushMember(member.Name);
