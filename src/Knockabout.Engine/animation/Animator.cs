@@ -147,7 +147,7 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetCurrentAnimatorStateInfo()
     {
         Bind(onlyIfChanged: true);
-        var current = state ?? bound?.DefaultState;
+        var current = state ?? (bound == null ? null : bound.DefaultState);
         if (current == null)
         {
             return default;
@@ -160,7 +160,7 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, float normalizedTime = 0f)
     {
         Bind(onlyIfChanged: true);
-        var target = bound?.FindState(stateName);
+        var target = bound == null ? null : bound.FindState(stateName);
         if (target == null)
         {
             Debug.LogWarning($"Animator on '{Name}': state '{stateName}' does not exist.", this);

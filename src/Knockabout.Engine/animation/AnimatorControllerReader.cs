@@ -206,7 +206,11 @@ internal static class AnimatorControllerReader
             if (element.TryGetProperty("clip", out var clipElement) && clipElement.ValueKind != JsonValueKind.Null)
             {
                 var clipName = reader.String(clipElement, field + ".clip");
-                clip = controller.FindClip(clipName) ?? throw reader.Error(field + ".clip", clipName, "the name of a clip");
+                clip = controller.FindClip(clipName);
+                if (clip == null)
+                {
+                    throw reader.Error(field + ".clip", clipName, "the name of a clip");
+                }
             }
             var state = controller.AddState(name, clip);
             if (element.TryGetProperty("speed", out var speed))

@@ -10,6 +10,7 @@ namespace Knockabout.Engine.Animation;
 public sealed class Tweener
 {
     private readonly Object? target;
+    private readonly bool hasTarget;
     private readonly Action begin;
     private readonly Action<float> apply;
     private Ease ease = Ease.OutQuad;
@@ -26,6 +27,7 @@ public sealed class Tweener
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be finite and not negative.");
         }
         this.target = target;
+        hasTarget = target != null;
         Duration = duration;
         this.begin = begin;
         this.apply = apply;
@@ -103,7 +105,7 @@ public sealed class Tweener
     /// <summary>Jumps to the end now and completes.</summary>
     public void Complete() => Kill(complete: true);
 
-    private bool TargetAlive => target is null || target;
+    private bool TargetAlive => !hasTarget || target;
 
     internal void Advance(float scaledSeconds, float unscaledSeconds)
     {

@@ -16,6 +16,8 @@ public class InputField : Selectable
     [SerializeField] private Graphic? placeholder;
     [SerializeField] private int characterLimit;
 
+    private long focusFrame = -1;
+
     /// <summary>Raised with the new text whenever it changes (typing or <see cref="Text"/>).</summary>
     public GameEvent<string> OnValueChanged { get; } = new();
 
@@ -102,9 +104,10 @@ public class InputField : Selectable
 
     internal override void OnSelected()
     {
-        if (IsInteractable())
+        if (IsInteractable() && !IsFocused)
         {
             IsFocused = true;
+            focusFrame = Time.FrameCount;
         }
     }
 
@@ -121,7 +124,8 @@ public class InputField : Selectable
     /// <summary>Applies one frame of typing: <paramref name="typed"/> may hold '\b' (delete) and '\n' or '\r' (end).</summary>
     internal void Type(string typed, bool backspaceKey, bool returnKey)
     {
-        if (!IsFocused)
+        // Text typed in the frame the field gains focus was meant for whatever had it before.
+        if (!IsFocused || Time.FrameCount == focusFrame)
         {
             return;
         }

@@ -8,6 +8,7 @@ namespace Knockabout.Engine.UI;
 /// of the parent's size, from its bottom-left), a pivot (a fraction of its own size), an anchored position (the
 /// pivot's offset from the anchors' reference point) and a size delta (its size beyond the anchors' span). Its
 /// local position follows from these, and writing the local position moves the anchored position to match.
+/// A new rectangle starts at anchored position zero; a copy keeps its anchored position under its new parent.
 /// Under a screen-overlay canvas, world units are screen pixels with the origin at the bottom-left.
 /// </summary>
 public sealed class RectTransform : Transform
@@ -18,11 +19,13 @@ public sealed class RectTransform : Transform
     [SerializeField] private Vector2 anchoredPosition;
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
 
-    // The local XY this rectangle last wrote and the reference point it was written against: a local
-    // position that differs was written from outside and is read back as a new anchored position.
-    private bool placed;
-    private Vector2 appliedLocal;
-    private Vector2 appliedReference;
+    // The local XY this rectangle last wrote and the reference point it was written against. A local
+    // position that differs was written from outside and is read back as a new anchored position; a
+    // reference that differs (a copy under another parent) moves the rectangle to its anchored position.
+    // Kept by copies, so that a copy knows whether its local position was placed or written.
+    [SerializeField] private bool placed;
+    [SerializeField] private Vector2 appliedLocal;
+    [SerializeField] private Vector2 appliedReference;
 
     /// <summary>Lower-left anchor as a fraction of the parent's rectangle (0..1 on each axis usually).</summary>
     public Vector2 AnchorMin
@@ -176,19 +179,16 @@ public sealed class RectTransform : Transform
     protected internal override void OnHierarchyChanged()
     {
         // Under a new parent the local position (kept or recomputed by the move) is the truth.
-        placed = false;
-        Sync();
+        var local = new Vector2(LocalPosition.X, LocalPosition.Y);
+        appliedReference = Reference();
+        anchoredPosition = local - appliedReference;
+        appliedLocal = local;
+        placed = true;
         PlaceChildren();
     }
 
-    /// <summary>Brings the local position in line with the anchored position once after creation or a copy.</summary>
-    internal void EnsurePlaced()
-    {
-        if (!placed)
-        {
-            Sync();
-        }
-    }
+    /// <summary>Brings the local position in line with the anchored position after creation, a copy or an outside write.</summary>
+    internal void EnsurePlaced() => Sync();
 
     private void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
@@ -215,18 +215,23 @@ public sealed class RectTransform : Transform
 
     private void Sync()
     {
-        var local = new Vector2(LocalPosition.X, LocalPosition.Y);
         if (!placed)
         {
-            appliedReference = Reference();
-            anchoredPosition = local - appliedReference;
-            appliedLocal = local;
-            placed = true;
+            // A new rectangle starts at its anchored position (zero unless set).
+            Place();
+            return;
         }
-        else if (local != appliedLocal)
+        var local = new Vector2(LocalPosition.X, LocalPosition.Y);
+        var reference = Reference();
+        if (local != appliedLocal)
         {
-            anchoredPosition = local - appliedReference;
+            anchoredPosition = local - reference;
             appliedLocal = local;
+            appliedReference = reference;
+        }
+        else if (reference != appliedReference)
+        {
+            Place();
         }
     }
 

@@ -76,4 +76,25 @@ public sealed class RectTransformTests
         Assert.Equal(new Rect(245f, 255f, 10f, 10f), child.GetScreenRect());
         Assert.Equal(new Vector2(250f - 540f, 260f - 960f), child.AnchoredPosition);
     }
+
+    [Fact]
+    public void Copies_KeepTheirAnchoredPositionUnderANewParent_UnlessTheirLocalPositionIsWritten()
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var canvas = UiFixture.Canvas();
+        var container = UiFixture.Box(canvas.Transform, "Coins", new Vector2(100f, 100f), new Vector2(200f, 200f));
+        var template = GameObject.CreateTemplate("Coin").AddComponent<RectTransform>();
+        template.AnchoredPosition = new Vector2(10f, 20f);
+        template.SizeDelta = new Vector2(50f, 50f);
+
+        var kept = Object.Instantiate(template, container);
+        var written = Object.Instantiate(template, container);
+        written.LocalPosition = Vector3.Zero;
+        Canvas.ForceUpdateCanvases();
+
+        Assert.Equal(new Vector2(10f, 20f), kept.AnchoredPosition);
+        Assert.Equal(new Rect(185f, 195f, 50f, 50f), kept.GetScreenRect());
+        Assert.Equal(new Vector2(-100f, -100f), written.AnchoredPosition);
+        Assert.Equal(new Rect(75f, 75f, 50f, 50f), written.GetScreenRect());
+    }
 }

@@ -1,0 +1,62 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
+
+namespace Knockabout.Engine.Tests.UI;
+
+public sealed class UIDrawListTests
+{
+    private sealed class TouchArea : Graphic
+    {
+    }
+
+    [Fact]
+    public void Build_ListsCanvasesAndGraphicsBackToFront_WithGroupAlphaAndImageParameters()
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var hud = UiFixture.Canvas(sortingOrder: 10, name: "Hud");
+        var menu = UiFixture.Canvas(sortingOrder: 0, name: "Menu");
+        var panel = UiFixture.Box(menu.Transform, "Panel", Vector2.Zero, new Vector2(540f, 960f));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var background = panel.GameObject.AddComponent<Image>();
+        background.Color = new Color(1f, 1f, 1f, 0.8f);
+        var texture = new Texture2D(20, 10);
+        var gauge = UiFixture.Box(panel, "Gauge", new Vector2(100f, 100f), new Vector2(200f, 200f)).GameObject.AddComponent<Image>();
+        gauge.Sprite = Sprite.Create(texture);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0.25f;
+        gauge.PreserveAspect = true;
+        var hidden = UiFixture.Box(panel, "Hidden", Vector2.Zero, new Vector2(10f, 10f)).GameObject.AddComponent<Image>();
+        hidden.GameObject.SetActive(false);
+        UiFixture.Box(panel, "Touch", Vector2.Zero, new Vector2(10f, 10f)).GameObject.AddComponent<TouchArea>();
+        var coins = UiFixture.Box(hud.Transform, "Coins", new Vector2(0f, 900f), new Vector2(100f, 60f)).GameObject.AddComponent<Text>();
+        coins.Text = "12";
+        var disabled = UiFixture.Button(hud.Transform, "Quit", Vector2.Zero, new Vector2(50f, 50f));
+        disabled.Interactable = false;
+
+        var canvases = host.Services.Get<UIDrawList>().Build();
+
+        Assert.Equal(["Menu", "Hud"], canvases.Select(c => c.Canvas.Name));
+        var menuItems = canvases[0].Items;
+        Assert.Equal(["Panel", "Gauge"], menuItems.Select(i => i.Graphic.Name));
+        Assert.Equal(0.4f, menuItems[0].Color.A, 5);
+        Assert.Null(menuItems[0].Sprite);
+        var drawnGauge = menuItems[1];
+        Assert.Equal(new Rect(100f, 150f, 200f, 100f), drawnGauge.ScreenRect);
+        Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 0.25f), (drawnGauge.ImageType, drawnGauge.FillMethod, drawnGauge.FillAmount));
+        Assert.Same(texture, drawnGauge.Sprite!.Texture);
+        var hudItems = canvases[1].Items;
+        Assert.Equal((UIDrawKind.Text, "12"), (hudItems[0].Kind, hudItems[0].Runs.Single().Text));
+        Assert.Equal(disabled.DisabledColor, hudItems[1].Color);
+
+        var hits = new List<RaycastResult>();
+        new GameObject("EventSystem").AddComponent<EventSystem>().RaycastAll(new Vector2(5f, 905f), hits);
+        Assert.Equal("Coins", hits[0].GameObject.Name);
+        new GameObject("Probe").AddComponent<EventSystem>().RaycastAll(new Vector2(5f, 5f), hits);
+        Assert.Equal(["Quit", "Touch", "Panel"], hits.Select(h => h.GameObject.Name));
+    }
+}
