@@ -1,0 +1,18 @@
+using System;
+using System.Collections.Generic;
+using Knockabout.Engine;
+
+namespace Knockabout.Toolkit.Localization;
+
+/// <summary>The languages available, in order; the first is the default.</summary>
+public class LocalesList : Asset
+{
+    [SerializeField]
+    private List<LocaleDef> locales = new();
+
+    public List<LocaleDef> Locales
+    {
+        get => locales;
+        set => locales = value ?? throw new ArgumentNullException(nameof(value));
+    }
+}
