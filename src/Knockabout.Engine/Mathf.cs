@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Knockabout.Engine;
 
 /// <summary>
-/// Scalar helpers in single precision with the host engine's meanings: angles in degrees unless a
+/// Scalar helpers in single precision: angles in degrees unless a
 /// name says otherwise, <see cref="Sign"/> of 0 is 1, rounding goes to the nearest even integer.
 /// </summary>
 public static class Mathf
@@ -17,7 +17,7 @@ public static class Mathf
     /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
-    /// <summary>The smallest positive float (a denormal), as in the host engine; not a tolerance for comparisons.</summary>
+    /// <summary>The smallest positive float (a denormal); not a tolerance for comparisons.</summary>
     public const float Epsilon = float.Epsilon;
 
     public const float Infinity = float.PositiveInfinity;
@@ -135,7 +135,7 @@ public static class Mathf
 
     /// <summary>
     /// True when a and b differ by less than a millionth of the larger magnitude (or by less than
-    /// eight times <see cref="Epsilon"/> near zero), the host engine's tolerance.
+    /// eight times <see cref="Epsilon"/> near zero).
     /// </summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), Epsilon * 8f);

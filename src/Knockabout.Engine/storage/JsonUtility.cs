@@ -3,7 +3,7 @@ using System;
 namespace Knockabout.Engine.Storage;
 
 /// <summary>
-/// JSON of plain records, as the host engine writes it: one object whose members are named as the
+/// Compact JSON of plain records: one object whose members are named as the
 /// serialized fields (public ones that are not readonly or [NonSerialized], and [SerializeField] ones),
 /// base class first, in declaration order. Values: bool, integers (64-bit exact), float and double
 /// (shortest round-trip form; NaN and the infinities as strings), strings, enumerations as integers,

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 
 namespace Knockabout.Engine.Storage;
 
-/// <summary>Lists as arrays; a null list is written as [] (as the host engine does) and a JSON null reads as null.</summary>
+/// <summary>Lists as arrays; a null list is written as [] (so a reader always finds a list) and a JSON null reads as null.</summary>
 internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
 {
     private readonly JsonConverter<T> elements;

@@ -26,7 +26,7 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
     {
         if (value is null)
         {
-            // A null record is written as a fresh one, as the host engine does; inside a record of
+            // A null record is written as a fresh one, so readers never meet a missing record; inside a record of
             // its own type that would never end, so there it stays null.
             if (writer.IsWritingRecord(typeof(T)))
             {

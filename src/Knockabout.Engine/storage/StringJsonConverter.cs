@@ -1,6 +1,6 @@
 namespace Knockabout.Engine.Storage;
 
-/// <summary>Strings; a null one is written as "" (as the host engine does) and a JSON null reads as null.</summary>
+/// <summary>Strings; a null one is written as "" (so a reader always finds a string) and a JSON null reads as null.</summary>
 internal sealed class StringJsonConverter : JsonConverter<string>
 {
     public override void Write(JsonTextWriter writer, string value) => writer.WriteString(value ?? "");

@@ -61,7 +61,7 @@ public sealed class JsonUtilityTests
         Assert.Equal([[1, -128], [], [127]], copy.grid);
         Assert.Equal(new Rect(1f, 2f, 30f, 40f), copy.area);
         Assert.Contains("\"area\":{\"x\":1,\"y\":2,\"width\":30,\"height\":40}", json);
-        // Null references are written the way the host engine writes them: a fresh record, "" and [].
+        // Null references are written as a fresh record, "" and [], so readers never meet a missing value.
         Assert.Contains("\"missing\":{\"id\":\"\",\"unlocked\":false,\"stats\":{\"level\":0,\"speed\":0}},\"nothing\":\"\",\"noList\":[]", json);
     }
 
