@@ -185,6 +185,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.Body = body;
         rigidbody.World = this;
         rigidbody.Depth = DepthOf(rigidbody.Transform);
+        rigidbody.HasBodyAncestor = rigidbody.Transform.Parent != null && rigidbody.Transform.Parent.GetComponentInParent<Rigidbody>(true) != null;
         bodies.Add(rigidbody);
         bodyOrderDirty = true;
         Transform transform = rigidbody.Transform;
@@ -378,9 +379,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     /// <summary>
     /// Writes the poses of awake dynamic bodies to their transforms, one hierarchy depth at a time so a parent is
-    /// placed before its children. Bodies of one depth have disjoint subtrees, so a large group is split over the
-    /// world's worker threads (inside its step, which owns them); their parents' poses are computed first, so the
-    /// workers only read them.
+    /// placed before its children. Runs from the world's post-step event, inside its step: bodies of one depth have
+    /// disjoint subtrees, so a large group is split over the world's worker threads once their parents' poses are
+    /// computed, and the workers only read those. (Transforms' change hooks may then run on a worker thread; they may
+    /// not change any transform.)
     /// </summary>
     private void WriteBack()
     {
@@ -416,6 +418,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void WriteBackRange(int start, int end)
     {
+        Transform? previousParent = null;
+        Matrix4x4 parentInverse = Matrix4x4.Identity;
+        Quaternion parentInverseRotation = Quaternion.Identity;
         for (int i = start; i < end; i++)
         {
             Rigidbody rigidbody = bodies[i];
@@ -426,11 +431,28 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             if (rigidbody.LocalCenterOfMass != Vector3.Zero) position -= Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
             Transform transform = rigidbody.Transform;
             Transform? parent = transform.Parent;
-            if (parent == null) transform.SetLocalPositionAndRotation(position, rotation);
-            else transform.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
+            if (parent == null)
+            {
+                transform.SetLocalPositionAndRotation(position, rotation);
+            }
+            else
+            {
+                // Siblings share a parent, whose pose does not change while their depth is written.
+                if (parent != previousParent)
+                {
+                    parentInverse = parent.WorldToLocalMatrix;
+                    parentInverseRotation = Quaternion.Inverse(parent.Rotation);
+                    previousParent = parent;
+                }
+
+                transform.SetLocalPositionAndRotation(Vector3.Transform(position, parentInverse), parentInverseRotation * rotation);
+            }
+
             rigidbody.LastPosition = position;
             rigidbody.LastRotation = rotation;
-            rigidbody.LastVersion = ChainVersion(transform);
+
+            // The transform's own counter moved by one; an ancestor's moves only when a body above it was written too.
+            rigidbody.LastVersion = rigidbody.HasBodyAncestor ? ChainVersion(transform) : rigidbody.LastVersion + 1;
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<Collider> Colliders = new();
     internal bool ShapesDirty;
     internal int Depth;
+    internal bool HasBodyAncestor;
     internal Vector3 LocalCenterOfMass;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;

@@ -98,6 +98,26 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void BodiesInAHierarchy_FollowAMovedParent_AndANestedBodyIsNotMovedTwice()
+    {
+        using var host = EngineHost.Headless();
+        var holder = new GameObject("Holder");
+        Rigidbody outer = PhysicsScene.Ball(new Vector3(0f, 10f, 0f), radius: 0.2f, name: "Outer");
+        outer.Transform.SetParent(holder.Transform);
+        Rigidbody inner = PhysicsScene.Ball(new Vector3(1f, 10f, 0f), radius: 0.2f, name: "Inner");
+        inner.Transform.SetParent(outer.Transform);
+        PhysicsScene.Steps(host, 10);
+        float fallen = 10f - 0.5f * 9.81f * 0.2f * 0.2f;
+        Assert.Equal(fallen, outer.Transform.Position.Y, 0.05f);
+        Assert.Equal(outer.Transform.Position + Vector3.UnitX, inner.Transform.Position);
+
+        holder.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step(0.02f);
+        Assert.Equal(5f, outer.WorldCenterOfMass.X, 0.001f);
+        Assert.Equal(6f, inner.WorldCenterOfMass.X, 0.001f);
+    }
+
+    [Fact]
     public void TwoRunsOfTheSameScene_EndAtTheSamePositions()
     {
         Assert.Equal(Pile(), Pile());
