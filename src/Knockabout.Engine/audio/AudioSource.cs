@@ -43,6 +43,7 @@ public sealed class AudioSource : Behaviour
 
     private readonly List<AudioVoice> oneShots = new();
     private AudioVoice? main;
+    private AudioSystem? audio;
 
     /// <summary>The clip <see cref="Play"/> plays. Changing it stops the clip that is playing (one-shots go on).</summary>
     public AudioClip? Clip
@@ -58,7 +59,7 @@ public sealed class AudioSource : Behaviour
             if (main is { } voice)
             {
                 main = null;
-                System?.Release(voice);
+                Audio?.Release(voice);
             }
         }
     }
@@ -81,7 +82,7 @@ public sealed class AudioSource : Behaviour
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"{nameof(Pitch)} of audio source \"{Name}\" must be finite and positive.");
             }
             pitch = value;
-            if (System is { } system)
+            if (Audio is { } system)
             {
                 main?.SetPitch(value, system.Now);
                 foreach (var voice in oneShots)
@@ -99,7 +100,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             loop = value;
-            if (main is { } voice && System is { } system)
+            if (main is { } voice && Audio is { } system)
             {
                 voice.SetLoop(value, system.Now);
             }
@@ -168,7 +169,7 @@ public sealed class AudioSource : Behaviour
     {
         get
         {
-            if (System is not { } system)
+            if (Audio is not { } system)
             {
                 return false;
             }
@@ -188,7 +189,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private AudioSystem? System => GameObject.Host is { } host ? AudioSystem.Of(host) : null;
+    /// <summary>The host's audio, looked up once: a source belongs to one host for its whole life.</summary>
+    private AudioSystem? Audio => audio ??= GameObject.Host is { } host ? AudioSystem.Of(host) : null;
 
     /// <summary>Plays <see cref="Clip"/> from its start (restarting it if it plays); nothing without a clip.
     /// A source that is disabled or on an inactive object logs a warning and plays nothing.</summary>
@@ -198,7 +200,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        var system = System!;
+        var system = Audio!;
         if (main is { } previous)
         {
             main = null;
@@ -224,7 +226,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        var system = System!;
+        var system = Audio!;
         var voice = new AudioVoice(this, oneShotClip, loop: false, volumeScale, pitch, system.Now);
         oneShots.Add(voice);
         system.Start(voice);
@@ -233,7 +235,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the clip and every one-shot.</summary>
     public void Stop()
     {
-        if (System is not { } system)
+        if (Audio is not { } system)
         {
             return;
         }
@@ -278,7 +280,7 @@ public sealed class AudioSource : Behaviour
 
     private void SetPaused(bool paused)
     {
-        if (System is not { } system)
+        if (Audio is not { } system)
         {
             return;
         }

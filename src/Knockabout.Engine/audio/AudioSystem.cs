@@ -24,7 +24,15 @@ internal sealed class AudioSystem : IDisposable
         host.Rendering += Refresh;
     }
 
-    public static AudioSystem Of(EngineHost host) => host.Services.GetOrAdd(() => new AudioSystem(host));
+    public static AudioSystem Of(EngineHost host)
+    {
+        if (!host.Services.TryGet<AudioSystem>(out var system))
+        {
+            system = new AudioSystem(host);
+            host.Services.Add(system);
+        }
+        return system;
+    }
 
     /// <summary>Unscaled seconds at the start of this frame: the clock every voice follows.</summary>
     public double Now => host.Clock.UnscaledTime;
