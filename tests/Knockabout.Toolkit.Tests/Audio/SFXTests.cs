@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Audio;
 using Knockabout.Toolkit.Audio;
 
@@ -117,17 +118,33 @@ public sealed class SFXTests
         Assert.Equal(MathF.Pow(1.06f, semitones), instance.AudioSource!.Pitch, 5);
     }
 
+    private const string StepsJson = """
+        {
+          "name": "Door",
+          "clips": [ { "name": "open", "length": 0.2, "curves": [ { "property": "scale.x", "keys": [ [0, 1] ] } ],
+                       "events": [ { "time": 0.1, "function": "PlayAnimSFX", "string": "creak" } ] } ],
+          "states": [ { "name": "Open", "clip": "open" } ]
+        }
+        """;
+
     [Fact]
-    public void AnimSFX_PlaysOnlyForItsOwnId()
+    public void AnimSFX_AnAnimationEventPlaysOnlyTheSoundWithItsId()
     {
         using var host = EngineHost.Headless();
-        var animated = new GameObject("Door");
-        var step = animated.AddComponent<AnimSFX>();
-        step.Id = "step";
-        step.Sfx = new SFX { Clip = Clips.Of("step", 1f) };
-        step.PlayAnimSFX("slam");
-        Assert.Equal(0, animated.Transform.ChildCount);
-        step.PlayAnimSFX("step");
-        Assert.Equal("SFX_step", animated.Transform.GetChild(0).Name);
+        var door = new GameObject("Door");
+        door.SetActive(false);
+        foreach (var id in new[] { "creak", "slam" })
+        {
+            var sound = door.AddComponent<AnimSFX>();
+            sound.Id = id;
+            sound.Sfx = new SFX { Clip = Clips.Of(id, 1f) };
+        }
+        door.AddComponent<Animator>().Controller = AnimatorController.FromJson(StepsJson, "door.json");
+        door.SetActive(true);
+        host.RunFor(0.15f);
+        Assert.Equal(1, door.Transform.ChildCount);
+        Assert.Equal("SFX_creak", door.Transform.GetChild(0).Name);
+        door.GetComponent<AnimSFX>()!.PlayAnimSFX("slam");
+        Assert.Equal(1, door.Transform.ChildCount);
     }
 }
