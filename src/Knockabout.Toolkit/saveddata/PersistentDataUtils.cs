@@ -31,14 +31,14 @@ public static class PersistentDataUtils
         var fullPath = GetFullPersistentPath(subPath);
         Debug.Log("Loading " + fullPath);
         obj = null;
-        if (!File.Exists(fullPath))
+        if (!FileStorage.Exists(fullPath))
         {
             return LoadOutcome.Missing;
         }
         T? parsed;
         try
         {
-            parsed = JsonUtility.FromJson<T>(File.ReadAllText(fullPath));
+            parsed = JsonUtility.FromJson<T>(FileStorage.ReadAllText(fullPath));
         }
         catch (Exception exception)
         {
@@ -63,42 +63,13 @@ public static class PersistentDataUtils
     public static void SaveData<T>(string subPath, T obj) where T : class
     {
         ArgumentNullException.ThrowIfNull(obj);
-        WriteAllTextAtomic(GetFullPersistentPath(subPath), JsonUtility.ToJson(obj));
-    }
-
-    // The new text goes to a temporary file in the same directory, is flushed to the disk, then renamed over the
-    // target: the rename is atomic, so a crash at any point leaves either the old file or the new one whole.
-    private static void WriteAllTextAtomic(string path, string text)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
-            throw;
-        }
+        FileStorage.WriteAllTextAtomic(GetFullPersistentPath(subPath), JsonUtility.ToJson(obj));
     }
 
     /// <summary>Deletes the file if it exists.</summary>
     public static void RemoveData(string subPath)
     {
-        var fullPath = GetFullPersistentPath(subPath);
-        if (File.Exists(fullPath))
-        {
-            File.Delete(fullPath);
-        }
+        FileStorage.Delete(GetFullPersistentPath(subPath));
     }
 
     /// <summary>

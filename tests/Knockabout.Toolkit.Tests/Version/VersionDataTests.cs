@@ -1,3 +1,5 @@
+using Knockabout.Engine;
+using Knockabout.Engine.Storage;
 using Knockabout.Toolkit.Version;
 
 namespace Knockabout.Toolkit.Tests.Version;
@@ -17,5 +19,15 @@ public sealed class VersionDataTests
         var fresh = new VersionData();
         Assert.Equal("0.1.1", fresh.GetVersionLongName());
         Assert.Equal("0.1.1-0-local-unknown", fresh.GetFullDebugVersion());
+    }
+
+    [Fact]
+    public void VersionRecord_IsLoadedByItsResourceName()
+    {
+        using var host = EngineHost.Headless();
+        Assert.Null(VersionUtils.GetVersionData());
+        var version = new VersionData { VersionBuild = 9 };
+        Resources.Register("Version", version);
+        Assert.Same(version, VersionUtils.GetVersionData());
     }
 }
