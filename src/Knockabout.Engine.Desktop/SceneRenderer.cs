@@ -168,6 +168,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sceneProgram.Set("fogRange", new Vector2(settings.FogStartDistance, Math.Max(settings.FogEndDistance, settings.FogStartDistance)));
         sceneProgram.Set("shadowOn", shadows ? 1 : 0);
         sceneProgram.Set("shadowTexel", new Vector2(1f / shadowMap.Size));
+        sceneProgram.Set("normalOffset", 2f * ShadowMap.Coverage / shadowMap.Size);
         sceneProgram.Set("mainTexture", 0);
         sceneProgram.Set("shadowMap", 1);
         Rlgl.ActiveTextureSlot(1);

@@ -24,6 +24,7 @@ internal static class ShaderSources
         layout(location = 12) in vec4 instanceUv;
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
+        uniform float normalOffset;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 uv;
@@ -42,7 +43,9 @@ internal static class ShaderSources
             uv = instanceUv.xy + vertexTexCoord * instanceUv.zw;
             color = vertexColor * instanceColor;
             added = instanceAdd;
-            lightPosition = world * lightViewProjection;
+            // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne
+            // at the sun's low angles without a bias large enough to detach shadows from feet.
+            lightPosition = vec4(world.xyz + normalize(worldNormal) * normalOffset, 1.0) * lightViewProjection;
             gl_Position = world * viewProjection;
         }
         """;
@@ -76,8 +79,7 @@ internal static class ShaderSources
             vec3 p = lightPosition.xyz / lightPosition.w;
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Slope-scaled bias keeps lit faces free of acne without detaching shadows from feet.
-            float bias = 0.0015 + 0.004 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
+            float bias = 0.0008 + 0.002 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             {

@@ -1,8 +1,11 @@
 namespace Knockabout;
 
-/// <summary>The scenes the program can show without the game.</summary>
+/// <summary>What the program shows: the game's levels, or a scene of its own that needs no game data.</summary>
 public enum BuiltInScene
 {
+    /// <summary>The game's levels from the data files (menus are not part of it yet: a click starts a level).</summary>
+    Game,
+
     /// <summary>A street at sunset that shows every kind of thing the back end draws.</summary>
     Demo,
 

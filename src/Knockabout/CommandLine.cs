@@ -22,7 +22,7 @@ public static class CommandLine
         var afterFrames = new Option<int>("--after-frames") { Description = "Frames before the screenshot.", DefaultValueFactory = _ => 60, HelpName = "N" };
         var events = new Option<string?>("--events") { Description = "Write the game's events to this file as JSON lines.", HelpName = "FILE" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure this many frames, print the median and 95th percentile frame time, then exit.", HelpName = "N" };
-        var scene = new Option<BuiltInScene>("--scene") { Description = "Built-in scene: Demo (every feature) or Stress (1,500 renderers, 500 particles, full interface).", DefaultValueFactory = _ => BuiltInScene.Demo };
+        var scene = new Option<BuiltInScene?>("--scene") { Description = "What to show: Game (the levels), Demo (every feature the renderer draws, the default until the menus exist), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame). Level options imply Game." };
 
         Positive(level);
         Positive(levels);
@@ -75,7 +75,7 @@ public static class CommandLine
                 AfterFrames = parse.GetValue(afterFrames),
                 EventsPath = parse.GetValue(events),
                 ReportFrames = parse.GetValue(reportFrames),
-                Scene = parse.GetValue(scene),
+                Scene = parse.GetValue(scene) ?? (parse.GetValue(level) is not null || parse.GetValue(levels) is not null || parse.GetValue(autoplay) ? BuiltInScene.Game : BuiltInScene.Demo),
             });
         });
         return root;

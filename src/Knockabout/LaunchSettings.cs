@@ -32,4 +32,7 @@ public sealed record LaunchSettings
     public int ReportFrames { get; init; }
 
     public BuiltInScene Scene { get; init; } = BuiltInScene.Demo;
+
+    /// <summary>True when a level option was given, which only the game's levels use.</summary>
+    public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null;
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using Knockabout.Content;
 using Knockabout.Demo;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
@@ -13,6 +14,9 @@ public static class Launcher
 {
     /// <summary>Frames a headless run steps when nothing else bounds it.</summary>
     public const int HeadlessFrames = 600;
+
+    /// <summary>Bound of a headless run per level asked for (ten minutes of play), so that a level that never ends cannot hang it.</summary>
+    public const int FramesPerLevel = 36_000;
 
     public static int Run(LaunchSettings settings)
     {
@@ -30,6 +34,10 @@ public static class Launcher
         {
             return Fail(error.Message);
         }
+        catch (ContentException error)
+        {
+            return Fail($"the game data is broken: {error.Message}");
+        }
     }
 
     private static int RunWindow(LaunchSettings settings, string dataDir)
@@ -45,7 +53,7 @@ public static class Launcher
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
         });
-        Build(settings.Scene);
+        Build(settings);
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
@@ -68,9 +76,11 @@ public static class Launcher
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });
-        Build(settings.Scene);
+        Build(settings);
         var stats = new FrameStats();
-        var frames = settings.ReportFrames > 0 ? settings.ReportFrames : HeadlessFrames;
+        var frames = settings.ReportFrames > 0 ? settings.ReportFrames
+            : settings.Levels is { } levels ? levels * FramesPerLevel
+            : HeadlessFrames;
         var clock = new Stopwatch();
         for (var i = 0; i < frames && !host.QuitRequested; i++)
         {
@@ -86,10 +96,19 @@ public static class Launcher
     }
 
     /// <summary>Builds the scene on the current host (the one just made on this thread).</summary>
-    private static void Build(BuiltInScene scene)
+    private static void Build(LaunchSettings settings)
     {
-        switch (scene)
+        switch (settings.Scene)
         {
+            case BuiltInScene.Game:
+                GameBootstrap.Build(EngineHost.Current!, new GameOptions
+                {
+                    Level = (settings.Level ?? 1) - 1,
+                    Seed = settings.Seed ?? 1,
+                    AutoStart = settings.Autoplay,
+                    Levels = settings.Levels ?? 0,
+                });
+                break;
             case BuiltInScene.Stress:
                 StressScene.Build();
                 break;
@@ -104,9 +123,13 @@ public static class Launcher
 
     private static void NoteMissingGameParts(LaunchSettings settings)
     {
-        if (settings.Level is not null || settings.Autoplay || settings.Levels is not null || settings.EventsPath is not null)
+        if (settings.AsksForLevels && settings.Scene != BuiltInScene.Game)
         {
-            Console.Error.WriteLine("knockabout: the levels are not part of this build yet; --level, --autoplay, --levels and --events are accepted and the built-in scene is shown.");
+            Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels and --events play the game's levels; the {settings.Scene} scene ignores them.");
+        }
+        if (settings.Autoplay || settings.EventsPath is not null)
+        {
+            Console.Error.WriteLine("knockabout: the bot and the event log are not in this build yet: --autoplay starts each level by itself, --events is ignored.");
         }
     }
 

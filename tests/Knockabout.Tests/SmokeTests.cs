@@ -50,10 +50,12 @@ public sealed class SmokeTests : IDisposable
         Assert.True(Distance(below, CheckScene.Panel) > 100 && Distance(left, CheckScene.Panel) > 100, $"the panel spills: {below}, {left}");
     }
 
-    [Fact]
-    public void DemoScene_DrawsAPictureOfManyColours()
+    [Theory]
+    [InlineData(nameof(BuiltInScene.Demo))]
+    [InlineData(nameof(BuiltInScene.Game))]
+    public void Scene_DrawsAPictureOfManyColours(string scene)
     {
-        var image = Screenshot(nameof(BuiltInScene.Demo), 540, 960, frames: 30);
+        var image = Screenshot(scene, 540, 960, frames: 30);
         var colours = new HashSet<int>();
         for (var y = 0; y < image.Height; y += 7)
         {

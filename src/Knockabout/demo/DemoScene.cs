@@ -86,7 +86,7 @@ public static class DemoScene
 
     /// <summary>A level bar in rich text at the top; at the bottom a panel with a round fire gauge, a button
     /// that counts taps and a progress bar.</summary>
-    private static void Interface()
+    internal static void Interface()
     {
         var canvas = InterfaceKit.Canvas(new Vector2(1080f, 1920f));
         var rounded = InterfaceKit.Rounded();

@@ -45,5 +45,6 @@ public static class StressScene
             system.StartColor = Color.FromHex("#FFB347");
             system.Material = new Material(ShaderKind.Additive, "Spark");
         }
+        DemoScene.Interface();
     }
 }
