@@ -1,10 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Audio;
 using Xunit;
 using PlayerComponent = Knockabout.Game.Player.Player;
 
@@ -175,6 +177,36 @@ public sealed class PlayerMovementTests
         player.ForceNextWaypoint();
         host.RunFor(2f);
         AtWaypoint(8f, core);
+    }
+
+    [Fact]
+    public void TheStartSoundPlaysOnlyAfterAPause_AndTheStopSoundAtEveryArrival()
+    {
+        using var host = Host();
+        new GameObject("Sounds").AddComponent<SFXLimitedPlayer>();
+        var def = Fixtures.Def(Fixtures.Section("Path", 0, Vector3.Zero, new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 10f)));
+        def.playerPrefab!.startMoveSfx = new SFXRandom { RandomSfxs = { new SFXLimited { Clip = SoundSynth.Pop() } } };
+        def.playerPrefab.stopMoveSfx = new SFXRandom { RandomSfxs = { new SFXLimited { Clip = SoundSynth.Thud() } } };
+        var core = Fixtures.Scene(def);
+        core.Warmup(0);
+        host.RunFor(0.5f);
+        core.Go();
+
+        // The walk stops at the middle waypoint and sets off again in the next step: one movement, one start sound.
+        var sounds = new Dictionary<int, string>();
+        for (var t = 0f; t < 3f; t += host.FrameDuration)
+        {
+            host.Step();
+            for (var i = 0; i < core.CurrentPlayer!.Transform.ChildCount; i++)
+            {
+                var child = core.CurrentPlayer.Transform.GetChild(i).GameObject;
+                if (child.Name.StartsWith("SFX_", StringComparison.Ordinal))
+                {
+                    sounds[child.GetInstanceID()] = child.Name;
+                }
+            }
+        }
+        Assert.Equal(new[] { "SFX_pop", "SFX_thud", "SFX_thud" }, sounds.OrderBy(s => s.Key).Select(s => s.Value));
     }
 
     [Fact]

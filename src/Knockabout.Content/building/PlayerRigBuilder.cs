@@ -1,10 +1,12 @@
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Audio;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Content.Building;
 
@@ -16,6 +18,9 @@ public static class PlayerRigBuilder
 {
     public const string TEMPLATE_NAME = "PlayerRig";
     public const string BOB = "Bob";
+
+    /// <summary>The limit group of the walk's sounds, so that a quick stop and start never stack.</summary>
+    public const string MOVE_SOUNDS = "Move";
     public const string PLAYER_LAYER = "Player";
     public const float EYE_HEIGHT = 1.6f;
     public const float FIELD_OF_VIEW = 60f;
@@ -44,6 +49,9 @@ public static class PlayerRigBuilder
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 160f;
         player.cam = camera;
+        player.audioListener = view.AddComponent<AudioListener>();
+        player.startMoveSfx = Sounds(SoundSynth.Click());
+        player.stopMoveSfx = Sounds(SoundSynth.Thud());
 
         var pivot = new GameObject("ThrowCont", bob.Transform);
         player.throwCont = pivot.Transform;
@@ -64,4 +72,7 @@ public static class PlayerRigBuilder
         player.SetRig(zone.AddComponent<KillZone>(), animator);
         return player;
     }
+
+    private static SFXRandom Sounds(AudioClip clip) =>
+        new() { RandomSfxs = { new SFXLimited { Clip = clip, LimitedGroup = MOVE_SOUNDS } } };
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Audio;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Settings;
 
 namespace Knockabout.Game.Player;
 
@@ -22,13 +25,19 @@ public sealed class Player : CoreBehaviour
     private const float ARRIVAL_DISTANCE = 0.1f;
     private const float NEAR_CAPSULE_HALF_HEIGHT = 50f;
     private const float TARGET_CAPSULE_HALF_HEIGHT = 10f;
+
+    // Setting off again this soon after arriving is one movement, so it makes no start sound.
+    private const float START_SOUND_PAUSE = 0.1f;
     private const int QUERY_CAPACITY = 64;
 
     [SerializeField] private KillZone? gameOver;
     public Camera? cam;
     [SerializeField] private Animator? camAnim;
+    public AudioListener? audioListener;
     public Transform? throwCont;
     public WeaponsSelector? weaponsSelector;
+    public SFXRandom? startMoveSfx;
+    public SFXRandom? stopMoveSfx;
     public GameEvent OnReachEnd = new();
     public GameEvent<Character?> onKilled = new();
     public bool HostageSafe;
@@ -46,6 +55,7 @@ public sealed class Player : CoreBehaviour
     private float moveToTargetRatio;
     private float currentWaypointNearZoneRadius;
     private Vector3 moveStraightPos;
+    private float stopTime;
     private readonly Collider[] results = new Collider[QUERY_CAPACITY];
 
     public bool Dead { get; private set; }
@@ -69,6 +79,15 @@ public sealed class Player : CoreBehaviour
             gameOver.onKill.AddListener(OnKill);
         }
         isAdvancing = false;
+    }
+
+    protected override void Start()
+    {
+        var settings = AppSettings.Instance;
+        if (audioListener != null && settings != null && settings.AudioManager != null)
+        {
+            settings.AudioManager.SetAudioListener(audioListener);
+        }
     }
 
     public void PrepareSection(Section newSection)
@@ -141,6 +160,10 @@ public sealed class Player : CoreBehaviour
         {
             return;
         }
+        if (moveToTargetRatio <= float.Epsilon && Time.GameTime - stopTime > START_SOUND_PAUSE && startMoveSfx != null)
+        {
+            startMoveSfx.PlayRandom(Transform);
+        }
         moveStraightPos = MoveTowards(moveStraightPos, target, config.playerMoveSpeed * Time.DeltaTime);
         var hopHeight = sectionWaypointIdx == 0 ? config.playerTransJumpYMax : config.playerNormalJumpYMax;
         var hop = config.playerJumpYCurve != null ? config.playerJumpYCurve.Evaluate(moveToTargetRatio) : 0f;
@@ -171,6 +194,11 @@ public sealed class Player : CoreBehaviour
         {
             AdvanceToNextWaypoint();
         }
+        if (stopMoveSfx != null)
+        {
+            stopMoveSfx.PlayRandom(Transform);
+        }
+        stopTime = Time.GameTime;
     }
 
     private void AdvanceToNextWaypoint()
