@@ -2,7 +2,9 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
+using Knockabout.Toolkit.UI;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -170,5 +172,22 @@ public sealed class CoreControllerTests
         host.Input.SetPointer(new Vector2(15f, 15f), false);
         host.Step();
         Assert.Equal(new[] { "down 10 20", "hold 4 -3", "hold 5 -5", "up" }, calls);
+
+        // A blocking panel at the top of the screen: a press that starts there reaches nothing; one that starts
+        // on the open screen and ends over the panel still ends.
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var panel = new GameObject("Panel", new GameObject("Canvas").AddComponent<Canvas>().Transform).AddComponent<RectTransform>();
+        panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
+        panel.AnchoredPosition = new Vector2(0f, 500f);
+        panel.SizeDelta = new Vector2(540f, 200f);
+        panel.GameObject.AddComponent<UITouchable>();
+        panel.GameObject.AddComponent<UIInputBlocker>();
+        calls.Clear();
+        foreach (var (position, pressed) in new[] { (600f, true), (600f, true), (600f, false), (100f, true), (600f, true), (600f, false) })
+        {
+            host.Input.SetPointer(new Vector2(20f, position), pressed);
+            host.Step();
+        }
+        Assert.Equal(new[] { "down 20 100", "up" }, calls);
     }
 }

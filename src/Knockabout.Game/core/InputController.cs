@@ -1,5 +1,6 @@
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Game.Core;
 
@@ -18,15 +19,20 @@ public sealed class InputController : Behaviour
             return;
         }
         var p = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
+        // Touches on buttons and blocking panels belong to the interface; a release is still delivered, so a
+        // press that began on the open screen always ends.
+        if (!UIUtils.IsInputBlocked(new Vector2(p.X, p.Y)))
         {
-            core.InputDown(new Vector3(p.X, p.Y, 0f));
-            downPos = new Vector2(p.X, p.Y);
-            downValid = true;
-        }
-        else if (Input.GetMouseButton(0))
-        {
-            core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
+            if (Input.GetMouseButtonDown(0))
+            {
+                core.InputDown(new Vector3(p.X, p.Y, 0f));
+                downPos = new Vector2(p.X, p.Y);
+                downValid = true;
+            }
+            else if (Input.GetMouseButton(0))
+            {
+                core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
+            }
         }
         if (downValid && Input.GetMouseButtonUp(0))
         {
