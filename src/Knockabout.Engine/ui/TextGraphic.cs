@@ -19,6 +19,9 @@ public abstract class TextGraphic : Graphic
     [SerializeField] private float lineSpacing = 1f;
 
     private readonly List<TextRun> runs = new();
+    private readonly List<UIDrawTextRun> laidOut = new();
+    private int runsVersion;
+    private LayoutKey laidOutKey;
     private string parsedText = "";
     private float parsedSize = float.NaN;
     private Color parsedColor;
@@ -90,6 +93,7 @@ public abstract class TextGraphic : Graphic
                 parsedColor = color;
                 parsedStyle = fontStyle;
                 parsedRich = rich;
+                runsVersion++;
             }
             return runs;
         }
@@ -101,8 +105,20 @@ public abstract class TextGraphic : Graphic
     internal override bool Describe(UIDrawItem item, in UIDrawContext context)
     {
         item.SetText(context.ScreenRect, alignment);
-        TextLayout.Arrange(Runs, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing,
-            context.Measurer, StateTint, context.GroupAlpha, item.TextRuns);
+        var current = Runs;
+        var tint = StateTint;
+        var key = new LayoutKey(runsVersion, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing, context.Measurer, tint, context.GroupAlpha);
+        // Most texts do not change from frame to frame: lay them out again only when something they depend on did.
+        if (key != laidOutKey)
+        {
+            TextLayout.Arrange(current, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing,
+                context.Measurer, tint, context.GroupAlpha, laidOut);
+            laidOutKey = key;
+        }
+        item.TextRuns.AddRange(laidOut);
         return true;
     }
+
+    private readonly record struct LayoutKey(int RunsVersion, Rect Box, float PixelScale, bool Wrap, TextAnchor Alignment,
+        float LineSpacing, ITextMeasurer? Measurer, Color Tint, float GroupAlpha);
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Numerics;
 using Knockabout.Engine.Rendering;
 
 namespace Knockabout.Engine.UI;
@@ -59,6 +60,31 @@ public sealed class UIDrawItem
         Alignment = TextAnchor.UpperLeft;
         textRuns.Clear();
     }
+
+    /// <summary>Becomes a copy of <paramref name="source"/> moved by <paramref name="offset"/> pixels and drawn in
+    /// <paramref name="color"/> (its alpha multiplied by the source's).</summary>
+    internal void CopyShifted(UIDrawItem source, Vector2 offset, Color color)
+    {
+        Kind = source.Kind;
+        Graphic = source.Graphic;
+        ScreenRect = Shift(source.ScreenRect, offset);
+        Rotation = source.Rotation;
+        Color = color.WithAlpha(color.A * source.Color.A);
+        Sprite = source.Sprite;
+        ImageType = source.ImageType;
+        FillMethod = source.FillMethod;
+        FillAmount = source.FillAmount;
+        FillOrigin = source.FillOrigin;
+        FillClockwise = source.FillClockwise;
+        Alignment = source.Alignment;
+        textRuns.Clear();
+        foreach (var run in source.textRuns)
+        {
+            textRuns.Add(run with { ScreenRect = Shift(run.ScreenRect, offset), Color = color.WithAlpha(color.A * run.Color.A) });
+        }
+    }
+
+    private static Rect Shift(Rect rect, Vector2 offset) => new(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
 
     internal void SetImage(Rect rect, Sprite? sprite, ImageType type, FillMethod fillMethod, float fillAmount, int fillOrigin, bool fillClockwise)
     {

@@ -60,13 +60,38 @@ public sealed class UIDrawList
                 item.Begin(graphic, rotation, graphic.DrawColor(entry.GroupAlpha));
                 if (graphic.Describe(item, new UIDrawContext(screenRect, pixelScale, entry.GroupAlpha, textMeasurer)))
                 {
-                    draw.ItemList.Add(item);
                     used++;
+                    used = AddEffects(draw, item, used, pixelScale);
+                    draw.ItemList.Add(item);
                 }
             }
             result.Add(draw);
         }
         return result;
+    }
+
+    /// <summary>Adds the copies the shadow and outline effects on the item's object draw behind it.</summary>
+    private int AddEffects(UICanvasDraw draw, UIDrawItem item, int used, float pixelScale)
+    {
+        var components = item.Graphic.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Shadow effect || !effect.Enabled)
+            {
+                continue;
+            }
+            for (var copy = 0; copy < effect.CopyCount; copy++)
+            {
+                if (draw.Pool.Count <= used)
+                {
+                    draw.Pool.Add(new UIDrawItem());
+                }
+                var shifted = draw.Pool[used++];
+                shifted.CopyShifted(item, effect.CopyOffset(copy) * pixelScale, effect.EffectColor);
+                draw.ItemList.Add(shifted);
+            }
+        }
+        return used;
     }
 
     /// <summary>The rectangle's unrotated screen box, its rotation in degrees and its pixels per local unit.</summary>

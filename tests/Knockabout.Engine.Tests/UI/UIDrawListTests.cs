@@ -59,4 +59,28 @@ public sealed class UIDrawListTests
         new GameObject("Probe").AddComponent<EventSystem>().RaycastAll(new Vector2(5f, 5f), hits);
         Assert.Equal(["Quit", "Touch", "Panel"], hits.Select(h => h.GameObject.Name));
     }
+
+    [Fact]
+    public void ShadowAndOutline_DrawShiftedCopiesBehindTheGraphic()
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var canvas = UiFixture.Canvas();
+        canvas.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(270f, 480f);
+        var label = UiFixture.Box(canvas.Transform, "Score", new Vector2(10f, 10f), new Vector2(100f, 40f));
+        var text = label.GameObject.AddComponent<Text>();
+        text.Text = "42";
+        text.Color = new Color(1f, 1f, 1f, 0.5f);
+        var outline = label.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        outline.EffectDistance = new Vector2(1f, 2f);
+
+        var items = host.Services.Get<UIDrawList>().Build()[0].Items;
+
+        Assert.Equal(5, items.Count);
+        var main = items[4].Runs.Single();
+        var offsets = items.Take(4).Select(i => i.Runs.Single().ScreenRect.Min - main.ScreenRect.Min).ToList();
+        Assert.Equal([new Vector2(2f, 4f), new Vector2(-2f, 4f), new Vector2(2f, -4f), new Vector2(-2f, -4f)], offsets);
+        Assert.All(items.Take(4), i => Assert.Equal(new Color(0f, 0f, 0f, 0.5f), i.Runs.Single().Color));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), main.Color);
+    }
 }
