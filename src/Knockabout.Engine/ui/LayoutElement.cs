@@ -1,3 +1,5 @@
+using System;
+
 namespace Knockabout.Engine.UI;
 
 /// <summary>Tells the layout group above how to treat this element: skip it, or give it a preferred size
@@ -17,12 +19,12 @@ public sealed class LayoutElement : Behaviour
     public float PreferredWidth
     {
         get => preferredWidth;
-        set => preferredWidth = float.IsFinite(value) ? value : -1f;
+        set => preferredWidth = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(PreferredWidth), value, "Preferred width must be finite (negative for none).");
     }
 
     public float PreferredHeight
     {
         get => preferredHeight;
-        set => preferredHeight = float.IsFinite(value) ? value : -1f;
+        set => preferredHeight = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(PreferredHeight), value, "Preferred height must be finite (negative for none).");
     }
 }

@@ -24,7 +24,7 @@ public abstract class LayoutGroup : Behaviour
     public RectOffset Padding
     {
         get => padding;
-        set => padding = value ?? new RectOffset();
+        set => padding = value ?? throw new System.ArgumentNullException(nameof(Padding));
     }
 
     public TextAnchor ChildAlignment
