@@ -126,6 +126,25 @@ public sealed class AnimatorController : Asset
 
     /// <summary>Reads a controller from JSON text; <paramref name="sourceName"/> (a file name) starts every
     /// error message, which also names the field and the value found.</summary>
+    /// <remarks>
+    /// <code>
+    /// { "name": "Menu", "defaultState": "Hidden",
+    ///   "parameters": [ { "name": "Show", "type": "Trigger" }, { "name": "Count", "type": "Int", "default": 0 } ],
+    ///   "clips": [ { "name": "show", "length": 0.25, "loop": false,
+    ///                "curves": [ { "path": "Panel", "property": "alpha", "keys": [ [0, 0], [0.25, 1, 0, 0] ] } ],
+    ///                "events": [ { "time": 0.25, "function": "OnShown", "string": "", "float": 0, "int": 0 } ] } ],
+    ///   "states": [ { "name": "Hidden", "clip": "hidden", "speed": 1 }, { "name": "Shown", "clip": "show" } ],
+    ///   "transitions": [ { "from": "*", "to": "Shown", "conditions": [ { "parameter": "Show", "mode": "If" } ] },
+    ///                    { "from": "Shown", "to": "Hidden", "exitTime": 1 } ] }
+    /// </code>
+    /// Parameter types: Float, Int, Bool, Trigger. Properties: position.x/y/z, rotation.x/y/z (local Euler
+    /// degrees), scale.x/y/z, active, color.r/g/b/a, alpha, fillAmount, anchoredPosition.x/y, size.x/y. A key is
+    /// [time, value] (tangents follow its neighbours) or [time, value, in, out], where a tangent may be "step".
+    /// A clip's length defaults to its last key or event. Condition modes: If, IfNot (bools and triggers; If is the
+    /// default), Greater, Less, Equals, NotEqual (against "threshold"). A transition from "*" starts from any other
+    /// state; "exitTime" (normalized) makes it wait for that point of the clip. The first state is the default one
+    /// unless "defaultState" names another.
+    /// </remarks>
     /// <exception cref="InvalidDataException">The text is not a valid controller.</exception>
     public static AnimatorController FromJson(string json, string sourceName) => AnimatorControllerReader.Read(json, sourceName);
 

@@ -6,21 +6,7 @@ using System.Text.Json;
 
 namespace Knockabout.Engine.Animation;
 
-/// <summary>
-/// Reads the JSON form of an <see cref="AnimatorController"/>:
-/// <code>
-/// { "name": "Menu", "defaultState": "Hidden",
-///   "parameters": [ { "name": "Show", "type": "Trigger" }, { "name": "Count", "type": "Int", "default": 0 } ],
-///   "clips": [ { "name": "show", "length": 0.25, "loop": false,
-///                "curves": [ { "path": "Panel", "property": "alpha", "keys": [ [0, 0], [0.25, 1, 0, 0] ] } ],
-///                "events": [ { "time": 0.25, "function": "OnShown", "string": "", "float": 0, "int": 0 } ] } ],
-///   "states": [ { "name": "Hidden", "clip": "hidden", "speed": 1 }, { "name": "Shown", "clip": "show" } ],
-///   "transitions": [ { "from": "Hidden", "to": "Shown", "exitTime": 1,
-///                      "conditions": [ { "parameter": "Show", "mode": "If", "threshold": 0 } ] } ] }
-/// </code>
-/// A key is [time, value] (smooth tangents from its neighbours) or [time, value, in, out], where a tangent
-/// may be "step". A transition "from" "*" starts from any state; "exitTime" present gives it an exit time.
-/// </summary>
+/// <summary>Reads the JSON form of an <see cref="AnimatorController"/> (described on <see cref="AnimatorController.FromJson"/>).</summary>
 internal static class AnimatorControllerReader
 {
     public static AnimatorController Read(string json, string source)
