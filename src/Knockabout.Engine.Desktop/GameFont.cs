@@ -18,6 +18,9 @@ internal sealed unsafe class GameFont : IDisposable
 
     public const string DefaultFileName = "DejaVuSans-Bold.ttf";
 
+    /// <summary>Empty texels around each glyph in the atlas, so that filtering never picks up a neighbour.</summary>
+    public const int Padding = 2;
+
     private readonly Dictionary<int, int> glyphIndex = new();
     private readonly Font font;
 
@@ -40,12 +43,12 @@ internal sealed unsafe class GameFont : IDisposable
             throw new DesktopException($"The font file could not be read as TrueType: {path}.");
         }
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 0, 1);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 1);
         font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = codepoints.Length,
-            GlyphPadding = 0,
+            GlyphPadding = Padding,
             Glyphs = glyphs,
             Recs = recs,
             Texture = Raylib.LoadTextureFromImage(atlas),
@@ -70,21 +73,23 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>The shader that turns the distance atlas into smooth edges in raylib's 2D batch.</summary>
     public GpuProgram Shader { get; }
 
-    /// <summary>The glyph of a character, or of '?' when the font lacks it.</summary>
+    /// <summary>The glyph of a character (or of '?' when the font lacks it) and its atlas rectangle widened by
+    /// <see cref="Padding"/>; draw that rectangle <see cref="Padding"/> pixels (at base size) up and left of the glyph's offset.</summary>
     public (GlyphInfo Info, Rectangle Atlas) Glyph(int codepoint)
     {
         if (!glyphIndex.TryGetValue(codepoint, out var index) && !glyphIndex.TryGetValue('?', out index))
         {
             index = 0;
         }
-        return (font.Glyphs[index], font.Recs[index]);
+        var rect = font.Recs[index];
+        return (font.Glyphs[index], new Rectangle(rect.X - Padding, rect.Y - Padding, rect.Width + 2 * Padding, rect.Height + 2 * Padding));
     }
 
     /// <summary>How far the pen moves after a character, in pixels at <see cref="BaseSize"/>.</summary>
     public float Advance(int codepoint)
     {
         var (info, atlas) = Glyph(codepoint);
-        return info.AdvanceX != 0 ? info.AdvanceX : atlas.Width;
+        return info.AdvanceX != 0 ? info.AdvanceX : atlas.Width - 2 * Padding;
     }
 
     /// <summary>Width and height in pixels of one line at <paramref name="size"/> pixels per line.</summary>
@@ -108,10 +113,10 @@ internal sealed unsafe class GameFont : IDisposable
             var (info, atlas) = Glyph(rune.Value);
             if (rune.Value != ' ')
             {
-                var destination = new Rectangle(pen + info.OffsetX * scale, topLeft.Y + info.OffsetY * scale, atlas.Width * scale, atlas.Height * scale);
+                var destination = new Rectangle(pen + (info.OffsetX - Padding) * scale, topLeft.Y + (info.OffsetY - Padding) * scale, atlas.Width * scale, atlas.Height * scale);
                 Raylib.DrawTexturePro(font.Texture, atlas, destination, Vector2.Zero, 0f, color);
             }
-            pen += (info.AdvanceX != 0 ? info.AdvanceX : atlas.Width) * scale;
+            pen += Advance(rune.Value) * scale;
         }
     }
 

@@ -46,12 +46,12 @@ internal static class TextLayout
                 {
                     var width = atlas.Width * scale;
                     var height = atlas.Height * scale;
-                    var centre = new Vector3(pen + info.OffsetX * scale + width * 0.5f, lineTop - info.OffsetY * scale - height * 0.5f, 0f);
+                    var centre = new Vector3(pen + (info.OffsetX - GameFont.Padding) * scale + width * 0.5f, lineTop - (info.OffsetY - GameFont.Padding) * scale - height * 0.5f, 0f);
                     // Atlas rows run top-down, quad texture coordinates bottom-up.
                     var uv = new Vector4(atlas.X / atlasWidth, (atlas.Y + atlas.Height) / atlasHeight, atlas.Width / atlasWidth, -atlas.Height / atlasHeight);
                     results.Add(new PlacedGlyph(Matrix4x4.CreateScale(width, height, 1f) * Matrix4x4.CreateTranslation(centre), uv));
                 }
-                pen += (info.AdvanceX != 0 ? info.AdvanceX : atlas.Width) * scale;
+                pen += font.Advance(rune.Value) * scale;
             }
         }
     }

@@ -9,10 +9,14 @@ namespace Knockabout.Demo;
 /// <summary>Small builders for the built-in scenes' interface: a scaled canvas, rounded panels and buttons, texts.</summary>
 internal static class InterfaceKit
 {
+    /// <summary>A canvas scaled from <paramref name="referenceResolution"/>, halfway between matching width and
+    /// height, so that a portrait layout still fits a landscape window.</summary>
     public static Canvas Canvas(Vector2 referenceResolution)
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        canvas.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = referenceResolution;
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = referenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         return canvas;
     }
