@@ -55,6 +55,7 @@ public sealed class Animator : Behaviour
             : throw new ArgumentOutOfRangeException(nameof(Speed), value, "Animator speed must be finite and not negative.");
     }
 
+    /// <summary>Game time (the default) or unscaled time; menus that open while play is frozen need unscaled time.</summary>
     public AnimatorUpdateMode UpdateMode
     {
         get => updateMode;

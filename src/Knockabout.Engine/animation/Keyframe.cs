@@ -8,9 +8,15 @@ namespace Knockabout.Engine.Animation;
 [Serializable]
 public struct Keyframe : IEquatable<Keyframe>
 {
+    /// <summary>Where the key sits, in seconds (or the curve's own unit of time).</summary>
     public float Time;
+
     public float Value;
+
+    /// <summary>Slope arriving at the key, in value per unit of time.</summary>
     public float InTangent;
+
+    /// <summary>Slope leaving the key, in value per unit of time.</summary>
     public float OutTangent;
 
     public Keyframe(float time, float value)

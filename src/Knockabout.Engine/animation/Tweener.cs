@@ -40,6 +40,7 @@ public sealed class Tweener
     /// <summary>The object the tween acts on (null for a free value tween).</summary>
     public Object? Target => target;
 
+    /// <summary>Seconds from start to end, after the delay.</summary>
     public float Duration { get; }
 
     /// <summary>True until the tween completes or is killed.</summary>
