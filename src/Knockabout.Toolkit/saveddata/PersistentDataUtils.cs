@@ -67,10 +67,7 @@ public static class PersistentDataUtils
     }
 
     /// <summary>Deletes the file if it exists.</summary>
-    public static void RemoveData(string subPath)
-    {
-        FileStorage.Delete(GetFullPersistentPath(subPath));
-    }
+    public static void RemoveData(string subPath) => FileStorage.Delete(GetFullPersistentPath(subPath));
 
     /// <summary>
     /// Moves an unreadable file aside to "name.unreadable-yyyyMMdd-HHmmss-fff" (UTC; a counter is added if taken) in the

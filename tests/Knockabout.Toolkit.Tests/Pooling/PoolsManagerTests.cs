@@ -197,4 +197,20 @@ public sealed class PoolsManagerTests
         manager.SaveCurrentToPreloading();
         Assert.Equal([(ball, 2), (coin, 1)], manager.PreloadPrefabs.Select(p => (p.Prefab!, p.PreloadCount)));
     }
+
+    [Fact]
+    public void DelayReleaseObject_GivesBackAfterTheDelayInGameTime_AndCannotBeReset()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.25f });
+        Manager();
+        var copy = Take(Template());
+        var routine = PoolsManager.DelayReleaseObject(copy.GameObject, 0.5f);
+        new GameObject("runner").AddComponent<ListenerProbe>().StartCoroutine(routine);
+        host.Step();
+        Assert.True(copy.Used);
+        host.Step();
+        host.Step();
+        Assert.False(copy.Used);
+        Assert.Throws<System.NotSupportedException>(routine.Reset);
+    }
 }
