@@ -22,10 +22,11 @@ public sealed class Collision
     /// <summary>The body of <see cref="Collider"/>, or null when it is static.</summary>
     public Rigidbody? Rigidbody { get; private set; }
 
-    /// <summary>The object of <see cref="Rigidbody"/> when there is one, else the object of <see cref="Collider"/>.</summary>
-    public GameObject GameObject { get; private set; } = null!;
+    /// <summary>The object of <see cref="Collider"/>.</summary>
+    public GameObject GameObject => Collider.GameObject;
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The transform of <see cref="Rigidbody"/> when there is one, else that of <see cref="Collider"/>.</summary>
+    public Transform Transform => Rigidbody != null ? Rigidbody.Transform : Collider.Transform;
 
     /// <summary>
     /// The other body's velocity minus this body's, in world units per second. For an enter report it is taken
@@ -59,7 +60,6 @@ public sealed class Collision
     {
         Collider = other;
         Rigidbody = other.AttachedRigidbody;
-        GameObject = Rigidbody != null ? Rigidbody.GameObject : other.GameObject;
         RelativeVelocity = relativeVelocity;
         ContactCount = points.Length;
         for (int i = 0; i < points.Length; i++)

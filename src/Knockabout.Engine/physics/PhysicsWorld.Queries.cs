@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
             rayHits.Add(new RaycastHit { Point = origin + unit * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = tagged.Tag.Owner });
         }
 
-        rayHits.Sort(HitOrder.Instance);
+        rayHits.Sort(NearestFirst);
         int count = Math.Min(rayHits.Count, results.Length);
         for (int i = 0; i < count; i++) results[i] = rayHits[i];
         rayHits.Clear();
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
             queryHits.Add(tagged.Tag.Owner);
         }
 
-        queryHits.Sort(CreationOrder.Instance);
+        queryHits.Sort(CollidersInCreationOrder);
         int count = queryHits.Count;
         if (results != null)
         {
@@ -169,21 +169,12 @@ public sealed partial class PhysicsWorld
         return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
     }
 
+    // Cached delegates: sorting with a comparer object would allocate a delegate on every call.
+    private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);
+
     /// <summary>Colliders in the order they were made, which does not change when a shape is rebuilt.</summary>
-    private sealed class CreationOrder : IComparer<Collider>, IComparer<IDynamicTreeProxy>
-    {
-        public static readonly CreationOrder Instance = new();
+    private static readonly Comparison<Collider> CollidersInCreationOrder = static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID());
 
-        public int Compare(Collider? x, Collider? y) => x!.GetInstanceID().CompareTo(y!.GetInstanceID());
-
-        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) =>
-            (x is ITaggedShape a ? a.Tag.Owner.GetInstanceID() : 0).CompareTo(y is ITaggedShape b ? b.Tag.Owner.GetInstanceID() : 0);
-    }
-
-    private sealed class HitOrder : IComparer<RaycastHit>
-    {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
+    private static readonly Comparison<IDynamicTreeProxy> ProxiesInCreationOrder = static (x, y) =>
+        (x is ITaggedShape a ? a.Tag.Owner.GetInstanceID() : 0).CompareTo(y is ITaggedShape b ? b.Tag.Owner.GetInstanceID() : 0);
 }

@@ -47,14 +47,14 @@ public sealed partial class PhysicsWorld
     {
         Take(entered, deliverEntered);
         Take(exited, deliverExited);
-        deliverEntered.Sort(PairOrder.Instance);
-        deliverExited.Sort(PairOrder.Instance);
+        deliverEntered.Sort(PairOrder);
+        deliverExited.Sort(PairOrder);
         foreach (ContactPair pair in activePairs.Values)
         {
             if ((pair.Wants & PhysicsMessages.Kind.CollisionStay) != 0 && pair.EnteredStep != stepNumber) deliverStaying.Add(pair);
         }
 
-        deliverStaying.Sort(PairOrder.Instance);
+        deliverStaying.Sort(PairOrder);
         Take(triggerEntered, deliverTriggerEntered);
         Take(triggerStaying, deliverTriggerStaying);
         Take(triggerExited, deliverTriggerExited);
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
             if (shape == null || shape.RigidBody == null) continue;
             ShapeTag tag = trigger.Tag;
             CollectInBox(shape.WorldBoundingBox, candidates);
-            candidates.Sort(CreationOrder.Instance);
+            candidates.Sort(ProxiesInCreationOrder);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
                 if (proxy is not ITaggedShape tagged || proxy == shape) continue;
@@ -434,15 +434,9 @@ public sealed partial class PhysicsWorld
         public bool Forgotten;
     }
 
-    private sealed class PairOrder : IComparer<ContactPair>
+    private static readonly Comparison<ContactPair> PairOrder = static (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(ContactPair? x, ContactPair? y)
-        {
-            int first = x!.Key.Key1.CompareTo(y!.Key.Key1);
-            return first != 0 ? first : x.Key.Key2.CompareTo(y.Key.Key2);
-        }
-    }
-
+        int first = x.Key.Key1.CompareTo(y.Key.Key1);
+        return first != 0 ? first : x.Key.Key2.CompareTo(y.Key.Key2);
+    };
 }
