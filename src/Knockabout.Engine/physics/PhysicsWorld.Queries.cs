@@ -17,16 +17,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Writes the colliders that meet the sphere into <paramref name="results"/> in creation order; returns how many.</summary>
     internal int OverlapSphere(Vector3 position, float radius, Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
     {
-        JQuaternion orientation = JQuaternion.Identity;
         var box = new JBoundingBox((position - new Vector3(radius)).ToJ(), (position + new Vector3(radius)).ToJ());
-        if (radius == 0f)
-        {
-            var point = SupportPrimitives.CreatePoint();
-            return Overlap(ref point, orientation, position.ToJ(), box, results, all, layerMask, triggers);
-        }
-
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        return Overlap(ref sphere, orientation, position.ToJ(), box, results, all, layerMask, triggers);
+        return Overlap(position, position, radius, box, results, all, layerMask, triggers);
     }
 
     /// <summary>Writes the colliders that meet the capsule between <paramref name="point0"/> and <paramref name="point1"/>; returns how many.</summary>
@@ -35,12 +27,8 @@ public sealed partial class PhysicsWorld
         Vector3 axis = point1 - point0;
         float length = axis.Length();
         if (length < 1e-6f) return OverlapSphere(point0, radius, results, all, layerMask, triggers);
-        if (radius == 0f) radius = 1e-6f;
-        Vector3 centre = (point0 + point1) * 0.5f;
-        Quaternion turn = FromTo(Vector3.UnitY, axis / length);
-        var capsule = SupportPrimitives.CreateCapsule(radius, length * 0.5f);
         var box = new JBoundingBox((Vector3.Min(point0, point1) - new Vector3(radius)).ToJ(), (Vector3.Max(point0, point1) + new Vector3(radius)).ToJ());
-        return Overlap(ref capsule, turn.ToJ(), centre.ToJ(), box, results, all, layerMask, triggers);
+        return Overlap(point0, point1, radius, box, results, all, layerMask, triggers);
     }
 
     /// <summary>Writes every hit along the ray, nearest first, into <paramref name="results"/>; returns how many.</summary>
@@ -72,9 +60,9 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private int Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box,
+    /// <summary>The colliders that meet the capsule of <paramref name="radius"/> around the segment (a sphere when its ends meet).</summary>
+    private int Overlap(Vector3 point0, Vector3 point1, float radius, JBoundingBox box,
         Collider[]? results, List<Collider>? all, int layerMask, QueryTriggerInteraction triggers)
-        where T : ISupportMappable
     {
         PrepareQuery();
         CollectInBox(box, queryCandidates);
@@ -83,10 +71,7 @@ public sealed partial class PhysicsWorld
         foreach (IDynamicTreeProxy proxy in queryCandidates)
         {
             if (proxy is not ITaggedShape tagged || !Accepts(tagged.Tag, layerMask, hitTriggers)) continue;
-            var shape = (RigidBodyShape)proxy;
-            Jitter2.Dynamics.RigidBody body = shape.RigidBody;
-            if (!NarrowPhase.Overlap(support, shape, orientation, body.Orientation, position, body.Position)) continue;
-            queryHits.Add(tagged.Tag.Owner);
+            if (Meets((RigidBodyShape)proxy, point0, point1, radius)) queryHits.Add(tagged.Tag.Owner);
         }
 
         queryHits.Sort(CollidersInCreationOrder);
@@ -97,13 +82,108 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < count; i++) results[i] = queryHits[i];
         }
 
-        if (all != null)
-        {
-            all.AddRange(queryHits);
-        }
-
+        all?.AddRange(queryHits);
         queryHits.Clear();
         return count;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="shape"/> meets the capsule around the segment from <paramref name="point0"/> to
+    /// <paramref name="point1"/>. Spheres and capsules are tested by distance; other shapes by Jitter2's overlap test.
+    /// </summary>
+    private static bool Meets(RigidBodyShape shape, Vector3 point0, Vector3 point1, float radius)
+    {
+        Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+        Vector3 centre = body.Position.ToNumerics();
+        switch (shape)
+        {
+            case TaggedSphere sphere:
+            {
+                float reach = radius + sphere.Radius;
+                return DistanceSquaredToSegment(centre, point0, point1) <= reach * reach;
+            }
+
+            case TaggedCapsule capsule:
+            {
+                Vector3 half = Vector3.Transform(new Vector3(0f, capsule.Length * 0.5f, 0f), body.Orientation.ToNumerics());
+                float reach = radius + capsule.Radius;
+                return SegmentDistanceSquared(point0, point1, centre - half, centre + half) <= reach * reach;
+            }
+        }
+
+        JQuaternion orientation = body.Orientation;
+        Vector3 axis = point1 - point0;
+        float length = axis.Length();
+        if (length < 1e-6f)
+        {
+            if (radius == 0f)
+            {
+                var point = SupportPrimitives.CreatePoint();
+                return NarrowPhase.Overlap(point, shape, JQuaternion.Identity, orientation, point0.ToJ(), body.Position);
+            }
+
+            var ball = SupportPrimitives.CreateSphere(radius);
+            return NarrowPhase.Overlap(ball, shape, JQuaternion.Identity, orientation, point0.ToJ(), body.Position);
+        }
+
+        var segment = SupportPrimitives.CreateCapsule(MathF.Max(radius, 1e-6f), length * 0.5f);
+        JQuaternion turn = FromTo(Vector3.UnitY, axis / length).ToJ();
+        return NarrowPhase.Overlap(segment, shape, turn, orientation, ((point0 + point1) * 0.5f).ToJ(), body.Position);
+    }
+
+    private static float DistanceSquaredToSegment(Vector3 point, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        float t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(point, a + ab * t);
+    }
+
+    /// <summary>The squared distance between the segments p1-q1 and p2-q2 (closest points by clamped parameters).</summary>
+    private static float SegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        Vector3 d1 = q1 - p1;
+        Vector3 d2 = q2 - p2;
+        Vector3 r = p1 - p2;
+        float a = d1.LengthSquared();
+        float e = d2.LengthSquared();
+        float f = Vector3.Dot(d2, r);
+        float s;
+        float t;
+        if (a <= 1e-12f && e <= 1e-12f) return r.LengthSquared();
+        if (a <= 1e-12f)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            float c = Vector3.Dot(d1, r);
+            if (e <= 1e-12f)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                float b = Vector3.Dot(d1, d2);
+                float denominator = a * e - b * b;
+                s = denominator > 1e-12f ? Math.Clamp((b * f - c * e) / denominator, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+
+        return Vector3.DistanceSquared(p1 + d1 * s, p2 + d2 * t);
     }
 
     /// <summary>The proxies whose bounds meet <paramref name="box"/>; walks the tree with a kept stack, so nothing is allocated.</summary>

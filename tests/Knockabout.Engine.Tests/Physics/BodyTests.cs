@@ -20,6 +20,19 @@ public sealed class BodyTests
         Assert.Equal(0f, ball.Transform.Position.X, 0.001f);
     }
 
+    [Fact]
+    public void StaticColliderMovedByItsTransform_MovesInTheSimulation_AndWakesWhatRestsOnIt()
+    {
+        using var host = EngineHost.Headless();
+        BoxCollider ground = PhysicsScene.Ground();
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(0f, 0.25f, 0f), radius: 0.25f);
+        PhysicsScene.Steps(host, 120);
+        Assert.True(ball.IsSleeping());
+        ground.Transform.Position += new Vector3(0f, -1f, 0f);
+        PhysicsScene.Steps(host, 60);
+        Assert.Equal(-0.75f, ball.Transform.Position.Y, 0.02f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -7,16 +7,35 @@ namespace Knockabout.Engine.Tests.Physics;
 
 public sealed class QueryAndLayerTests
 {
-    /// <summary>Five static spheres of radius 0.3 at x = 0..4; the middle one is a trigger, the last on layer 9.</summary>
-    private static SphereCollider[] Row()
+    /// <summary>
+    /// Five static colliders 0.6 wide along x at x = 0..4: spheres, except a box at 1 and a capsule lying along z at 3;
+    /// the middle one is a trigger, the last on layer 9.
+    /// </summary>
+    private static Collider[] Row()
     {
-        var row = new SphereCollider[5];
+        var row = new Collider[5];
         for (int i = 0; i < row.Length; i++)
         {
             var go = new GameObject($"S{i}");
             go.Transform.Position = new Vector3(i, 0f, 0f);
-            row[i] = go.AddComponent<SphereCollider>();
-            row[i].Radius = 0.3f;
+            if (i == 1)
+            {
+                go.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
+                row[i] = go.GetComponent<BoxCollider>()!;
+            }
+            else if (i == 3)
+            {
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.3f;
+                capsule.Height = 1.6f;
+                capsule.Direction = 2;
+                row[i] = capsule;
+            }
+            else
+            {
+                go.AddComponent<SphereCollider>().Radius = 0.3f;
+                row[i] = go.GetComponent<SphereCollider>()!;
+            }
         }
 
         row[2].IsTrigger = true;
@@ -41,6 +60,19 @@ public sealed class QueryAndLayerTests
         int count = Phys.OverlapSphereNonAlloc(new Vector3(x, 0f, 0f), radius, results, mask, triggers);
         Assert.Equal(expected, string.Join(" ", results.Take(count).Select(c => c.Name)));
         Assert.All(results.Skip(count), Assert.Null);
+    }
+
+    [Theory]
+    [InlineData(0.7f, 0.2f, "S3")]
+    [InlineData(1.2f, 0.2f, "")]
+    [InlineData(1.2f, 0.45f, "S3")]
+    public void OverlapSphere_MeasuresALyingCapsuleAlongItsLength(float z, float radius, string expected)
+    {
+        using var host = EngineHost.Headless();
+        Row();
+        var results = new Collider[8];
+        int count = Phys.OverlapSphereNonAlloc(new Vector3(3f, 0f, z), radius, results);
+        Assert.Equal(expected, string.Join(" ", results.Take(count).Select(c => c.Name)));
     }
 
     [Theory]
@@ -77,7 +109,7 @@ public sealed class QueryAndLayerTests
     public void Raycast_DefaultMaskSkipsIgnoreRaycast_AndGivesTheNearestHit()
     {
         using var host = EngineHost.Headless();
-        SphereCollider[] row = Row();
+        Collider[] row = Row();
         row[0].GameObject.Layer = 2;
         Assert.True(Phys.Raycast(new Vector3(-1f, 0f, 0f), Vector3.UnitX, out RaycastHit hit));
         Assert.Same(row[1], hit.Collider);
