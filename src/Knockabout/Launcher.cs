@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using Knockabout.Content;
+using Knockabout.Content.Running;
 using Knockabout.Demo;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
@@ -38,6 +39,10 @@ public static class Launcher
         {
             return Fail($"the game data is broken: {error.Message}");
         }
+        catch (TimeoutException error)
+        {
+            return Fail(error.Message);
+        }
     }
 
     private static int RunWindow(LaunchSettings settings, string dataDir)
@@ -53,7 +58,9 @@ public static class Launcher
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
         });
-        Build(settings);
+        var session = Build(settings);
+        using var events = OpenEvents(settings);
+        using var recorder = session != null && events != null ? new EventRecorder(session.Core, events) : null;
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
@@ -76,6 +83,13 @@ public static class Launcher
             ScreenWidth = settings.Width,
             ScreenHeight = settings.Height,
         });
+        if (settings.Scene == BuiltInScene.Game && settings.Levels is { } count && settings.ReportFrames == 0)
+        {
+            // Levels start by themselves and the run ends when the last one does.
+            using var events = OpenEvents(settings) ?? TextWriter.Null;
+            HeadlessRunner.Run(host, GameOptionsOf(settings) with { Levels = count }, events);
+            return 0;
+        }
         Build(settings);
         var stats = new FrameStats();
         var frames = settings.ReportFrames > 0 ? settings.ReportFrames
@@ -95,29 +109,47 @@ public static class Launcher
         return 0;
     }
 
-    /// <summary>Builds the scene on the current host (the one just made on this thread).</summary>
-    private static void Build(LaunchSettings settings)
+    /// <summary>Builds the scene on the current host (the one just made on this thread); the game's session for the game.</summary>
+    private static GameSession? Build(LaunchSettings settings)
     {
         switch (settings.Scene)
         {
             case BuiltInScene.Game:
-                GameBootstrap.Build(EngineHost.Current!, new GameOptions
-                {
-                    Level = (settings.Level ?? 1) - 1,
-                    Seed = settings.Seed ?? 1,
-                    AutoStart = settings.Autoplay,
-                    Levels = settings.Levels ?? 0,
-                });
-                break;
+                return GameBootstrap.Build(EngineHost.Current!, GameOptionsOf(settings));
             case BuiltInScene.Stress:
                 StressScene.Build();
-                break;
+                return null;
             case BuiltInScene.Check:
                 CheckScene.Build();
-                break;
+                return null;
             default:
                 DemoScene.Build();
-                break;
+                return null;
+        }
+    }
+
+    private static GameOptions GameOptionsOf(LaunchSettings settings) => new()
+    {
+        Level = (settings.Level ?? 1) - 1,
+        Seed = settings.Seed ?? 1,
+        AutoStart = settings.Autoplay,
+        Levels = settings.Levels ?? 0,
+    };
+
+    /// <summary>The events file of a game run, or null when none was asked for.</summary>
+    private static StreamWriter? OpenEvents(LaunchSettings settings)
+    {
+        if (settings.EventsPath is not { } path || settings.Scene != BuiltInScene.Game)
+        {
+            return null;
+        }
+        try
+        {
+            return new StreamWriter(path) { AutoFlush = true };
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirException($"The events file {Path.GetFullPath(path)} cannot be written ({error.Message}). Choose another with --events.", error);
         }
     }
 
@@ -127,9 +159,9 @@ public static class Launcher
         {
             Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels and --events play the game's levels; the {settings.Scene} scene ignores them.");
         }
-        if (settings.Autoplay || settings.EventsPath is not null)
+        if (settings.Autoplay)
         {
-            Console.Error.WriteLine("knockabout: the bot and the event log are not in this build yet: --autoplay starts each level by itself, --events is ignored.");
+            Console.Error.WriteLine("knockabout: the bot is not in this build yet: --autoplay starts each level by itself.");
         }
     }
 

@@ -23,7 +23,10 @@ public sealed class HeadlessRunTests
     private static List<Event> Run(long first, int levels)
     {
         using var events = new StringWriter();
-        HeadlessRunner.Run(new GameOptions { Level = first, Levels = levels, Seed = SEED }, events);
+        using (var host = EngineHost.Headless())
+        {
+            HeadlessRunner.Run(host, new GameOptions { Level = first, Levels = levels, Seed = SEED }, events);
+        }
         return events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
         {
             using var json = JsonDocument.Parse(line);

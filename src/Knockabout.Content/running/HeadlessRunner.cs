@@ -13,15 +13,19 @@ public static class HeadlessRunner
     /// <summary>A level that has not ended after this much game time is a fault of the data or the code.</summary>
     public const float MAX_LEVEL_SECONDS = 900f;
 
-    /// <summary>Plays <c>options.Levels</c> levels from <c>options.Level</c>; returns the game time it took.</summary>
-    public static float Run(GameOptions options, TextWriter events, string? dataPath = null)
+    /// <summary>
+    /// Builds the game on <paramref name="host"/> and plays <c>options.Levels</c> levels from <c>options.Level</c>;
+    /// returns the game time it took. A level that does not end throws a <see cref="TimeoutException"/>.
+    /// </summary>
+    public static float Run(EngineHost host, GameOptions options, TextWriter events)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(events);
         if (options.Levels < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(options), options.Levels, $"{nameof(GameOptions.Levels)} must be 1 or more for a headless run.");
         }
-        using var host = EngineHost.Headless(new HostOptions { DataPath = dataPath, RethrowExceptions = true });
         var session = GameBootstrap.Build(host, options with { AutoStart = true });
         using var recorder = new EventRecorder(session.Core, events);
         var ended = 0;
@@ -36,8 +40,8 @@ public static class HeadlessRunner
             }
             else if (Time.GameTime - levelStart > MAX_LEVEL_SECONDS)
             {
-                throw new InvalidOperationException(
-                    $"Level {session.Core.CurrentLevelIdx} did not end within {MAX_LEVEL_SECONDS} s of game time (section {session.Core.CurrentSectionIndex}).");
+                throw new TimeoutException(
+                    $"Level {session.Core.CurrentLevelIdx + 1} did not end within {MAX_LEVEL_SECONDS} s of game time (it stopped in section {session.Core.CurrentSectionIndex + 1}).");
             }
         }
         return Time.GameTime;
