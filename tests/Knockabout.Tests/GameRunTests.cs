@@ -1,0 +1,26 @@
+using System;
+using System.IO;
+using System.Linq;
+
+namespace Knockabout.Tests;
+
+/// <summary>The program's headless game runs, as scripts and benchmarks use them.</summary>
+public sealed class GameRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("knockabout-game-run-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void HeadlessLevels_AreEachPlayedToVictory_AndTheirEventsWritten()
+    {
+        var events = Path.Combine(folder, "events.jsonl");
+        var run = ProgramRun.Run(["--headless", "--levels", "2", "--level", "2", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = File.ReadAllLines(events);
+        Assert.StartsWith("{\"event\":\"warmup\",\"level\":1,\"section\":0,\"seed\":3,\"time\":", lines[0]);
+        Assert.Equal(new[] { 1L, 2L }, lines.Where(l => l.Contains("\"event\":\"won\"")).Select(l => long.Parse(l.Split("\"level\":")[1].Split(',')[0])));
+        Assert.Contains("\"event\":\"won\"", lines[^1]);
+    }
+}
