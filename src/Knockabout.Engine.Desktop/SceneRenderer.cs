@@ -22,10 +22,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     /// <summary>Round shapes whose radius covers fewer pixels than this are drawn with their coarse twin.</summary>
-    private const float LowDetailPixels = 24f;
+    private const float LowDetailPixels = 40f;
 
     /// <summary>Casters beyond this distance from the camera, in world units, or smaller than this radius in pixels cast no shadow.</summary>
-    private const float ShadowDistance = 30f;
+    private const float ShadowDistance = 22f;
     private const float ShadowMinimumPixels = 3f;
 
     private readonly GpuProgram sceneProgram;

@@ -59,7 +59,7 @@ internal static class ShaderSources
         in vec4 added;
         in vec4 lightPosition;
         uniform sampler2D mainTexture;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform int mode;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -80,16 +80,14 @@ internal static class ShaderSources
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel * 1.5).r;
-                    lit += p.z - bias > depth ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            // Four filtered comparisons a texel and a half apart: a soft edge for four lookups.
+            vec2 spread = shadowTexel * 0.75;
+            float reference = p.z - bias;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-spread.x, -spread.y), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(spread.x, -spread.y), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(-spread.x, spread.y), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(spread.x, spread.y), reference));
+            return lit * 0.25;
         }
 
         void main()

@@ -21,6 +21,15 @@ internal sealed class ShadowMap : IDisposable
         {
             throw new DesktopException("This OpenGL driver cannot render into a depth texture, which shadows need.");
         }
+        // Compared and filtered by the sampler: one lookup gives a 2 x 2 blend of lit and shadowed texels.
+        Rlgl.TextureParameters(Texture, 0x2800, 0x2601);
+        Rlgl.TextureParameters(Texture, 0x2801, 0x2601);
+        Rlgl.TextureParameters(Texture, 0x2802, 0x812F);
+        Rlgl.TextureParameters(Texture, 0x2803, 0x812F);
+        Rlgl.EnableTexture(Texture);
+        NativeGl.TexParameter(NativeGl.Texture2D, NativeGl.TextureCompareMode, NativeGl.CompareRefToTexture);
+        NativeGl.TexParameter(NativeGl.Texture2D, NativeGl.TextureCompareFunc, NativeGl.LessOrEqual);
+        Rlgl.DisableTexture();
     }
 
     public int Size { get; }
