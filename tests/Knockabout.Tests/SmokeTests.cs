@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using Knockabout.Demo;
 using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
 
 namespace Knockabout.Tests;
 
@@ -13,16 +14,33 @@ public sealed class SmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private PngImage Screenshot(string scene, int width, int height, int frames)
+    private Screen Screenshot(string scene, int width, int height, int frames)
     {
         var file = Path.Combine(folder, $"{scene}-{width}x{height}.png");
         var run = ProgramRun.Run(
             ["--scene", scene, "--size", $"{width}x{height}", "--screenshot", file, "--after-frames", $"{frames}", "--data-dir", Path.Combine(folder, "data"), "--seed", "1"],
             virtualDisplay: true);
         Assert.True(run.ExitCode == 0 && File.Exists(file), $"No screenshot: {run}");
-        var image = PngImage.Load(file);
+        var image = Texture2D.LoadPng(file);
         Assert.Equal((width, height), (image.Width, image.Height));
-        return image;
+        return new Screen(image);
+    }
+
+    /// <summary>A screenshot read with rows counted from the top, as the window shows them, in 0..255 per channel.</summary>
+    private readonly struct Screen(Texture2D texture)
+    {
+        public int Width => texture.Width;
+
+        public int Height => texture.Height;
+
+        public (int R, int G, int B) this[int x, int y]
+        {
+            get
+            {
+                var c = texture.GetPixel(x, texture.Height - 1 - y);
+                return ((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));
+            }
+        }
     }
 
     [Theory]
@@ -61,7 +79,7 @@ public sealed class SmokeTests : IDisposable
         {
             for (var x = 0; x < image.Width; x += 7)
             {
-                var (r, g, b, _) = image[x, y];
+                var (r, g, b) = image[x, y];
                 colours.Add((r >> 4) << 8 | (g >> 4) << 4 | b >> 4);
             }
         }
@@ -106,9 +124,9 @@ public sealed class SmokeTests : IDisposable
         }
     }
 
-    private static bool Closer((byte R, byte G, byte B, byte A) pixel, Color expected, Color other) =>
+    private static bool Closer((int R, int G, int B) pixel, Color expected, Color other) =>
         Distance(pixel, expected) < Distance(pixel, other);
 
-    private static double Distance((byte R, byte G, byte B, byte A) pixel, Color colour) =>
+    private static double Distance((int R, int G, int B) pixel, Color colour) =>
         Math.Sqrt(Math.Pow(pixel.R - colour.R * 255, 2) + Math.Pow(pixel.G - colour.G * 255, 2) + Math.Pow(pixel.B - colour.B * 255, 2));
 }
