@@ -33,7 +33,11 @@ public sealed class EventRecorder : IDisposable
 
     public EventRecorder(CoreController core, TextWriter writer)
     {
-        this.core = core ?? throw new ArgumentNullException(nameof(core));
+        if (core == null)
+        {
+            throw new ArgumentNullException(nameof(core));
+        }
+        this.core = core;
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
         onWarmup = () => Write(WARMUP, null);
         onStart = () => Write(START, null);

@@ -170,7 +170,7 @@ public sealed partial class CoreController : CoreBehaviour
 
     public bool IsLevelBoss() => Boss != null;
 
-    private CoreDef Def => def ?? throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(def)}; set it before warming up a level.");
+    private CoreDef Def => def != null ? def : throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(def)}; set it before warming up a level.");
 
     private int AmbianceIndex => unchecked((int)CurrentLevelIdx);
 

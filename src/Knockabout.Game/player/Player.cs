@@ -60,8 +60,6 @@ public sealed class Player : CoreBehaviour
 
     public bool Dead { get; private set; }
 
-    public bool IsAdvancing => isAdvancing;
-
     public Transform? TargetWaypoint => targetWaypoint;
 
     /// <summary>Wires the rig's kill zone and camera animator; the rig builder calls it on the template.</summary>
