@@ -73,14 +73,13 @@ public sealed class CoreControllerTests
         using var host = EngineHost.Headless();
         var (core, events) = Play(Fixtures.Def(Fixtures.Straight("A", length: 30f)), 1f);
         core.fireModeController!.ForceFireMode = true;
-        var stops = 0;
-        core.fireModeController.OnStopFire.AddListener(() => stops++);
+        core.fireModeController.OnStopFire.AddListener(() => events.Add(("fire stopped", Time.GameTime)));
         core.CurrentPlayer!.onKilled.Invoke(null);
         host.RunFor(1f);
 
-        Assert.Equal(new[] { "over" }, events.Select(e => e.Name));
+        // The game over is announced from inside the switch, before the gauge is emptied.
+        Assert.Equal(new[] { "over", "fire stopped" }, events.Select(e => e.Name));
         Assert.Same(core.GS_GAME_OVER, core.GameStateMachine.CurrentState);
-        Assert.Equal(1, stops);
         Assert.Contains("GAME OVER", host.Log.Messages(LogLevel.Info));
     }
 
