@@ -42,6 +42,8 @@ public sealed class EngineDolls : IDisposable
                 DollBlueprint.Part part = DollBlueprint.Parts[p];
                 var go = new GameObject(part.Name, root.Transform);
                 go.Transform.Position = origin + part.Centre;
+                parts[p] = go.AddComponent<Rigidbody>();
+                parts[p].Mass = part.Mass;
                 Collider collider;
                 if (part.Kind == DollBlueprint.Shape.Box)
                 {
@@ -58,8 +60,6 @@ public sealed class EngineDolls : IDisposable
                 }
 
                 collider.Friction = DollBlueprint.Friction;
-                parts[p] = go.AddComponent<Rigidbody>();
-                parts[p].Mass = part.Mass;
             }
 
             foreach (DollBlueprint.Link link in DollBlueprint.Links)

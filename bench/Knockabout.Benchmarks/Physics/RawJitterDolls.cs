@@ -9,13 +9,17 @@ using Jitter2.LinearMath;
 
 namespace Knockabout.Benchmarks.Physics;
 
-/// <summary>The doll scene written straight against Jitter2, as the baseline our layer is measured against.</summary>
+/// <summary>
+/// The doll scene written straight against Jitter2, as the baseline our layer is measured against. With
+/// <c>jointsAfterAllBodies</c> the constraints are made after every body, in the order our layer makes them (bodies
+/// as components are added, joints before the first step); Jitter2 alone steps that order measurably slower.
+/// </summary>
 public sealed class RawJitterDolls : IDisposable
 {
     private readonly World world;
     private readonly RigidBody[] torsos;
 
-    public RawJitterDolls(int dolls, int substeps, (int Solver, int Relax) iterations)
+    public RawJitterDolls(int dolls, int substeps, (int Solver, int Relax) iterations, bool jointsAfterAllBodies = false)
     {
         world = new World
         {
@@ -35,61 +39,75 @@ public sealed class RawJitterDolls : IDisposable
         ground.Friction = DollBlueprint.Friction;
 
         torsos = new RigidBody[dolls];
-        var parts = new RigidBody[DollBlueprint.Parts.Length];
+        var parts = new RigidBody[dolls][];
         for (int d = 0; d < dolls; d++)
         {
-            Vector3 origin = DollBlueprint.Origin(d, dolls);
-            object tag = d;
-            for (int p = 0; p < parts.Length; p++)
-            {
-                DollBlueprint.Part part = DollBlueprint.Parts[p];
-                RigidBody body = world.CreateRigidBody();
-                body.AddShape(part.Kind == DollBlueprint.Shape.Box
-                    ? new BoxShape(part.Size.X, part.Size.Y, part.Size.Z)
-                    : new CapsuleShape(part.Size.X, part.Size.Y - 2f * part.Size.X));
-                body.SetMassInertia(part.Mass);
-                body.Position = ToJ(origin + part.Centre);
-                body.Friction = DollBlueprint.Friction;
-                body.Tag = tag;
-                parts[p] = body;
-            }
-
-            foreach (DollBlueprint.Link link in DollBlueprint.Links)
-            {
-                RigidBody parent = parts[link.Parent];
-                RigidBody child = parts[link.Child];
-                JVector anchor = ToJ(origin + link.Anchor);
-                if (link.Hinge)
-                {
-                    _ = new HingeJoint(world, parent, child, anchor, ToJ(link.Axis),
-                        AngularLimit.FromDegree(link.TwistLow, link.TwistHigh), JointDrive.None);
-                }
-                else
-                {
-                    world.CreateConstraint<BallSocket>(parent, child).Initialize(anchor);
-                    world.CreateConstraint<ConeLimit>(parent, child).Initialize(ToJ(link.Axis), ToJ(link.Axis),
-                        AngularLimit.FromDegree(0f, link.Swing));
-                    world.CreateConstraint<TwistAngle>(parent, child).Initialize(ToJ(link.Axis), ToJ(link.Axis),
-                        AngularLimit.FromDegree(link.TwistLow, link.TwistHigh));
-                }
-
-                AngularServo servo = world.CreateConstraint<AngularServo>(parent, child);
-                servo.Initialize();
-                float soft = 1f / (link.Damper + link.Spring * hSub);
-                servo.Softness = soft;
-                servo.Bias = 2f * link.Spring * dt * soft;
-                servo.MaximumTorque = link.MaxTorque;
-            }
-
-            RigidBody torso = parts[DollBlueprint.Torso];
-            LinearServo stringServo = world.CreateConstraint<LinearServo>(world.NullBody, torso);
-            stringServo.Initialize(torso.Position, torso.Position);
-            float stringSoft = 1f / (DollBlueprint.StringDamper + DollBlueprint.StringSpring * hSub);
-            stringServo.Softness = stringSoft;
-            stringServo.Bias = DollBlueprint.StringSpring * dt * stringSoft;
-            stringServo.MaximumForce = DollBlueprint.StringMaxForce;
-            torsos[d] = torso;
+            parts[d] = CreateParts(DollBlueprint.Origin(d, dolls), d);
+            if (!jointsAfterAllBodies) CreateJoints(parts[d], DollBlueprint.Origin(d, dolls), dt, hSub);
+            torsos[d] = parts[d][DollBlueprint.Torso];
         }
+
+        if (!jointsAfterAllBodies) return;
+        for (int d = 0; d < dolls; d++) CreateJoints(parts[d], DollBlueprint.Origin(d, dolls), dt, hSub);
+    }
+
+    private RigidBody[] CreateParts(Vector3 origin, int doll)
+    {
+        object tag = doll;
+        var parts = new RigidBody[DollBlueprint.Parts.Length];
+        for (int p = 0; p < parts.Length; p++)
+        {
+            DollBlueprint.Part part = DollBlueprint.Parts[p];
+            RigidBody body = world.CreateRigidBody();
+            body.AddShape(part.Kind == DollBlueprint.Shape.Box
+                ? new BoxShape(part.Size.X, part.Size.Y, part.Size.Z)
+                : new CapsuleShape(part.Size.X, part.Size.Y - 2f * part.Size.X));
+            body.SetMassInertia(part.Mass);
+            body.Position = ToJ(origin + part.Centre);
+            body.Friction = DollBlueprint.Friction;
+            body.Tag = tag;
+            parts[p] = body;
+        }
+
+        return parts;
+    }
+
+    private void CreateJoints(RigidBody[] parts, Vector3 origin, float dt, float hSub)
+    {
+        foreach (DollBlueprint.Link link in DollBlueprint.Links)
+        {
+            RigidBody parent = parts[link.Parent];
+            RigidBody child = parts[link.Child];
+            JVector anchor = ToJ(origin + link.Anchor);
+            if (link.Hinge)
+            {
+                _ = new HingeJoint(world, parent, child, anchor, ToJ(link.Axis),
+                    AngularLimit.FromDegree(link.TwistLow, link.TwistHigh), JointDrive.None);
+            }
+            else
+            {
+                world.CreateConstraint<BallSocket>(parent, child).Initialize(anchor);
+                world.CreateConstraint<ConeLimit>(parent, child).Initialize(ToJ(link.Axis), ToJ(link.Axis),
+                    AngularLimit.FromDegree(0f, link.Swing));
+                world.CreateConstraint<TwistAngle>(parent, child).Initialize(ToJ(link.Axis), ToJ(link.Axis),
+                    AngularLimit.FromDegree(link.TwistLow, link.TwistHigh));
+            }
+
+            AngularServo servo = world.CreateConstraint<AngularServo>(parent, child);
+            servo.Initialize();
+            float soft = 1f / (link.Damper + link.Spring * hSub);
+            servo.Softness = soft;
+            servo.Bias = 2f * link.Spring * dt * soft;
+            servo.MaximumTorque = link.MaxTorque;
+        }
+
+        RigidBody torso = parts[DollBlueprint.Torso];
+        LinearServo stringServo = world.CreateConstraint<LinearServo>(world.NullBody, torso);
+        stringServo.Initialize(torso.Position, torso.Position);
+        float stringSoft = 1f / (DollBlueprint.StringDamper + DollBlueprint.StringSpring * hSub);
+        stringServo.Softness = stringSoft;
+        stringServo.Bias = DollBlueprint.StringSpring * dt * stringSoft;
+        stringServo.MaximumForce = DollBlueprint.StringMaxForce;
     }
 
     public void Step(float dt, bool multiThread) => world.Step(dt, multiThread);

@@ -301,6 +301,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
 
         SetMass(rigidbody, body);
+        SetSurface(body, rigidbody.Colliders);
         body.Position = (framePosition + Vector3.Transform(centre, frameRotation)).ToJ();
         body.Orientation = frameRotation.ToJ();
         rigidbody.LastPosition = framePosition;
@@ -473,6 +474,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Jitter2 keeps friction and restitution per body and sets them on a contact when it forms; contacts then get
+    /// the mean of their two colliders' values (see the contact handler), and the body carries its colliders' mean
+    /// so what Jitter2 derives for itself stays close.
+    /// </summary>
+    private static void SetSurface(JRigidBody body, List<Collider> colliders)
+    {
+        float friction = 0f;
+        float bounciness = 0f;
+        int count = 0;
+        foreach (Collider collider in colliders)
+        {
+            if (collider.IsTrigger) continue;
+            friction += collider.Friction;
+            bounciness += collider.Bounciness;
+            count++;
+        }
+
+        if (count == 0) return;
+        body.Friction = friction / count;
+        body.Restitution = bounciness / count;
+    }
+
     /// <summary>Gives the body its mass now, with inertia from its current shapes.</summary>
     internal void ApplyMass(Rigidbody rigidbody) => SetMass(rigidbody, rigidbody.Body!);
 
@@ -559,6 +583,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         collider.LastVersion = ChainVersion(t);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         shapesById[shape.ShapeId] = collider;
+        body.Friction = collider.Friction;
+        body.Restitution = collider.Bounciness;
         body.Position = collider.LastPosition.ToJ();
         body.Orientation = collider.LastRotation.ToJ();
     }
