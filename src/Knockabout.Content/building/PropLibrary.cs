@@ -32,6 +32,7 @@ public static class PropLibrary
         yield return new PropBuilder("tree", Color.FromHex("#5FAF6A"), Tree);
         yield return new PropBuilder("arch", Color.FromHex("#F2C14E"), Arch);
         yield return new PropBuilder("glowfloor", Color.FromHex("#6FF2E0"), GlowFloor);
+        yield return new PropBuilder("hanging", Color.FromHex("#3F8FC4"), Hanging);
     }
 
     private static void Walkable(Transform root, Vector3 center, Vector3 size)
@@ -188,6 +189,24 @@ public static class PropLibrary
         Shapes.Box(root, "Beam", new Vector3(0f, size.Y + 0.35f, 0f), new Vector3(size.X + 1.2f, 0.7f, 0.8f), palette.Get(Palette.Lighten(piece.color, 0.2f)));
         Shapes.StaticBox(root.GameObject, new Vector3(-size.X / 2f, size.Y / 2f, 0f), new Vector3(0.6f, size.Y, 0.6f));
         Shapes.StaticBox(root.GameObject, new Vector3(size.X / 2f, size.Y / 2f, 0f), new Vector3(0.6f, size.Y, 0.6f));
+    }
+
+    // A container hanging from a gantry over the path (the look of a trap): a post, an arm along +x, a cable
+    // and the container at the arm's end; the piece's size is the container's.
+    private static void Hanging(Transform root, PieceData piece, Palette palette)
+    {
+        var size = piece.size;
+        var steel = palette.Get(Color.FromHex("#4A4656"));
+        const float height = 6.5f;
+        const float reach = 3f;
+        Shapes.Box(root, "Post", new Vector3(0f, height / 2f, 0f), new Vector3(0.35f, height, 0.35f), steel);
+        Shapes.Box(root, "Arm", new Vector3(reach / 2f, height - 0.15f, 0f), new Vector3(reach + 0.35f, 0.3f, 0.35f), steel);
+        var cableLength = height - 0.3f - 2.2f - size.Y;
+        Shapes.Box(root, "Cable", new Vector3(reach, height - 0.3f - (cableLength / 2f), 0f), new Vector3(0.05f, cableLength, 0.05f), steel);
+        var body = new Vector3(reach, 2.2f + (size.Y / 2f), 0f);
+        Shapes.Box(root, "Container", body, size, palette.Get(piece.color));
+        Shapes.Box(root, "Ribs", body, new Vector3(size.X * 0.8f, size.Y + 0.06f, size.Z + 0.06f), palette.Get(Palette.Darken(piece.color, 0.25f)));
+        Shapes.StaticBox(root.GameObject, new Vector3(0f, height / 2f, 0f), new Vector3(0.35f, height, 0.35f));
     }
 
     // A glowing floor patch, the look of a push zone.
