@@ -210,6 +210,18 @@ public sealed class PlayerMovementTests
     }
 
     [Fact]
+    public void AWaypointWhereThePlayerStands_IsReachedAtOnce()
+    {
+        using var host = Host();
+        var core = Started(Fixtures.Def(Fixtures.Section("Twice", 0, Vector3.Zero, new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 8f))));
+        var completed = 0;
+        core.onSectionCompleted.AddListener(() => completed++);
+        host.RunFor(2f);
+        Assert.Equal(1, completed);
+        AtWaypoint(8f, core);
+    }
+
+    [Fact]
     public void EndLevelSendsThePlayerStraightToTheLastWaypoint()
     {
         using var host = Host();

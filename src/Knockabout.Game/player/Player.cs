@@ -55,6 +55,7 @@ public sealed class Player : CoreBehaviour
     private float moveToTargetRatio;
     private float currentWaypointNearZoneRadius;
     private Vector3 moveStraightPos;
+    private bool arriveWithoutWalking;
     private float stopTime;
     private readonly Collider[] results = new Collider[QUERY_CAPACITY];
 
@@ -139,7 +140,19 @@ public sealed class Player : CoreBehaviour
 
     protected override void FixedUpdate()
     {
-        if (!isAdvancing || targetWaypoint == null || initialDistanceToTarget == 0f)
+        if (!isAdvancing || targetWaypoint == null)
+        {
+            return;
+        }
+        // A target set within arrival distance has no leg to walk: it is reached in the next step rather than
+        // never, so two waypoints in (nearly) one place cannot stop a level.
+        if (arriveWithoutWalking)
+        {
+            arriveWithoutWalking = false;
+            Arrive();
+            return;
+        }
+        if (initialDistanceToTarget == 0f)
         {
             return;
         }
@@ -220,6 +233,7 @@ public sealed class Player : CoreBehaviour
         targetWaypoint = waypoint;
         initialDistanceToTarget = Vector3.Distance(Transform.Position, waypoint.Position);
         lastDistanceToTarget = initialDistanceToTarget;
+        arriveWithoutWalking = initialDistanceToTarget < ARRIVAL_DISTANCE;
         moveStraightPos = Transform.Position;
         var near = waypoint.GetComponent<WaypointSafeZoneRadiusOverride>();
         var config = CoreDef;
