@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
 {
     [SerializeField] private Vector3 size = Vector3.One;
 
+    /// <summary>Edge lengths in local units (1, 1, 1 by default), scaled by the object's lossy scale.</summary>
     public Vector3 Size
     {
         get => size;

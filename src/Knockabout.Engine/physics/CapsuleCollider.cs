@@ -14,6 +14,7 @@ public sealed class CapsuleCollider : Collider
     [SerializeField] private float height = 2f;
     [SerializeField] private int direction = 1;
 
+    /// <summary>Radius in local units, scaled by the larger of the two scales across the axis.</summary>
     public float Radius
     {
         get => radius;
@@ -25,6 +26,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Total height, caps included, in local units along the axis; never less than twice the radius in effect.</summary>
     public float Height
     {
         get => height;
@@ -36,6 +38,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The local axis the capsule runs along: 0 = X, 1 = Y (default), 2 = Z.</summary>
     public int Direction
     {
         get => direction;

@@ -34,6 +34,7 @@ public sealed class Collision
     /// </summary>
     public Vector3 RelativeVelocity { get; private set; }
 
+    /// <summary>How many contacts <see cref="GetContact"/> can return (0 in an exit report, up to 4).</summary>
     public int ContactCount { get; private set; }
 
     /// <summary>The contact at <paramref name="index"/> (0 to <see cref="ContactCount"/> - 1).</summary>

@@ -47,6 +47,7 @@ public sealed class ConfigurableJoint : Joint
     private int appliedSubsteps;
     private bool driveApplied;
 
+    /// <summary>The joint's x axis (twist) in the own body's local space; changing it rebuilds the joint.</summary>
     public Vector3 Axis
     {
         get => axis;
@@ -58,6 +59,7 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>The joint's y axis in the own body's local space (made perpendicular to <see cref="Axis"/>).</summary>
     public Vector3 SecondaryAxis
     {
         get => secondaryAxis;
@@ -69,16 +71,22 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>Motion along the joint's x axis; the three linear motions act together (see the class).</summary>
     public ConfigurableJointMotion XMotion { get => xMotion; set => SetMotion(ref xMotion, value); }
 
+    /// <summary>Motion along the joint's y axis.</summary>
     public ConfigurableJointMotion YMotion { get => yMotion; set => SetMotion(ref yMotion, value); }
 
+    /// <summary>Motion along the joint's z axis.</summary>
     public ConfigurableJointMotion ZMotion { get => zMotion; set => SetMotion(ref zMotion, value); }
 
+    /// <summary>Twist about <see cref="Axis"/>: locked, limited by the low and high x limits, or free.</summary>
     public ConfigurableJointMotion AngularXMotion { get => angularXMotion; set => SetMotion(ref angularXMotion, value); }
 
+    /// <summary>Swing about the secondary axis.</summary>
     public ConfigurableJointMotion AngularYMotion { get => angularYMotion; set => SetMotion(ref angularYMotion, value); }
 
+    /// <summary>Swing about the third axis.</summary>
     public ConfigurableJointMotion AngularZMotion { get => angularZMotion; set => SetMotion(ref angularZMotion, value); }
 
     /// <summary>How far (world units) the anchor may move from the connected anchor on limited linear axes.</summary>
@@ -116,6 +124,7 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>The drive of the twist towards <see cref="TargetRotation"/>; used when the YZ drive is limp.</summary>
     public JointDrive AngularXDrive
     {
         get => angularXDrive;
@@ -127,6 +136,7 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>The drive towards <see cref="TargetRotation"/>; a spring and damper of 0 leave the joint limp.</summary>
     public JointDrive AngularYZDrive
     {
         get => angularYZDrive;

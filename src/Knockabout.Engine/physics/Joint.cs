@@ -29,6 +29,7 @@ public abstract class Joint : Behaviour
     internal bool Built;
     internal bool ReportedMissingBody;
 
+    /// <summary>The body at the other end, or null for a fixed point in the world; changing it rebuilds the joint.</summary>
     public Rigidbody? ConnectedBody
     {
         get => connectedBody;
@@ -39,6 +40,7 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Where the joint acts, in the own object's local space.</summary>
     public Vector3 Anchor
     {
         get => anchor;
@@ -50,6 +52,7 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>The anchor's place in the connected body's local space (world space without one); set from the anchor while auto-configured.</summary>
     public Vector3 ConnectedAnchor
     {
         get => connectedAnchor;
@@ -61,6 +64,7 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Whether the connected anchor is taken from where the anchor is when the joint is built (default).</summary>
     public bool AutoConfigureConnectedAnchor
     {
         get => autoConfigureConnectedAnchor;
@@ -71,6 +75,7 @@ public abstract class Joint : Behaviour
         }
     }
 
+    /// <summary>Whether the two bodies of the joint may collide with each other (not by default).</summary>
     public bool EnableCollision
     {
         get => enableCollision;

@@ -7,8 +7,11 @@ namespace Knockabout.Engine.Physics;
 /// </summary>
 public struct JointDrive
 {
+    /// <summary>Stiffness towards the target, newton metres per radian; 0 or more.</summary>
     public float PositionSpring;
+    /// <summary>Damping of the motion relative to the target, newton metre seconds per radian; 0 or more.</summary>
     public float PositionDamper;
+    /// <summary>The largest torque the drive may apply; infinity for no cap.</summary>
     public float MaximumForce;
 
     public JointDrive(float positionSpring, float positionDamper, float maximumForce)

@@ -61,6 +61,7 @@ public static class Physics
     /// <summary>Makes the two layers pass through each other (or collide again, with <paramref name="ignore"/> false).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
+    /// <summary>Whether colliders on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
 
     /// <summary>Fills <paramref name="results"/> with the colliders that meet the sphere; returns how many were written.</summary>

@@ -10,13 +10,16 @@ namespace Knockabout.Engine.Physics;
 /// </summary>
 public sealed record PhysicsSettings
 {
+    /// <summary>Gravity in world units per second squared.</summary>
     public Vector3 Gravity { get; init; } = new(0f, -9.81f, 0f);
 
     /// <summary>Substeps per fixed step; joints and drives get stiffer with more, at a cost per substep.</summary>
     public int SubstepCount { get; init; } = 1;
 
+    /// <summary>Constraint solver iterations per substep.</summary>
     public int SolverIterations { get; init; } = 8;
 
+    /// <summary>Velocity relaxation iterations per substep.</summary>
     public int RelaxationIterations { get; init; } = 4;
 
     /// <summary>Step on Jitter2's worker threads. Results stay reproducible while <see cref="Deterministic"/> is set.</summary>

@@ -89,7 +89,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Whether <paramref name="shape"/> meets the capsule around the segment from <paramref name="point0"/> to
-    /// <paramref name="point1"/>. Spheres and capsules are tested by distance; other shapes by Jitter2's overlap test.
+    /// <paramref name="point1"/>. Spheres and capsules (and boxes, for a sphere) are tested by distance; other shapes
+    /// by Jitter2's overlap test.
     /// </summary>
     private static bool Meets(RigidBodyShape shape, Vector3 point0, Vector3 point1, float radius)
     {
@@ -101,6 +102,14 @@ public sealed partial class PhysicsWorld
             {
                 float reach = radius + sphere.Radius;
                 return DistanceSquaredToSegment(centre, point0, point1) <= reach * reach;
+            }
+
+            case TaggedBox box when point0 == point1:
+            {
+                Quaternion inverse = Quaternion.Conjugate(body.Orientation.ToNumerics());
+                Vector3 local = Vector3.Transform(point0 - centre, inverse);
+                Vector3 half = box.Size.ToNumerics() * 0.5f;
+                return Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half)) <= radius * radius;
             }
 
             case TaggedCapsule capsule:

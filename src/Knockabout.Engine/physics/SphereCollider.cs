@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     [SerializeField] private float radius = 0.5f;
 
+    /// <summary>Radius in local units (0.5 by default).</summary>
     public float Radius
     {
         get => radius;
