@@ -8,26 +8,16 @@ public sealed class ContentException : Exception
     public ContentException(string file, string field, string problem)
         : base($"{file}: {(field.Length > 0 ? field + ": " : string.Empty)}{problem}")
     {
-        File = file;
-        Field = field;
     }
 
     public ContentException(string file, string problem, Exception inner)
         : base($"{file}: {problem}", inner)
     {
-        File = file;
-        Field = string.Empty;
     }
 
     /// <summary>An error that a reader of the engine already reported with the file, the field and the value.</summary>
-    public ContentException(string file, Exception inner)
+    public ContentException(Exception inner)
         : base(inner.Message, inner)
     {
-        File = file;
-        Field = string.Empty;
     }
-
-    public string File { get; }
-
-    public string Field { get; }
 }

@@ -103,7 +103,7 @@ public sealed class GameContent
         }
         catch (InvalidDataException e)
         {
-            throw new ContentException(file, e);
+            throw new ContentException(e);
         }
     }
 

@@ -65,6 +65,15 @@ public sealed class ContentErrorTests : IDisposable
     }
 
     [Fact]
+    public void ABrokenCameraAnimationNamesItsFileAndValue()
+    {
+        Edit(Path.Combine("animators", "camera_rig.json"), json => json["defaultState"] = "Nowhere");
+        var message = Load().Message;
+        Assert.StartsWith(Path.Combine("data", "animators", "camera_rig.json"), message);
+        Assert.Contains("Nowhere", message);
+    }
+
+    [Fact]
     public void MalformedJsonNamesTheFileAndTheLine()
     {
         File.WriteAllText(Path.Combine(directory, "sections", "rooftops.json"), "{\n  \"difficulty\": 2,\n  \"pieces\": [\n");

@@ -24,8 +24,6 @@ public sealed class ContentRegistry
         entries.Add(name, new Entry(value, origin));
     }
 
-    public bool Contains(string name) => entries.ContainsKey(name);
-
     public T Resolve<T>(string name, string file, string field) where T : class => (T)Resolve(typeof(T), name, file, field);
 
     public object Resolve(Type type, string name, string file, string field)
