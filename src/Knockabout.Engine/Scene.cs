@@ -124,16 +124,15 @@ internal sealed class Scene
     /// behaviour that threw.</summary>
     private void RunPass<TPass>(BehaviourList list) where TPass : struct, IBehaviourPass
     {
-        var items = list.Items;
         var count = list.Count;
         var cursor = 0;
         while (cursor < count)
         {
             try
             {
-                CallFrom<TPass>(items, ref cursor, count);
+                CallFrom<TPass>(list, ref cursor, count);
             }
-            catch (System.Exception e) when (host.Report(e, items[cursor]))
+            catch (System.Exception e) when (host.Report(e, list.Items[cursor]))
             {
                 cursor++;
             }
@@ -141,12 +140,14 @@ internal sealed class Scene
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void CallFrom<TPass>(Behaviour?[] items, ref int cursor, int count) where TPass : struct, IBehaviourPass
+    private static void CallFrom<TPass>(BehaviourList list, ref int cursor, int count) where TPass : struct, IBehaviourPass
     {
         var i = cursor;
         for (; i < count; i++)
         {
-            var behaviour = items[i];
+            // Read the backing array afresh: a callback that enables behaviours may grow it, and
+            // removals made after that only clear slots in the new array.
+            var behaviour = list.Items[i];
             if (behaviour is not null)
             {
                 cursor = i;

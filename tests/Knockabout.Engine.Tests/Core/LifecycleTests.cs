@@ -157,4 +157,42 @@ public sealed class LifecycleTests
             Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("boom"));
         }
     }
+    private sealed class Waker : Behaviour
+    {
+        public Recorder? ToEnable;
+        public Recorder? ToDisable;
+
+        protected internal override void Update()
+        {
+            if (ToEnable != null && ToDisable != null)
+            {
+                ToEnable.Enabled = true;
+                ToDisable.Enabled = false;
+            }
+        }
+    }
+
+    [Fact]
+    public void ABehaviourDisabledMidPass_IsNotUpdated_EvenWhenThePassListGrew()
+    {
+        using var host = EngineHost.Headless();
+        var sleeper = new GameObject().AddComponent<Recorder>();
+        host.Step();
+        sleeper.Enabled = false;
+        host.Step();
+        var waker = new GameObject().AddComponent<Waker>();
+        var victim = new GameObject().AddComponent<Recorder>();
+        // Fill the update list to its capacity, so re-enabling the sleeper mid-pass grows it.
+        for (var i = 0; i < 62; i++)
+        {
+            new GameObject().AddComponent<Recorder>();
+        }
+        host.Step();
+        waker.ToEnable = sleeper;
+        waker.ToDisable = victim;
+        victim.Calls.Clear();
+        host.Step();
+        Assert.DoesNotContain("Update", victim.Calls);
+        Assert.Contains("OnDisable", victim.Calls);
+    }
 }
