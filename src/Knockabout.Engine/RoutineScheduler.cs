@@ -61,10 +61,29 @@ internal sealed class RoutineScheduler(EngineHost host)
             RoutineWait.NextFrame => clock.FrameCount >= routine.WaitFrame,
             RoutineWait.GameTime => clock.Time >= routine.WaitUntilTime,
             RoutineWait.RealTime => clock.RealtimeSinceStartup >= routine.WaitUntilTime,
-            RoutineWait.Condition => !routine.WaitCondition!.KeepWaiting,
+            RoutineWait.Condition => ConditionMet(routine),
             RoutineWait.Routine => routine.WaitRoutine!.IsDone,
             _ => false,
         };
+    }
+
+    /// <summary>Asks a routine's wait condition; one that throws ends its routine like a throwing body.</summary>
+    private bool ConditionMet(Coroutine routine)
+    {
+        try
+        {
+            return !routine.WaitCondition!.KeepWaiting;
+        }
+        catch (Exception e) when (host.Report(e, routine.Owner))
+        {
+            routine.Stop();
+            return false;
+        }
+        catch
+        {
+            routine.Stop();
+            throw;
+        }
     }
 
     private void Advance(Coroutine routine)

@@ -148,4 +148,34 @@ public sealed class RoutineTests
         Assert.Null(runner.StartCoroutine(runner.Frames(1)));
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("inactive"));
     }
+    private static IEnumerator WaitFor(CustomYieldInstruction instruction, Runner runner)
+    {
+        yield return instruction;
+        runner.Log.Add("resumed");
+    }
+
+    [Fact]
+    public void AThrowingWaitCondition_EndsItsRoutine_LoggedInTheGameAndSurfacingInTests()
+    {
+        static WaitUntil Failing() => new(() => throw new System.InvalidOperationException("bad condition"));
+        using (var host = EngineHost.Headless(new HostOptions { RethrowExceptions = false }))
+        {
+            var runner = new GameObject().AddComponent<Runner>();
+            var failing = runner.StartCoroutine(WaitFor(Failing(), runner));
+            runner.StartCoroutine(runner.Frames(3));
+            host.Step();
+            host.Step();
+            Assert.True(failing!.IsDone);
+            Assert.DoesNotContain("resumed", runner.Log);
+            Assert.Equal(3, runner.Log.FindAll(l => l.StartsWith("frame")).Count);
+            Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Exception && e.Message.Contains("bad condition"));
+        }
+        using (var host = EngineHost.Headless())
+        {
+            var runner = new GameObject().AddComponent<Runner>();
+            var failing = runner.StartCoroutine(WaitFor(Failing(), runner));
+            Assert.Throws<System.InvalidOperationException>(() => host.Step());
+            Assert.True(failing!.IsDone);
+        }
+    }
 }
