@@ -101,8 +101,12 @@ internal sealed class PlayerPrefsStore : IDisposable
         }
     }
 
-    private void Add<T>(List<PlayerPrefsEntry<T>> entries) where T : notnull
+    private void Add<T>(List<PlayerPrefsEntry<T>>? entries) where T : notnull
     {
+        if (entries is null)
+        {
+            throw new InvalidDataException("a list of values is null");
+        }
         foreach (var entry in entries)
         {
             if (entry is null || entry.key is null || entry.value is null)

@@ -42,6 +42,7 @@ public sealed class PlayerPrefsTests
     [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":1}")]
     [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":\"one\"}]}")]
     [InlineData("{\"ints\":[{\"key\":null,\"value\":1}]}")]
+    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":1}],\"strings\":null}")]
     [InlineData("null")]
     [InlineData("")]
     public void ACorruptFile_IsKeptAside_AndReplacedByEmptyPreferences(string content)
