@@ -234,8 +234,10 @@ public sealed class Animator : Behaviour
             var transition = Choose(current, before);
             if (transition != null)
             {
-                foreach (var condition in transition.Conditions)
+                var conditions = transition.Conditions;
+                for (var i = 0; i < conditions.Count; i++)
                 {
+                    var condition = conditions[i];
                     if (condition.Parameter.Type == AnimatorControllerParameterType.Trigger)
                     {
                         bools[IndexOf(condition.Parameter.Name)] = false;
@@ -257,15 +259,20 @@ public sealed class Animator : Behaviour
 
     private AnimatorStateTransition? Choose(AnimatorState current, float before)
     {
-        foreach (var transition in bound!.AnyStateTransitions)
+        // Index loops: a foreach over these read-only lists would box an enumerator every frame.
+        var anyState = bound!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if (transition.Destination != current && Holds(transition, current, before))
             {
                 return transition;
             }
         }
-        foreach (var transition in current.Transitions)
+        var transitions = current.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             if (Holds(transition, current, before))
             {
                 return transition;
@@ -280,8 +287,10 @@ public sealed class Animator : Behaviour
         {
             return false;
         }
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var index = IndexOf(condition.Parameter.Name);
             var value = condition.Parameter.Type == AnimatorControllerParameterType.Int ? ints[index] : floats[index];
             var holds = condition.Mode switch
@@ -333,8 +342,10 @@ public sealed class Animator : Behaviour
         }
         var length = clip.Length;
         var local = length <= 0f ? 0f : clip.Loop ? time % length : Math.Min(time, length);
-        foreach (var binding in clip.Bindings)
+        var bindings = clip.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
         {
+            var binding = bindings[i];
             var target = Resolve(binding.Path);
             if (target != null)
             {
@@ -356,8 +367,9 @@ public sealed class Animator : Behaviour
         if (!clip.Loop || length <= 0f)
         {
             var end = length <= 0f ? to : Math.Min(to, length);
-            foreach (var clipEvent in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var clipEvent = clip.Events[i];
                 if (clipEvent.Time > from && clipEvent.Time <= end && !Call(clip, clipEvent))
                 {
                     return false;
@@ -369,8 +381,9 @@ public sealed class Animator : Behaviour
         var lastLoop = (int)Math.Floor(to / length);
         for (; loop <= lastLoop; loop++)
         {
-            foreach (var clipEvent in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var clipEvent = clip.Events[i];
                 var at = loop * length + clipEvent.Time;
                 if (at > from && at <= to && clipEvent.Time < length && !Call(clip, clipEvent))
                 {

@@ -172,4 +172,17 @@ public sealed class AnimatorTests
         Assert.Contains(field, error.Message);
         Assert.Contains(value, error.Message);
     }
+    [Fact]
+    public void ARunningAnimator_AllocatesNothingPerFrame()
+    {
+        using var host = EngineHost.Headless();
+        var (_, animator, _, _, _) = BuildMenu();
+        animator.SetTrigger("Show");
+        host.RunFor(0.5f);
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        animator.SetTrigger("Hide");
+        animator.SetTrigger("Show");
+        host.RunFor(0.1f);
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
