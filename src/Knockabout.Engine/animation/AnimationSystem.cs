@@ -19,7 +19,10 @@ internal sealed class AnimationSystem
 
     public EngineHost Host { get; }
 
-    public static AnimationSystem For(EngineHost host) => host.Services.GetOrAdd(() => new AnimationSystem(host));
+    // Looked up first, with the capturing factory in its own method, so the per-frame lookups allocate nothing.
+    public static AnimationSystem For(EngineHost host) => host.Services.TryGet<AnimationSystem>(out var system) ? system : Create(host);
+
+    private static AnimationSystem Create(EngineHost host) => host.Services.GetOrAdd(() => new AnimationSystem(host));
 
     public IReadOnlyList<Tweener> Tweens => tweens;
 

@@ -24,7 +24,10 @@ internal sealed class CanvasSystem
 
     public EngineHost Host { get; }
 
-    public static CanvasSystem For(EngineHost host) => host.Services.GetOrAdd(() => new CanvasSystem(host));
+    // Looked up first, with the capturing factory in its own method, so the per-frame lookups allocate nothing.
+    public static CanvasSystem For(EngineHost host) => host.Services.TryGet<CanvasSystem>(out var system) ? system : Create(host);
+
+    private static CanvasSystem Create(EngineHost host) => host.Services.GetOrAdd(() => new CanvasSystem(host));
 
     public EventSystem? CurrentEventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
 

@@ -61,8 +61,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
         var along = Axis;
         var across = 1 - along;
-        var control = new[] { childControlWidth, childControlHeight };
-        var expand = new[] { childForceExpandWidth, childForceExpandHeight };
         sizes.Clear();
         var sum = spacing * (items.Count - 1);
         foreach (var child in items)
@@ -70,15 +68,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var size = child.Size;
             for (var axis = 0; axis < 2; axis++)
             {
-                if (control[axis])
+                if (Controls(axis))
                 {
-                    size[axis] = axis == across && expand[axis] ? inner[axis] : Preferred(child, axis);
+                    size[axis] = axis == across && Expands(axis) ? inner[axis] : Preferred(child, axis);
                 }
             }
             sizes.Add(size);
             sum += size[along];
         }
-        var share = expand[along] ? Math.Max(0f, inner[along] - sum) / items.Count : 0f;
+        var share = Expands(along) ? Math.Max(0f, inner[along] - sum) / items.Count : 0f;
         var total = sum + share * items.Count;
         var alignAlong = along == 0 ? AlignX : AlignY;
         var alignAcross = across == 0 ? AlignX : AlignY;
@@ -87,7 +85,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             var size = sizes[i];
             var slot = size[along] + share;
-            if (control[along])
+            if (Controls(along))
             {
                 size[along] = slot;
             }
@@ -98,4 +96,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             position += slot + spacing;
         }
     }
+
+    // Per axis without an array, since layouts run every frame.
+    private bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
+
+    private bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
 }

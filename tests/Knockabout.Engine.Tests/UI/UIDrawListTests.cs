@@ -83,4 +83,35 @@ public sealed class UIDrawListTests
         Assert.All(items.Take(4), i => Assert.Equal(new Color(0f, 0f, 0f, 0.5f), i.Runs.Single().Color));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), main.Color);
     }
+    [Fact]
+    public void AnInterfaceFrame_WithLayoutsAndPointer_AllocatesNothing()
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var canvas = UiFixture.Canvas();
+        canvas.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080f, 1920f);
+        var row = UiFixture.Box(canvas.Transform, "Row", Vector2.Zero, new Vector2(1080f, 200f));
+        row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        for (var i = 0; i < 3; i++)
+        {
+            UiFixture.Button(row, "Button" + i, Vector2.Zero, new Vector2(200f, 200f));
+        }
+        UiFixture.Box(canvas.Transform, "Coins", new Vector2(0f, 1800f), new Vector2(300f, 100f)).GameObject.AddComponent<RichText>().Text = "12<size=70%>/40</size>";
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var drawList = host.Services.Get<UIDrawList>();
+        void Frame(int i)
+        {
+            UiFixture.Pointer(host, new Vector2(20f + i, 20f), pressed: false);
+            drawList.Build();
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(i);
+        }
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Frame(i);
+        }
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
