@@ -44,7 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> casters = new();
     private readonly List<Batch> batches = new();
     private readonly List<TextLayout.PlacedGlyph> glyphs = new();
-    private readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key.CompareTo(b.Key);
+    // Within a batch, near copies first, so that the depth test spares the shading of what they hide.
+    private readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Distance.CompareTo(b.Distance);
     private readonly Comparison<DrawItem> blendedOrder = static (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
         : a.Order != b.Order ? a.Order.CompareTo(b.Order)
@@ -151,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        Clear(camera, settings, viewProjection, eye);
+        Clear(camera, settings);
 
         sceneProgram.Use();
         sceneProgram.Set("viewProjection", viewProjection);
@@ -181,6 +182,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < opaqueBatches; i++)
         {
             DrawBatch(batches[i]);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox is { } sky && sky && sky.Shader == ShaderKind.Sky)
+        {
+            DrawSky(sky, viewProjection, eye);
+            sceneProgram.Use();
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadowMap.Texture);
         }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -278,11 +286,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Data = data,
                 };
                 item.Key = BatchKey(item);
+                item.Distance = distanceSquared;
                 if (visible && isBlended)
                 {
                     item.Layer = world.SortingLayerRank(renderer.SortingLayerName);
                     item.Order = renderer.SortingOrder;
-                    item.Distance = Vector3.DistanceSquared(centre, eye);
                     blended.Add(item);
                 }
                 else if (visible)
@@ -534,7 +542,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Clear(Camera camera, RenderSettingsData settings, Matrix4x4 viewProjection, Vector3 eye)
+    private static void Clear(Camera camera, RenderSettingsData settings)
     {
         var background = camera.BackgroundColor;
         switch (camera.ClearFlags)
@@ -543,9 +551,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 NativeGl.Clear(GlDepthBufferBit);
                 return;
             case CameraClearFlags.Skybox when settings.Skybox is { } sky && sky && sky.Shader == ShaderKind.Sky:
-                // The sky covers every pixel, so only depth needs clearing.
+                // The sky is drawn after the opaque surfaces, into the pixels they left, so only depth needs clearing.
                 NativeGl.Clear(GlDepthBufferBit);
-                DrawSky(sky, viewProjection, eye);
                 return;
             default:
                 Rlgl.ClearColor(ToByte(background.R), ToByte(background.G), ToByte(background.B), 255);
@@ -557,7 +564,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawSky(Material sky, Matrix4x4 viewProjection, Vector3 eye)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         skyProgram.Use();
