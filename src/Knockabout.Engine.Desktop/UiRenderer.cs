@@ -167,9 +167,22 @@ internal sealed class UiRenderer : ITextMeasurer
         }
     }
 
-    /// <summary>A fan from the fill's centre over the swept part of the rectangle (in its own 0..1 space). The
-    /// swept boundary is straight between corners, so the fan's points are the sweep's ends and the corners inside it.</summary>
     private void Radial(in Frame frame, FillMethod method, int origin, bool clockwise, float amount)
+    {
+        var centre = RadialFan(method, origin, clockwise, amount, fan, angles);
+        for (var i = 0; i + 1 < fan.Count; i++)
+        {
+            frame.Vertex(centre);
+            frame.Vertex(fan[i]);
+            frame.Vertex(fan[i + 1]);
+            frame.Vertex(fan[i + 1]);
+        }
+    }
+
+    /// <summary>The fan of a radial fill in the rectangle's own 0..1 space: returns its centre and fills
+    /// <paramref name="fan"/> with the swept boundary in order. The boundary is straight between corners, so its
+    /// points are the sweep's two ends and the corners inside the sweep. Origins and directions are those of <see cref="FillMethod"/>.</summary>
+    internal static Vector2 RadialFan(FillMethod method, int origin, bool clockwise, float amount, List<Vector2> fan, List<float> scratch)
     {
         Vector2 centre;
         float start, range;
@@ -206,9 +219,9 @@ internal sealed class UiRenderer : ITextMeasurer
                 break;
             }
         }
-        var sweep = range * amount;
-        angles.Clear();
-        angles.Add(0f);
+        var sweep = range * Math.Clamp(amount, 0f, 1f);
+        scratch.Clear();
+        scratch.Add(0f);
         Span<Vector2> box = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
         foreach (var corner in box)
         {
@@ -221,24 +234,18 @@ internal sealed class UiRenderer : ITextMeasurer
             along = ((along % (2f * MathF.PI)) + 2f * MathF.PI) % (2f * MathF.PI);
             if (along > 1e-5f && along < sweep - 1e-5f)
             {
-                angles.Add(along);
+                scratch.Add(along);
             }
         }
-        angles.Add(sweep);
-        angles.Sort();
+        scratch.Add(sweep);
+        scratch.Sort();
         fan.Clear();
-        foreach (var along in angles)
+        foreach (var along in scratch)
         {
             var angle = start + sign * along;
             fan.Add(ToEdge(centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle))));
         }
-        for (var i = 0; i + 1 < fan.Count; i++)
-        {
-            frame.Vertex(centre);
-            frame.Vertex(fan[i]);
-            frame.Vertex(fan[i + 1]);
-            frame.Vertex(fan[i + 1]);
-        }
+        return centre;
     }
 
     /// <summary>Where a ray from <paramref name="from"/> leaves the unit square.</summary>
