@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>The one-entry buffer behind <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
     internal RaycastHit[] SingleHit { get; } = new RaycastHit[1];
 
-    /// <summary>Whether colliders on layers <paramref name="layer1"/> and <paramref name="layer2"/> collide.</summary>
+    /// <summary>Whether colliders on layers <paramref name="layer1"/> and <paramref name="layer2"/> pass through each other.</summary>
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
     {
         CheckLayer(layer1, nameof(layer1));
@@ -149,6 +149,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             }
 
             depthStarts.Add(bodies.Count);
+            foreach (Rigidbody body in bodies)
+            {
+                Transform? parent = body.Transform.Parent;
+                body.HasBodyAncestor = parent != null && parent.GetComponentInParent<Rigidbody>(true) != null;
+            }
+
             bodyOrderDirty = false;
         }
 
@@ -185,7 +191,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.Body = body;
         rigidbody.World = this;
         rigidbody.Depth = DepthOf(rigidbody.Transform);
-        rigidbody.HasBodyAncestor = rigidbody.Transform.Parent != null && rigidbody.Transform.Parent.GetComponentInParent<Rigidbody>(true) != null;
         bodies.Add(rigidbody);
         bodyOrderDirty = true;
         Transform transform = rigidbody.Transform;

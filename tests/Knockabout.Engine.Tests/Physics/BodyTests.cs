@@ -136,15 +136,20 @@ public sealed class BodyTests
         Assert.Equal(Pile(), Pile());
     }
 
-    /// <summary>Sixty balls and boxes tumbling into a heap (multithreaded solver): the positions after 3 s, bit for bit.</summary>
+    /// <summary>
+    /// 300 balls and boxes tumbling into heaps (multithreaded solver, poses written back on the worker threads):
+    /// the positions after 3 s, bit for bit.
+    /// </summary>
     private static List<Vector3> Pile()
     {
         using var host = EngineHost.Headless();
         PhysicsScene.Ground();
         var bodies = new List<Rigidbody>();
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 300; i++)
         {
-            var position = new Vector3((i % 4) * 0.45f - 0.7f, 0.5f + i * 0.35f, ((i / 4) % 3) * 0.45f - 0.45f);
+            int column = i % 5;
+            int level = i / 5;
+            var position = new Vector3(column * 2f + (level % 2) * 0.1f, 0.5f + level * 0.45f, (level % 3) * 0.1f);
             bodies.Add(i % 2 == 0
                 ? PhysicsScene.Ball(position, radius: 0.2f)
                 : PhysicsScene.Box(position, new Vector3(0.35f, 0.3f, 0.4f)));
