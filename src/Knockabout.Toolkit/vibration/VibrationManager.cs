@@ -159,7 +159,8 @@ public static class VibrationManager
 
         public bool LogEnabled { get; set; } = true;
 
-        public float LastVibrationFrameTime { get; set; } = -1f;
+        // Minus infinity rather than a fixed time in the past, so no window, however long, drops the first request.
+        public float LastVibrationFrameTime { get; set; } = float.NegativeInfinity;
 
         public VibrationType LastVibrationType { get; set; } = VibrationType.SMALL;
     }

@@ -68,6 +68,19 @@ public sealed class VibrationManagerTests
     }
 
     [Fact]
+    public void FirstRequest_GoesThrough_EvenWhenTheWindowIsLongerThanThePlaySoFar()
+    {
+        var (host, vibrator) = Host();
+        using (host)
+        {
+            MinDelay = 2f;
+            host.Step(0.5f);
+            Vibrate(VibrationType.SMALL);
+            Assert.Equal(["oneshot 25 at 64"], vibrator.Calls);
+        }
+    }
+
+    [Fact]
     public void Disabled_SendsAndRemembersNothing_AndLogsOnlyWhenAsked()
     {
         var (host, vibrator) = Host();
