@@ -275,7 +275,8 @@ public sealed class GameObject : Object
             // Index loops: callbacks may add components or children while we walk.
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Behaviour behaviour)
+                var component = components[i];
+                if (component is Behaviour behaviour)
                 {
                     if (value)
                     {
@@ -290,14 +291,23 @@ public sealed class GameObject : Object
                 {
                     return;
                 }
+                i = ResumeIndex(components, component, i);
             }
         }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.RefreshActiveInHierarchy();
+            var child = children[i];
+            child.GameObject.RefreshActiveInHierarchy();
+            i = ResumeIndex(children, child, i);
         }
     }
+
+    /// <summary>Where a walk over a list goes on after a callback on <paramref name="visited"/> at <paramref name="index"/>:
+    /// the same index when the list is unchanged there, else from the start, because a callback removed entries
+    /// (a shift would skip the next one). The callbacks are idempotent, so a second visit does nothing.</summary>
+    private static int ResumeIndex<T>(IReadOnlyList<T> list, T visited, int index) where T : class =>
+        index < list.Count && ReferenceEquals(list[index], visited) ? index : -1;
 
     /// <summary>Puts a finished copy in the scene, without lifecycle yet (see <see cref="RefreshActiveInHierarchy"/>).</summary>
     internal void AttachToScene(Transform? parent)
@@ -349,15 +359,19 @@ public sealed class GameObject : Object
         }
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour)
+            var component = components[i];
+            if (component is Behaviour behaviour)
             {
                 behaviour.OnObjectDeactivated();
             }
+            i = ResumeIndex(components, component, i);
         }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.DisableForDestroy();
+            var child = children[i];
+            child.GameObject.DisableForDestroy();
+            i = ResumeIndex(children, child, i);
         }
         activeInHierarchy = false;
     }
@@ -366,15 +380,19 @@ public sealed class GameObject : Object
     {
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour behaviour)
+            var component = components[i];
+            if (component is Behaviour behaviour)
             {
                 behaviour.OnComponentDestroyed();
             }
+            i = ResumeIndex(components, component, i);
         }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.CallOnDestroy();
+            var child = children[i];
+            child.GameObject.CallOnDestroy();
+            i = ResumeIndex(children, child, i);
         }
     }
 

@@ -195,4 +195,36 @@ public sealed class LifecycleTests
         Assert.DoesNotContain("Update", victim.Calls);
         Assert.Contains("OnDisable", victim.Calls);
     }
+    private sealed class SelfDestroyer : Behaviour
+    {
+        public string When = "";
+
+        protected internal override void Awake() => DestroyIf(nameof(Awake));
+
+        protected internal override void OnDisable() => DestroyIf(nameof(OnDisable));
+
+        private void DestroyIf(string callback)
+        {
+            if (When == callback)
+            {
+                DestroyImmediate(this);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Awake", "activate", new[] { "Awake", "OnEnable", "Start", "Update" })]
+    [InlineData("OnDisable", "deactivate", new[] { "Awake", "OnEnable", "Start", "Update", "OnDisable" })]
+    public void ABehaviourDestroyingItselfInACallback_DoesNotCostItsSiblingItsOwn(string when, string change, string[] expected)
+    {
+        using var host = EngineHost.Headless();
+        var gameObject = new GameObject("probe");
+        gameObject.SetActive(change == "deactivate");
+        gameObject.AddComponent<SelfDestroyer>().When = when;
+        var sibling = gameObject.AddComponent<Recorder>();
+        host.Step();
+        gameObject.SetActive(change == "activate");
+        host.Step();
+        Assert.Equal(expected, sibling.Calls.FindAll(c => c is not ("FixedUpdate" or "LateUpdate")));
+    }
 }
