@@ -100,10 +100,15 @@ public sealed class BodyTests
     [Theory]
     [InlineData(ForceMode.Impulse, 0.5f)]
     [InlineData(ForceMode.VelocityChange, 1f)]
-    public void InstantForces_ChangeVelocityAtOnce_AsTheModeSays(ForceMode mode, float expectedSpeed)
+    public void InstantForces_ChangeVelocityAtOnce_AsTheModeSays_AlsoJustAfterLeavingKinematic(ForceMode mode, float expectedSpeed)
     {
         using var host = EngineHost.Headless();
         Rigidbody ball = PhysicsScene.Ball(Vector3.Zero, mass: 2f);
+        ball.IsKinematic = true;
+        PhysicsScene.Steps(host, 2);
+        ball.AddForce(Vector3.UnitX, mode);
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        ball.IsKinematic = false;
         ball.AddForce(Vector3.UnitX, mode);
         Assert.Equal(expectedSpeed, ball.Velocity.X, 0.0001f);
         ball.AddTorque(Vector3.UnitY, ForceMode.VelocityChange);

@@ -115,6 +115,9 @@ public sealed class QueryAndLayerTests
         Assert.Same(row[1], hit.Collider);
         Assert.Equal(0.7f, hit.Point.X, 0.0001f);
         Assert.False(Phys.Raycast(new Vector3(-1f, 1f, 0f), Vector3.UnitX));
+        Assert.True(Phys.Raycast(new Ray(new Vector3(2f, 5f, 0f), -Vector3.UnitY), out RaycastHit down, 10f, Phys.AllLayers));
+        Assert.Same(row[2], down.Collider);
+        Assert.Equal(4.7f, down.Distance, 0.0001f);
     }
 
     [Theory]
