@@ -27,6 +27,7 @@ public abstract class Joint : Behaviour
     internal Rigidbody? BuiltConnected;
     internal readonly List<Constraint> Constraints = new();
     internal bool Built;
+    internal bool BuiltIgnoringContacts;
     internal bool ReportedMissingBody;
 
     /// <summary>The body at the other end, or null for a fixed point in the world; changing it rebuilds the joint.</summary>

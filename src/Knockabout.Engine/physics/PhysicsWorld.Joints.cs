@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> joints = new();
     private readonly List<Joint> pendingJoints = new();
     private readonly List<SpringJoint> springs = new();
-    private readonly Dictionary<BodyPair, int> jointedPairs = new();
 
     internal void AddJoint(Joint joint)
     {
@@ -104,11 +103,11 @@ public sealed partial class PhysicsWorld
         joint.ReportedMissingBody = false;
         joint.BuiltBody = own;
         joint.BuiltConnected = connected;
-        if (connected != null && !joint.EnableCollision)
+        joint.BuiltIgnoringContacts = connected != null && !joint.EnableCollision;
+        if (joint.BuiltIgnoringContacts)
         {
-            BodyPair pair = BodyPair.Of(body1, body2);
-            jointedPairs[pair] = jointedPairs.GetValueOrDefault(pair) + 1;
-            ignoredPairs.Add(pair);
+            own.JoinedBodies.Add(body1);
+            connected!.JoinedBodies.Add(body2);
         }
 
         return true;
@@ -129,19 +128,10 @@ public sealed partial class PhysicsWorld
 
         Rigidbody? own = joint.BuiltBody;
         Rigidbody? connected = joint.BuiltConnected;
-        if (own != null && connected != null && own.Body != null && connected.Body != null && !joint.EnableCollision)
+        if (joint.BuiltIgnoringContacts && own != null && connected != null && own.Body != null && connected.Body != null)
         {
-            BodyPair pair = BodyPair.Of(own.Body, connected.Body);
-            int count = jointedPairs.GetValueOrDefault(pair) - 1;
-            if (count <= 0)
-            {
-                jointedPairs.Remove(pair);
-                ignoredPairs.Remove(pair);
-            }
-            else
-            {
-                jointedPairs[pair] = count;
-            }
+            own.JoinedBodies.Remove(connected.Body);
+            connected.JoinedBodies.Remove(own.Body);
         }
 
         joint.Constraints.Clear();

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Collider> staticColliders = new();
     private readonly List<Collider> changedColliders = new();
     private readonly Dictionary<ulong, Collider> shapesById = new();
-    private readonly HashSet<BodyPair> ignoredPairs = new();
     private readonly List<Collider> scratchColliders = new();
     private PhysicsSettings settings = new();
     private readonly List<int> depthStarts = new();
@@ -284,6 +283,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Quaternion rotation = inverse * t.Rotation;
             collider.Shape = collider.BuildShape(position, rotation, Vector3.Zero);
             collider.Tag.HasBody = true;
+            collider.Tag.Partners = rigidbody.JoinedBodies;
             if (collider.IsTrigger) continue;
             collider.Shape.CalculateMassInertia(out _, out JVector com, out float unitMass);
             weighted += com.ToNumerics() * unitMass;
@@ -582,6 +582,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Transform t = collider.Transform;
         RigidBodyShape shape = collider.BuildShape(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
         collider.Tag.HasBody = false;
+        collider.Tag.Partners = null;
         collider.Shape = shape;
         collider.LastPosition = t.Position;
         collider.LastRotation = t.Rotation;
@@ -689,13 +690,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.Dispose();
     }
 
-    private readonly record struct BodyPair(ulong First, ulong Second)
-    {
-        public static BodyPair Of(JRigidBody a, JRigidBody b) =>
-            a.RigidBodyId < b.RigidBodyId ? new(a.RigidBodyId, b.RigidBodyId) : new(b.RigidBodyId, a.RigidBodyId);
-    }
-
-    // Reads only data written between steps (layers, flags, the matrix and the joined pairs), so worker threads may call it.
+    // Reads only data written between steps (layers, flags, the matrix and the joined bodies), so worker threads may call it.
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -705,8 +700,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             ShapeTag tagB = b.Tag;
             if (tagA.IsTrigger || tagB.IsTrigger) return false;
             if (!owner.LayersCollide(tagA.Owner.GameObject.Layer, tagB.Owner.GameObject.Layer)) return false;
-            return owner.ignoredPairs.Count == 0 ||
-                !owner.ignoredPairs.Contains(BodyPair.Of(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody));
+            List<JRigidBody>? partners = tagA.Partners;
+            if (partners == null || partners.Count == 0) return true;
+            JRigidBody other = ((RigidBodyShape)proxyB).RigidBody;
+            for (int i = 0; i < partners.Count; i++)
+            {
+                if (partners[i] == other) return false;
+            }
+
+            return true;
         }
     }
 }

@@ -28,6 +28,7 @@ public sealed class Rigidbody : Behaviour
     internal JRigidBody? Body;
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
+    internal readonly List<JRigidBody> JoinedBodies = new();
     internal bool ShapesDirty;
     internal int Depth;
     internal bool HasBodyAncestor;

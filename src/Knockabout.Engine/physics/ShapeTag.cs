@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+
 namespace Knockabout.Engine.Physics;
 
 /// <summary>
@@ -12,4 +14,7 @@ internal sealed class ShapeTag(Collider owner)
 
     /// <summary>True when the collider belongs to a <see cref="Rigidbody"/> (dynamic or kinematic).</summary>
     public bool HasBody;
+
+    /// <summary>The bodies the collider's body must not collide with (joined to it by joints), or null for a static collider.</summary>
+    public List<Jitter2.Dynamics.RigidBody>? Partners;
 }

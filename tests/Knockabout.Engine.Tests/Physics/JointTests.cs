@@ -145,4 +145,21 @@ public sealed class JointTests
         PhysicsScene.Steps(host, 25);
         Assert.True(ball.Transform.Position.Y < 2f - stretch, "without spring and damper the ball falls");
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void JoinedBodies_DoNotTouch_UnlessTheJointEnablesCollision(bool enableCollision, int expectedEnters)
+    {
+        using var host = EngineHost.Headless();
+        Rigidbody upper = PhysicsScene.Box(new Vector3(0f, 2f, 0f), Vector3.One, name: "Upper");
+        upper.IsKinematic = true;
+        Rigidbody lower = PhysicsScene.Box(new Vector3(0f, 1.5f, 0f), Vector3.One, name: "Lower");
+        var joint = lower.GameObject.AddComponent<FixedJoint>();
+        joint.ConnectedBody = upper;
+        joint.EnableCollision = enableCollision;
+        var recorder = lower.GameObject.AddComponent<ContactRecorder>();
+        PhysicsScene.Steps(host, 10);
+        Assert.Equal(expectedEnters, recorder.Count("enter Upper"));
+    }
 }
