@@ -65,6 +65,11 @@ public abstract class Object
         {
             throw new ArgumentOutOfRangeException(nameof(delaySeconds), delaySeconds, "Delay must be finite and not negative.");
         }
+        if (obj is Transform)
+        {
+            // Refused here, where the caller can see it, rather than at the end of the frame.
+            throw TransformDestroyed();
+        }
         var host = EngineHost.Current;
         if (host is null || obj is GameObject { IsTemplate: true } || obj is Component { GameObject.IsTemplate: true })
         {
@@ -87,7 +92,7 @@ public abstract class Object
                 gameObject.DestroyNow();
                 break;
             case Transform:
-                throw new InvalidOperationException("A Transform cannot be destroyed on its own; destroy its GameObject instead.");
+                throw TransformDestroyed();
             case Component component:
                 component.GameObject.RemoveComponentNow(component);
                 break;
@@ -98,6 +103,9 @@ public abstract class Object
     }
 
     private protected void MarkDestroyed() => IsDestroyed = true;
+
+    private static InvalidOperationException TransformDestroyed() =>
+        new("A Transform cannot be destroyed on its own; destroy its GameObject instead.");
 
     /// <summary>Copies a template or a scene object (or the object of a component) and returns the copy.</summary>
     /// <remarks>The copy keeps the original's local pose; it is born active or inactive as the original is.</remarks>

@@ -34,6 +34,18 @@ public sealed class SceneObjectTests
     }
 
     [Fact]
+    public void DestroyingATransform_FailsAtTheCall_AndLeavesTheFrameRunning()
+    {
+        using var host = EngineHost.Headless(new HostOptions { RethrowExceptions = false });
+        var target = new GameObject("target");
+        Assert.Throws<System.InvalidOperationException>(() => Object.Destroy(target.Transform, 0.01f));
+        Assert.Throws<System.InvalidOperationException>(() => Object.DestroyImmediate(target.Transform));
+        host.RunFor(0.1f);
+        Assert.True(target != null);
+        Assert.True(target.Transform != null);
+    }
+
+    [Fact]
     public void DelayedDestroy_WaitsForGameTime()
     {
         using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
