@@ -19,14 +19,12 @@ public sealed class EngineHost : IDisposable
     private readonly List<ILogSink> sinks = new();
     private readonly bool ownsDataPath;
     private bool disposed;
+    private float frameDuration;
 
+    /// <summary>A host with the given options, made current on this thread; the desktop back end drives it with <see cref="Step(float)"/>.</summary>
     public EngineHost(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (!float.IsFinite(options.FrameDuration) || options.FrameDuration <= 0f)
-        {
-            throw new ArgumentOutOfRangeException(nameof(options), options.FrameDuration, "FrameDuration must be finite and positive.");
-        }
         FrameDuration = options.FrameDuration;
         RethrowExceptions = options.RethrowExceptions;
         ScreenWidth = options.ScreenWidth;
@@ -78,20 +76,40 @@ public sealed class EngineHost : IDisposable
     /// <summary>Per-host subsystem state; disposed with the host.</summary>
     public HostServices Services { get; } = new();
 
+    /// <summary>The names of this host's 32 layers, read by <see cref="LayerMask"/>.</summary>
     public LayerTable Layers { get; } = new();
 
+    /// <summary>The full path of the directory where preferences, saves and the log file go; a temporary one (deleted on dispose) when none was given.</summary>
     public string DataPath { get; }
 
-    public float FrameDuration { get; set; }
+    /// <summary>Seconds of unscaled time that <see cref="Step()"/> and <see cref="RunFor"/> advance per frame.</summary>
+    public float FrameDuration
+    {
+        get => frameDuration;
+        set
+        {
+            // Checked here so a later change cannot make RunFor divide by zero or step backwards.
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(FrameDuration), value, "FrameDuration must be finite and positive.");
+            }
+            frameDuration = value;
+        }
+    }
 
+    /// <summary>True lets a component's exception leave <see cref="Step()"/> (tests); false logs it and goes on (the game).</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>The screen's width in pixels, read through <see cref="Screen"/>.</summary>
     public int ScreenWidth { get; set; }
 
+    /// <summary>The screen's height in pixels, read through <see cref="Screen"/>.</summary>
     public int ScreenHeight { get; set; }
 
+    /// <summary>Frames per second the desktop back end aims for; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>True once <see cref="Application.Quit"/> was called; the back end ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
     /// <summary>Number of behaviours enabled on active objects.</summary>
@@ -117,6 +135,7 @@ public sealed class EngineHost : IDisposable
         return Path.Combine(root, "knockabout");
     }
 
+    /// <summary>Adds a system that simulates after every fixed step's FixedUpdate, then delivers its reports; adding one twice does nothing.</summary>
     public void AddFixedStepSystem(IFixedStepSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);
@@ -126,8 +145,10 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Removes a fixed-step system; an absent one is ignored.</summary>
     public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedStepSystems.Remove(system);
 
+    /// <summary>Adds a destination for every log entry written on this host, after the ones made from the options.</summary>
     public void AddLogSink(ILogSink sink) => sinks.Add(sink ?? throw new ArgumentNullException(nameof(sink)));
 
     /// <summary>Runs one frame of <see cref="FrameDuration"/>.</summary>

@@ -9,8 +9,10 @@ public sealed class GameEvent<T1, T2, T3>
 {
     private Action<T1, T2, T3>[] listeners = [];
 
+    /// <summary>How many listeners are registered (a listener added twice counts twice).</summary>
     public int ListenerCount => listeners.Length;
 
+    /// <summary>Adds <paramref name="listener"/> at the end of the call order; the same listener may be added more than once.</summary>
     public void AddListener(Action<T1, T2, T3> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -34,8 +36,10 @@ public sealed class GameEvent<T1, T2, T3>
         listeners = shrunk;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners = [];
 
+    /// <summary>Calls the listeners in the order they were added; one that throws is logged and the next one runs.</summary>
     public void Invoke(T1 arg1, T2 arg2, T3 arg3)
     {
         // The array is replaced, never changed, on add and remove, so this pass is stable.

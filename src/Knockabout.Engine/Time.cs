@@ -12,10 +12,13 @@ public static class Time
     /// <summary>Seconds of game time this frame covers; inside FixedUpdate and physics, the fixed step.</summary>
     public static float DeltaTime => Clock.DeltaTime;
 
+    /// <summary>Seconds of real frame time since the host started, at the start of this frame; not affected by <see cref="TimeScale"/>.</summary>
     public static float UnscaledTime => Clock.UnscaledTime;
 
+    /// <summary>Seconds of real time this frame covers, before the time scale and the <see cref="MaximumDeltaTime"/> cap.</summary>
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
+    /// <summary>Seconds of real time since the host started (headless: the sum of the frame durations stepped).</summary>
     public static float RealtimeSinceStartup => Clock.RealtimeSinceStartup;
 
     /// <summary>Game time of the current (or last) fixed step.</summary>
@@ -28,12 +31,14 @@ public static class Time
         set => Clock.FixedDeltaTime = value;
     }
 
+    /// <summary>The most game time one frame may advance, in seconds; it also caps how many fixed steps a long frame catches up.</summary>
     public static float MaximumDeltaTime
     {
         get => Clock.MaximumDeltaTime;
         set => Clock.MaximumDeltaTime = value;
     }
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 frozen (fixed steps stop); finite and not negative.</summary>
     public static float TimeScale
     {
         get => Clock.TimeScale;
@@ -43,5 +48,6 @@ public static class Time
     /// <summary>Frames begun since the host started; the first frame is 1.</summary>
     public static long FrameCount => Clock.FrameCount;
 
+    /// <summary>True while FixedUpdate, the physics step or its reports run.</summary>
     public static bool InFixedTimeStep => Clock.InFixedStep;
 }
