@@ -13,28 +13,10 @@ public sealed class GameEvent<T1, T2, T3>
     public int ListenerCount => listeners.Length;
 
     /// <summary>Adds <paramref name="listener"/> at the end of the call order; the same listener may be added more than once.</summary>
-    public void AddListener(Action<T1, T2, T3> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        var grown = new Action<T1, T2, T3>[listeners.Length + 1];
-        listeners.CopyTo(grown, 0);
-        grown[^1] = listener;
-        listeners = grown;
-    }
+    public void AddListener(Action<T1, T2, T3> listener) => ListenerArray.Add(ref listeners, listener);
 
     /// <summary>Removes the last added occurrence of <paramref name="listener"/>; an absent one is ignored.</summary>
-    public void RemoveListener(Action<T1, T2, T3> listener)
-    {
-        var index = Array.LastIndexOf(listeners, listener);
-        if (index < 0)
-        {
-            return;
-        }
-        var shrunk = new Action<T1, T2, T3>[listeners.Length - 1];
-        Array.Copy(listeners, 0, shrunk, 0, index);
-        Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
-        listeners = shrunk;
-    }
+    public void RemoveListener(Action<T1, T2, T3> listener) => ListenerArray.Remove(ref listeners, listener);
 
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners = [];
