@@ -67,5 +67,10 @@ public sealed class EventAndRandomTests
         {
             Assert.Equal(first, Random.Value);
         }
+        // The control: another seed gives another sequence, so the match above is the seed's doing.
+        using (EngineHost.Headless(new HostOptions { RandomSeed = 4 }))
+        {
+            Assert.NotEqual(first, Random.Value);
+        }
     }
 }
