@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<int> depthStarts = new();
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> writeBackBatch;
     private bool bodyOrderDirty;
+    private long nextBodyOrder;
 
     /// <summary>Creates the world of the current host and hooks it into the host's fixed step.</summary>
     public PhysicsWorld()
@@ -140,7 +141,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         if (bodyOrderDirty)
         {
-            bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+            // Stable: bodies keep the order they were added in within a depth, so shapes, contacts and writes stay
+            // in creation order (which is also the order that keeps Jitter2's data together in memory).
+            bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder));
             depthStarts.Clear();
             for (int i = 0; i < bodies.Count; i++)
             {
@@ -190,6 +193,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         rigidbody.Body = body;
         rigidbody.World = this;
         rigidbody.Depth = DepthOf(rigidbody.Transform);
+        rigidbody.AddedOrder = nextBodyOrder++;
         bodies.Add(rigidbody);
         bodyOrderDirty = true;
         Transform transform = rigidbody.Transform;

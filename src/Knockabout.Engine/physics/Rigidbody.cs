@@ -31,6 +31,7 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<JRigidBody> JoinedBodies = new();
     internal bool ShapesDirty;
     internal int Depth;
+    internal long AddedOrder;
     internal bool HasBodyAncestor;
     internal Vector3 LocalCenterOfMass;
     internal Vector3 LastPosition;
