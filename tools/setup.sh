@@ -8,8 +8,12 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 # The window draws through OpenGL; under Xvfb that is Mesa's software renderer.
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
-ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1 libglx-mesa0)
-ldconfig -p 2>/dev/null | grep -q 'libXrandr.so.2' || need+=(libxrandr2 libxi6 libxcursor1 libxinerama1)
+# The window layer opens these at run time, so a missing one shows only when the game starts.
+libraries=$(ldconfig -p 2>/dev/null || true)
+for pair in libGL.so.1:libgl1 libGLX_mesa.so.0:libglx-mesa0 libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 \
+            libXi.so.6:libxi6 libXcursor.so.1:libxcursor1 libXinerama.so.1:libxinerama1; do
+  grep -q "${pair%%:*}" <<<"$libraries" || need+=("${pair##*:}")
+done
 
 if [ ${#need[@]} -gt 0 ]; then
   sudo=""
