@@ -44,9 +44,12 @@ internal sealed class FieldCopier
         || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsCopied(type.GetGenericArguments()[0]))
         || IsRecord(type);
 
+    // The standard library marks many of its own types [Serializable] (dictionaries, sets, queues) whose state
+    // lives in private fields; copied field by field they would come out empty, so only our own records qualify.
     private static bool IsRecord(Type type) =>
         type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && !typeof(Delegate).IsAssignableFrom(type) && !typeof(Object).IsAssignableFrom(type);
+        && !typeof(Delegate).IsAssignableFrom(type) && !typeof(Object).IsAssignableFrom(type)
+        && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
 
     public static IEnumerable<FieldInfo> SerializedFields(Type type)
     {

@@ -35,6 +35,7 @@ public sealed class InstantiateTests
         [NonSerialized]
         public int notSerialized;
         public readonly GameEvent onHit = new();
+        public Dictionary<string, int> lookup = new() { ["made"] = 1 };
         public int awakeCount;
 
         public int SerializedPrivate
@@ -71,6 +72,7 @@ public sealed class InstantiateTests
         brain.RuntimeCounter = 99;
         brain.notSerialized = 5;
         brain.onHit.AddListener(() => { });
+        brain.lookup["added later"] = 2;
         return (template, brain);
     }
 
@@ -110,6 +112,8 @@ public sealed class InstantiateTests
         Assert.Equal(0, copy.RuntimeCounter);
         Assert.Equal(0, copy.notSerialized);
         Assert.Equal(0, copy.onHit.ListenerCount);
+        // A dictionary is not copied: the copy keeps what its own initialiser made.
+        Assert.Equal(["made"], copy.lookup.Keys);
         Assert.NotSame(original.limits, copy.limits);
         Assert.Equal([3], original.limits.steps);
         Assert.Equal(1, copy.awakeCount);
