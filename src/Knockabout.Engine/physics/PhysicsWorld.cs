@@ -6,7 +6,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Knockabout.Engine.Physics;
@@ -28,8 +27,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly List<Collider> scratchColliders = new();
     private PhysicsSettings settings = new();
-    private readonly List<int> depthStarts = new();
-    private readonly Action<Jitter2.Parallelization.Parallel.Batch> writeBackBatch;
     private bool bodyOrderDirty;
     private long nextBodyOrder;
 
@@ -44,8 +41,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         this.host = host;
         Array.Fill(layerMatrix, uint.MaxValue);
         world = new World { BroadPhaseFilter = new PairFilter(this) };
-        writeBackBatch = WriteBackBatch;
-        world.PostStep += _ => WriteBack();
         ApplySettings();
         host.AddFixedStepSystem(this);
     }
@@ -117,9 +112,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PrepareBodies();
         UpdateSprings();
         BeginStepReports();
-
-        // Poses are written back from the world's post-step event, where its worker threads may be used.
         world.Step(dt, settings.Multithreaded);
+        WriteBack();
         DetectTriggers();
     }
 
@@ -144,13 +138,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             // Stable: bodies keep the order they were added in within a depth, so shapes, contacts and writes stay
             // in creation order (which is also the order that keeps Jitter2's data together in memory).
             bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.AddedOrder.CompareTo(b.AddedOrder));
-            depthStarts.Clear();
-            for (int i = 0; i < bodies.Count; i++)
-            {
-                if (i == 0 || bodies[i].Depth != bodies[i - 1].Depth) depthStarts.Add(i);
-            }
-
-            depthStarts.Add(bodies.Count);
             foreach (Rigidbody body in bodies)
             {
                 Transform? parent = body.Transform.Parent;
@@ -388,52 +375,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Writes the poses of awake dynamic bodies to their transforms, one hierarchy depth at a time so a parent is
-    /// placed before its children. Runs from the world's post-step event, inside its step: bodies of one depth have
-    /// disjoint subtrees, so a large group is split over the world's worker threads once their parents' poses are
-    /// computed, and the workers only read those. (Transforms' change hooks may then run on a worker thread; they may
-    /// not change any transform.)
+    /// Writes the poses of awake dynamic bodies to their transforms, parents before children (the list is sorted by
+    /// depth), so a child's pose is not moved again by its parent's.
     /// </summary>
     private void WriteBack()
-    {
-        bool parallel = settings.Multithreaded && ThreadPool.Instance.ThreadCount > 1;
-        for (int group = 0; group + 1 < depthStarts.Count; group++)
-        {
-            int start = depthStarts[group];
-            int end = depthStarts[group + 1];
-            if (!parallel || end - start < ParallelWriteBackMinimum)
-            {
-                WriteBackRange(start, end);
-                continue;
-            }
-
-            Transform? previous = null;
-            for (int i = start; i < end; i++)
-            {
-                Transform? parent = bodies[i].Transform.Parent;
-                if (parent == null || parent == previous) continue;
-                _ = parent.WorldToLocalMatrix;
-                _ = parent.Rotation;
-                previous = parent;
-            }
-
-            int tasks = Math.Min(ThreadPool.Instance.ThreadCount, (end - start) / (ParallelWriteBackMinimum / 4));
-            Jitter2.Parallelization.Parallel.ForBatch(start, end, tasks, writeBackBatch);
-        }
-    }
-
-    private const int ParallelWriteBackMinimum = 256;
-
-    private void WriteBackBatch(Jitter2.Parallelization.Parallel.Batch batch) => WriteBackRange(batch.Start, batch.End);
-
-    private void WriteBackRange(int start, int end)
     {
         Transform? previousParent = null;
         Matrix4x4 parentInverse = Matrix4x4.Identity;
         Quaternion parentInverseRotation = Quaternion.Identity;
-        for (int i = start; i < end; i++)
+        foreach (Rigidbody rigidbody in bodies)
         {
-            Rigidbody rigidbody = bodies[i];
             JRigidBody body = rigidbody.Body!;
             if (rigidbody.IsKinematic || !body.IsActive) continue;
             Quaternion rotation = body.Orientation.ToNumerics();
@@ -447,7 +398,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             }
             else
             {
-                // Siblings share a parent, whose pose does not change while their depth is written.
+                // Siblings share a parent, whose pose does not change while they are written.
                 if (parent != previousParent)
                 {
                     parentInverse = parent.WorldToLocalMatrix;

@@ -141,10 +141,7 @@ public sealed class BodyTests
         Assert.Equal(Pile(), Pile());
     }
 
-    /// <summary>
-    /// 300 balls and boxes tumbling into heaps (multithreaded solver, poses written back on the worker threads):
-    /// the positions after 3 s, bit for bit.
-    /// </summary>
+    /// <summary>300 balls and boxes tumbling into heaps (multithreaded solver): the positions after 3 s, bit for bit.</summary>
     private static List<Vector3> Pile()
     {
         using var host = EngineHost.Headless();
