@@ -218,8 +218,12 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyTargetFrameRate()
     {
-        // A report measures what the machine can do, so nothing waits between its frames.
-        var target = options.ReportFrames > 0 ? 0 : Math.Max(0, Engine.TargetFrameRate);
+        // A report measures what the machine can do, so nothing waits between its frames. Without a rate
+        // asked for, frames follow the display's refresh, so that a display without vsync (Xvfb) is not spun flat out.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var target = options.ReportFrames > 0 ? 0
+            : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate
+            : refresh > 0 ? refresh : 60;
         if (target != lastTargetFrameRate)
         {
             Raylib.SetTargetFPS(target);
