@@ -64,6 +64,22 @@ public sealed class WidgetsTests
         Assert.Equal("13", text.Text);
     }
 
+    [Theory]
+    [InlineData(100_000_001L, 100_000_005L)]
+    [InlineData(9_000_000_000_000_000_001L, 9_000_000_000_000_000_005L)]
+    public void Counter_ShowsLargeValuesBetweenItsStartAndTarget_WhileCounting(long start, long target)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.125f });
+        var (counter, _) = Counter();
+        counter.IncDuration = 1f;
+        counter.Init(start);
+        counter.SetTargetValue(target);
+        host.RunFor(0.5f);
+        Assert.InRange(counter.CurrentValue, start, target);
+        host.RunFor(1f);
+        Assert.Equal(target, counter.CurrentValue);
+    }
+
     [Fact]
     public void Counter_FormatsWithAPlainOrLocalizedFormat()
     {

@@ -128,7 +128,9 @@ public class UIIncrementableCounter : Behaviour
         else if (elapsed >= delay)
         {
             var t = Math.Clamp((elapsed - delay) / incDuration, 0f, 1f);
-            ShowValue((long)(lastTargetChangeValue + t * (targetValue - lastTargetChangeValue)));
+            // In decimal: a float (or double) loses the low digits of large counts, showing numbers outside the
+            // start and the target, and the difference of two longs may not fit a long.
+            ShowValue((long)(lastTargetChangeValue + (decimal)t * ((decimal)targetValue - lastTargetChangeValue)));
         }
     }
 
