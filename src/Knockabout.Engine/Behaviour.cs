@@ -16,6 +16,7 @@ public partial class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableCalled;
+    internal int LiveRoutines;
     internal int UpdateSlot = -1;
     internal int FixedUpdateSlot = -1;
     internal int LateUpdateSlot = -1;

@@ -17,6 +17,7 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
+        owner.LiveRoutines++;
         Frames.Push(body);
     }
 
@@ -28,6 +29,11 @@ public sealed class Coroutine
 
     internal void Stop()
     {
+        if (IsDone)
+        {
+            return;
+        }
+        Owner.LiveRoutines--;
         IsDone = true;
         Frames.Clear();
         WaitCondition = null;

@@ -275,8 +275,15 @@ public sealed class EngineHost : IDisposable
         current = this;
         try
         {
-            Scene.DestroyAll();
-            Services.Dispose();
+            try
+            {
+                Scene.DestroyAll();
+            }
+            finally
+            {
+                // Services (preferences, the log file) are closed even when an OnDestroy threw.
+                Services.Dispose();
+            }
         }
         finally
         {

@@ -21,6 +21,11 @@ internal sealed class RoutineScheduler(EngineHost host)
 
     public void StopAll(Behaviour owner)
     {
+        // Pools deactivate often; most behaviours own no routine, so skip the scan for them.
+        if (owner.LiveRoutines == 0)
+        {
+            return;
+        }
         foreach (var routine in routines)
         {
             if (routine.Owner == (object)owner)

@@ -212,11 +212,14 @@ internal sealed class Scene
     /// <summary>Destroys every root object at once (the host is closing).</summary>
     public void DestroyAll()
     {
-        for (var i = roots.Count - 1; i >= 0; i--)
+        // OnDestroy callbacks may create roots of their own; keep going until none is left.
+        while (roots.Count > 0)
         {
-            if (i < roots.Count)
+            var root = roots[^1];
+            Object.DestroyImmediate(root);
+            if (roots.Count > 0 && ReferenceEquals(roots[^1], root))
             {
-                Object.DestroyImmediate(roots[i]);
+                roots.RemoveAt(roots.Count - 1);
             }
         }
         pendingDestroys.Clear();

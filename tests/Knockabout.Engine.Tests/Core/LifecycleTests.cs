@@ -227,4 +227,56 @@ public sealed class LifecycleTests
         host.Step();
         Assert.Equal(expected, sibling.Calls.FindAll(c => c is not ("FixedUpdate" or "LateUpdate")));
     }
+
+    private sealed class Spawner : Behaviour
+    {
+        public static readonly List<string> Destroyed = new();
+
+        public bool spawnOnDestroy;
+        public bool throwOnDestroy;
+
+        protected internal override void OnDestroy()
+        {
+            lock (Destroyed)
+            {
+                Destroyed.Add(Name);
+            }
+            if (spawnOnDestroy)
+            {
+                new GameObject("late").AddComponent<Spawner>();
+            }
+            if (throwOnDestroy)
+            {
+                throw new System.InvalidOperationException("teardown failed");
+            }
+        }
+    }
+
+    private sealed class DisposableService : System.IDisposable
+    {
+        public bool Disposed;
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void ClosingTheHost_DestroysObjectsMadeDuringTeardown_AndClosesServicesEvenWhenOnDestroyThrows()
+    {
+        var host = EngineHost.Headless();
+        var service = host.Services.Get<DisposableService>();
+        var first = new GameObject("first").AddComponent<Spawner>();
+        first.spawnOnDestroy = true;
+        new GameObject("thrower").AddComponent<Spawner>().throwOnDestroy = true;
+        Assert.Throws<System.InvalidOperationException>(host.Dispose);
+        Assert.True(service.Disposed);
+        var second = EngineHost.Headless(new HostOptions { RethrowExceptions = false });
+        var keeper = new GameObject("first").AddComponent<Spawner>();
+        keeper.spawnOnDestroy = true;
+        second.Dispose();
+        Assert.True(keeper == null);
+        lock (Spawner.Destroyed)
+        {
+            Assert.Contains("late", Spawner.Destroyed);
+        }
+    }
 }
