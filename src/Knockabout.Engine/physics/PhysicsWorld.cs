@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<Collider> changedColliders = new();
+    private readonly List<Rigidbody> dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> shapesById = new();
     private readonly List<Collider> scratchColliders = new();
     private PhysicsSettings settings = new();
@@ -126,7 +127,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 Collider collider = changedColliders[i];
                 if (collider.World != this) continue;
-                if (collider.Owner != null) collider.Owner.ShapesDirty = true;
+                if (collider.Owner != null) MarkShapesDirty(collider.Owner);
                 else RebuildStatic(collider);
             }
 
@@ -147,9 +148,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             bodyOrderDirty = false;
         }
 
-        foreach (Rigidbody body in bodies)
+        if (dirtyBodies.Count > 0)
         {
-            if (body.ShapesDirty) RebuildBody(body);
+            foreach (Rigidbody body in dirtyBodies)
+            {
+                if (body.ShapesDirty && body.World == this && body.Body != null) RebuildBody(body);
+            }
+
+            dirtyBodies.Clear();
         }
 
         FlushJoints();
@@ -170,6 +176,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     }
 
     internal void MarkColliderChanged(Collider collider) => changedColliders.Add(collider);
+
+    private void MarkShapesDirty(Rigidbody rigidbody)
+    {
+        if (rigidbody.ShapesDirty) return;
+        rigidbody.ShapesDirty = true;
+        dirtyBodies.Add(rigidbody);
+    }
 
     internal void AddBody(Rigidbody rigidbody)
     {
@@ -205,7 +218,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             }
         }
 
-        rigidbody.ShapesDirty = true;
+        MarkShapesDirty(rigidbody);
     }
 
     internal void RemoveBody(Rigidbody rigidbody)
@@ -218,6 +231,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (Collider collider in scratchColliders) DetachCollider(collider);
         bodies.Remove(rigidbody);
         bodyOrderDirty = true;
+        rigidbody.ShapesDirty = false;
         rigidbody.Body = null;
         world.Remove(body);
         rigidbody.World = null;
@@ -514,7 +528,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         collider.Owner = owner;
         owner.Colliders.Add(collider);
-        owner.ShapesDirty = true;
+        MarkShapesDirty(owner);
     }
 
     private void AttachStatic(Collider collider)
@@ -599,7 +613,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
             collider.Shape = null;
             collider.Owner = null;
-            owner.ShapesDirty = true;
+            MarkShapesDirty(owner);
             if (collider.IsTrigger) triggers.Remove(collider);
             return;
         }
