@@ -325,12 +325,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// (keeping its velocity); a kinematic one, unless <paramref name="teleport"/> is set, gets the velocity that
     /// brings it there over the next step so it pushes what is in the way.
     /// </summary>
-    internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport)
+    internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport) =>
+        SyncBodyFromTransform(rigidbody, teleport, ChainVersion(rigidbody.Transform));
+
+    private void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport, uint version)
     {
         JRigidBody? body = rigidbody.Body;
         if (body == null) return;
         Transform transform = rigidbody.Transform;
-        uint version = ChainVersion(transform);
         bool moved = version != rigidbody.LastVersion;
         rigidbody.LastVersion = version;
         if (moved && transform.LossyScale != rigidbody.LastScale)
@@ -384,7 +386,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PrepareBodies()
     {
-        foreach (Rigidbody body in bodies) SyncBodyFromTransform(body, teleport: false);
+        // Siblings share their parent's part of the counter, summed once per parent: nothing here moves a transform.
+        Transform? previousParent = null;
+        uint parentVersion = 0;
+        foreach (Rigidbody body in bodies)
+        {
+            Transform transform = body.Transform;
+            Transform? parent = transform.Parent;
+            if (parent != previousParent)
+            {
+                parentVersion = parent == null ? 0 : ChainVersion(parent);
+                previousParent = parent;
+            }
+
+            SyncBodyFromTransform(body, teleport: false, transform.PoseVersion + parentVersion);
+        }
+
         foreach (Collider collider in staticColliders) SyncStatic(collider);
     }
 
