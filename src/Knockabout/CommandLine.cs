@@ -13,7 +13,7 @@ public static class CommandLine
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen (F11 toggles)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, portrait by default: 540x960.", HelpName = "WxH" };
-        var level = new Option<int?>("--level") { Description = "Start at this level number (1 is the first).", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Start at this level index (0, the default, is the first level).", HelpName = "N" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's shared random generator, for repeatable runs.", HelpName = "S" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
@@ -22,9 +22,9 @@ public static class CommandLine
         var afterFrames = new Option<int>("--after-frames") { Description = "Frames before the screenshot.", DefaultValueFactory = _ => 60, HelpName = "N" };
         var events = new Option<string?>("--events") { Description = "Write the game's events to this file as JSON lines.", HelpName = "FILE" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure this many frames, print the median and 95th percentile frame time, then exit.", HelpName = "N" };
-        var scene = new Option<BuiltInScene?>("--scene") { Description = "What to show: Game (the levels), Demo (every feature the renderer draws, the default until the menus exist), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame). Level options imply Game." };
+        var scene = new Option<BuiltInScene?>("--scene") { Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame)." };
 
-        Positive(level);
+        NotNegative(level);
         Positive(levels);
         Positive(afterFrames);
         NotNegative(reportFrames);
@@ -75,7 +75,7 @@ public static class CommandLine
                 AfterFrames = parse.GetValue(afterFrames),
                 EventsPath = parse.GetValue(events),
                 ReportFrames = parse.GetValue(reportFrames),
-                Scene = parse.GetValue(scene) ?? (parse.GetValue(level) is not null || parse.GetValue(levels) is not null || parse.GetValue(autoplay) ? BuiltInScene.Game : BuiltInScene.Demo),
+                Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
             });
         });
         return root;
@@ -115,6 +115,14 @@ public static class CommandLine
         if (result.GetValueOrDefault<int>() is < 1 and var value)
         {
             result.AddError($"{option.Name} must be at least 1; found {value}.");
+        }
+    });
+
+    private static void NotNegative(Option<int?> option) => option.Validators.Add(result =>
+    {
+        if (result.GetValueOrDefault<int?>() is < 0 and var value)
+        {
+            result.AddError($"{option.Name} must not be negative; found {value}.");
         }
     });
 

@@ -31,7 +31,7 @@ public sealed record LaunchSettings
 
     public int ReportFrames { get; init; }
 
-    public BuiltInScene Scene { get; init; } = BuiltInScene.Demo;
+    public BuiltInScene Scene { get; init; } = BuiltInScene.Game;
 
     /// <summary>True when a level option was given, which only the game's levels use.</summary>
     public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null;

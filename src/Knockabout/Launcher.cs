@@ -130,7 +130,7 @@ public static class Launcher
 
     private static GameOptions GameOptionsOf(LaunchSettings settings) => new()
     {
-        Level = (settings.Level ?? 1) - 1,
+        Level = settings.Level ?? 0,
         Seed = settings.Seed ?? 1,
         AutoStart = settings.Autoplay,
         Levels = settings.Levels ?? 0,

@@ -15,7 +15,7 @@ public sealed class GameRunTests : IDisposable
     public void HeadlessLevels_AreEachPlayedToVictory_AndTheirEventsWritten()
     {
         var events = Path.Combine(folder, "events.jsonl");
-        var run = ProgramRun.Run(["--headless", "--levels", "2", "--level", "2", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
+        var run = ProgramRun.Run(["--headless", "--levels", "2", "--level", "1", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = File.ReadAllLines(events);

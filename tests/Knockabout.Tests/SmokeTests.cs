@@ -97,7 +97,7 @@ public sealed class SmokeTests : IDisposable
     [Theory]
     [InlineData("--size", "10x10", "--size '10x10'")]
     [InlineData("--size", "wide", "--size 'wide'")]
-    [InlineData("--level", "0", "--level must be at least 1")]
+    [InlineData("--level", "-1", "--level must not be negative")]
     [InlineData("--windowed", "--fullscreen", "cannot be used together")]
     public void BadOptions_EndWithAMessageNamingThem(string first, string second, string message)
     {
