@@ -67,9 +67,12 @@ public sealed class RenderWorld
     {
         get
         {
+            // Index loops: billboards ask for the main camera every frame, and an interface enumerator would allocate.
             Camera? best = null;
-            foreach (var camera in CameraList.Items)
+            var cameras = CameraList.Items;
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (best == null || camera.Depth < best.Depth)
                 {
                     best = camera;
@@ -85,8 +88,10 @@ public sealed class RenderWorld
         get
         {
             Light? best = null;
-            foreach (var light in LightList.Items)
+            var lights = LightList.Items;
+            for (var i = 0; i < lights.Count; i++)
             {
+                var light = lights[i];
                 if (light.Type == LightType.Directional && (best == null || light.Intensity > best.Intensity))
                 {
                     best = light;

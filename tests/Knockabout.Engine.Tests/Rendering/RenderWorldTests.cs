@@ -43,6 +43,13 @@ public sealed class RenderWorldTests
         Assert.Same(eye, Camera.Main);
         eye.Enabled = false;
         Assert.Same(ui, Camera.Main);
+        // Billboards ask for it every frame, so asking must not allocate.
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _ = Camera.Main;
+        }
+        Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
