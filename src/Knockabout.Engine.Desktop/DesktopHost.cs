@@ -43,6 +43,11 @@ public sealed class DesktopHost : IDisposable
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
         }
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.CanOpen(display))
+        {
+            throw new DesktopException($"The X display {display} (DISPLAY) cannot be reached. Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
+        }
         // Raylib's warnings (a glyph taller than the line, a missing sound device) are not for players; errors are.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;

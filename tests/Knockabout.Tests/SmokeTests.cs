@@ -115,7 +115,10 @@ public sealed class SmokeTests : IDisposable
         var noDisplay = ProgramRun.Run(["--data-dir", Path.Combine(folder, "data")], virtualDisplay: false,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
-        foreach (var (run, message) in new[] { (unwritable, "cannot be written"), (noDisplay, "No display") })
+        var unreachableDisplay = ProgramRun.Run(["--data-dir", Path.Combine(folder, "data")], virtualDisplay: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = ":1234", ["WAYLAND_DISPLAY"] = null });
+
+        foreach (var (run, message) in new[] { (unwritable, "cannot be written"), (noDisplay, "No display"), (unreachableDisplay, "cannot be reached") })
         {
             Assert.Equal(1, run.ExitCode);
             Assert.StartsWith("knockabout: ", run.Errors);
