@@ -242,7 +242,7 @@ public sealed partial class PhysicsWorld
                 if (other.RigidBody == shape.RigidBody || (!tag.HasBody && !otherTag.HasBody)) continue;
                 if (otherTag.IsTrigger && other.ShapeId < shape.ShapeId) continue;
                 if (!LayersCollide(trigger.GameObject.Layer, otherTag.Owner.GameObject.Layer)) continue;
-                if (!Overlaps(shape, other)) continue;
+                if (!TriggerMeets(shape, other)) continue;
                 var key = new ArbiterKey(shape.ShapeId, other.ShapeId);
                 if (triggerPairs.TryGetValue(key, out TriggerPair? pair))
                 {
@@ -264,6 +264,28 @@ public sealed partial class PhysicsWorld
         }
 
         foreach (TriggerPair pair in triggerExited) triggerPairs.Remove(pair.Key);
+    }
+
+    /// <summary>Spheres and capsules entering a trigger are measured as a sphere or capsule query; the rest by overlap.</summary>
+    private static bool TriggerMeets(RigidBodyShape trigger, RigidBodyShape other)
+    {
+        JBoundingBox boxA = trigger.WorldBoundingBox;
+        JBoundingBox boxB = other.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(boxA, boxB)) return false;
+        Vector3 centre = other.RigidBody.Position.ToNumerics();
+        switch (other)
+        {
+            case TaggedSphere sphere:
+                return Meets(trigger, centre, centre, sphere.Radius);
+            case TaggedCapsule capsule:
+            {
+                Vector3 half = Vector3.Transform(new Vector3(0f, capsule.Length * 0.5f, 0f), other.RigidBody.Orientation.ToNumerics());
+                return Meets(trigger, centre - half, centre + half, capsule.Radius);
+            }
+
+            default:
+                return Overlaps(trigger, other);
+        }
     }
 
     internal static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
