@@ -201,19 +201,19 @@ public sealed class ConfigurableJoint : Joint
         }
         else
         {
-            if (angularXMotion != ConfigurableJointMotion.Free)
-            {
-                TwistAngle twistAngle = native.CreateConstraint<TwistAngle>(body1, body2);
-                twistAngle.Initialize(twist, twist, angularXMotion == ConfigurableJointMotion.Limited ? TwistLimit() : AngularLimit.Fixed);
-                Constraints.Add(twistAngle);
-            }
-
             if (angularYMotion != ConfigurableJointMotion.Free || angularZMotion != ConfigurableJointMotion.Free)
             {
                 float swing = MathF.Max(SwingOf(angularYMotion, angularYLimit), SwingOf(angularZMotion, angularZLimit));
                 ConeLimit cone = native.CreateConstraint<ConeLimit>(body1, body2);
                 cone.Initialize(twist, twist, AngularLimit.FromDegree(0f, swing));
                 Constraints.Add(cone);
+            }
+
+            if (angularXMotion != ConfigurableJointMotion.Free)
+            {
+                TwistAngle twistAngle = native.CreateConstraint<TwistAngle>(body1, body2);
+                twistAngle.Initialize(twist, twist, angularXMotion == ConfigurableJointMotion.Limited ? TwistLimit() : AngularLimit.Fixed);
+                Constraints.Add(twistAngle);
             }
         }
 
