@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.EndCollide += OnEndCollide;
         rigidbody.Body = body;
         rigidbody.World = this;
+        rigidbody.BodyTransform = rigidbody.Transform;
         rigidbody.Depth = DepthOf(rigidbody.Transform);
         rigidbody.AddedOrder = nextBodyOrder++;
         bodies.Add(rigidbody);
@@ -325,14 +326,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// (keeping its velocity); a kinematic one, unless <paramref name="teleport"/> is set, gets the velocity that
     /// brings it there over the next step so it pushes what is in the way.
     /// </summary>
-    internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport) =>
-        SyncBodyFromTransform(rigidbody, teleport, ChainVersion(rigidbody.Transform));
+    internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport)
+    {
+        if (rigidbody.Body != null) SyncBodyFromTransform(rigidbody, teleport, ChainVersion(rigidbody.BodyTransform));
+    }
 
     private void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport, uint version)
     {
         JRigidBody? body = rigidbody.Body;
         if (body == null) return;
-        Transform transform = rigidbody.Transform;
+        Transform transform = rigidbody.BodyTransform;
         bool moved = version != rigidbody.LastVersion;
         rigidbody.LastVersion = version;
         if (moved && transform.LossyScale != rigidbody.LastScale)
@@ -391,7 +394,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         uint parentVersion = 0;
         foreach (Rigidbody body in bodies)
         {
-            Transform transform = body.Transform;
+            Transform transform = body.BodyTransform;
             Transform? parent = transform.Parent;
             if (parent != previousParent)
             {
@@ -421,7 +424,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             Quaternion rotation = body.Orientation.ToNumerics();
             Vector3 position = body.Position.ToNumerics();
             if (rigidbody.LocalCenterOfMass != Vector3.Zero) position -= Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
-            Transform transform = rigidbody.Transform;
+            Transform transform = rigidbody.BodyTransform;
             Transform? parent = transform.Parent;
             if (parent == null)
             {

@@ -31,6 +31,9 @@ public sealed class Rigidbody : Behaviour
     internal readonly List<JRigidBody> JoinedBodies = new();
     internal bool ShapesDirty;
     internal int Depth;
+
+    // The transform, kept at hand: the per-step loops read it for every body.
+    internal Transform BodyTransform = null!;
     internal long AddedOrder;
     internal bool HasBodyAncestor;
     internal Vector3 LocalCenterOfMass;
