@@ -123,7 +123,7 @@ public sealed class CoreControllerTests
     }
 
     [Fact]
-    public void RestartReplaysTheSameLevelFromAFreshGenerator()
+    public void RestartReplaysTheSameLevelFromAFreshGenerator_TheOldLevelLeavingPlayAtOnce()
     {
         using var host = EngineHost.Headless();
         var def = Fixtures.Def(Enumerable.Range(0, 6).Select(i => Fixtures.Straight("S" + i)).ToArray());
@@ -138,8 +138,14 @@ public sealed class CoreControllerTests
         Assert.Same(core.GS_STARTED, core.GameStateMachine.CurrentState);
         Assert.Equal(0, core.CurrentSectionIndex);
         Assert.Equal(Vector3.Zero, core.CurrentPlayer!.Transform.Position);
+
+        // Unpooled copies are destroyed only at the end of the frame; until then the old level must already be
+        // out of play, or its listener, zones and bodies meet the new level's.
+        Assert.Same(core.CurrentPlayer, Assert.Single(Object.FindObjectsOfType<Knockabout.Game.Player.Player>()));
+        Assert.Equal(core.CurrentLevel, core.dynamicCont!.GetComponentsInChildren<Section>());
+        Assert.DoesNotContain(host.Log.Entries, entry => entry.Level == LogLevel.Warning);
         host.Step();
-        Assert.Single(core.dynamicCont!.GetComponentsInChildren<Knockabout.Game.Player.Player>());
+        Assert.Single(core.dynamicCont.GetComponentsInChildren<Knockabout.Game.Player.Player>(true));
     }
 
     [Fact]

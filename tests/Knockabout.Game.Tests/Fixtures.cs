@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Audio;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.Player;
@@ -42,11 +43,16 @@ internal static class Fixtures
         return root.AddComponent<BGSection>();
     }
 
-    public static PlayerComponent PlayerTemplate()
+    /// <summary>The rig a level creates; the listener is left out where two rigs share one scene on purpose.</summary>
+    public static PlayerComponent PlayerTemplate(bool withAudioListener = false)
     {
         var root = GameObject.CreateTemplate("Player");
         var player = root.AddComponent<PlayerComponent>();
         player.weaponsSelector = new GameObject("Weapons", root.Transform).AddComponent<WeaponsSelector>();
+        if (withAudioListener)
+        {
+            player.audioListener = root.AddComponent<AudioListener>();
+        }
         return player;
     }
 
@@ -57,7 +63,7 @@ internal static class Fixtures
     {
         var def = new CoreDef
         {
-            playerPrefab = PlayerTemplate(),
+            playerPrefab = PlayerTemplate(withAudioListener: true),
             playerMoveSpeed = SPEED,
             playerJumpYCurve = Hop(),
             playerNormalJumpYMax = 0.5f,

@@ -232,6 +232,10 @@ public sealed partial class CoreController : CoreBehaviour
         }
         foreach (var child in children)
         {
+            // An unpooled copy is destroyed only at the end of the frame, and the next level is built in this
+            // one: taking the old level out of play first keeps its audio listener, kill zones, bodies and
+            // drawing from meeting the new level's. A pooled copy is deactivated by its release anyway.
+            child.SetActive(false);
             PoolsManager.ReleaseObject(child);
         }
     }
