@@ -45,6 +45,8 @@ public sealed class ContentErrorTests : IDisposable
         { "core.json", "initialSection", "\"bg_towers\"", "data/core.json: initialSection: \"bg_towers\" (from data/backgrounds/bg_towers.json) is a BGSection, not a Section." },
         { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json: sections[1]: no Section named \"moon_base\" is defined." },
         { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json: levels[0].randomDiffPool[0].element: no section of sections has the difficulty 9." },
+        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 0, \"weight\": 2147483000 }, { \"element\": 1, \"weight\": 647 }] }]", "data/core.json: levels[0].randomDiffPool: the weights must sum to less than 2147483647, found 2147483647." },
+        { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json: bossLevels[0].count: must be 0 or more, found -1." },
         { "core.json", "specialLevelFrequency", "0", "data/core.json: specialLevelFrequency: must be 1 or more, found 0." },
         { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json: playerJumpYCurve[1][0]: expected a time after the previous key's 0, found 0." },
         { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json: waypoints: a section needs at least one player waypoint, found none." },

@@ -76,6 +76,10 @@ public static class CoreDefChecks
         {
             var boss = core.bossLevels[i];
             var path = $"{nameof(CoreDef.bossLevels)}[{i}]";
+            if (boss.count < 0)
+            {
+                throw new ContentException(file, path + "." + nameof(BossLevelDef.count), $"must be 0 or more, found {boss.count}.");
+            }
             if (boss.overrideSectionsPool.Count == 0 && core.sectionsBoss.Count == 0)
             {
                 throw new ContentException(file, path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
@@ -98,6 +102,7 @@ public static class CoreDefChecks
         {
             throw new ContentException(file, path, "needs at least one difficulty, found none.");
         }
+        long total = 0;
         for (var i = 0; i < pool.Count; i++)
         {
             var entry = pool[i];
@@ -105,10 +110,16 @@ public static class CoreDefChecks
             {
                 throw new ContentException(file, $"{path}[{i}].weight", $"must be 0 or more, found {entry.Weight}.");
             }
+            total += entry.Weight;
             if (difficulties != null && !difficulties.Contains(entry.Element))
             {
                 throw new ContentException(file, $"{path}[{i}].element", $"no section of {nameof(CoreDef.sections)} has the difficulty {entry.Element}.");
             }
+        }
+        // The weighted draw ranges over the total plus one in 32 bits; a larger table would fail at its first draw.
+        if (total >= int.MaxValue)
+        {
+            throw new ContentException(file, path, $"the weights must sum to less than {int.MaxValue}, found {total}.");
         }
     }
 
