@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Toolkit.Randomness;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -113,6 +114,23 @@ public sealed class LevelGeneratorTests
         {
             Assert.Equal(4, sections.Count);
             Assert.DoesNotContain(boss, sections);
+        }
+    }
+
+    // Replays on a generator of the same seed: the boss section is drawn first, then its difficulty.
+    [Fact]
+    public void ASpecialLevelDrawsItsSectionBeforeItsDifficulty()
+    {
+        using var host = EngineHost.Headless();
+        var def = PoolOf(1, 0);
+        def.sectionsBoss.AddRange(new[] { Fixtures.Straight("BossA"), Fixtures.Straight("BossB"), Fixtures.Straight("BossC") });
+        def.bossLevels.Add(new BossLevelDef { overrideDifficulty = { new DifficultyPoolElem(1), new DifficultyPoolElem(2), new DifficultyPoolElem(3) } });
+        for (var seed = 0; seed < 12; seed++)
+        {
+            var boss = Generate(def, 9, seed)[1];
+            var replay = new RandomGenerator(seed);
+            Assert.Same(replay.ListElem(def.sectionsBoss), boss);
+            Assert.Equal(replay.DrawElementFromPool(def.bossLevels[0].overrideDifficulty), boss.difficulty);
         }
     }
 
