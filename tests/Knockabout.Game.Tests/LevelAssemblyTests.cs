@@ -102,8 +102,8 @@ public sealed class LevelAssemblyTests
         for (var i = 0; i < 5; i++)
         {
             var background = backgrounds[6 + i].Transform;
-            var quarterTurned = MathF.Abs(Vector3.Dot(background.Forward, Vector3.UnitX)) > 0.999f;
-            Assert.Equal(i >= 2, quarterTurned);
+            // A quarter turn to the right about +y: the template's forward (+z) becomes +x.
+            Near(i >= 2 ? Vector3.UnitX : Vector3.UnitZ, background.Forward);
             Assert.Equal(1f, background.LocalScale.Y);
             Assert.Equal(1f, MathF.Abs(background.LocalScale.X));
             Assert.Equal(1f, MathF.Abs(background.LocalScale.Z));
