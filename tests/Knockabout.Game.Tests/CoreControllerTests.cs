@@ -4,6 +4,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.UI;
 using Xunit;
 
@@ -146,6 +147,86 @@ public sealed class CoreControllerTests
         Assert.DoesNotContain(host.Log.Entries, entry => entry.Level == LogLevel.Warning);
         host.Step();
         Assert.Single(core.dynamicCont.GetComponentsInChildren<Knockabout.Game.Player.Player>(true));
+    }
+
+    /// <summary>A level of a hostage section guarded by two spawned enemies, then an open section with one enemy.</summary>
+    private static CoreController HostageLevel()
+    {
+        static void Spawn(Section section, float x)
+        {
+            var spawn = new GameObject("Spawn", section.Transform);
+            spawn.Transform.LocalPosition = new Vector3(x, 0f, 8f);
+            spawn.AddComponent<EnemySpawn>();
+        }
+        var guarded = Fixtures.Straight("Guarded");
+        new GameObject("Hostage", guarded.Transform).AddComponent<Hostage>();
+        Spawn(guarded, -3f);
+        Spawn(guarded, 3f);
+        var open = Fixtures.Straight("Open");
+        Spawn(open, 3f);
+        var def = Fixtures.Def(guarded, open);
+        def.levels[0].forcedSections = new List<Section> { guarded, open };
+        def.maxTargetDistance = 12f;
+        var doll = GameObject.CreateTemplate("Doll");
+        def.dollPrefab = doll.AddComponent<Character>();
+        def.dollPrefab.doll = doll.AddComponent<ActiveRagdoll>();
+        return Fixtures.Scene(def);
+    }
+
+    [Fact]
+    public void AHostageSectionSendsItsEnemiesAtTheHostage_AndItsLastLegOpensOnceTheyAreDead()
+    {
+        using var host = EngineHost.Headless();
+        var core = HostageLevel();
+        core.Warmup(0);
+        var guarded = core.CurrentSection!;
+        var hostage = guarded.Hostage!;
+        var enemies = core.CurrentSectionEnemies.ToList();
+        Assert.Equal(2, enemies.Count);
+        Assert.Equal(3, core.AllEnemies.Count);
+        Assert.All(enemies, enemy => Assert.True(enemy.doll!.Active));
+        Assert.False(core.AllEnemies.Single(enemy => !enemies.Contains(enemy)).doll!.Active);
+        core.Go();
+        host.RunFor(1f);
+
+        Assert.All(enemies, enemy =>
+        {
+            Assert.Same(hostage.Transform, enemy.target);
+            Assert.Equal(float.MaxValue, enemy.maxTargetDistance);
+            Assert.True(enemy.CanMove);
+        });
+        Assert.Equal(0f, core.CurrentPlayer!.Transform.Position.Z, 3);
+        enemies[0].DieNow();
+        Assert.False(core.CurrentPlayer.HostageSafe);
+        enemies[1].DieNow();
+        Assert.True(core.CurrentPlayer.HostageSafe);
+        Assert.Single(core.AllEnemies);
+
+        // Two seconds of walking and the ending: the transition to the open section has begun.
+        host.RunFor(3f);
+        Assert.Equal(1, core.CurrentSectionIndex);
+        Assert.False(hostage.CanDie);
+        Assert.All(enemies, enemy => Assert.False(enemy.CanMove));
+        host.RunFor(1f);
+        var next = Assert.Single(core.CurrentSectionEnemies);
+        Assert.Same(core.CurrentPlayer.Transform, next.target);
+        Assert.Equal(12f, next.maxTargetDistance);
+        Assert.True(next.CanMove);
+    }
+
+    [Fact]
+    public void AKilledHostageEndsTheLevelOnce_HoweverManyEnemiesGuardIt()
+    {
+        using var host = EngineHost.Headless();
+        var core = HostageLevel();
+        var events = Fixtures.Record(core);
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        core.CurrentSection!.Hostage!.onKilled.Invoke(null);
+        host.RunFor(1f);
+        Assert.Equal(new[] { "warmup", "started", "over" }, events);
+        Assert.Same(core.GS_GAME_OVER, core.GameStateMachine.CurrentState);
     }
 
     [Fact]
