@@ -74,6 +74,21 @@ public sealed class LevelAssemblyTests
     }
 
     [Fact]
+    public void NoNegativeScaling_UndoesEveryMirroredAxisWhenFirstUpdated_AndKeepsTheOthers()
+    {
+        using var host = EngineHost.Headless();
+        var mirror = new GameObject("mirrorContainer");
+        mirror.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var sign = new GameObject("Sign", mirror.Transform);
+        sign.Transform.LocalScale = new Vector3(2f, 3f, -4f);
+        sign.AddComponent<NoNegativeScaling>();
+        Assert.Equal(new Vector3(2f, 3f, -4f), sign.Transform.LocalScale);
+        host.Step();
+        Assert.Equal(new Vector3(-2f, 3f, 4f), sign.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 3f, 4f), sign.Transform.LossyScale);
+    }
+
+    [Fact]
     public void ASingleWaypointIsBothStartAndEnd()
     {
         using var host = EngineHost.Headless();
