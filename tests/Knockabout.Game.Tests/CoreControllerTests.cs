@@ -145,6 +145,8 @@ public sealed class CoreControllerTests
         Assert.Same(core.CurrentPlayer, Assert.Single(Object.FindObjectsOfType<Knockabout.Game.Player.Player>()));
         Assert.Equal(core.CurrentLevel, core.dynamicCont!.GetComponentsInChildren<Section>());
         Assert.DoesNotContain(host.Log.Entries, entry => entry.Level == LogLevel.Warning);
+        core.SetBuildingsVisible(true);
+        Assert.Equal((2 * 4) + 5, core.dynamicCont.GetComponentsInChildren<BGSection>(true).Length);
         host.Step();
         Assert.Single(core.dynamicCont.GetComponentsInChildren<Knockabout.Game.Player.Player>(true));
     }

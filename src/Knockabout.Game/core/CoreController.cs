@@ -233,9 +233,11 @@ public sealed partial class CoreController : CoreBehaviour
         foreach (var child in children)
         {
             // An unpooled copy is destroyed only at the end of the frame, and the next level is built in this
-            // one: taking the old level out of play first keeps its audio listener, kill zones, bodies and
-            // drawing from meeting the new level's. A pooled copy is deactivated by its release anyway.
+            // one: taking the old level out of play and out of the container first keeps its audio listener,
+            // kill zones, bodies and drawing from meeting the new level's, and keeps later searches of the
+            // container (the backgrounds shown or hidden) to the new level. A pooled copy goes back to its pool.
             child.SetActive(false);
+            child.Transform.SetParent(null);
             PoolsManager.ReleaseObject(child);
         }
     }
