@@ -23,6 +23,7 @@ public sealed class LevelAssemblyTests
     {
         using var host = EngineHost.Headless();
         var first = Fixtures.Section("A", 0, new Vector3(1.5f, 0f, 0f), new Vector3(-2f, 1f, 10f));
+        first.End.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         var second = Fixtures.Section("B", 0, new Vector3(0.5f, 0f, 0f), new Vector3(0f, 0f, 4f));
         second.addDistance = 1f;
         var core = Fixtures.Scene(Fixtures.Def(first, second));
@@ -31,7 +32,9 @@ public sealed class LevelAssemblyTests
         var a = core.CurrentLevel[0];
         var b = core.CurrentLevel[1];
         Near(Vector3.Zero, a.Start.Position);
-        Near(a.End.Position + new Vector3(0f, 0f, 3f), b.Start.Position);
+        // The first section ends facing sideways, so the gap runs along that facing, not along the world's z.
+        Assert.Equal(1f, MathF.Abs(a.End.Forward.X), 4);
+        Near(a.End.Position + (a.End.Forward * 3f), b.Start.Position);
         Assert.Equal("A", a.Name);
         Assert.Equal(0f, a.LowestPointY, 4);
         Assert.Equal(1f, b.LowestPointY, 4);
