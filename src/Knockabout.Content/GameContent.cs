@@ -25,6 +25,9 @@ public sealed class GameContent
     public const string BACKGROUNDS_DIR = "backgrounds";
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
 
+    private const string THEMES_KEY = "themes";
+    private const string CYCLE_KEY = "cycle";
+
     private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, Material sky, Palette palette)
     {
         Registry = registry;
@@ -113,10 +116,18 @@ public sealed class GameContent
         var reader = new RecordReader(registry, file);
         var root = json.RootElement;
         if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("themes", out var themes) || themes.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty("cycle", out var cycle))
+            || !root.TryGetProperty(THEMES_KEY, out var themes) || themes.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty(CYCLE_KEY, out var cycle))
         {
             throw reader.Error(string.Empty, root, "an object with \"themes\" (an object of themes by name) and \"cycle\" (theme names)");
+        }
+        // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.Name != THEMES_KEY && member.Name != CYCLE_KEY)
+            {
+                throw new ContentException(file, member.Name, $"the file holds only \"{THEMES_KEY}\" and \"{CYCLE_KEY}\".");
+            }
         }
         // Themes refer to each other (fire variants), so every name exists before any theme is read.
         var defs = new List<(AmbianceDef Def, JsonElement Json, string Path)>();
@@ -124,16 +135,16 @@ public sealed class GameContent
         {
             var def = new AmbianceDef { Name = theme.Name };
             registry.Register(theme.Name, def, file);
-            defs.Add((def, theme.Value, "themes." + theme.Name));
+            defs.Add((def, theme.Value, THEMES_KEY + "." + theme.Name));
         }
         foreach (var (def, value, path) in defs)
         {
             reader.Fill(def, value, path);
         }
-        var list = (List<AmbianceDef>)reader.Read(typeof(List<AmbianceDef>), cycle, "cycle")!;
+        var list = (List<AmbianceDef>)reader.Read(typeof(List<AmbianceDef>), cycle, CYCLE_KEY)!;
         if (list.Count == 0)
         {
-            throw reader.Error("cycle", cycle, "at least one theme name");
+            throw reader.Error(CYCLE_KEY, cycle, "at least one theme name");
         }
         return new AmbiancesDef(list) { Name = "Ambiances" };
     }

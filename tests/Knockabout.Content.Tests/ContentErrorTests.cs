@@ -55,6 +55,7 @@ public sealed class ContentErrorTests : IDisposable
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json: pieces[0].prop: no PropBuilder named \"spaceship\" is defined." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json: pieces[0].color: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"red\"." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json: pieces[0].size: every size must be positive, found [1, 0, 1]." },
+        { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json: changeAmbianceSectionCount: the file holds only \"themes\" and \"cycle\"." },
         { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json: cycle[1]: no AmbianceDef named \"dawn\" is defined." },
     };
 
