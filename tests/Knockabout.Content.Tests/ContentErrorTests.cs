@@ -68,6 +68,19 @@ public sealed class ContentErrorTests : IDisposable
     }
 
     [Fact]
+    public void AForcedSectionThatStartsALevelNeedsALegToWalk()
+    {
+        File.Copy(Path.Combine(directory, "sections", "park_walk.json"), Path.Combine(directory, "sections", "lone.json"));
+        Edit(Path.Combine("sections", "lone.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
+        Edit("core.json", json =>
+        {
+            json.Remove("initialSection");
+            json["levels"]![0]!["forcedSections"] = JsonNode.Parse("[\"lone\"]");
+        });
+        Assert.Equal(Path.Combine("data", "core.json") + ": levels[0].forcedSections[0]: \"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
+    }
+
+    [Fact]
     public void ABrokenCameraAnimationNamesItsFileAndValue()
     {
         Edit(Path.Combine("animators", "camera_rig.json"), json => json["defaultState"] = "Nowhere");

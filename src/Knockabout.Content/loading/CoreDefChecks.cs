@@ -47,6 +47,13 @@ public static class CoreDefChecks
             {
                 FirstSection(file, nameof(CoreDef.sections), section);
             }
+            for (var i = 0; i < core.levels.Count; i++)
+            {
+                if (core.levels[i].forcedSections.Count > 0)
+                {
+                    FirstSection(file, $"{nameof(CoreDef.levels)}[{i}].{nameof(LevelDef.forcedSections)}[0]", core.levels[i].forcedSections[0]);
+                }
+            }
         }
 
         var difficulties = new HashSet<int>();
