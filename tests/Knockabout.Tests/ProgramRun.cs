@@ -16,7 +16,7 @@ internal static class ProgramRun
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    /// <summary>Runs the program (under xvfb-run when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
+    /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
     public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Knockabout.dll");
@@ -27,21 +27,12 @@ internal static class ProgramRun
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (virtualDisplay)
+        info.FileName = "dotnet";
+        using var display = virtualDisplay ? VirtualDisplay.Start() : null;
+        if (display is not null)
         {
-            if (!File.Exists("/usr/bin/xvfb-run"))
-            {
-                throw new InvalidOperationException("xvfb-run is missing; run tools/setup.sh to install Xvfb.");
-            }
-            info.FileName = "/usr/bin/xvfb-run";
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x1280x24");
-            info.ArgumentList.Add("dotnet");
-        }
-        else
-        {
-            info.FileName = "dotnet";
+            info.Environment["DISPLAY"] = display.Name;
+            info.Environment.Remove("WAYLAND_DISPLAY");
         }
         info.ArgumentList.Add(program);
         foreach (var argument in arguments)
