@@ -1,5 +1,6 @@
 using System;
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Knockabout;
@@ -104,7 +105,7 @@ public static class CommandLine
 
     private static void Positive(Option<int?> option) => option.Validators.Add(result =>
     {
-        if (result.GetValueOrDefault<int?>() is < 1 and var value)
+        if (TryGetValue<int?>(result, out var value) && value is < 1)
         {
             result.AddError($"{option.Name} must be at least 1; found {value}.");
         }
@@ -112,7 +113,7 @@ public static class CommandLine
 
     private static void Positive(Option<int> option) => option.Validators.Add(result =>
     {
-        if (result.GetValueOrDefault<int>() is < 1 and var value)
+        if (TryGetValue<int>(result, out var value) && value < 1)
         {
             result.AddError($"{option.Name} must be at least 1; found {value}.");
         }
@@ -120,7 +121,7 @@ public static class CommandLine
 
     private static void NotNegative(Option<int?> option) => option.Validators.Add(result =>
     {
-        if (result.GetValueOrDefault<int?>() is < 0 and var value)
+        if (TryGetValue<int?>(result, out var value) && value is < 0)
         {
             result.AddError($"{option.Name} must not be negative; found {value}.");
         }
@@ -128,9 +129,24 @@ public static class CommandLine
 
     private static void NotNegative(Option<int> option) => option.Validators.Add(result =>
     {
-        if (result.GetValueOrDefault<int>() is < 0 and var value)
+        if (TryGetValue<int>(result, out var value) && value < 0)
         {
             result.AddError($"{option.Name} must not be negative; found {value}.");
         }
     });
+
+    /// <summary>The option's value, or false when its text does not convert (the parser reports that error itself).</summary>
+    private static bool TryGetValue<T>(OptionResult result, out T value)
+    {
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            value = default!;
+            return false;
+        }
+    }
 }

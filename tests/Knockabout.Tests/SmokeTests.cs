@@ -98,6 +98,7 @@ public sealed class SmokeTests : IDisposable
     [InlineData("--size", "10x10", "--size '10x10'")]
     [InlineData("--size", "wide", "--size 'wide'")]
     [InlineData("--level", "-1", "--level must not be negative")]
+    [InlineData("--level", "3000000000", "Cannot parse argument '3000000000' for option '--level'")]
     [InlineData("--windowed", "--fullscreen", "cannot be used together")]
     public void BadOptions_EndWithAMessageNamingThem(string first, string second, string message)
     {
