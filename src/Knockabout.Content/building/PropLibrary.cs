@@ -16,6 +16,9 @@ public static class PropLibrary
 {
     private const float STEP_HEIGHT = 0.25f;
 
+    // Gap between faces of two boxes that would otherwise lie in one plane (a lip under a top, a nose over a tread).
+    private const float FACE_GAP = 0.01f;
+
     public static IEnumerable<PropBuilder> All()
     {
         yield return new PropBuilder("slab", Color.FromHex("#B9A893"), Slab);
@@ -48,7 +51,9 @@ public static class PropLibrary
         var color = piece.color;
         var lip = System.MathF.Min(0.12f, size.Y * 0.3f);
         Shapes.Box(root, "Body", new Vector3(0f, -size.Y / 2f, 0f), new Vector3(size.X - 0.12f, size.Y, size.Z - 0.12f), palette.Get(color));
-        Shapes.Box(root, "Lip", new Vector3(0f, -lip / 2f, 0f), new Vector3(size.X, lip, size.Z), palette.Get(Palette.Lighten(color, 0.3f)));
+        // The lighter lip sits a centimetre below the top: sharing the top's plane, the two would fight
+        // for the same pixels and stripe the floor.
+        Shapes.Box(root, "Lip", new Vector3(0f, -(lip / 2f) - FACE_GAP, 0f), new Vector3(size.X, lip, size.Z), palette.Get(Palette.Lighten(color, 0.3f)));
         Walkable(root, new Vector3(0f, -size.Y / 2f, 0f), size);
     }
 
@@ -66,7 +71,8 @@ public static class PropLibrary
             var top = rise * (i + 1);
             var z = (-size.Z / 2f) + (run * (i + 0.5f));
             Shapes.Box(root, "Step" + i, new Vector3(0f, top / 2f, z), new Vector3(size.X, top, run), step);
-            Shapes.Box(root, "Nose" + i, new Vector3(0f, top - 0.03f, z - (run / 2f) + 0.06f), new Vector3(size.X + 0.02f, 0.06f, 0.12f), nose);
+            // The nose stands just proud of the tread, so the two never share a plane.
+            Shapes.Box(root, "Nose" + i, new Vector3(0f, top - 0.03f + FACE_GAP, z - (run / 2f) + 0.06f), new Vector3(size.X + 0.02f, 0.06f, 0.12f), nose);
             Shapes.StaticBox(root.GameObject, new Vector3(0f, top / 2f, z), new Vector3(size.X, top, run));
         }
         root.GameObject.AddComponent<Ground>();
@@ -81,7 +87,7 @@ public static class PropLibrary
         tilt.Transform.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
         tilt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -System.MathF.Atan2(size.Y, size.Z));
         Shapes.Box(tilt.Transform, "Body", new Vector3(0f, -0.2f, 0f), new Vector3(size.X - 0.12f, 0.4f, length), palette.Get(piece.color));
-        Shapes.Box(tilt.Transform, "Lip", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, length), palette.Get(Palette.Lighten(piece.color, 0.22f)));
+        Shapes.Box(tilt.Transform, "Lip", new Vector3(0f, -0.05f - FACE_GAP, 0f), new Vector3(size.X, 0.1f, length), palette.Get(Palette.Lighten(piece.color, 0.22f)));
         Shapes.StaticBox(tilt, new Vector3(0f, -0.2f, 0f), new Vector3(size.X, 0.4f, length));
         tilt.AddComponent<Ground>();
     }
