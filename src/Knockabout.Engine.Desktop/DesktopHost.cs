@@ -110,6 +110,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frame times measured for <see cref="DesktopOptions.ReportFrames"/>.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Where the measured frames' time went.</summary>
+    public FramePhases Phases { get; } = new();
+
     /// <summary>Instances and draw calls of the last frame.</summary>
     public (int Instances, int DrawCalls) LastFrameDraws => (scene.DrawnInstances, scene.DrawCalls);
 
@@ -132,7 +135,9 @@ public sealed class DesktopHost : IDisposable
             audio?.Tick();
             frame++;
             var measured = frame - WarmUpFrames;
-            if (options.ReportFrames > 0 && measured > 0)
+            var counted = options.ReportFrames > 0 && measured > 0;
+            Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, counted);
+            if (counted)
             {
                 Stats.Add(frameClock.Elapsed.TotalMilliseconds);
                 if (measured >= options.ReportFrames)
@@ -172,9 +177,13 @@ public sealed class DesktopHost : IDisposable
     {
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Render(world, width, height);
+        var sceneDone = Stopwatch.GetTimestamp();
         ui.Render(interfaceDraws.Build(), height);
+        Phases.PendingScene = Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds;
+        Phases.PendingInterface = Stopwatch.GetElapsedTime(sceneDone).TotalMilliseconds;
         resources.EndFrame();
         if (options.ScreenshotPath is { } path && !screenshotTaken && frame + 1 >= options.ScreenshotAfterFrames)
         {
@@ -187,7 +196,9 @@ public sealed class DesktopHost : IDisposable
             Directory.CreateDirectory(folder);
             SaveScreenshot(Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
         }
+        var present = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        Phases.PendingPresent = Stopwatch.GetElapsedTime(present).TotalMilliseconds;
     }
 
     private static void SaveScreenshot(string path)

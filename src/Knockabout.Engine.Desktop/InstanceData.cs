@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Knockabout.Engine.Desktop;
 
 /// <summary>What one drawn copy of a mesh carries to the GPU: its world matrix, colour, the colour added after
-/// lighting (the material's added colour plus its emission; w: 1 when it receives shadows) and texture
+/// lighting (the material's added colour plus its emission; w unused) and texture
 /// rectangle (offset, scale).</summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct InstanceData

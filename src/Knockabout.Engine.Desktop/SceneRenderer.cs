@@ -28,7 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowDistance = 22f;
     private const float ShadowMinimumPixels = 3f;
 
-    private readonly GpuProgram sceneProgram;
+    private readonly ScenePrograms scenePrograms = new();
     private readonly GpuProgram depthProgram;
     private readonly GpuProgram skyProgram;
     private readonly GpuResources resources;
@@ -59,7 +59,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         this.font = font;
         this.resources = resources;
-        sceneProgram = new GpuProgram("scene", ShaderSources.SceneVertex, ShaderSources.SceneFragment);
         depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         shadowMap = new ShadowMap(1024);
@@ -154,24 +153,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         Clear(camera, settings);
 
-        sceneProgram.Use();
-        sceneProgram.Set("viewProjection", viewProjection);
-        sceneProgram.Set("lightViewProjection", shadowMap.ViewProjection);
-        sceneProgram.Set("cameraPosition", eye);
         var lightColor = sun != null ? sun.Color.ToVector4() * sun.Intensity : Vector4.Zero;
-        sceneProgram.Set("lightDirection", sun != null ? sun.Direction : -Vector3.UnitY);
-        sceneProgram.Set("lightColor", new Vector3(lightColor.X, lightColor.Y, lightColor.Z));
-        sceneProgram.Set("shadowStrength", sun != null ? sun.ShadowStrength : 0f);
         var ambient = settings.AmbientLight;
-        sceneProgram.Set("ambientColor", new Vector3(ambient.R, ambient.G, ambient.B));
-        sceneProgram.Set("fogOn", settings.Fog ? 1 : 0);
-        sceneProgram.Set("fogColor", settings.FogColor.ToVector4());
-        sceneProgram.Set("fogRange", new Vector2(settings.FogStartDistance, Math.Max(settings.FogEndDistance, settings.FogStartDistance)));
-        sceneProgram.Set("shadowOn", shadows ? 1 : 0);
-        sceneProgram.Set("shadowTexel", new Vector2(1f / shadowMap.Size));
-        sceneProgram.Set("normalOffset", 2f * ShadowMap.Coverage / shadowMap.Size);
-        sceneProgram.Set("mainTexture", 0);
-        sceneProgram.Set("shadowMap", 1);
+        scenePrograms.BeginPass(new ScenePrograms.Pass
+        {
+            ViewProjection = viewProjection,
+            LightViewProjection = shadowMap.ViewProjection,
+            CameraPosition = eye,
+            LightDirection = sun != null ? sun.Direction : -Vector3.UnitY,
+            LightColor = new Vector3(lightColor.X, lightColor.Y, lightColor.Z),
+            AmbientColor = new Vector3(ambient.R, ambient.G, ambient.B),
+            ShadowStrength = sun != null ? sun.ShadowStrength : 0f,
+            ShadowTexel = 1f / shadowMap.Size,
+            NormalOffset = 2f * ShadowMap.Coverage / shadowMap.Size,
+            FogColor = settings.FogColor.ToVector4(),
+            FogRange = new Vector2(settings.FogStartDistance, Math.Max(settings.FogEndDistance, settings.FogStartDistance)),
+        });
+        var fog = settings.Fog;
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowMap.Texture);
 
@@ -181,14 +179,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         for (var i = 0; i < opaqueBatches; i++)
         {
-            DrawBatch(batches[i]);
+            DrawBatch(batches[i], fog ? SceneFog.ToColor : SceneFog.None, cutout: false);
         }
         if (camera.ClearFlags == CameraClearFlags.Skybox && settings.Skybox is { } sky && sky && sky.Shader == ShaderKind.Sky)
         {
             DrawSky(sky, viewProjection, eye);
-            sceneProgram.Use();
-            Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(shadowMap.Texture);
+            scenePrograms.ForgetBound();
         }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -200,13 +196,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // Changing the blend mode flushes raylib's own batch, which leaves its shader bound.
                 Rlgl.SetBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                sceneProgram.Use();
-                sceneProgram.Set("fogToBlack", batch.Additive ? 1 : 0);
                 additive = batch.Additive;
+                scenePrograms.ForgetBound();
             }
-            DrawBatch(batch);
+            DrawBatch(batch, !fog ? SceneFog.None : batch.Additive ? SceneFog.ToBlack : SceneFog.ToColor, cutout: true);
         }
-        sceneProgram.Set("fogToBlack", 0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.ActiveTextureSlot(1);
@@ -274,13 +268,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var material = renderer.DrawMaterial(slot, world);
                 var texture = resources.Texture(material.MainTexture);
-                var data = Instance(model, material, renderer.ReceiveShadows);
+                var data = Instance(model, material);
                 var isBlended = material.Shader is ShaderKind.Transparent or ShaderKind.Additive;
                 var item = new DrawItem
                 {
                     Mesh = drawn,
                     Texture = texture,
-                    Mode = material.Shader == ShaderKind.Lit ? ShaderSources.ModeLit : ShaderSources.ModeUnlit,
+                    Surface = material.Shader != ShaderKind.Lit ? SceneSurface.Unlit
+                        : shadows && renderer.ReceiveShadows ? SceneSurface.LitShadowed : SceneSurface.Lit,
                     Additive = material.Shader == ShaderKind.Additive,
                     Mirrored = mirrored,
                     Data = data,
@@ -300,8 +295,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (castsShadow && !isBlended)
                 {
                     // Shadows are soft and small, so the coarse shape casts the same one for a fraction of the triangles.
+                    // Depth alone is drawn, so copies of one mesh share a draw whatever their looks.
                     item.Mesh = coarse ?? gpu;
-                    item.Key = BatchKey(item);
+                    item.Key = (long)item.Mesh.Id << 34;
                     casters.Add(item);
                 }
             }
@@ -357,7 +353,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Mesh = quad,
                     Texture = texture,
-                    Mode = ShaderSources.ModeUnlit,
+                    Surface = SceneSurface.Unlit,
                     Additive = material.Shader == ShaderKind.Additive,
                     DoubleSided = true,
                     Order = system.SortingOrder,
@@ -402,7 +398,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Mesh = quad,
                     Texture = font.TextureId,
-                    Mode = ShaderSources.ModeText,
+                    Surface = SceneSurface.Text,
                     DoubleSided = true,
                     Distance = distance,
                     Data = new InstanceData
@@ -418,11 +414,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static InstanceData Instance(Matrix4x4 model, Material material, bool receiveShadows)
+    private static InstanceData Instance(Matrix4x4 model, Material material)
     {
         var color = material.Color * material.GetColor(Material.TintColorProperty);
         var added = (material.GetColor(Material.ColorAddProperty) + material.GetColor(Material.EmissionColorProperty)).ToVector4();
-        added.W = receiveShadows ? 1f : 0f;
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         return new InstanceData
@@ -434,8 +429,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>Mesh in the top 29 bits, then 29 bits of texture, the surface and three flags: equal keys draw alike.</summary>
     private static long BatchKey(in DrawItem item) =>
-        ((long)item.Mesh.Id << 36) | ((long)item.Texture << 4) | ((long)item.Mode << 3) | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
+        ((long)item.Mesh.Id << 34) | ((long)(item.Texture & 0x1FFFFFFF) << 5) | ((long)item.Surface << 3)
+        | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
 
     /// <summary>Appends the items' instances and one batch per run of equal keys; returns the number of batches.</summary>
     private int AddBatches(List<DrawItem> items)
@@ -462,7 +459,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Key = item.Key,
                     Mesh = item.Mesh,
                     Texture = item.Texture,
-                    Mode = item.Mode,
+                    Surface = item.Surface,
                     Additive = item.Additive,
                     Mirrored = item.Mirrored,
                     DoubleSided = item.DoubleSided,
@@ -520,8 +517,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    private void DrawBatch(in Batch batch)
+    private void DrawBatch(in Batch batch, SceneFog fog, bool cutout)
     {
+        scenePrograms.Use(batch.Surface, fog, cutout);
         if (batch.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -533,7 +531,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // transform flips the winding once more.
             Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
         }
-        sceneProgram.Set("mode", batch.Mode);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.Texture);
         batch.Mesh.Bind(instanceBuffer, batch.First);
@@ -621,7 +618,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(skyBuffer);
         Rlgl.UnloadVertexArray(skyArray);
         shadowMap.Dispose();
-        sceneProgram.Dispose();
+        scenePrograms.Dispose();
         depthProgram.Dispose();
         skyProgram.Dispose();
     }
@@ -631,7 +628,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public long Key;
         public GpuMesh Mesh;
         public uint Texture;
-        public int Mode;
+        public SceneSurface Surface;
         public bool Additive;
         public bool Mirrored;
         public bool DoubleSided;
@@ -646,7 +643,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public long Key;
         public GpuMesh Mesh;
         public uint Texture;
-        public int Mode;
+        public SceneSurface Surface;
         public bool Additive;
         public bool Mirrored;
         public bool DoubleSided;

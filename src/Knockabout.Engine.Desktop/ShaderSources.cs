@@ -7,13 +7,14 @@ namespace Knockabout.Engine.Desktop;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>Surface modes of <see cref="SceneFragment"/>.</summary>
-    public const int ModeLit = 0;
-    public const int ModeUnlit = 1;
-    public const int ModeText = 2;
-
+    /// <summary>
+    /// The scene shader before its variant's defines: LIT (sun and ambient light), SHADOWED (and the shadow map),
+    /// TEXT (a signed-distance glyph in the texture's alpha), FOG, FOG_TO_BLACK (additive surfaces fade out
+    /// rather than towards the fog colour) and CUTOUT (nearly clear pixels are dropped). Each variant is compiled
+    /// on its own because the software rasterizer runs both sides of a branch, and an opaque variant without a
+    /// discard keeps its early depth test.
+    /// </summary>
     public const string SceneVertex = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
@@ -23,56 +24,68 @@ internal static class ShaderSources
         layout(location = 11) in vec4 instanceAdd;
         layout(location = 12) in vec4 instanceUv;
         uniform mat4 viewProjection;
-        uniform mat4 lightViewProjection;
-        uniform float normalOffset;
-        out vec3 worldPosition;
-        out vec3 worldNormal;
         out vec2 uv;
         out vec4 color;
-        out vec4 added;
+        #ifndef TEXT
+        out vec3 added;
+        #endif
+        #ifdef LIT
+        out vec3 worldNormal;
+        #endif
+        #ifdef SHADOWED
+        uniform mat4 lightViewProjection;
+        uniform float normalOffset;
         out vec4 lightPosition;
+        #endif
+        #ifdef FOG
+        out vec3 worldPosition;
+        #endif
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            uv = instanceUv.xy + vertexTexCoord * instanceUv.zw;
+            color = vertexColor * instanceColor;
+        #ifndef TEXT
+            added = instanceAdd.rgb;
+        #endif
+        #ifdef LIT
             mat3 m = mat3(instanceModel);
             // The cofactor matrix carries normals through non-uniform scale; a mirrored
             // transform (negative determinant) would turn them inwards, hence the sign.
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             worldNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
-            worldPosition = world.xyz;
-            uv = instanceUv.xy + vertexTexCoord * instanceUv.zw;
-            color = vertexColor * instanceColor;
-            added = instanceAdd;
+        #endif
+        #ifdef SHADOWED
             // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne
             // at the sun's low angles without a bias large enough to detach shadows from feet.
             lightPosition = vec4(world.xyz + normalize(worldNormal) * normalOffset, 1.0) * lightViewProjection;
+        #endif
+        #ifdef FOG
+            worldPosition = world.xyz;
+        #endif
             gl_Position = world * viewProjection;
         }
         """;
 
     public const string SceneFragment = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
         in vec2 uv;
         in vec4 color;
-        in vec4 added;
-        in vec4 lightPosition;
+        #ifndef TEXT
+        in vec3 added;
+        #endif
         uniform sampler2D mainTexture;
-        uniform sampler2DShadow shadowMap;
-        uniform int mode;
+        out vec4 finalColor;
+        #ifdef LIT
+        in vec3 worldNormal;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
-        uniform float shadowStrength;
         uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogOn;
-        uniform int fogToBlack;
-        uniform int shadowOn;
+        #endif
+        #ifdef SHADOWED
+        in vec4 lightPosition;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
         uniform vec2 shadowTexel;
-        out vec4 finalColor;
 
         float lightReached(vec3 normal)
         {
@@ -89,34 +102,48 @@ internal static class ShaderSources
                 + texture(shadowMap, vec3(p.xy + vec2(spread.x, spread.y), reference));
             return lit * 0.25;
         }
+        #endif
+        #ifdef FOG
+        in vec3 worldPosition;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform vec4 fogColor;
+        #endif
 
         void main()
         {
-            vec4 texel = texture(mainTexture, uv);
-            if (mode == 2)
-            {
-                float distance = texel.a;
-                float width = max(fwidth(distance), 1e-4);
-                texel = vec4(1.0, 1.0, 1.0, smoothstep(0.5 - width, 0.5 + width, distance));
-            }
-            vec4 base = texel * color;
-            vec3 rgb = base.rgb;
-            if (mode == 0)
-            {
-                vec3 normal = normalize(worldNormal);
-                float facing = max(dot(normal, -lightDirection), 0.0);
-                float lit = (shadowOn == 1 && added.w > 0.5) ? lightReached(normal) : 1.0;
-                float sky = 0.85 + 0.15 * normal.y;
-                rgb = rgb * (ambientColor * sky + lightColor * facing * (1.0 - shadowStrength * (1.0 - lit)));
-            }
-            rgb += added.rgb;
-            if (fogOn == 1)
-            {
-                float distanceToEye = distance(worldPosition, cameraPosition);
-                float clear = clamp((fogRange.y - distanceToEye) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
-                rgb = fogToBlack == 1 ? rgb * clear : mix(fogColor.rgb, rgb, clear);
-            }
+        #ifdef TEXT
+            float glyph = texture(mainTexture, uv).a;
+            float width = max(fwidth(glyph), 1e-4);
+            vec4 base = vec4(color.rgb, color.a * smoothstep(0.5 - width, 0.5 + width, glyph));
+        #else
+            vec4 base = texture(mainTexture, uv) * color;
+        #endif
+        #ifdef CUTOUT
             if (base.a < 0.004) discard;
+        #endif
+            vec3 rgb = base.rgb;
+        #ifdef LIT
+            vec3 normal = normalize(worldNormal);
+            float facing = max(dot(normal, -lightDirection), 0.0);
+        #ifdef SHADOWED
+            facing *= 1.0 - shadowStrength * (1.0 - lightReached(normal));
+        #endif
+            float sky = 0.85 + 0.15 * normal.y;
+            rgb *= ambientColor * sky + lightColor * facing;
+        #endif
+        #ifndef TEXT
+            rgb += added;
+        #endif
+        #ifdef FOG
+            float distanceToEye = distance(worldPosition, cameraPosition);
+            float clear = clamp((fogRange.y - distanceToEye) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
+        #ifdef FOG_TO_BLACK
+            rgb *= clear;
+        #else
+            rgb = mix(fogColor.rgb, rgb, clear);
+        #endif
+        #endif
             finalColor = vec4(rgb, base.a);
         }
         """;

@@ -65,7 +65,7 @@ public static class Launcher
         if (settings.ReportFrames > 0)
         {
             var (instances, drawCalls) = desktop.LastFrameDraws;
-            Console.WriteLine($"{settings.Scene} scene at {settings.Width}x{settings.Height}: {desktop.Stats.Summary()}; last frame {instances} instances in {drawCalls} draw calls");
+            Console.WriteLine($"{settings.Scene} scene at {settings.Width}x{settings.Height}: {desktop.Stats.Summary()}; last frame {instances} instances in {drawCalls} draw calls; {desktop.Phases.Summary()}");
         }
         return 0;
     }

@@ -1,0 +1,104 @@
+using System;
+using System.Numerics;
+
+namespace Knockabout.Engine.Desktop;
+
+/// <summary>
+/// The compiled variants of the scene shader, each built the first time a batch needs it, and the uniforms of
+/// one camera's pass, which a variant receives when it is first used in that pass.
+/// </summary>
+internal sealed class ScenePrograms : IDisposable
+{
+    private const int FogKinds = 3;
+    private const int Variants = 4 * FogKinds * 2;
+    private readonly GpuProgram?[] programs = new GpuProgram?[Variants];
+    private readonly int[] passOfProgram = new int[Variants];
+    private Pass current;
+    private int passNumber;
+    private int bound = -1;
+
+    /// <summary>The uniforms every variant reads from the same values during one camera's pass.</summary>
+    public struct Pass
+    {
+        public Matrix4x4 ViewProjection;
+        public Matrix4x4 LightViewProjection;
+        public Vector3 CameraPosition;
+        public Vector3 LightDirection;
+        public Vector3 LightColor;
+        public Vector3 AmbientColor;
+        public float ShadowStrength;
+        public float ShadowTexel;
+        public float NormalOffset;
+        public Vector4 FogColor;
+        public Vector2 FogRange;
+    }
+
+    /// <summary>Starts a camera's pass: variants used from now on get these values.</summary>
+    public void BeginPass(in Pass pass)
+    {
+        current = pass;
+        passNumber++;
+        bound = -1;
+    }
+
+    /// <summary>Binds the variant unless it is bound already; <paramref name="cutout"/> drops nearly clear pixels,
+    /// which only blended surfaces need.</summary>
+    public void Use(SceneSurface surface, SceneFog fog, bool cutout)
+    {
+        var index = ((int)surface * FogKinds + (int)fog) * 2 + (cutout ? 1 : 0);
+        if (index == bound)
+        {
+            return;
+        }
+        var program = programs[index] ??= Compile(surface, fog, cutout);
+        program.Use();
+        bound = index;
+        if (passOfProgram[index] != passNumber)
+        {
+            passOfProgram[index] = passNumber;
+            Apply(program);
+        }
+    }
+
+    /// <summary>Tells the set that another shader was bound, so the next <see cref="Use"/> binds its variant again.</summary>
+    public void ForgetBound() => bound = -1;
+
+    private void Apply(GpuProgram program)
+    {
+        // Uniforms a variant compiled out are looked up as -1, which GL ignores.
+        program.Set("viewProjection", current.ViewProjection);
+        program.Set("lightViewProjection", current.LightViewProjection);
+        program.Set("normalOffset", current.NormalOffset);
+        program.Set("cameraPosition", current.CameraPosition);
+        program.Set("lightDirection", current.LightDirection);
+        program.Set("lightColor", current.LightColor);
+        program.Set("ambientColor", current.AmbientColor);
+        program.Set("shadowStrength", current.ShadowStrength);
+        program.Set("shadowTexel", new Vector2(current.ShadowTexel));
+        program.Set("fogColor", current.FogColor);
+        program.Set("fogRange", current.FogRange);
+        program.Set("mainTexture", 0);
+        program.Set("shadowMap", 1);
+    }
+
+    private static GpuProgram Compile(SceneSurface surface, SceneFog fog, bool cutout)
+    {
+        var defines = "#version 330\n"
+            + (surface is SceneSurface.Lit or SceneSurface.LitShadowed ? "#define LIT\n" : "")
+            + (surface == SceneSurface.LitShadowed ? "#define SHADOWED\n" : "")
+            + (surface == SceneSurface.Text ? "#define TEXT\n" : "")
+            + (fog != SceneFog.None ? "#define FOG\n" : "")
+            + (fog == SceneFog.ToBlack ? "#define FOG_TO_BLACK\n" : "")
+            + (cutout ? "#define CUTOUT\n" : "");
+        return new GpuProgram($"scene ({surface}, fog {fog}{(cutout ? ", cut out" : "")})",
+            defines + ShaderSources.SceneVertex, defines + ShaderSources.SceneFragment);
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs)
+        {
+            program?.Dispose();
+        }
+    }
+}
