@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace Knockabout.Engine.Desktop;
 
-/// <summary>The GL calls raylib does not wrap: clearing depth alone (for cameras that draw over others) and the
-/// depth comparison of the shadow map, which raylib's texture parameters leave out.</summary>
+/// <summary>The GL calls raylib does not wrap: clearing depth alone (for cameras that draw over others), the
+/// depth comparison of the shadow map, which raylib's texture parameters leave out, and a flush.</summary>
 internal static partial class NativeGl
 {
     public const int Texture2D = 0x0DE1;
@@ -18,4 +18,8 @@ internal static partial class NativeGl
     /// <summary>Sets an integer parameter of the texture bound to <paramref name="target"/>.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
+
+    /// <summary>Hands the commands issued so far to the rasterizer without waiting for them.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
 }

@@ -10,7 +10,7 @@ namespace Knockabout.Engine.Desktop;
 internal sealed class ScenePrograms : IDisposable
 {
     private const int FogKinds = 3;
-    private const int Variants = 4 * FogKinds * 2;
+    private const int Variants = 4 * FogKinds * 2 * 2;
     private readonly GpuProgram?[] programs = new GpuProgram?[Variants];
     private readonly int[] passOfProgram = new int[Variants];
     private Pass current;
@@ -41,16 +41,16 @@ internal sealed class ScenePrograms : IDisposable
         bound = -1;
     }
 
-    /// <summary>Binds the variant unless it is bound already; <paramref name="cutout"/> drops nearly clear pixels,
-    /// which only blended surfaces need.</summary>
-    public void Use(SceneSurface surface, SceneFog fog, bool cutout)
+    /// <summary>Binds the variant unless it is bound already. <paramref name="textured"/> samples the main texture,
+    /// which plain colours skip; <paramref name="cutout"/> drops nearly clear pixels, which only blended surfaces need.</summary>
+    public void Use(SceneSurface surface, SceneFog fog, bool textured, bool cutout)
     {
-        var index = ((int)surface * FogKinds + (int)fog) * 2 + (cutout ? 1 : 0);
+        var index = (((int)surface * FogKinds + (int)fog) * 2 + (textured ? 1 : 0)) * 2 + (cutout ? 1 : 0);
         if (index == bound)
         {
             return;
         }
-        var program = programs[index] ??= Compile(surface, fog, cutout);
+        var program = programs[index] ??= Compile(surface, fog, textured, cutout);
         program.Use();
         bound = index;
         if (passOfProgram[index] != passNumber)
@@ -81,7 +81,7 @@ internal sealed class ScenePrograms : IDisposable
         program.Set("shadowMap", 1);
     }
 
-    private static GpuProgram Compile(SceneSurface surface, SceneFog fog, bool cutout)
+    private static GpuProgram Compile(SceneSurface surface, SceneFog fog, bool textured, bool cutout)
     {
         var defines = "#version 330\n"
             + (surface is SceneSurface.Lit or SceneSurface.LitShadowed ? "#define LIT\n" : "")
@@ -89,8 +89,9 @@ internal sealed class ScenePrograms : IDisposable
             + (surface == SceneSurface.Text ? "#define TEXT\n" : "")
             + (fog != SceneFog.None ? "#define FOG\n" : "")
             + (fog == SceneFog.ToBlack ? "#define FOG_TO_BLACK\n" : "")
+            + (textured ? "#define TEXTURED\n" : "")
             + (cutout ? "#define CUTOUT\n" : "");
-        return new GpuProgram($"scene ({surface}, fog {fog}{(cutout ? ", cut out" : "")})",
+        return new GpuProgram($"scene ({surface}, fog {fog}{(textured ? ", textured" : "")}{(cutout ? ", cut out" : "")})",
             defines + ShaderSources.SceneVertex, defines + ShaderSources.SceneFragment);
     }
 

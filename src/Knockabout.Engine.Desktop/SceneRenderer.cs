@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Knockabout.Engine.Rendering;
 using Raylib_cs;
 using Material = Knockabout.Engine.Rendering.Material;
@@ -39,17 +40,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineTexture particleDot;
     private readonly Material particleMaterial;
     private readonly List<Camera> cameras = new();
+    private readonly List<Placement> placements = new();
+    private readonly Dictionary<Material, MaterialLook> looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> opaque = new();
     private readonly List<DrawItem> blended = new();
     private readonly List<DrawItem> casters = new();
     private readonly List<Batch> batches = new();
     private readonly List<TextLayout.PlacedGlyph> glyphs = new();
-    // Within a batch, near copies first, so that the depth test spares the shading of what they hide.
-    private readonly Comparison<DrawItem> opaqueOrder = static (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Distance.CompareTo(b.Distance);
-    private readonly Comparison<DrawItem> blendedOrder = static (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
-        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
-        : b.Distance.CompareTo(a.Distance);
+    private SortEntry[] order = new SortEntry[4096];
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
     private uint instanceBuffer;
@@ -132,21 +130,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadowMap.Aim(sun!.Direction, eye + forward * (ShadowMap.Coverage * 0.4f));
         }
 
-        Gather(world, camera, viewProjection, shadows);
+        // The shadow pass goes first and alone: while the rasterizer threads fill the shadow map, this thread
+        // gathers and sorts the view, instead of waiting for the map at the first shadowed draw.
+        Place(world, camera);
         instanceCount = 0;
         batches.Clear();
-        opaque.Sort(opaqueOrder);
-        blended.Sort(blendedOrder);
-        casters.Sort(opaqueOrder);
-        var opaqueBatches = AddBatches(opaque);
-        var blendedBatches = AddBatches(blended);
-        AddBatches(casters);
-        Upload();
-
         if (shadows)
         {
-            RenderShadows(opaqueBatches + blendedBatches);
+            GatherCasters(world);
+            var casterBatches = AddBatches<NearFirst>(casters, opaque: true);
+            Upload(0);
+            RenderShadows(casterBatches);
+            // GL would hand the pass over at the next draw; now the rasterizer starts on it at once.
+            NativeGl.Flush();
         }
+        var firstViewInstance = instanceCount;
+        var firstViewBatch = batches.Count;
+        GatherView(world, camera, viewProjection, shadows);
+        var opaqueBatches = AddBatches<NearFirst>(opaque, opaque: true);
+        var blendedBatches = AddBatches<FarFirst>(blended, opaque: false);
+        Upload(firstViewInstance);
 
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -177,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < opaqueBatches; i++)
+        for (var i = firstViewBatch; i < firstViewBatch + opaqueBatches; i++)
         {
             DrawBatch(batches[i], fog ? SceneFog.ToColor : SceneFog.None, cutout: false);
         }
@@ -189,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         bool? additive = null;
-        for (var i = opaqueBatches; i < opaqueBatches + blendedBatches; i++)
+        for (var i = firstViewBatch + opaqueBatches; i < firstViewBatch + opaqueBatches + blendedBatches; i++)
         {
             var batch = batches[i];
             if (additive != batch.Additive)
@@ -212,98 +215,146 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void Gather(RenderWorld world, Camera camera, Matrix4x4 viewProjection, bool shadows)
+    /// <summary>Finds where each renderer the camera may see stands, once for both passes.</summary>
+    private void Place(RenderWorld world, Camera camera)
     {
-        opaque.Clear();
-        blended.Clear();
-        casters.Clear();
-        var frustum = new Frustum(viewProjection);
-        var lightFrustum = new Frustum(shadowMap.ViewProjection);
+        placements.Clear();
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         // A sphere of radius r at distance d spans r / (d * sqrt(pixelSpan)) pixels.
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var pixelSpan = tan * tan * 4f / (camera.PixelHeight * (float)camera.PixelHeight);
-        foreach (var renderer in world.Renderers)
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if ((mask & (1 << renderer.GameObject.Layer)) == 0)
-            {
-                continue;
-            }
-            var mesh = renderer.Mesh;
-            if (mesh == null)
-            {
-                continue;
-            }
-            var gpu = resources.Mesh(mesh!);
-            if (gpu == null)
+            var renderer = renderers[i];
+            if ((mask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Mesh is not { } mesh || resources.Mesh(mesh) is not { } gpu)
             {
                 continue;
             }
             var model = renderer.Transform.LocalToWorldMatrix;
-            var bounds = mesh!.Bounds;
+            var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Center, model);
             var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
                 MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
             var radius = bounds.Extents.Length() * scale;
-            var visible = frustum.Touches(centre, radius);
             var distanceSquared = Vector3.DistanceSquared(centre, eye);
+            var pixelRadiusSquared = radius * radius / MathF.Max(distanceSquared * pixelSpan, 1e-12f);
+            placements.Add(new Placement
+            {
+                Renderer = renderer,
+                Mesh = gpu,
+                Coarse = mesh.LowDetail is { } low && low ? resources.Mesh(low) : null,
+                Model = model,
+                Centre = centre,
+                Radius = radius,
+                DistanceSquared = distanceSquared,
+                PixelRadiusSquared = pixelRadiusSquared,
+                Mirrored = model.GetDeterminant() < 0f,
+            });
+        }
+    }
+
+    private void GatherCasters(RenderWorld world)
+    {
+        casters.Clear();
+        var lightFrustum = new Frustum(shadowMap.ViewProjection);
+        foreach (ref readonly var placement in CollectionsMarshal.AsSpan(placements))
+        {
             // Casters far away or only a few pixels big leave shadows nobody can see; skipping them keeps
             // the shadow pass affordable on a software renderer.
-            var castsShadow = shadows && renderer.CastShadows && distanceSquared < ShadowDistance * ShadowDistance
-                && distanceSquared * pixelSpan * ShadowMinimumPixels * ShadowMinimumPixels < radius * radius
-                && lightFrustum.Touches(centre, radius);
-            if (!visible && !castsShadow)
+            var renderer = placement.Renderer;
+            if (!renderer.CastShadows || placement.DistanceSquared >= ShadowDistance * ShadowDistance
+                || placement.PixelRadiusSquared <= ShadowMinimumPixels * ShadowMinimumPixels
+                || !lightFrustum.Touches(placement.Centre, placement.Radius))
             {
                 continue;
             }
-            var mirrored = model.GetDeterminant() < 0f;
-            var coarse = mesh.LowDetail is { } low && low ? resources.Mesh(low) : null;
-            var drawn = gpu;
-            if (coarse != null && distanceSquared * pixelSpan * LowDetailPixels * LowDetailPixels > radius * radius)
-            {
-                drawn = coarse;
-            }
+            // Shadows are soft and small, so the coarse shape casts the same one for a fraction of the triangles.
+            // Depth alone is drawn, so copies of one mesh share a draw whatever their looks.
+            var mesh = placement.Coarse ?? placement.Mesh;
             for (var slot = 0; slot < renderer.MaterialCount; slot++)
             {
-                var material = renderer.DrawMaterial(slot, world);
-                var texture = resources.Texture(material.MainTexture);
-                var data = Instance(model, material);
-                var isBlended = material.Shader is ShaderKind.Transparent or ShaderKind.Additive;
+                if (renderer.DrawMaterial(slot, world).Shader is ShaderKind.Transparent or ShaderKind.Additive)
+                {
+                    continue;
+                }
+                casters.Add(new DrawItem
+                {
+                    Key = (long)mesh.Id << 34,
+                    Mesh = mesh,
+                    Distance = placement.DistanceSquared,
+                    Data = new InstanceData { Model = placement.Model },
+                });
+            }
+        }
+    }
+
+    private void GatherView(RenderWorld world, Camera camera, Matrix4x4 viewProjection, bool shadows)
+    {
+        opaque.Clear();
+        blended.Clear();
+        looks.Clear();
+        var frustum = new Frustum(viewProjection);
+        foreach (ref readonly var placement in CollectionsMarshal.AsSpan(placements))
+        {
+            if (!frustum.Touches(placement.Centre, placement.Radius))
+            {
+                continue;
+            }
+            var renderer = placement.Renderer;
+            var mesh = placement.Coarse != null && placement.PixelRadiusSquared < LowDetailPixels * LowDetailPixels ? placement.Coarse : placement.Mesh;
+            for (var slot = 0; slot < renderer.MaterialCount; slot++)
+            {
+                ref readonly var look = ref Look(renderer.DrawMaterial(slot, world));
                 var item = new DrawItem
                 {
-                    Mesh = drawn,
-                    Texture = texture,
-                    Surface = material.Shader != ShaderKind.Lit ? SceneSurface.Unlit
+                    Mesh = mesh,
+                    Texture = look.Texture,
+                    Surface = look.Shader != ShaderKind.Lit ? SceneSurface.Unlit
                         : shadows && renderer.ReceiveShadows ? SceneSurface.LitShadowed : SceneSurface.Lit,
-                    Additive = material.Shader == ShaderKind.Additive,
-                    Mirrored = mirrored,
-                    Data = data,
+                    Additive = look.Shader == ShaderKind.Additive,
+                    Mirrored = placement.Mirrored,
+                    Distance = placement.DistanceSquared,
+                    Data = new InstanceData { Model = placement.Model, Color = look.Color, Added = look.Added, UvRect = look.UvRect },
                 };
                 item.Key = BatchKey(item);
-                item.Distance = distanceSquared;
-                if (visible && isBlended)
+                if (look.Shader is ShaderKind.Transparent or ShaderKind.Additive)
                 {
                     item.Layer = world.SortingLayerRank(renderer.SortingLayerName);
                     item.Order = renderer.SortingOrder;
                     blended.Add(item);
                 }
-                else if (visible)
+                else
                 {
                     opaque.Add(item);
-                }
-                if (castsShadow && !isBlended)
-                {
-                    // Shadows are soft and small, so the coarse shape casts the same one for a fraction of the triangles.
-                    // Depth alone is drawn, so copies of one mesh share a draw whatever their looks.
-                    item.Mesh = coarse ?? gpu;
-                    item.Key = (long)item.Mesh.Id << 34;
-                    casters.Add(item);
                 }
             }
         }
         GatherParticles(world, camera, frustum);
         GatherText(world, camera, frustum);
+    }
+
+    /// <summary>What a material gives each copy it draws, worked out once per camera however many renderers share it.</summary>
+    private ref readonly MaterialLook Look(Material material)
+    {
+        ref var look = ref CollectionsMarshal.GetValueRefOrAddDefault(looks, material, out var known);
+        if (!known)
+        {
+            var added = (material.GetColor(Material.ColorAddProperty) + material.GetColor(Material.EmissionColorProperty)).ToVector4();
+            added.W = 0f;
+            var scale = material.MainTextureScale;
+            var offset = material.MainTextureOffset;
+            look = new MaterialLook
+            {
+                Shader = material.Shader,
+                Texture = resources.Texture(material.MainTexture),
+                Color = (material.Color * material.GetColor(Material.TintColorProperty)).ToVector4(),
+                Added = added,
+                UvRect = new Vector4(offset.X, offset.Y, scale.X, scale.Y),
+            };
+        }
+        return ref look;
     }
 
     private void GatherParticles(RenderWorld world, Camera camera, Frustum frustum)
@@ -414,37 +465,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static InstanceData Instance(Matrix4x4 model, Material material)
-    {
-        var color = material.Color * material.GetColor(Material.TintColorProperty);
-        var added = (material.GetColor(Material.ColorAddProperty) + material.GetColor(Material.EmissionColorProperty)).ToVector4();
-        var scale = material.MainTextureScale;
-        var offset = material.MainTextureOffset;
-        return new InstanceData
-        {
-            Model = model,
-            Color = color.ToVector4(),
-            Added = added,
-            UvRect = new Vector4(offset.X, offset.Y, scale.X, scale.Y),
-        };
-    }
-
     /// <summary>Mesh in the top 29 bits, then 29 bits of texture, the surface and three flags: equal keys draw alike.</summary>
     private static long BatchKey(in DrawItem item) =>
         ((long)item.Mesh.Id << 34) | ((long)(item.Texture & 0x1FFFFFFF) << 5) | ((long)item.Surface << 3)
         | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
 
-    /// <summary>Appends the items' instances and one batch per run of equal keys; returns the number of batches.</summary>
-    private int AddBatches(List<DrawItem> items)
+    /// <summary>Sorts the items, appends their instances and one batch per run of equal keys; returns the number of batches.</summary>
+    /// <param name="opaque">Opaque items sort by batch key; blended ones by sorting layer and order, since they must
+    /// draw back to front.</param>
+    private int AddBatches<TOrder>(List<DrawItem> items, bool opaque) where TOrder : struct, IComparer<SortEntry>
     {
-        var before = batches.Count;
-        for (var i = 0; i < items.Count; i++)
+        if (order.Length < items.Count)
         {
-            var item = items[i];
-            if (instanceCount == instances.Length)
+            Array.Resize(ref order, Math.Max(items.Count, order.Length * 2));
+        }
+        var entries = order.AsSpan(0, items.Count);
+        var source = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < source.Length; i++)
+        {
+            ref readonly var item = ref source[i];
+            entries[i] = new SortEntry
             {
-                Array.Resize(ref instances, instances.Length * 2);
-            }
+                Primary = opaque ? item.Key : ((long)item.Layer << 32) | (uint)(item.Order ^ int.MinValue),
+                Distance = item.Distance,
+                Index = i,
+            };
+        }
+        entries.Sort(default(TOrder));
+        if (instances.Length < instanceCount + source.Length)
+        {
+            Array.Resize(ref instances, Math.Max(instanceCount + source.Length, instances.Length * 2));
+        }
+        var before = batches.Count;
+        foreach (var entry in entries)
+        {
+            ref readonly var item = ref source[entry.Index];
             instances[instanceCount] = item.Data;
             if (batches.Count > before && batches[^1].Key == item.Key && batches[^1].First + batches[^1].Count == instanceCount)
             {
@@ -472,13 +527,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return batches.Count - before;
     }
 
-    private void Upload()
+    /// <summary>Sends the instances from <paramref name="first"/> on; a larger buffer, when needed, gets them all.</summary>
+    private void Upload(int first)
     {
-        if (instanceCount == 0)
+        if (instanceCount == first)
         {
             return;
         }
-        var bytes = instanceCount * sizeof(InstanceData);
         fixed (InstanceData* data = instances)
         {
             if (instanceCount > instanceCapacity)
@@ -489,12 +544,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 instanceCapacity = Math.Max(instanceCount, instanceCapacity * 2);
                 instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * sizeof(InstanceData), true);
+                first = 0;
             }
-            Rlgl.UpdateVertexBuffer(instanceBuffer, data, bytes, 0);
+            Rlgl.UpdateVertexBuffer(instanceBuffer, data + first, (instanceCount - first) * sizeof(InstanceData), first * sizeof(InstanceData));
         }
     }
 
-    private void RenderShadows(int firstCasterBatch)
+    private void RenderShadows(int casterBatches)
     {
         Rlgl.EnableFramebuffer(shadowMap.Framebuffer);
         Rlgl.Viewport(0, 0, shadowMap.Size, shadowMap.Size);
@@ -506,7 +562,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         depthProgram.Use();
         depthProgram.Set("viewProjection", shadowMap.ViewProjection);
-        for (var i = firstCasterBatch; i < batches.Count; i++)
+        for (var i = 0; i < casterBatches; i++)
         {
             var batch = batches[i];
             batch.Mesh.Bind(instanceBuffer, batch.First);
@@ -519,7 +575,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatch(in Batch batch, SceneFog fog, bool cutout)
     {
-        scenePrograms.Use(batch.Surface, fog, cutout);
+        // Raylib's one white texel stands for no texture, which the plain variant draws without sampling.
+        scenePrograms.Use(batch.Surface, fog, batch.Texture != Rlgl.GetTextureIdDefault(), cutout);
         if (batch.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -636,6 +693,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Order;
         public float Distance;
         public InstanceData Data;
+    }
+
+    private struct Placement
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Mesh;
+        public GpuMesh? Coarse;
+        public Matrix4x4 Model;
+        public Vector3 Centre;
+        public float Radius;
+        public float DistanceSquared;
+        public float PixelRadiusSquared;
+        public bool Mirrored;
+    }
+
+    private struct MaterialLook
+    {
+        public ShaderKind Shader;
+        public uint Texture;
+        public Vector4 Color;
+        public Vector4 Added;
+        public Vector4 UvRect;
+    }
+
+    /// <summary>A drawn item's place in the sort: small, so sorting moves little memory.</summary>
+    private struct SortEntry
+    {
+        public long Primary;
+        public float Distance;
+        public int Index;
+    }
+
+    /// <summary>Within a batch, near copies first, so that the depth test spares the shading of what they hide.</summary>
+    private struct NearFirst : IComparer<SortEntry>
+    {
+        public readonly int Compare(SortEntry a, SortEntry b) =>
+            a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : a.Distance.CompareTo(b.Distance);
+    }
+
+    /// <summary>Blended surfaces by sorting layer and order, then far to near.</summary>
+    private struct FarFirst : IComparer<SortEntry>
+    {
+        public readonly int Compare(SortEntry a, SortEntry b) =>
+            a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : b.Distance.CompareTo(a.Distance);
     }
 
     private struct Batch

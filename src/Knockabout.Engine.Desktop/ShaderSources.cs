@@ -9,7 +9,7 @@ internal static class ShaderSources
 {
     /// <summary>
     /// The scene shader before its variant's defines: LIT (sun and ambient light), SHADOWED (and the shadow map),
-    /// TEXT (a signed-distance glyph in the texture's alpha), FOG, FOG_TO_BLACK (additive surfaces fade out
+    /// TEXTURED (the main texture; plain colours skip it), TEXT (a signed-distance glyph in the texture's alpha), FOG, FOG_TO_BLACK (additive surfaces fade out
     /// rather than towards the fog colour) and CUTOUT (nearly clear pixels are dropped). Each variant is compiled
     /// on its own because the software rasterizer runs both sides of a branch, and an opaque variant without a
     /// discard keeps its early depth test.
@@ -24,7 +24,9 @@ internal static class ShaderSources
         layout(location = 11) in vec4 instanceAdd;
         layout(location = 12) in vec4 instanceUv;
         uniform mat4 viewProjection;
+        #ifdef TEXTURED
         out vec2 uv;
+        #endif
         out vec4 color;
         #ifndef TEXT
         out vec3 added;
@@ -43,7 +45,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+        #ifdef TEXTURED
             uv = instanceUv.xy + vertexTexCoord * instanceUv.zw;
+        #endif
             color = vertexColor * instanceColor;
         #ifndef TEXT
             added = instanceAdd.rgb;
@@ -68,12 +72,14 @@ internal static class ShaderSources
         """;
 
     public const string SceneFragment = """
+        #ifdef TEXTURED
         in vec2 uv;
+        uniform sampler2D mainTexture;
+        #endif
         in vec4 color;
         #ifndef TEXT
         in vec3 added;
         #endif
-        uniform sampler2D mainTexture;
         out vec4 finalColor;
         #ifdef LIT
         in vec3 worldNormal;
@@ -116,8 +122,10 @@ internal static class ShaderSources
             float glyph = texture(mainTexture, uv).a;
             float width = max(fwidth(glyph), 1e-4);
             vec4 base = vec4(color.rgb, color.a * smoothstep(0.5 - width, 0.5 + width, glyph));
-        #else
+        #elif defined(TEXTURED)
             vec4 base = texture(mainTexture, uv) * color;
+        #else
+            vec4 base = color;
         #endif
         #ifdef CUTOUT
             if (base.a < 0.004) discard;
