@@ -27,7 +27,6 @@ internal sealed class ScenePrograms : IDisposable
         public Vector3 LightColor;
         public Vector3 AmbientColor;
         public float ShadowStrength;
-        public float ShadowTexel;
         public float NormalOffset;
         public Vector4 FogColor;
         public Vector2 FogRange;
@@ -74,7 +73,6 @@ internal sealed class ScenePrograms : IDisposable
         program.Set("lightColor", current.LightColor);
         program.Set("ambientColor", current.AmbientColor);
         program.Set("shadowStrength", current.ShadowStrength);
-        program.Set("shadowTexel", new Vector2(current.ShadowTexel));
         program.Set("fogColor", current.FogColor);
         program.Set("fogRange", current.FogRange);
         program.Set("mainTexture", 0);

@@ -125,9 +125,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sun = world.Sun;
         var settings = world.Settings;
         var shadows = sun != null && sun.ShadowStrength > 0f;
+        var lightFrustum = default(Frustum);
+        var normalOffset = 2f * ShadowMap.Coverage / shadowMap.Size;
         if (shadows)
         {
             shadowMap.Aim(sun!.Direction, eye + forward * (ShadowMap.Coverage * 0.4f));
+            lightFrustum = new Frustum(shadowMap.ViewProjection);
         }
 
         // The shadow pass goes first and alone: while the rasterizer threads fill the shadow map, this thread
@@ -137,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Clear();
         if (shadows)
         {
-            GatherCasters(world);
+            GatherCasters(world, lightFrustum);
             var casterBatches = AddBatches<NearFirst>(casters, opaque: true);
             Upload(0);
             RenderShadows(casterBatches);
@@ -146,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var firstViewInstance = instanceCount;
         var firstViewBatch = batches.Count;
-        GatherView(world, camera, viewProjection, shadows);
+        GatherView(world, camera, viewProjection, shadows ? lightFrustum : null, normalOffset);
         var opaqueBatches = AddBatches<NearFirst>(opaque, opaque: true);
         var blendedBatches = AddBatches<FarFirst>(blended, opaque: false);
         Upload(firstViewInstance);
@@ -167,8 +170,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LightColor = new Vector3(lightColor.X, lightColor.Y, lightColor.Z),
             AmbientColor = new Vector3(ambient.R, ambient.G, ambient.B),
             ShadowStrength = sun != null ? sun.ShadowStrength : 0f,
-            ShadowTexel = 1f / shadowMap.Size,
-            NormalOffset = 2f * ShadowMap.Coverage / shadowMap.Size,
+            NormalOffset = normalOffset,
             FogColor = settings.FogColor.ToVector4(),
             FogRange = new Vector2(settings.FogStartDistance, Math.Max(settings.FogEndDistance, settings.FogStartDistance)),
         });
@@ -255,10 +257,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void GatherCasters(RenderWorld world)
+    private void GatherCasters(RenderWorld world, in Frustum lightFrustum)
     {
         casters.Clear();
-        var lightFrustum = new Frustum(shadowMap.ViewProjection);
         foreach (ref readonly var placement in CollectionsMarshal.AsSpan(placements))
         {
             // Casters far away or only a few pixels big leave shadows nobody can see; skipping them keeps
@@ -271,7 +272,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             // Shadows are soft and small, so the coarse shape casts the same one for a fraction of the triangles.
-            // Depth alone is drawn, so copies of one mesh share a draw whatever their looks.
+            // Depth alone is drawn, so copies of one mesh and winding share a draw whatever their looks.
             var mesh = placement.Coarse ?? placement.Mesh;
             for (var slot = 0; slot < renderer.MaterialCount; slot++)
             {
@@ -281,8 +282,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 casters.Add(new DrawItem
                 {
-                    Key = (long)mesh.Id << 34,
+                    Key = ((long)mesh.Id << 34) | (placement.Mirrored ? 1L : 0L),
                     Mesh = mesh,
+                    Mirrored = placement.Mirrored,
                     Distance = placement.DistanceSquared,
                     Data = new InstanceData { Model = placement.Model },
                 });
@@ -290,7 +292,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void GatherView(RenderWorld world, Camera camera, Matrix4x4 viewProjection, bool shadows)
+    /// <param name="lightFrustum">What the shadow map covers, or null without shadows.</param>
+    private void GatherView(RenderWorld world, Camera camera, Matrix4x4 viewProjection, Frustum? lightFrustum, float normalOffset)
     {
         opaque.Clear();
         blended.Clear();
@@ -304,6 +307,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var renderer = placement.Renderer;
             var mesh = placement.Coarse != null && placement.PixelRadiusSquared < LowDetailPixels * LowDetailPixels ? placement.Coarse : placement.Mesh;
+            // Beyond the shadow map everything is lit, so such copies skip the shadow lookup altogether. The
+            // lookup happens a normal offset off the surface, hence the wider sphere.
+            var shadowed = renderer.ReceiveShadows && lightFrustum is { } light && light.Touches(placement.Centre, placement.Radius + normalOffset);
             for (var slot = 0; slot < renderer.MaterialCount; slot++)
             {
                 ref readonly var look = ref Look(renderer.DrawMaterial(slot, world));
@@ -312,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Mesh = mesh,
                     Texture = look.Texture,
                     Surface = look.Shader != ShaderKind.Lit ? SceneSurface.Unlit
-                        : shadows && renderer.ReceiveShadows ? SceneSurface.LitShadowed : SceneSurface.Lit,
+                        : shadowed ? SceneSurface.LitShadowed : SceneSurface.Lit,
                     Additive = look.Shader == ShaderKind.Additive,
                     Mirrored = placement.Mirrored,
                     Distance = placement.DistanceSquared,
@@ -558,13 +564,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
-        // Both faces cast, so thin slabs and open meshes still shade what is below them.
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces turned to the light cast: behind them a closed shape is deeper anyway, and the
+        // rasterizer is spared the half of the triangles that face away.
+        Rlgl.EnableBackfaceCulling();
         depthProgram.Use();
         depthProgram.Set("viewProjection", shadowMap.ViewProjection);
         for (var i = 0; i < casterBatches; i++)
         {
             var batch = batches[i];
+            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
             batch.Mesh.Bind(instanceBuffer, batch.First);
             batch.Mesh.Draw(batch.Count);
             DrawCalls++;

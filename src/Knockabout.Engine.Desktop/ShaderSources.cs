@@ -29,17 +29,12 @@ internal static class ShaderSources
         #endif
         out vec4 color;
         #ifndef TEXT
-        out vec3 added;
+        flat out vec3 added;
         #endif
         #ifdef LIT
         out vec3 worldNormal;
         #endif
-        #ifdef SHADOWED
-        uniform mat4 lightViewProjection;
-        uniform float normalOffset;
-        out vec4 lightPosition;
-        #endif
-        #ifdef FOG
+        #if defined(FOG) || defined(SHADOWED)
         out vec3 worldPosition;
         #endif
         void main()
@@ -59,12 +54,7 @@ internal static class ShaderSources
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             worldNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
         #endif
-        #ifdef SHADOWED
-            // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne
-            // at the sun's low angles without a bias large enough to detach shadows from feet.
-            lightPosition = vec4(world.xyz + normalize(worldNormal) * normalOffset, 1.0) * lightViewProjection;
-        #endif
-        #ifdef FOG
+        #if defined(FOG) || defined(SHADOWED)
             worldPosition = world.xyz;
         #endif
             gl_Position = world * viewProjection;
@@ -78,7 +68,10 @@ internal static class ShaderSources
         #endif
         in vec4 color;
         #ifndef TEXT
-        in vec3 added;
+        flat in vec3 added;
+        #endif
+        #if defined(FOG) || defined(SHADOWED)
+        in vec3 worldPosition;
         #endif
         out vec4 finalColor;
         #ifdef LIT
@@ -88,29 +81,28 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         #endif
         #ifdef SHADOWED
-        in vec4 lightPosition;
         uniform sampler2DShadow shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float normalOffset;
         uniform float shadowStrength;
-        uniform vec2 shadowTexel;
 
         float lightReached(vec3 normal)
         {
-            vec3 p = lightPosition.xyz / lightPosition.w;
+            // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne
+            // at the sun's low angles without a bias large enough to detach shadows from feet. It is worked
+            // out here rather than per vertex, because the rasterizer's threads share the pixels while
+            // one thread shades every vertex.
+            vec4 light = vec4(worldPosition + normal * normalOffset, 1.0) * lightViewProjection;
+            vec3 p = light.xyz / light.w;
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
-            // Four filtered comparisons a texel and a half apart: a soft edge for four lookups.
-            vec2 spread = shadowTexel * 0.75;
-            float reference = p.z - bias;
-            float lit = texture(shadowMap, vec3(p.xy + vec2(-spread.x, -spread.y), reference))
-                + texture(shadowMap, vec3(p.xy + vec2(spread.x, -spread.y), reference))
-                + texture(shadowMap, vec3(p.xy + vec2(-spread.x, spread.y), reference))
-                + texture(shadowMap, vec3(p.xy + vec2(spread.x, spread.y), reference));
-            return lit * 0.25;
+            // One filtered comparison blends the four nearest texels: at this map's density the edge is as soft
+            // as four spread lookups gave, for a quarter of the fragment work.
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
         #endif
         #ifdef FOG
-        in vec3 worldPosition;
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform vec4 fogColor;
