@@ -57,6 +57,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
         Indexed = indexed;
         DrawCount = indices.Length;
+        HasColors = meshColors.Length == source.Length;
     }
 
     public int Id { get; }
@@ -66,6 +67,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public uint VertexArray { get; }
 
     public bool Indexed { get; }
+
+    /// <summary>True when the mesh brought colours of its own; without them every vertex is white.</summary>
+    public bool HasColors { get; }
 
     /// <summary>Indices (or vertices, when unindexed) per copy.</summary>
     public int DrawCount { get; }

@@ -9,10 +9,8 @@ namespace Knockabout.Engine.Desktop;
 /// </summary>
 internal sealed class ScenePrograms : IDisposable
 {
-    private const int FogKinds = 3;
-    private const int Variants = 4 * FogKinds * 2 * 2;
-    private readonly GpuProgram?[] programs = new GpuProgram?[Variants];
-    private readonly int[] passOfProgram = new int[Variants];
+    private readonly GpuProgram?[] programs = new GpuProgram?[SceneVariant.Count];
+    private readonly int[] passOfProgram = new int[SceneVariant.Count];
     private Pass current;
     private int passNumber;
     private int bound = -1;
@@ -40,16 +38,15 @@ internal sealed class ScenePrograms : IDisposable
         bound = -1;
     }
 
-    /// <summary>Binds the variant unless it is bound already. <paramref name="textured"/> samples the main texture,
-    /// which plain colours skip; <paramref name="cutout"/> drops nearly clear pixels, which only blended surfaces need.</summary>
-    public void Use(SceneSurface surface, SceneFog fog, bool textured, bool cutout)
+    /// <summary>Binds the variant unless it is bound already.</summary>
+    public void Use(in SceneVariant variant)
     {
-        var index = (((int)surface * FogKinds + (int)fog) * 2 + (textured ? 1 : 0)) * 2 + (cutout ? 1 : 0);
+        var index = variant.Index;
         if (index == bound)
         {
             return;
         }
-        var program = programs[index] ??= Compile(surface, fog, textured, cutout);
+        var program = programs[index] ??= Compile(variant);
         program.Use();
         bound = index;
         if (passOfProgram[index] != passNumber)
@@ -79,18 +76,10 @@ internal sealed class ScenePrograms : IDisposable
         program.Set("shadowMap", 1);
     }
 
-    private static GpuProgram Compile(SceneSurface surface, SceneFog fog, bool textured, bool cutout)
+    private static GpuProgram Compile(in SceneVariant variant)
     {
-        var defines = "#version 330\n"
-            + (surface is SceneSurface.Lit or SceneSurface.LitShadowed ? "#define LIT\n" : "")
-            + (surface == SceneSurface.LitShadowed ? "#define SHADOWED\n" : "")
-            + (surface == SceneSurface.Text ? "#define TEXT\n" : "")
-            + (fog != SceneFog.None ? "#define FOG\n" : "")
-            + (fog == SceneFog.ToBlack ? "#define FOG_TO_BLACK\n" : "")
-            + (textured ? "#define TEXTURED\n" : "")
-            + (cutout ? "#define CUTOUT\n" : "");
-        return new GpuProgram($"scene ({surface}, fog {fog}{(textured ? ", textured" : "")}{(cutout ? ", cut out" : "")})",
-            defines + ShaderSources.SceneVertex, defines + ShaderSources.SceneFragment);
+        var defines = "#version 330\n" + variant.Defines();
+        return new GpuProgram($"scene {variant}", defines + ShaderSources.SceneVertex, defines + ShaderSources.SceneFragment);
     }
 
     public void Dispose()

@@ -584,7 +584,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBatch(in Batch batch, SceneFog fog, bool cutout)
     {
         // Raylib's one white texel stands for no texture, which the plain variant draws without sampling.
-        scenePrograms.Use(batch.Surface, fog, batch.Texture != Rlgl.GetTextureIdDefault(), cutout);
+        scenePrograms.Use(new SceneVariant(batch.Surface, fog, Textured: batch.Texture != Rlgl.GetTextureIdDefault(),
+            VertexColors: batch.Mesh.HasColors, cutout));
         if (batch.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();

@@ -8,11 +8,10 @@ namespace Knockabout.Engine.Desktop;
 internal static class ShaderSources
 {
     /// <summary>
-    /// The scene shader before its variant's defines: LIT (sun and ambient light), SHADOWED (and the shadow map),
-    /// TEXTURED (the main texture; plain colours skip it), TEXT (a signed-distance glyph in the texture's alpha), FOG, FOG_TO_BLACK (additive surfaces fade out
-    /// rather than towards the fog colour) and CUTOUT (nearly clear pixels are dropped). Each variant is compiled
-    /// on its own because the software rasterizer runs both sides of a branch, and an opaque variant without a
-    /// discard keeps its early depth test.
+    /// The scene shader before its variant's defines (see <see cref="SceneVariant"/>): LIT (sun and ambient light),
+    /// SHADOWED (and the shadow map), TEXTURED (the main texture), VERTEX_COLORS (the mesh's colours), TEXT (a
+    /// signed-distance glyph in the texture's alpha), FOG, FOG_TO_BLACK (additive surfaces fade out rather than
+    /// towards the fog colour) and CUTOUT (nearly clear pixels are dropped).
     /// </summary>
     public const string SceneVertex = """
         layout(location = 0) in vec3 vertexPosition;
@@ -27,7 +26,11 @@ internal static class ShaderSources
         #ifdef TEXTURED
         out vec2 uv;
         #endif
+        #ifdef VERTEX_COLORS
         out vec4 color;
+        #else
+        flat out vec4 color;
+        #endif
         #ifndef TEXT
         flat out vec3 added;
         #endif
@@ -43,7 +46,11 @@ internal static class ShaderSources
         #ifdef TEXTURED
             uv = instanceUv.xy + vertexTexCoord * instanceUv.zw;
         #endif
+        #ifdef VERTEX_COLORS
             color = vertexColor * instanceColor;
+        #else
+            color = instanceColor;
+        #endif
         #ifndef TEXT
             added = instanceAdd.rgb;
         #endif
@@ -66,7 +73,11 @@ internal static class ShaderSources
         in vec2 uv;
         uniform sampler2D mainTexture;
         #endif
+        #ifdef VERTEX_COLORS
         in vec4 color;
+        #else
+        flat in vec4 color;
+        #endif
         #ifndef TEXT
         flat in vec3 added;
         #endif
