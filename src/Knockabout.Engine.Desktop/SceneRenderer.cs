@@ -503,33 +503,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref instances, Math.Max(instanceCount + source.Length, instances.Length * 2));
         }
         var before = batches.Count;
-        foreach (var entry in entries)
+        var runStart = 0;
+        for (var i = 0; i < entries.Length; i++)
         {
-            ref readonly var item = ref source[entry.Index];
-            instances[instanceCount] = item.Data;
-            if (batches.Count > before && batches[^1].Key == item.Key && batches[^1].First + batches[^1].Count == instanceCount)
+            ref readonly var item = ref source[entries[i].Index];
+            instances[instanceCount + i] = item.Data;
+            if (i + 1 < entries.Length && source[entries[i + 1].Index].Key == item.Key)
             {
-                var last = batches[^1];
-                last.Count++;
-                batches[^1] = last;
+                continue;
             }
-            else
+            batches.Add(new Batch
             {
-                batches.Add(new Batch
-                {
-                    Key = item.Key,
-                    Mesh = item.Mesh,
-                    Texture = item.Texture,
-                    Surface = item.Surface,
-                    Additive = item.Additive,
-                    Mirrored = item.Mirrored,
-                    DoubleSided = item.DoubleSided,
-                    First = instanceCount,
-                    Count = 1,
-                });
-            }
-            instanceCount++;
+                Mesh = item.Mesh,
+                Texture = item.Texture,
+                Surface = item.Surface,
+                Additive = item.Additive,
+                Mirrored = item.Mirrored,
+                DoubleSided = item.DoubleSided,
+                First = instanceCount + runStart,
+                Count = i + 1 - runStart,
+            });
+            runStart = i + 1;
         }
+        instanceCount += entries.Length;
         return batches.Count - before;
     }
 
@@ -750,7 +746,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private struct Batch
     {
-        public long Key;
         public GpuMesh Mesh;
         public uint Texture;
         public SceneSurface Surface;
