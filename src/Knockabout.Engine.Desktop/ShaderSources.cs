@@ -182,10 +182,13 @@ internal static class ShaderSources
     public const string SkyVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        out vec4 farPoint;
         void main()
         {
-            ndc = vertexPosition.xy;
+            // The far plane's point before its divide is linear across the screen, so it is found per corner
+            // and only divided per pixel.
+            farPoint = vec4(vertexPosition.xy, 1.0, 1.0) * inverseViewProjection;
             // Just short of the far plane, so that it passes the depth test only where nothing was drawn.
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
         }
@@ -193,8 +196,7 @@ internal static class ShaderSources
 
     public const string SkyFragment = """
         #version 330
-        in vec2 ndc;
-        uniform mat4 inverseViewProjection;
+        in vec4 farPoint;
         uniform vec3 cameraPosition;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
@@ -202,8 +204,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 far = vec4(ndc, 1.0, 1.0) * inverseViewProjection;
-            vec3 direction = normalize(far.xyz / far.w - cameraPosition);
+            vec3 direction = normalize(farPoint.xyz / farPoint.w - cameraPosition);
             float up = direction.y;
             vec3 rgb = up >= 0.0
                 ? mix(horizonColor, topColor, pow(up, 0.55))
