@@ -123,6 +123,7 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
         {
             frameClock.Restart();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var width = Raylib.GetRenderWidth();
             var height = Raylib.GetRenderHeight();
             Engine.ScreenWidth = width;
@@ -136,7 +137,7 @@ public sealed class DesktopHost : IDisposable
             frame++;
             var measured = frame - WarmUpFrames;
             var counted = options.ReportFrames > 0 && measured > 0;
-            Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, counted);
+            Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, counted);
             if (counted)
             {
                 Stats.Add(frameClock.Elapsed.TotalMilliseconds);

@@ -29,6 +29,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowDistance = 22f;
     private const float ShadowMinimumPixels = 3f;
 
+    // Sorting with a comparer struct would wrap it in a new delegate at every call; these are made once.
+    // Within a batch, near copies first, so that the depth test spares the shading of what they hide.
+    private static readonly Comparison<SortEntry> NearFirst = static (a, b) =>
+        a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : a.Distance.CompareTo(b.Distance);
+    // Blended surfaces by sorting layer and order, then far to near.
+    private static readonly Comparison<SortEntry> FarFirst = static (a, b) =>
+        a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : b.Distance.CompareTo(a.Distance);
+
     private readonly ScenePrograms scenePrograms = new();
     private readonly GpuProgram depthProgram;
     private readonly GpuProgram skyProgram;
@@ -47,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> casters = new();
     private readonly List<Batch> batches = new();
     private readonly List<TextLayout.PlacedGlyph> glyphs = new();
-    private SortEntry[] order = new SortEntry[4096];
+    private SortEntry[] sortEntries = new SortEntry[4096];
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
     private uint instanceBuffer;
@@ -141,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (shadows)
         {
             GatherCasters(world, lightFrustum);
-            var casterBatches = AddBatches<NearFirst>(casters, opaque: true);
+            var casterBatches = AddBatches(casters, opaque: true, NearFirst);
             Upload(0);
             RenderShadows(casterBatches);
             // GL would hand the pass over at the next draw; now the rasterizer starts on it at once.
@@ -150,8 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var firstViewInstance = instanceCount;
         var firstViewBatch = batches.Count;
         GatherView(world, camera, viewProjection, shadows ? lightFrustum : null, normalOffset);
-        var opaqueBatches = AddBatches<NearFirst>(opaque, opaque: true);
-        var blendedBatches = AddBatches<FarFirst>(blended, opaque: false);
+        var opaqueBatches = AddBatches(opaque, opaque: true, NearFirst);
+        var blendedBatches = AddBatches(blended, opaque: false, FarFirst);
         Upload(firstViewInstance);
 
         Rlgl.Viewport(x, y, w, h);
@@ -372,8 +380,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var forward = new Vector3(rotation.M31, rotation.M32, rotation.M33);
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
-        foreach (var system in world.ParticleSystems)
+        // Index loops: the world's lists are read-only views, whose foreach would box an enumerator every frame.
+        var systems = world.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
         {
+            var system = systems[i];
             var live = system.LiveParticles;
             if (live.Length == 0 || (mask & (1 << system.GameObject.Layer)) == 0)
             {
@@ -435,8 +446,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var quad = resources.Mesh(world.Primitive(PrimitiveType.Quad))!;
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
-        foreach (var text in world.TextMeshes)
+        var texts = world.TextMeshes;
+        for (var i = 0; i < texts.Count; i++)
         {
+            var text = texts[i];
             if (text.Text.Length == 0 || (mask & (1 << text.GameObject.Layer)) == 0)
             {
                 continue;
@@ -479,13 +492,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Sorts the items, appends their instances and one batch per run of equal keys; returns the number of batches.</summary>
     /// <param name="opaque">Opaque items sort by batch key; blended ones by sorting layer and order, since they must
     /// draw back to front.</param>
-    private int AddBatches<TOrder>(List<DrawItem> items, bool opaque) where TOrder : struct, IComparer<SortEntry>
+    private int AddBatches(List<DrawItem> items, bool opaque, Comparison<SortEntry> order)
     {
-        if (order.Length < items.Count)
+        if (sortEntries.Length < items.Count)
         {
-            Array.Resize(ref order, Math.Max(items.Count, order.Length * 2));
+            Array.Resize(ref sortEntries, Math.Max(items.Count, sortEntries.Length * 2));
         }
-        var entries = order.AsSpan(0, items.Count);
+        var entries = sortEntries.AsSpan(0, items.Count);
         var source = CollectionsMarshal.AsSpan(items);
         for (var i = 0; i < source.Length; i++)
         {
@@ -497,7 +510,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Index = i,
             };
         }
-        entries.Sort(default(TOrder));
+        entries.Sort(order);
         if (instances.Length < instanceCount + source.Length)
         {
             Array.Resize(ref instances, Math.Max(instanceCount + source.Length, instances.Length * 2));
@@ -728,20 +741,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public long Primary;
         public float Distance;
         public int Index;
-    }
-
-    /// <summary>Within a batch, near copies first, so that the depth test spares the shading of what they hide.</summary>
-    private struct NearFirst : IComparer<SortEntry>
-    {
-        public readonly int Compare(SortEntry a, SortEntry b) =>
-            a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : a.Distance.CompareTo(b.Distance);
-    }
-
-    /// <summary>Blended surfaces by sorting layer and order, then far to near.</summary>
-    private struct FarFirst : IComparer<SortEntry>
-    {
-        public readonly int Compare(SortEntry a, SortEntry b) =>
-            a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : b.Distance.CompareTo(a.Distance);
     }
 
     private struct Batch

@@ -47,10 +47,13 @@ internal sealed class UiRenderer : ITextMeasurer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var canvas in canvases)
+        // Index loops: these are read-only list views, whose foreach would box an enumerator every frame.
+        for (var c = 0; c < canvases.Count; c++)
         {
-            foreach (var item in canvas.Items)
+            var canvas = canvases[c];
+            for (var i = 0; i < canvas.Items.Count; i++)
             {
+                var item = canvas.Items[i];
                 if (item.Kind == UIDrawKind.Text)
                 {
                     DrawText(item);
@@ -68,8 +71,9 @@ internal sealed class UiRenderer : ITextMeasurer
     private void DrawText(UIDrawItem item)
     {
         Raylib.BeginShaderMode(font.Shader.Shader);
-        foreach (var run in item.Runs)
+        for (var i = 0; i < item.Runs.Count; i++)
         {
+            var run = item.Runs[i];
             if (run.Text.Length == 0 || run.Color.A <= 0f)
             {
                 continue;
