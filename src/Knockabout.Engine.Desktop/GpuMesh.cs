@@ -80,16 +80,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Bind(uint instanceBuffer, int firstInstance)
     {
         Rlgl.EnableVertexArray(VertexArray);
-        Rlgl.EnableVertexBuffer(instanceBuffer);
-        var stride = sizeof(InstanceData);
-        var offset = firstInstance * stride;
-        for (var i = 0; i < InstanceData.LocationCount; i++)
-        {
-            var location = (uint)(InstanceData.FirstLocation + i);
-            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, stride, offset + i * 16);
-            Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttributeDivisor(location, 1);
-        }
+        InstanceData.Bind(instanceBuffer, firstInstance);
     }
 
     public void Draw(int instances)

@@ -25,6 +25,8 @@ internal sealed partial class SceneRenderer
     private static readonly Comparison<SortEntry> FarFirst = static (a, b) =>
         a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : b.Distance.CompareTo(a.Distance);
 
+    private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
+
     private readonly List<Placement> placements = new();
     private readonly Dictionary<Material, MaterialLook> looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> opaque = new();
@@ -32,6 +34,7 @@ internal sealed partial class SceneRenderer
     private readonly List<DrawItem> casters = new();
     private readonly List<Batch> batches = new();
     private readonly List<TextLayout.PlacedGlyph> glyphs = new();
+    private readonly QuadStream quads = new();
     private SortEntry[] sortEntries = new SortEntry[4096];
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
@@ -117,6 +120,7 @@ internal sealed partial class SceneRenderer
         opaque.Clear();
         blended.Clear();
         looks.Clear();
+        quads.Clear();
         var frustum = new Frustum(viewProjection);
         foreach (ref readonly var placement in CollectionsMarshal.AsSpan(placements))
         {
@@ -184,7 +188,6 @@ internal sealed partial class SceneRenderer
 
     private void GatherParticles(RenderWorld world, Camera camera, Frustum frustum)
     {
-        var quad = resources.Mesh(world.Primitive(PrimitiveType.Quad))!;
         var rotation = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
         var right = new Vector3(rotation.M11, rotation.M12, rotation.M13);
         var up = new Vector3(rotation.M21, rotation.M22, rotation.M23);
@@ -214,7 +217,7 @@ internal sealed partial class SceneRenderer
             var texture = resources.Texture(image == null ? particleDot : image);
             var local = system.SimulationSpace == ParticleSpace.Local;
             var toWorld = system.Transform.LocalToWorldMatrix;
-            var origin = system.Transform.Position;
+            var first = quads.Count;
             foreach (ref readonly var particle in live)
             {
                 var position = local ? Vector3.Transform(particle.Position, toWorld) : particle.Position;
@@ -228,33 +231,16 @@ internal sealed partial class SceneRenderer
                     up.X * size, up.Y * size, up.Z * size, 0f,
                     forward.X * size, forward.Y * size, forward.Z * size, 0f,
                     position.X, position.Y, position.Z, 1f);
-                var item = new DrawItem
-                {
-                    Mesh = quad,
-                    Texture = texture,
-                    Surface = SceneSurface.Unlit,
-                    Additive = material.Shader == ShaderKind.Additive,
-                    DoubleSided = true,
-                    Order = system.SortingOrder,
-                    // One distance per system keeps its particles together in one draw.
-                    Distance = Vector3.DistanceSquared(origin, eye),
-                    Data = new InstanceData
-                    {
-                        Model = model,
-                        Color = (particle.Color * tint).ToVector4(),
-                        Added = added,
-                        UvRect = new Vector4(0f, 0f, 1f, 1f),
-                    },
-                };
-                item.Key = BatchKey(item);
-                blended.Add(item);
+                quads.Add(model, WholeTexture, (particle.Color * tint).ToVector4());
             }
+            // One item per system, sorted by the system's distance, keeps its particles in one draw.
+            AddQuads(first, texture, SceneSurface.Unlit, material.Shader == ShaderKind.Additive, system.SortingOrder,
+                Vector3.DistanceSquared(system.Transform.Position, eye), added);
         }
     }
 
     private void GatherText(RenderWorld world, Camera camera, Frustum frustum)
     {
-        var quad = resources.Mesh(world.Primitive(PrimitiveType.Quad))!;
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         var texts = world.TextMeshes;
@@ -271,33 +257,43 @@ internal sealed partial class SceneRenderer
             {
                 continue;
             }
-            var distance = Vector3.DistanceSquared(origin, eye);
             TextLayout.Place(font, text.Text, text.CharacterSize, text.LineSpacing, text.Anchor, text.Alignment, glyphs);
+            var first = quads.Count;
+            var color = text.Color.ToVector4();
             foreach (var glyph in glyphs)
             {
-                var item = new DrawItem
-                {
-                    Mesh = quad,
-                    Texture = font.TextureId,
-                    Surface = SceneSurface.Text,
-                    DoubleSided = true,
-                    Distance = distance,
-                    Data = new InstanceData
-                    {
-                        Model = glyph.Model * toWorld,
-                        Color = text.Color.ToVector4(),
-                        UvRect = glyph.UvRect,
-                    },
-                };
-                item.Key = BatchKey(item);
-                blended.Add(item);
+                quads.Add(glyph.Model * toWorld, glyph.UvRect, color);
             }
+            AddQuads(first, font.TextureId, SceneSurface.Text, additive: false, order: 0, Vector3.DistanceSquared(origin, eye), Vector4.Zero);
         }
+    }
+
+    /// <summary>Adds the quads from <paramref name="first"/> on, when there are any, as one blended item.</summary>
+    private void AddQuads(int first, uint texture, SceneSurface surface, bool additive, int order, float distanceSquared, Vector4 added)
+    {
+        if (quads.Count == first)
+        {
+            return;
+        }
+        blended.Add(new DrawItem
+        {
+            // Quad ranges never share a draw, so each gets a key of its own, below every mesh's.
+            Key = -1L - first,
+            Texture = texture,
+            Surface = surface,
+            Additive = additive,
+            DoubleSided = true,
+            Order = order,
+            Distance = distanceSquared,
+            QuadFirst = first,
+            QuadCount = quads.Count - first,
+            Data = new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One, Added = added, UvRect = WholeTexture },
+        });
     }
 
     /// <summary>Mesh in the top 29 bits, then 29 bits of texture, the surface and three flags: equal keys draw alike.</summary>
     private static long BatchKey(in DrawItem item) =>
-        ((long)item.Mesh.Id << 34) | ((long)(item.Texture & 0x1FFFFFFF) << 5) | ((long)item.Surface << 3)
+        ((long)item.Mesh!.Id << 34) | ((long)(item.Texture & 0x1FFFFFFF) << 5) | ((long)item.Surface << 3)
         | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
 
     /// <summary>Sorts the items, appends their instances and one batch per run of equal keys; returns the number of batches.</summary>
@@ -346,6 +342,8 @@ internal sealed partial class SceneRenderer
                 DoubleSided = item.DoubleSided,
                 First = instanceCount + runStart,
                 Count = i + 1 - runStart,
+                QuadFirst = item.QuadFirst,
+                QuadCount = item.QuadCount,
             });
             runStart = i + 1;
         }
@@ -353,10 +351,11 @@ internal sealed partial class SceneRenderer
         return batches.Count - before;
     }
 
+    /// <summary>A copy of a mesh, or (without one) a range of the quad stream.</summary>
     private struct DrawItem
     {
         public long Key;
-        public GpuMesh Mesh;
+        public GpuMesh? Mesh;
         public uint Texture;
         public SceneSurface Surface;
         public bool Additive;
@@ -365,6 +364,8 @@ internal sealed partial class SceneRenderer
         public int Layer;
         public int Order;
         public float Distance;
+        public int QuadFirst;
+        public int QuadCount;
         public InstanceData Data;
     }
 
@@ -400,7 +401,7 @@ internal sealed partial class SceneRenderer
 
     private struct Batch
     {
-        public GpuMesh Mesh;
+        public GpuMesh? Mesh;
         public uint Texture;
         public SceneSurface Surface;
         public bool Additive;
@@ -408,5 +409,7 @@ internal sealed partial class SceneRenderer
         public bool DoubleSided;
         public int First;
         public int Count;
+        public int QuadFirst;
+        public int QuadCount;
     }
 }

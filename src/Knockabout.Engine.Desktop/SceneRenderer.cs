@@ -135,6 +135,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var opaqueBatches = AddBatches(opaque, opaque: true, NearFirst);
         var blendedBatches = AddBatches(blended, opaque: false, FarFirst);
         Upload(firstViewInstance);
+        quads.Upload();
 
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
@@ -237,9 +238,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         depthProgram.Set("viewProjection", shadowMap.ViewProjection);
         for (var i = 0; i < casterBatches; i++)
         {
+            // Casters are always meshes.
             var batch = batches[i];
             Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
-            batch.Mesh.Bind(instanceBuffer, batch.First);
+            batch.Mesh!.Bind(instanceBuffer, batch.First);
             batch.Mesh.Draw(batch.Count);
             DrawCalls++;
         }
@@ -251,7 +253,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         // Raylib's one white texel stands for no texture, which the plain variant draws without sampling.
         scenePrograms.Use(new SceneVariant(batch.Surface, fog, Textured: batch.Texture != Rlgl.GetTextureIdDefault(),
-            VertexColors: batch.Mesh.HasColors, cutout));
+            VertexColors: batch.Mesh is not { } mesh || mesh.HasColors, cutout));
         if (batch.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -265,9 +267,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(batch.Texture);
-        batch.Mesh.Bind(instanceBuffer, batch.First);
-        batch.Mesh.Draw(batch.Count);
-        DrawnInstances += batch.Count;
+        if (batch.Mesh is { } drawn)
+        {
+            drawn.Bind(instanceBuffer, batch.First);
+            drawn.Draw(batch.Count);
+            DrawnInstances += batch.Count;
+        }
+        else
+        {
+            quads.Draw(batch.QuadFirst, batch.QuadCount, instanceBuffer, batch.First);
+            DrawnInstances += batch.QuadCount;
+        }
         DrawCalls++;
     }
 
@@ -350,6 +360,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(skyBuffer);
         Rlgl.UnloadVertexArray(skyArray);
         shadowMap.Dispose();
+        quads.Dispose();
         scenePrograms.Dispose();
         depthProgram.Dispose();
         skyProgram.Dispose();

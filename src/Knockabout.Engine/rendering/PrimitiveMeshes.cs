@@ -13,9 +13,7 @@ internal static class PrimitiveMeshes
         var mesh = Build(type, segments: 12, rings: 8);
         if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
         {
-            // A coarse sphere steps 60 degrees both round and over (a third fewer triangles than four rings, and no
-            // rounder to the eye, since its six sides already show); a capsule's caps need two rings each.
-            mesh.LowDetail = Build(type, segments: 6, rings: type == PrimitiveType.Sphere ? 3 : 4);
+            mesh.LowDetail = Build(type, segments: 6, rings: 4);
         }
         return mesh;
     }
