@@ -93,7 +93,7 @@ internal sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>Width and height in pixels of one line at <paramref name="size"/> pixels per line.</summary>
-    public Vector2 Measure(string text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())

@@ -15,31 +15,38 @@ internal static class TextLayout
     {
         results.Clear();
         var scale = lineHeight / GameFont.BaseSize;
-        var lines = text.Split('\n');
-        var widths = new float[lines.Length];
+        // Lines are walked as spans, twice (widest first, then placed), so laying out a text every frame allocates nothing.
+        var lineCount = 0;
         var blockWidth = 0f;
-        for (var i = 0; i < lines.Length; i++)
+        var rest = text.AsSpan();
+        bool more;
+        do
         {
-            widths[i] = font.Measure(lines[i], lineHeight).X;
-            blockWidth = Math.Max(blockWidth, widths[i]);
+            var line = NextLine(ref rest, out more);
+            blockWidth = Math.Max(blockWidth, font.Measure(line, lineHeight).X);
+            lineCount++;
         }
+        while (more);
         var step = lineHeight * lineSpacing;
-        var blockHeight = lineHeight + step * (lines.Length - 1);
+        var blockHeight = lineHeight + step * (lineCount - 1);
         var column = (int)anchor % 3;
         var row = (int)anchor / 3;
         var left = column == 0 ? 0f : column == 1 ? -blockWidth * 0.5f : -blockWidth;
         var top = row == 0 ? 0f : row == 1 ? blockHeight * 0.5f : blockHeight;
         float atlasWidth = font.AtlasWidth, atlasHeight = font.AtlasHeight;
-        for (var i = 0; i < lines.Length; i++)
+        var remaining = text.AsSpan();
+        for (var i = 0; i < lineCount; i++)
         {
+            var line = NextLine(ref remaining, out _);
+            var lineWidth = font.Measure(line, lineHeight).X;
             var pen = left + alignment switch
             {
-                TextAlignment.Center => (blockWidth - widths[i]) * 0.5f,
-                TextAlignment.Right => blockWidth - widths[i],
+                TextAlignment.Center => (blockWidth - lineWidth) * 0.5f,
+                TextAlignment.Right => blockWidth - lineWidth,
                 _ => 0f,
             };
             var lineTop = top - step * i;
-            foreach (var rune in lines[i].EnumerateRunes())
+            foreach (var rune in line.EnumerateRunes())
             {
                 var (info, atlas) = font.Glyph(rune.Value);
                 if (rune.Value != ' ' && atlas.Width > 0 && atlas.Height > 0)
@@ -54,5 +61,16 @@ internal static class TextLayout
                 pen += font.Advance(rune.Value) * scale;
             }
         }
+    }
+
+    /// <summary>The text up to the next line break, which <paramref name="rest"/> then skips; <paramref name="more"/>
+    /// tells whether a break followed.</summary>
+    private static ReadOnlySpan<char> NextLine(ref ReadOnlySpan<char> rest, out bool more)
+    {
+        var end = rest.IndexOf('\n');
+        more = end >= 0;
+        var line = more ? rest[..end] : rest;
+        rest = more ? rest[(end + 1)..] : ReadOnlySpan<char>.Empty;
+        return line;
     }
 }
