@@ -108,8 +108,8 @@ internal static class ShaderSources
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0008 + 0.002 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
-            // One filtered comparison blends the four nearest texels: at this map's density the edge is as soft
-            // as four spread lookups gave, for a quarter of the fragment work.
+            // One filtered comparison blends the four nearest texels: at this map's density the edge stays soft,
+            // a little sharper than four spread lookups made it, for a quarter of the fragment work.
             return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
         #endif
