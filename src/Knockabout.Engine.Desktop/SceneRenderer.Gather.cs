@@ -105,8 +105,7 @@ internal sealed partial class SceneRenderer
                 casters.Add(new DrawItem
                 {
                     Key = ((long)mesh.Id << 34) | (placement.Mirrored ? 1L : 0L),
-                    Mesh = mesh,
-                    Mirrored = placement.Mirrored,
+                    Setup = new DrawSetup { Mesh = mesh, Mirrored = placement.Mirrored },
                     Distance = placement.DistanceSquared,
                     Data = new InstanceData { Model = placement.Model },
                 });
@@ -138,16 +137,19 @@ internal sealed partial class SceneRenderer
                 ref readonly var look = ref Look(renderer.DrawMaterial(slot, world));
                 var item = new DrawItem
                 {
-                    Mesh = mesh,
-                    Texture = look.Texture,
-                    Surface = look.Shader != ShaderKind.Lit ? SceneSurface.Unlit
-                        : shadowed ? SceneSurface.LitShadowed : SceneSurface.Lit,
-                    Additive = look.Shader == ShaderKind.Additive,
-                    Mirrored = placement.Mirrored,
+                    Setup = new DrawSetup
+                    {
+                        Mesh = mesh,
+                        Texture = look.Texture,
+                        Surface = look.Shader != ShaderKind.Lit ? SceneSurface.Unlit
+                            : shadowed ? SceneSurface.LitShadowed : SceneSurface.Lit,
+                        Additive = look.Shader == ShaderKind.Additive,
+                        Mirrored = placement.Mirrored,
+                    },
                     Distance = placement.DistanceSquared,
                     Data = new InstanceData { Model = placement.Model, Color = look.Color, Added = look.Added, UvRect = look.UvRect },
                 };
-                item.Key = BatchKey(item);
+                item.Key = BatchKey(item.Setup);
                 if (look.Shader is ShaderKind.Transparent or ShaderKind.Additive)
                 {
                     item.Layer = world.SortingLayerRank(renderer.SortingLayerName);
@@ -279,22 +281,25 @@ internal sealed partial class SceneRenderer
         {
             // Quad ranges never share a draw, so each gets a key of its own, below every mesh's.
             Key = -1L - first,
-            Texture = texture,
-            Surface = surface,
-            Additive = additive,
-            DoubleSided = true,
+            Setup = new DrawSetup
+            {
+                Texture = texture,
+                Surface = surface,
+                Additive = additive,
+                DoubleSided = true,
+                QuadFirst = first,
+                QuadCount = quads.Count - first,
+            },
             Order = order,
             Distance = distanceSquared,
-            QuadFirst = first,
-            QuadCount = quads.Count - first,
             Data = new InstanceData { Model = Matrix4x4.Identity, Color = Vector4.One, Added = added, UvRect = WholeTexture },
         });
     }
 
     /// <summary>Mesh in the top 29 bits, then 29 bits of texture, the surface and three flags: equal keys draw alike.</summary>
-    private static long BatchKey(in DrawItem item) =>
-        ((long)item.Mesh!.Id << 34) | ((long)(item.Texture & 0x1FFFFFFF) << 5) | ((long)item.Surface << 3)
-        | (item.DoubleSided ? 4L : 0L) | (item.Additive ? 2L : 0L) | (item.Mirrored ? 1L : 0L);
+    private static long BatchKey(in DrawSetup setup) =>
+        ((long)setup.Mesh!.Id << 34) | ((long)(setup.Texture & 0x1FFFFFFF) << 5) | ((long)setup.Surface << 3)
+        | (setup.DoubleSided ? 4L : 0L) | (setup.Additive ? 2L : 0L) | (setup.Mirrored ? 1L : 0L);
 
     /// <summary>Sorts the items, appends their instances and one batch per run of equal keys; returns the number of batches.</summary>
     /// <param name="opaque">Opaque items sort by batch key; blended ones by sorting layer and order, since they must
@@ -334,16 +339,9 @@ internal sealed partial class SceneRenderer
             }
             batches.Add(new Batch
             {
-                Mesh = item.Mesh,
-                Texture = item.Texture,
-                Surface = item.Surface,
-                Additive = item.Additive,
-                Mirrored = item.Mirrored,
-                DoubleSided = item.DoubleSided,
+                Setup = item.Setup,
                 First = instanceCount + runStart,
                 Count = i + 1 - runStart,
-                QuadFirst = item.QuadFirst,
-                QuadCount = item.QuadCount,
             });
             runStart = i + 1;
         }
@@ -351,21 +349,27 @@ internal sealed partial class SceneRenderer
         return batches.Count - before;
     }
 
-    /// <summary>A copy of a mesh, or (without one) a range of the quad stream.</summary>
-    private struct DrawItem
+    /// <summary>What one draw binds: a mesh, or (without one) a range of the quad stream, with its texture,
+    /// shader surface and face flags.</summary>
+    private struct DrawSetup
     {
-        public long Key;
         public GpuMesh? Mesh;
         public uint Texture;
         public SceneSurface Surface;
         public bool Additive;
         public bool Mirrored;
         public bool DoubleSided;
+        public int QuadFirst;
+        public int QuadCount;
+    }
+
+    private struct DrawItem
+    {
+        public long Key;
+        public DrawSetup Setup;
         public int Layer;
         public int Order;
         public float Distance;
-        public int QuadFirst;
-        public int QuadCount;
         public InstanceData Data;
     }
 
@@ -399,17 +403,11 @@ internal sealed partial class SceneRenderer
         public int Index;
     }
 
+    /// <summary>Copies sharing a setup, whose instance data run from <see cref="First"/>.</summary>
     private struct Batch
     {
-        public GpuMesh? Mesh;
-        public uint Texture;
-        public SceneSurface Surface;
-        public bool Additive;
-        public bool Mirrored;
-        public bool DoubleSided;
+        public DrawSetup Setup;
         public int First;
         public int Count;
-        public int QuadFirst;
-        public int QuadCount;
     }
 }

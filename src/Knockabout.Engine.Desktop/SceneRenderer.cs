@@ -180,14 +180,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (var i = firstViewBatch + opaqueBatches; i < firstViewBatch + opaqueBatches + blendedBatches; i++)
         {
             var batch = batches[i];
-            if (additive != batch.Additive)
+            if (additive != batch.Setup.Additive)
             {
                 // Changing the blend mode flushes raylib's own batch, which leaves its shader bound.
-                Rlgl.SetBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                additive = batch.Additive;
+                Rlgl.SetBlendMode(batch.Setup.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                additive = batch.Setup.Additive;
                 scenePrograms.ForgetBound();
             }
-            DrawBatch(batch, !fog ? SceneFog.None : batch.Additive ? SceneFog.ToBlack : SceneFog.ToColor, cutout: true);
+            DrawBatch(batch, !fog ? SceneFog.None : batch.Setup.Additive ? SceneFog.ToBlack : SceneFog.ToColor, cutout: true);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -240,9 +240,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             // Casters are always meshes.
             var batch = batches[i];
-            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
-            batch.Mesh!.Bind(instanceBuffer, batch.First);
-            batch.Mesh.Draw(batch.Count);
+            Rlgl.SetCullFace(batch.Setup.Mirrored ? CullBack : CullFront);
+            batch.Setup.Mesh!.Bind(instanceBuffer, batch.First);
+            batch.Setup.Mesh.Draw(batch.Count);
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
@@ -251,10 +251,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void DrawBatch(in Batch batch, SceneFog fog, bool cutout)
     {
+        ref readonly var setup = ref batch.Setup;
         // Raylib's one white texel stands for no texture, which the plain variant draws without sampling.
-        scenePrograms.Use(new SceneVariant(batch.Surface, fog, Textured: batch.Texture != Rlgl.GetTextureIdDefault(),
-            VertexColors: batch.Mesh is not { } mesh || mesh.HasColors, cutout));
-        if (batch.DoubleSided)
+        scenePrograms.Use(new SceneVariant(setup.Surface, fog, Textured: setup.Texture != Rlgl.GetTextureIdDefault(),
+            VertexColors: setup.Mesh is not { } mesh || mesh.HasColors, cutout));
+        if (setup.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
@@ -263,11 +264,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             // Engine front faces turn clockwise on screen, the opposite of GL's default; a mirrored
             // transform flips the winding once more.
-            Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
+            Rlgl.SetCullFace(setup.Mirrored ? CullBack : CullFront);
         }
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(batch.Texture);
-        if (batch.Mesh is { } drawn)
+        Rlgl.EnableTexture(setup.Texture);
+        if (setup.Mesh is { } drawn)
         {
             drawn.Bind(instanceBuffer, batch.First);
             drawn.Draw(batch.Count);
@@ -275,8 +276,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         else
         {
-            quads.Draw(batch.QuadFirst, batch.QuadCount, instanceBuffer, batch.First);
-            DrawnInstances += batch.QuadCount;
+            quads.Draw(setup.QuadFirst, setup.QuadCount, instanceBuffer, batch.First);
+            DrawnInstances += setup.QuadCount;
         }
         DrawCalls++;
     }
