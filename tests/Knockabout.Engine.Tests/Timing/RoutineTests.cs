@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 
-namespace Knockabout.Engine.Tests.Core;
+namespace Knockabout.Engine.Tests.Timing;
 
 public sealed class RoutineTests
 {

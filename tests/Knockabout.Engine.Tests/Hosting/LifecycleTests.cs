@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 
-namespace Knockabout.Engine.Tests.Core;
+namespace Knockabout.Engine.Tests.Hosting;
 
 public sealed class LifecycleTests
 {

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace Knockabout.Engine.Tests.Core;
+namespace Knockabout.Engine.Tests.Events;
 
 public sealed class EventAndRandomTests
 {
