@@ -1,11 +1,10 @@
 using System;
 using System.Numerics;
 using Knockabout.Content.Building;
-using Knockabout.Content.Running;
+using Knockabout.Game.Core;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
-using Knockabout.Game.Core;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
 

@@ -1,4 +1,3 @@
-using Knockabout.Content.Running;
 using Knockabout.Game.Core;
 
 namespace Knockabout.Content;

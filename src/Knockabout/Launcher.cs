@@ -2,7 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using Knockabout.Content;
-using Knockabout.Content.Running;
+using Knockabout.Game.Publisher;
 using Knockabout.Demo;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;

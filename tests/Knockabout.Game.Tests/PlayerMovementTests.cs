@@ -8,18 +8,15 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
 using Xunit;
-using PlayerComponent = Knockabout.Game.Player.Player;
 
 namespace Knockabout.Game.Tests;
 
 public sealed class PlayerMovementTests
 {
-    private const int ENEMY_LAYER = 9;
-
     private static EngineHost Host()
     {
         var host = EngineHost.Headless();
-        host.Layers.Define(ENEMY_LAYER, PlayerComponent.ENEMY_LAYER);
+        GameLayers.Define(host);
         return host;
     }
 
@@ -36,7 +33,7 @@ public sealed class PlayerMovementTests
     {
         var body = new GameObject("Enemy", section != null ? section.Transform : null);
         body.Transform.Position = position;
-        body.Layer = ENEMY_LAYER;
+        body.Layer = GameLayers.ENEMY;
         body.AddComponent<CapsuleCollider>();
         var character = body.AddComponent<Character>();
         character.doll = body.AddComponent<ActiveRagdoll>();

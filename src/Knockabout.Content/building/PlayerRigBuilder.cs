@@ -4,6 +4,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
+using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
@@ -21,7 +22,6 @@ public static class PlayerRigBuilder
 
     /// <summary>The limit group of the walk's sounds, so that a quick stop and start never stack.</summary>
     public const string MOVE_SOUNDS = "Move";
-    public const string PLAYER_LAYER = "Player";
     public const float EYE_HEIGHT = 1.6f;
     public const float FIELD_OF_VIEW = 60f;
     public const float KILL_ZONE_RADIUS = 1.1f;
@@ -63,7 +63,7 @@ public static class PlayerRigBuilder
         player.weaponsSelector = selector;
 
         var zone = new GameObject("KillZone", root.Transform);
-        zone.Layer = LayerMask.NameToLayer(PLAYER_LAYER);
+        zone.Layer = LayerMask.NameToLayer(GameLayers.PLAYER_LAYER);
         var trigger = zone.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = KILL_ZONE_RADIUS;

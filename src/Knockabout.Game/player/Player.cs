@@ -19,7 +19,6 @@ public sealed class Player : CoreBehaviour
 {
     public const string SECTION_LANDING_TRIGGER = "SectionLanding";
     public const string DIE_TRIGGER = "Die";
-    public const string ENEMY_LAYER = "Enemy";
 
     // A waypoint counts as reached within this distance, in world units.
     private const float ARRIVAL_DISTANCE = 0.1f;
@@ -72,7 +71,7 @@ public sealed class Player : CoreBehaviour
 
     protected override void Awake()
     {
-        enemyLayer = LayerMask.GetMask(ENEMY_LAYER);
+        enemyLayer = LayerMask.GetMask(GameLayers.ENEMY_LAYER);
         if (gameOver != null)
         {
             gameOver.onKill.AddListener(OnKill);

@@ -5,7 +5,7 @@ using System.Text;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
 
-namespace Knockabout.Content.Running;
+namespace Knockabout.Game.Publisher;
 
 /// <summary>
 /// Writes the core controller's events as JSON lines: the event, the level index, the section index, the

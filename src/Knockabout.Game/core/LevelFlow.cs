@@ -1,8 +1,7 @@
 using System.Collections;
 using Knockabout.Engine;
-using Knockabout.Game.Core;
 
-namespace Knockabout.Content.Running;
+namespace Knockabout.Game.Core;
 
 /// <summary>
 /// Takes the player from level to level until the menus exist: warms up the first level, starts it on the

@@ -4,12 +4,11 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json;
-using Knockabout.Content.Running;
+using Knockabout.Content;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
-using Xunit;
 
-namespace Knockabout.Content.Tests;
+namespace Knockabout.Tests;
 
 public sealed class HeadlessRunTests
 {

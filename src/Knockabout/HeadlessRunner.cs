@@ -1,8 +1,10 @@
 using System;
 using System.IO;
+using Knockabout.Content;
 using Knockabout.Engine;
+using Knockabout.Game.Publisher;
 
-namespace Knockabout.Content.Running;
+namespace Knockabout;
 
 /// <summary>
 /// Plays levels without a window, each started at once, and writes the controller's events as JSON lines:

@@ -1,0 +1,111 @@
+using System.Collections.Generic;
+using Knockabout.Game.Enemies;
+
+namespace Knockabout.Game.Core;
+
+/// <summary>The section encounter: the level's enemies spawned, woken per section, sent at the player or the
+/// hostage, and followed to their deaths.</summary>
+public sealed partial class CoreController
+{
+    private void CreateEnemies()
+    {
+        AllEnemies = new List<Character>();
+        foreach (var spawn in levelRoot!.GetComponentsInChildren<EnemySpawn>())
+        {
+            var enemy = spawn.Spawn(Def, debug_humanEnemies);
+            if (enemy == null)
+            {
+                continue;
+            }
+            var spawned = enemy;
+            enemy.OnDie.AddListener(() => EnemyDie(spawned));
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(false);
+            }
+            AllEnemies.Add(enemy);
+        }
+        foreach (var trap in levelRoot.GetComponentsInChildren<TrapTrigger>(true))
+        {
+            trap.SetActive(false);
+        }
+    }
+
+    private void WarmupCurrentSection()
+    {
+        var section = CurrentSection!;
+        CurrentSectionEnemies = new List<Character>(section.GetComponentsInChildren<Character>());
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(true);
+            }
+        }
+        foreach (var trap in section.GetComponentsInChildren<TrapTrigger>(true))
+        {
+            trap.SetActive(true);
+        }
+        CurrentPlayer!.HostageSafe = section.Hostage == null;
+    }
+
+    private void StartSectionEncounter()
+    {
+        var section = CurrentSection!;
+        var player = CurrentPlayer!;
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            if (enemy.doll != null)
+            {
+                enemy.doll.SetActive(true);
+            }
+            if (section.Hostage != null)
+            {
+                enemy.maxTargetDistance = float.MaxValue;
+                enemy.target = section.Hostage.Transform;
+            }
+            else
+            {
+                enemy.maxTargetDistance = Def.maxTargetDistance;
+                enemy.target = player.Transform;
+            }
+            enemy.StartSection(section, player);
+        }
+        if (section.Hostage != null && CurrentSectionEnemies.Count > 0)
+        {
+            section.Hostage.onKilled.AddListener(OnHostageKilled);
+        }
+    }
+
+    private void EndSectionEncounter()
+    {
+        var leaving = CurrentSection!;
+        if (leaving.Hostage != null)
+        {
+            leaving.Hostage.CanDie = false;
+        }
+        foreach (var enemy in CurrentSectionEnemies)
+        {
+            enemy.CanMove = false;
+        }
+    }
+
+    private void EnemyDie(Character character)
+    {
+        AllEnemies.Remove(character);
+        if (CurrentSection != null && CurrentSection.Hostage != null && CurrentPlayer != null)
+        {
+            var threatened = CurrentSectionEnemies.Exists(enemy => enemy.doll != null && enemy.doll.Active && !enemy.Dead);
+            if (!threatened)
+            {
+                CurrentPlayer.HostageSafe = true;
+            }
+        }
+        if (fireModeController != null)
+        {
+            fireModeController.OnEnemyDie(character);
+        }
+    }
+
+
+}
