@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Game.Core;
 
@@ -45,6 +46,7 @@ public sealed class CoreDef : Asset
     public float dieY;
     public float minHitVelocity;
     public float enemyAutoFallExplodeDelay = -1f;
+    public SFXLimited? dismemberSfx;
 
     public float sectionEndingDuration = 0.5f;
     public float sectionTransitionDuration = 1f;
