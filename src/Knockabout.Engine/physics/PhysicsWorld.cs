@@ -290,6 +290,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             collider.Shape = collider.BuildShape(position, rotation, Vector3.Zero);
             collider.Tag.HasBody = true;
             collider.Tag.Partners = rigidbody.JoinedBodies;
+            collider.Tag.Group = rigidbody.CollisionGroup;
             if (collider.IsTrigger) continue;
             collider.Shape.CalculateMassInertia(out _, out JVector com, out float unitMass);
             weighted += com.ToNumerics() * unitMass;
@@ -572,6 +573,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         RigidBodyShape shape = collider.BuildShape(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
         collider.Tag.HasBody = false;
         collider.Tag.Partners = null;
+        collider.Tag.Group = 0;
         collider.Shape = shape;
         collider.LastPosition = t.Position;
         collider.LastRotation = t.Rotation;
@@ -679,7 +681,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.Dispose();
     }
 
-    // Reads only data written between steps (layers, flags, the matrix and the joined bodies), so worker threads may call it.
+    // Reads only data written between steps (layers, flags, groups, the matrix and the joined bodies), so worker threads may call it.
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -688,6 +690,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             ShapeTag tagA = a.Tag;
             ShapeTag tagB = b.Tag;
             if (tagA.IsTrigger || tagB.IsTrigger) return false;
+            if (tagA.Group != 0 && tagA.Group == tagB.Group) return false;
             if (!owner.LayersCollide(tagA.Owner.GameObject.Layer, tagB.Owner.GameObject.Layer)) return false;
             List<JRigidBody>? partners = tagA.Partners;
             if (partners == null || partners.Count == 0) return true;

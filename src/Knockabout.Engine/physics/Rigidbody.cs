@@ -24,6 +24,7 @@ public sealed class Rigidbody : Behaviour
     [SerializeField] private bool isKinematic;
     [SerializeField] private RigidbodyConstraints constraints;
     [SerializeField] private CollisionDetectionMode collisionDetectionMode;
+    [SerializeField] private int collisionGroup;
 
     internal JRigidBody? Body;
     internal PhysicsWorld? World;
@@ -120,6 +121,21 @@ public sealed class Rigidbody : Behaviour
         {
             constraints = value;
             if (Body != null) Body.AllowedMotion = ToMotionAxes(value);
+        }
+    }
+
+    /// <summary>
+    /// Bodies that share a non-zero group never collide with each other (0, the default, is no group): one value per
+    /// ragdoll keeps its unjointed parts apart without a layer, so it still collides with other ragdolls. Applies to
+    /// pairs that meet from the next step on.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            collisionGroup = value;
+            foreach (Collider collider in Colliders) collider.Tag.Group = value;
         }
     }
 

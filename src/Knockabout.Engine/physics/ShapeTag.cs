@@ -17,4 +17,7 @@ internal sealed class ShapeTag(Collider owner)
 
     /// <summary>The bodies the collider's body must not collide with (joined to it by joints), or null for a static collider.</summary>
     public List<Jitter2.Dynamics.RigidBody>? Partners;
+
+    /// <summary>The body's collision group (see <see cref="Rigidbody.CollisionGroup"/>); 0 for none.</summary>
+    public int Group;
 }

@@ -1,16 +1,123 @@
 using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 
 namespace Knockabout.Game.Enemies;
 
-/// <summary>A doll's physical body; switched off, every body below it is kinematic.</summary>
-public sealed class ActiveRagdoll : CoreBehaviour
+/// <summary>
+/// Keeps a doll of eleven jointed parts upright and walking: it sets joint targets and drive strengths, and moves
+/// the puppet anchor of <see cref="standUpString"/>, whose spring holds the body up and pulls it along. A doll that
+/// leans too far, loses its legs or its ground, or is blown up goes limp, and stands up again once it lies still.
+/// State changes go through <see cref="StartFall()"/>, <see cref="Stun"/>, <see cref="StartStandUp"/> and
+/// <see cref="StartWalk"/> only.
+/// </summary>
+public sealed partial class ActiveRagdoll : CoreBehaviour
 {
+    private const int CAST_CAPACITY = 64;
+    private const float GROUND_PROBE_MARGIN = 0.5f;
+    private const float NO_GROUND_FALL_DURATION = 1f;
+    private const float MIN_LENGTH = 0.00001f;
+
+    public float fallDuration = 1f;
+    public BodyPart? bp_body;
+    public BodyPart? bp_pelvis;
+    public BodyPart? bp_ArmR1;
+    public BodyPart? bp_ArmL1;
+    public BodyPart? bp_LegR1;
+    public BodyPart? bp_LegR2;
+    public BodyPart? bp_FootR;
+    public BodyPart? bp_LegL1;
+    public BodyPart? bp_LegL2;
+    public BodyPart? bp_FootL;
+    public BodyPart? bp_Head;
+
+    public float TimeStep;
+    private float Step_R_Time;
+    private float Step_L_Time;
+    private bool Flag_Leg_R;
+    private bool Flag_Leg_L;
+    private Quaternion StartPelvisRot = Quaternion.Identity;
+    private Quaternion StartArmRot = Quaternion.Identity;
+    private JointDrive Spring0;
+    private JointDrive Spring150;
+    private JointDrive Spring300;
+    private JointDrive Spring320;
+
+    public SpringJoint? standUpString;
+    public float standUpSpring = 300f;
+    public float standUpDamper = 100f;
+    public float standUpStringY;
+    public float standUpStringMaxDist;
+    public float standingUpDuration = 1f;
+    public float maxStandUpBodyVelocity = 1f;
+    public float autoFallFrontRatio = 2f;
+    public float autoFallBackRatio = 2f;
+
+    private float stateRemainingTime;
+    private Vector3 moveDir;
+    private float lastMoveSpeed;
+    private readonly RaycastHit[] castResults = new RaycastHit[CAST_CAPACITY];
     private readonly List<Rigidbody> bodies = new();
 
+    public Quaternion Walk_ArmL1_TargetRotation = Quaternion.Identity;
+    public Quaternion Walk_ArmR1_TargetRotation = Quaternion.Identity;
+    public StepConf stepsConf = new();
+
+    /// <summary>Mass-weighted centre of the parts still attached to the trunk (head left out), from the last physics step.</summary>
+    public Vector3 CenterOfMass { get; private set; }
+
+    public bool StepR { get; private set; }
+
+    public bool StepL { get; private set; }
+
+    public bool WalkF { get; private set; }
+
+    public bool WalkB { get; private set; }
+
+    public bool Falling { get; private set; }
+
+    public bool StandingUp { get; private set; }
+
+    public bool Stunned { get; private set; }
+
+    /// <summary>Whether the doll's bodies are simulated (off: every body below is kinematic).</summary>
     public bool Active { get; private set; }
 
+    /// <summary>Game time at which the current state began.</summary>
+    public float CurrentStateStartTime { get; private set; }
+
+    /// <summary>One complete leg (upper and lower part still on their joints) is enough to stand; feet do not count.</summary>
+    public bool HasAtLeastOneLeg =>
+        Attached(bp_LegR1) && Attached(bp_LegR2) || Attached(bp_LegL1) && Attached(bp_LegL2);
+
+    protected override void Awake()
+    {
+        if (bp_pelvis != null)
+        {
+            StartPelvisRot = bp_pelvis.Transform.Rotation;
+        }
+        if (bp_ArmR1 != null)
+        {
+            StartArmRot = RestRotationOf(bp_ArmR1);
+        }
+        Spring0 = new JointDrive(0f, 0f, float.PositiveInfinity);
+        Spring150 = new JointDrive(150f, 0f, float.PositiveInfinity);
+        Spring300 = new JointDrive(300f, 100f, float.PositiveInfinity);
+        Spring320 = new JointDrive(320f, 0f, float.PositiveInfinity);
+
+        // The parts of one doll that no joint ties together (an arm and a leg) would otherwise collide with each
+        // other; a group per copy keeps them apart and lets two dolls still collide.
+        GetComponentsInChildren(true, bodies);
+        var group = GetInstanceID();
+        foreach (var body in bodies)
+        {
+            body.CollisionGroup = group;
+        }
+    }
+
+    /// <summary>Switches the simulation of every body below on or off; ignored while this component is not active and enabled.</summary>
     public void SetActive(bool active)
     {
         if (!IsActiveAndEnabled)
@@ -24,5 +131,145 @@ public sealed class ActiveRagdoll : CoreBehaviour
         {
             body.IsKinematic = !active;
         }
+    }
+
+    /// <summary>The walking order for this physics step: the anchor runs ahead along <paramref name="dir"/>, never farther than <see cref="standUpStringMaxDist"/> from the body.</summary>
+    public void MoveDir(Vector3 dir, float speed)
+    {
+        if (Falling || StandingUp || Stunned || standUpString == null || bp_body == null)
+        {
+            return;
+        }
+        var anchor = standUpString.Transform;
+        var body = bp_body.Transform.Position;
+        var p = anchor.Position + dir * speed * Time.FixedDeltaTime;
+        if (Vector3.Distance(body, p) > standUpStringMaxDist)
+        {
+            p = body + NormalizeOrZero(p - body) * standUpStringMaxDist;
+        }
+        anchor.Position = p;
+        lastMoveSpeed = speed;
+        moveDir = dir;
+    }
+
+    public void StartFall() => StartFall(fallDuration);
+
+    /// <summary>Goes limp for at least <paramref name="duration"/> seconds.</summary>
+    public void StartFall(float duration)
+    {
+        EnterState(duration);
+        Falling = true;
+        Stunned = false;
+        StandingUp = false;
+    }
+
+    /// <summary>Stops walking for <paramref name="duration"/> seconds; ignored while falling.</summary>
+    public void Stun(float duration)
+    {
+        if (Falling)
+        {
+            return;
+        }
+        EnterState(duration);
+        Stunned = true;
+    }
+
+    public void StartStandUp()
+    {
+        EnterState(standingUpDuration);
+        Falling = false;
+        StandingUp = true;
+        Stunned = false;
+    }
+
+    public void StartWalk()
+    {
+        Falling = false;
+        StandingUp = false;
+        Stunned = false;
+    }
+
+    protected override void Update()
+    {
+        stateRemainingTime -= Time.DeltaTime;
+        if (Falling)
+        {
+            if (HasAtLeastOneLeg && stateRemainingTime < 0f && bp_body != null && bp_body.Body != null
+                && bp_body.Body.Velocity.Length() < maxStandUpBodyVelocity)
+            {
+                StartStandUp();
+            }
+        }
+        else if (!HasAtLeastOneLeg)
+        {
+            StartFall();
+        }
+        ProbeGround();
+        if (StandingUp && stateRemainingTime < 0f)
+        {
+            StartWalk();
+        }
+        if (Stunned && stateRemainingTime < 0f)
+        {
+            StartWalk();
+        }
+    }
+
+    /// <summary>Holds the anchor at its height above the ground under the body; with no ground there, the doll falls.</summary>
+    private void ProbeGround()
+    {
+        if (bp_body == null)
+        {
+            return;
+        }
+        var count = Physics.RaycastNonAlloc(bp_body.Transform.Position, -Vector3.UnitY, castResults, standUpStringY + GROUND_PROBE_MARGIN,
+            Physics.DefaultRaycastLayers);
+        var found = false;
+        var highest = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var hit = castResults[i];
+            if (hit.Point.Y > highest && hit.Collider.GetComponentInParent<Ground>(true) != null)
+            {
+                highest = hit.Point.Y;
+                found = true;
+            }
+        }
+        if (!found)
+        {
+            StartFall(NO_GROUND_FALL_DURATION);
+            return;
+        }
+        if (standUpString != null)
+        {
+            var anchor = standUpString.Transform;
+            var position = anchor.Position;
+            anchor.Position = new Vector3(position.X, highest + standUpStringY, position.Z);
+        }
+    }
+
+    private void EnterState(float duration)
+    {
+        stateRemainingTime = duration;
+        CurrentStateStartTime = Time.GameTime;
+    }
+
+    /// <summary>A part's rotation relative to the part it hangs from, as its joint measures its start pose.</summary>
+    private static Quaternion RestRotationOf(BodyPart part)
+    {
+        var joint = part.GetComponent<ConfigurableJoint>();
+        if (joint == null || joint.ConnectedBody == null)
+        {
+            return part.Transform.Rotation;
+        }
+        return Quaternion.Inverse(joint.ConnectedBody.Transform.Rotation) * part.Transform.Rotation;
+    }
+
+    private static bool Attached(BodyPart? part) => part != null && part.AttachedToParent;
+
+    private static Vector3 NormalizeOrZero(Vector3 v)
+    {
+        var length = v.Length();
+        return length > MIN_LENGTH ? v / length : Vector3.Zero;
     }
 }

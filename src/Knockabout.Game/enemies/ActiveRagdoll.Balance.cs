@@ -1,0 +1,166 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Physics;
+
+namespace Knockabout.Game.Enemies;
+
+public sealed partial class ActiveRagdoll
+{
+    // The rotation that turns a look rotation (+z along a direction) into one whose -y hangs along it.
+    private static readonly Quaternion HANG_FROM_LOOK = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -90f * Mathf.Deg2Rad);
+
+    protected override void FixedUpdate()
+    {
+        UpdateCenterOfMass();
+        Balance();
+        if (!WalkF && !WalkB)
+        {
+            Flag_Leg_R = false;
+            Flag_Leg_L = false;
+            StepR = false;
+            StepL = false;
+            Step_R_Time = 0f;
+            Step_L_Time = 0f;
+        }
+        if (!Falling)
+        {
+            MoveLegs();
+        }
+    }
+
+    private void UpdateCenterOfMass()
+    {
+        var weighted = Vector3.Zero;
+        var mass = 0f;
+        Weigh(bp_body, ref weighted, ref mass);
+        Weigh(bp_pelvis, ref weighted, ref mass);
+        Weigh(bp_ArmR1, ref weighted, ref mass);
+        Weigh(bp_ArmL1, ref weighted, ref mass);
+        Weigh(bp_LegR1, ref weighted, ref mass);
+        Weigh(bp_LegR2, ref weighted, ref mass);
+        Weigh(bp_FootR, ref weighted, ref mass);
+        Weigh(bp_LegL1, ref weighted, ref mass);
+        Weigh(bp_LegL2, ref weighted, ref mass);
+        Weigh(bp_FootL, ref weighted, ref mass);
+        // With nothing left on the trunk the last centre stands.
+        if (mass > 0f)
+        {
+            CenterOfMass = weighted / mass;
+        }
+    }
+
+    private static void Weigh(BodyPart? part, ref Vector3 weighted, ref float mass)
+    {
+        if (part == null || part.Body == null || !part.AttachedToTrunk)
+        {
+            return;
+        }
+        var m = part.Body.Mass;
+        weighted += part.Transform.Position * m;
+        mass += m;
+    }
+
+    private void Balance()
+    {
+        var dR = bp_FootR != null ? Vector3.Dot(CenterOfMass - bp_FootR.Transform.Position, moveDir) : 0f;
+        var dL = bp_FootL != null ? Vector3.Dot(CenterOfMass - bp_FootL.Transform.Position, moveDir) : 0f;
+        WalkB = dL < 0f && dR < 0f && lastMoveSpeed > 0f;
+        WalkF = dL > 0f && dR > 0f && lastMoveSpeed > 0f;
+        if (!Falling && !StandingUp && (dL > autoFallFrontRatio || dL < autoFallBackRatio))
+        {
+            StartFall();
+        }
+
+        var pelvisJoint = bp_pelvis != null ? bp_pelvis.ConfJoint : null;
+        if (pelvisJoint != null)
+        {
+            pelvisJoint.SetTargetRotation(Rotations.LookRotation(moveDir, Vector3.UnitY), StartPelvisRot);
+        }
+
+        if (Falling)
+        {
+            SetDrives(pelvisJoint, Spring0);
+            SetString(0f, 0f);
+        }
+        else
+        {
+            SetString(standUpSpring, standUpDamper);
+            SetDrives(pelvisJoint, Spring300);
+            WalkArm(bp_ArmR1, Walk_ArmR1_TargetRotation);
+            WalkArm(bp_ArmL1, Walk_ArmL1_TargetRotation);
+        }
+
+        if (standUpString != null)
+        {
+            var anchor = standUpString.Transform;
+            if (StandingUp || Falling)
+            {
+                anchor.Position = new Vector3(CenterOfMass.X, anchor.Position.Y, CenterOfMass.Z);
+            }
+            else if (Stunned && bp_body != null)
+            {
+                var body = bp_body.Transform.Position;
+                anchor.Position = new Vector3(body.X, anchor.Position.Y, body.Z);
+            }
+        }
+
+        if (StandingUp)
+        {
+            StandUp();
+        }
+    }
+
+    private void WalkArm(BodyPart? arm, Quaternion target)
+    {
+        var joint = arm != null ? arm.ConfJoint : null;
+        if (joint == null)
+        {
+            return;
+        }
+        SetDrives(joint, Spring320);
+        joint.TargetRotation = target;
+    }
+
+    /// <summary>Fades the anchor's spring in over the stand-up and reaches the upper arms for the ground.</summary>
+    private void StandUp()
+    {
+        var x = Mathf.Clamp01(1f - stateRemainingTime / standingUpDuration);
+        SetString(standUpSpring * x, standUpDamper * x);
+        SetDrives(bp_ArmR1 != null ? bp_ArmR1.ConfJoint : null, Spring150);
+        SetDrives(bp_ArmL1 != null ? bp_ArmL1.ConfJoint : null, Spring150);
+        PointArmAtGround(bp_ArmR1);
+        PointArmAtGround(bp_ArmL1);
+    }
+
+    private void PointArmAtGround(BodyPart? arm)
+    {
+        var joint = arm != null ? arm.ConfJoint : null;
+        if (joint == null)
+        {
+            return;
+        }
+        var down = joint.ConnectedBody != null ? joint.ConnectedBody.Transform.InverseTransformDirection(-Vector3.UnitY) : -Vector3.UnitY;
+        var q = Rotations.LookRotation(down, Vector3.UnitY) * HANG_FROM_LOOK;
+        joint.SetTargetRotationLocal(q, StartArmRot);
+    }
+
+    private void SetString(float spring, float damper)
+    {
+        if (standUpString == null)
+        {
+            return;
+        }
+        standUpString.Spring = spring;
+        standUpString.Damper = damper;
+    }
+
+    private static void SetDrives(ConfigurableJoint? joint, JointDrive drive)
+    {
+        if (joint == null)
+        {
+            return;
+        }
+        joint.AngularXDrive = drive;
+        joint.AngularYZDrive = drive;
+    }
+}
