@@ -80,6 +80,9 @@ public static class GameBootstrap
         core.ambianceController = ambiance;
         core.fireModeController = fireMode;
         core.randomSeedOffset = options.Seed;
+        // Until the shop exists, every run plays with the default skins.
+        core.SetProjectile(content.ProjectileSkins[0]);
+        core.SetFiremode(content.FiremodeSkins[0]);
         coreObject.AddComponent<InputController>().core = core;
 
         var flow = coreObject.AddComponent<LevelFlow>();

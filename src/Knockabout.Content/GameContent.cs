@@ -9,6 +9,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
 
 namespace Knockabout.Content;
 
@@ -48,6 +49,12 @@ public sealed class GameContent
 
     public Palette Palette { get; }
 
+    /// <summary>The projectile skins in shop order; the first is the default.</summary>
+    public IReadOnlyList<ProjectileDef> ProjectileSkins { get; private init; } = [];
+
+    /// <summary>The fire-mode skins in shop order; the first is the default.</summary>
+    public IReadOnlyList<FiremodeDef> FiremodeSkins { get; private init; } = [];
+
     /// <summary>Where the data files sit beside the program.</summary>
     public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
@@ -66,6 +73,14 @@ public sealed class GameContent
             registry.Register(prop.Name, prop, "the prop library");
         }
         registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
+        SkinBuilder.RegisterAll(registry, palette);
+        WeaponContent.RegisterGuns(registry, palette, ReadDirectory(dataDirectory, WeaponContent.WEAPONS_DIR));
+        List<ProjectileDef> projectileSkins;
+        List<FiremodeDef> firemodeSkins;
+        using (var skins = ReadFile(dataDirectory, WeaponContent.SKINS_FILE, out var skinsFile))
+        {
+            (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, skins, skinsFile);
+        }
 
         var builder = new TemplateBuilder(registry, palette);
         foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
@@ -89,7 +104,7 @@ public sealed class GameContent
             CoreDefChecks.Check(core, coreFile);
         }
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, sky, palette);
+        return new GameContent(registry, core, ambiances, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
     }
 
     private static AnimatorController LoadAnimator(string dataDirectory, string name)

@@ -65,6 +65,10 @@ public sealed class RecordReader
         {
             return json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var value) ? value : throw Error(path, json, "a 32-bit integer");
         }
+        if (type == typeof(long))
+        {
+            return json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out var value) ? value : throw Error(path, json, "a 64-bit integer");
+        }
         if (type == typeof(bool))
         {
             return json.ValueKind switch

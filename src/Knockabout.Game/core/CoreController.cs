@@ -4,6 +4,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Enemies;
+using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Pooling;
 using Knockabout.Toolkit.StateMachine;
@@ -44,6 +45,9 @@ public sealed partial class CoreController : CoreBehaviour
     public GameEvent<int, Transform> onWinCurrency = new();
     public GameEvent onMultiplyCoins = new();
 
+    /// <summary>The player threw: the gun, the balls and whether they were fire balls.</summary>
+    public GameEvent<Weapon, int, bool> onShot = new();
+
     private List<Section> currentLevelPrefabs = new();
     private Transform? levelRoot;
     private RandomGenerator random = new(0);
@@ -51,7 +55,14 @@ public sealed partial class CoreController : CoreBehaviour
     public CoreController()
     {
         GS_WARMUP = new GameStateType { StartAction = EnterWarmup };
-        GS_STARTED = new GameStateType { StartAction = EnterGame };
+        GS_STARTED = new GameStateType
+        {
+            StartAction = EnterGame,
+            UpdateAction = GameUpdate,
+            inputDownAction = GameDownAction,
+            inputHoldAction = GameHoldAction,
+            inputUpAction = GameUpAction,
+        };
         GS_SECTION_ENDING = new GameStateType { UpdateAction = UpdateSectionEnding };
         GS_SECTION_TRANSTION = new GameStateType { StartAction = EnterSectionTransition, UpdateAction = UpdateSectionTransition };
         GS_WON = new GameStateType { StartAction = EnterWon };
@@ -96,14 +107,18 @@ public sealed partial class CoreController : CoreBehaviour
 
     public bool CurrenciesMultiplied { get; private set; }
 
+    public ProjectileDef? ProjectileDef { get; private set; }
+
+    public FiremodeDef? FiremodeDef { get; private set; }
+
     private AmbianceController? Ambiance => AmbianceController.Instance;
 
     protected override void Awake()
     {
         if (fireModeController != null)
         {
-            fireModeController.OnStartFire.AddListener(OnFireModeChanged);
-            fireModeController.OnStopFire.AddListener(OnFireModeChanged);
+            fireModeController.OnStartFire.AddListener(OnStartFireMode);
+            fireModeController.OnStopFire.AddListener(OnStopFireMode);
         }
     }
 
@@ -117,6 +132,10 @@ public sealed partial class CoreController : CoreBehaviour
 
     public void Go()
     {
+        if (CurrentPlayer != null)
+        {
+            CurrentPlayer.WillStartMove();
+        }
         onGameStarted.Invoke();
         GameStateMachine.SetState(GS_STARTED);
     }
@@ -125,6 +144,18 @@ public sealed partial class CoreController : CoreBehaviour
     {
         Warmup(CurrentLevelIdx);
         Go();
+    }
+
+    public void SetProjectile(ProjectileDef skin)
+    {
+        ProjectileDef = skin;
+        UpdatePlayerSkins();
+    }
+
+    public void SetFiremode(FiremodeDef skin)
+    {
+        FiremodeDef = skin;
+        UpdatePlayerSkins();
     }
 
     public void SetBuildingsVisible(bool visible)
@@ -266,10 +297,45 @@ public sealed partial class CoreController : CoreBehaviour
         {
             player.weaponsSelector.SetupWeapons(CurrentLevelIdx, config.weapons);
         }
+        if (fireModeController != null)
+        {
+            player.SetFireModeController(fireModeController);
+            player.SetOnFireMode(fireModeController.OnFire);
+        }
         if (debugHideWeapons && player.weaponsSelector != null)
         {
             player.weaponsSelector.SetWeaponsVisible(false);
         }
+        UpdatePlayerSkins();
+        player.onShot.AddListener(onShot.Invoke);
+    }
+
+    private void UpdatePlayerSkins()
+    {
+        if (CurrentPlayer != null && CurrentPlayer.weaponsSelector != null)
+        {
+            CurrentPlayer.weaponsSelector.UpdateSkins(ProjectileDef, FiremodeDef);
+        }
+    }
+
+    private void GameUpdate()
+    {
+    }
+
+    private void GameDownAction(Vector3 screenPos) => CurrentPlayer!.ThrowProjectile(screenPos, ProjectileDef, FiremodeDef);
+
+    // Holding keeps throwing only with guns made for it; the gun's cooldown sets the rate.
+    private void GameHoldAction(Vector3 screenPos, Vector3 delta)
+    {
+        var weapon = CurrentPlayer!.CurrentWeapon;
+        if (weapon != null && weapon.isHoldEnabled)
+        {
+            CurrentPlayer.ThrowProjectile(screenPos, ProjectileDef, FiremodeDef);
+        }
+    }
+
+    private void GameUpAction()
+    {
     }
 
     private bool IsOnFire => fireModeController != null && fireModeController.OnFire;
@@ -336,9 +402,9 @@ public sealed partial class CoreController : CoreBehaviour
         onGameWon.Invoke();
     }
 
-    private void OnPlayerKilled(Character? killer) => GameOver();
+    private void OnPlayerKilled(Character? killer) => LoseTo(killer, throughHostage: false);
 
-    private void OnHostageKilled(Character? killer) => GameOver();
+    private void OnHostageKilled(Character? killer) => LoseTo(killer, throughHostage: true);
 
     private void GameOver()
     {
@@ -356,11 +422,25 @@ public sealed partial class CoreController : CoreBehaviour
         onGameOver.Invoke();
     }
 
-    private void OnFireModeChanged()
+    private void OnStartFireMode() => OnFireModeChanged(true);
+
+    private void OnStopFireMode() => OnFireModeChanged(false);
+
+    private void OnFireModeChanged(bool onFire)
     {
         if (Ambiance != null)
         {
             Ambiance.SetAmbianceIndex(AmbianceIndex, IsOnFire, true);
+        }
+        if (CurrentPlayer == null)
+        {
+            return;
+        }
+        CurrentPlayer.SetOnFireMode(onFire);
+        var fx = FiremodeDef != null ? (onFire ? FiremodeDef.fireModeStartFx : FiremodeDef.fireModeEndFx) : null;
+        if (fx != null)
+        {
+            fx.PlayInstance(CurrentPlayer.Transform, null);
         }
     }
 }

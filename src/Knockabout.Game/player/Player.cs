@@ -13,9 +13,9 @@ namespace Knockabout.Game.Player;
 
 /// <summary>
 /// The player's rig: walks the current section's waypoints with a hop on each leg, and holds still while
-/// live enemies are too close to it or to the next waypoint.
+/// live enemies are too close to it or to the next waypoint; aims and throws from its carousel of guns.
 /// </summary>
-public sealed class Player : CoreBehaviour
+public sealed partial class Player : CoreBehaviour
 {
     public const string SECTION_LANDING_TRIGGER = "SectionLanding";
     public const string DIE_TRIGGER = "Die";
@@ -99,6 +99,16 @@ public sealed class Player : CoreBehaviour
         else
         {
             SetTarget(newSection.playerWaypoints[0]);
+        }
+        currentAim = null;
+    }
+
+    /// <summary>Called once before the level starts: the fire-mode gauge takes the gun in hand.</summary>
+    public void WillStartMove()
+    {
+        if (fireModeController != null)
+        {
+            fireModeController.UpdatePlayer(this);
         }
     }
 

@@ -6,7 +6,7 @@ namespace Knockabout.Toolkit.Audio;
 
 /// <summary>
 /// Short mono sounds made from oscillators and filtered noise, so no recorded audio has to ship: a pop, a thud,
-/// a crunch, a boom, chimes, a click and a rising and a falling jingle. Each call renders a new clip with the
+/// a crunch, a boom, chimes, a click, a reload, an ignition and a rising and a falling jingle. Each call renders a new clip with the
 /// same samples (the noise is seeded). The boom is the loudest; every other sound peaks lower.
 /// </summary>
 public static class SoundSynth
@@ -88,6 +88,26 @@ public static class SoundSynth
         Tone(b, 0f, 0.03f, 2200f, 1600f, Wave.Square, 0.6f, 0.0005f, 5f);
         Noise(b, 0f, 0.012f, 0.4f, 0.8f, 0.8f, 3f, seed: 6);
         return Finish("click", b, 0.4f);
+    }
+
+    /// <summary>Two quick mechanical clicks, a low one then a high one (0.3 s): a magazine going in.</summary>
+    public static AudioClip Reload()
+    {
+        var b = Buffer(0.3f);
+        Tone(b, 0f, 0.05f, 700f, 420f, Wave.Square, 0.5f, 0.0005f, 4f);
+        Noise(b, 0f, 0.03f, 0.6f, 0.7f, 0.4f, 3f, seed: 7);
+        Tone(b, 0.17f, 0.06f, 1500f, 1100f, Wave.Square, 0.45f, 0.0005f, 4f);
+        Noise(b, 0.17f, 0.03f, 0.5f, 0.9f, 0.6f, 3f, seed: 8);
+        return Finish("reload", b, 0.45f);
+    }
+
+    /// <summary>A rising, brightening rush of noise over a climbing tone (0.7 s): flames catching.</summary>
+    public static AudioClip Ignite()
+    {
+        var b = Buffer(0.7f);
+        Noise(b, 0f, 0.68f, 1f, 0.05f, 0.55f, 1.2f, seed: 9);
+        Tone(b, 0f, 0.6f, 110f, 330f, Wave.Triangle, 0.35f, 0.08f, 1.5f);
+        return Finish("ignite", b, 0.7f);
     }
 
     /// <summary>Four notes climbing a major chord (0.8 s): a victory.</summary>

@@ -1,0 +1,242 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Player;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Fx;
+using Knockabout.Toolkit.Pooling;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>
+/// The guns' models, chunky toy shapes from primitives, each with its own silhouette: a pistol, a rifle, a
+/// shotgun, a three-barrel burst gun, a heavy launcher and a flared blunderbuss. A model gives the gun its
+/// look, muzzles (throw origins), places that show the ammunition, the body that glows in fire mode, the fire
+/// point of the fire-mode flames, the lock display, its muzzle puff and its sounds; the data files give the
+/// rest of its values. Guns point along +z from a grip at the local origin.
+/// </summary>
+public sealed class GunBuilder
+{
+    public const string GUN_SOUNDS = "Gun";
+
+    private const float LOCK_TEXT_SIZE = 0.012f;
+
+    private readonly Palette palette;
+    private readonly Material fireMaterial;
+    private readonly FX muzzlePuff;
+    private readonly SFX fireSfx;
+    private readonly SFX reloadSfx;
+    private readonly Dictionary<string, Action<Weapon, Transform>> models;
+
+    public GunBuilder(Palette palette)
+    {
+        this.palette = palette;
+        fireMaterial = new Material(ShaderKind.Lit, "GunOnFire") { Color = Color.FromHex("#FF6A1F") };
+        fireMaterial.SetColor(Material.EmissionColorProperty, Color.FromHex("#B8300A"));
+        muzzlePuff = BuildMuzzlePuff();
+        fireSfx = new SFXLimited { Clip = SoundSynth.Pop(), LimitedGroup = GUN_SOUNDS };
+        reloadSfx = new SFX { Clip = SoundSynth.Reload() };
+        models = new Dictionary<string, Action<Weapon, Transform>>(StringComparer.Ordinal)
+        {
+            ["pistol"] = Pistol,
+            ["rifle"] = Rifle,
+            ["shotgun"] = Shotgun,
+            ["burst"] = Burst,
+            ["launcher"] = Launcher,
+            ["blunderbuss"] = Blunderbuss,
+        };
+    }
+
+    public IEnumerable<string> Models => models.Keys;
+
+    /// <summary>Builds the template of a gun named <paramref name="name"/> with one of <see cref="Models"/>.</summary>
+    public Weapon Build(string name, string model)
+    {
+        if (!models.TryGetValue(model, out var build))
+        {
+            throw new ArgumentException($"there is no gun model \"{model}\"; the models are {string.Join(", ", models.Keys)}.", nameof(model));
+        }
+        var root = GameObject.CreateTemplate(name);
+        var weapon = root.AddComponent<Weapon>();
+        var graphic = new GameObject("Graphic", root.Transform);
+        weapon.graphic = graphic;
+        weapon.fireMaterial = fireMaterial;
+        weapon.fireFx = muzzlePuff;
+        weapon.fireSfx = fireSfx;
+        weapon.reloadSfx = reloadSfx;
+        build(weapon, graphic.Transform);
+        AddLock(weapon, root.Transform);
+        return weapon;
+    }
+
+    // A short body, a chunky grip and one barrel; one ball shows on the back.
+    private void Pistol(Weapon weapon, Transform g)
+    {
+        var body = Color.FromHex("#FF8C42");
+        Body(weapon, g, new Vector3(0f, 0.035f, 0.06f), new Vector3(0.07f, 0.075f, 0.2f), body);
+        Part(g, "Grip", new Vector3(0f, -0.045f, 0f), new Vector3(0.06f, 0.11f, 0.06f), Color.FromHex("#2EC4B6"));
+        Barrel(g, "Barrel", new Vector3(0f, 0.045f, 0.19f), 0.05f, 0.1f, Color.FromHex("#3D3B4F"));
+        Muzzles(weapon, g, new Vector3(0f, 0.045f, 0.25f));
+        Ammo(weapon, g, new Vector3(0f, 0.095f, -0.01f));
+        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.06f));
+    }
+
+    // A long body with a stock, a thin long barrel, a scope and a hopper of balls on top.
+    private void Rifle(Weapon weapon, Transform g)
+    {
+        Body(weapon, g, new Vector3(0f, 0.03f, 0.1f), new Vector3(0.06f, 0.07f, 0.3f), Color.FromHex("#4D9DE0"));
+        Part(g, "Stock", new Vector3(0f, 0.0f, -0.1f), new Vector3(0.05f, 0.09f, 0.12f), Color.FromHex("#1F4E79"));
+        Part(g, "Grip", new Vector3(0f, -0.05f, 0.0f), new Vector3(0.045f, 0.09f, 0.05f), Color.FromHex("#1F4E79"));
+        Barrel(g, "Barrel", new Vector3(0f, 0.035f, 0.33f), 0.03f, 0.18f, Color.FromHex("#3D3B4F"));
+        Barrel(g, "Scope", new Vector3(0f, 0.085f, 0.1f), 0.035f, 0.12f, Color.FromHex("#E8E8F0"));
+        Muzzles(weapon, g, new Vector3(0f, 0.035f, 0.42f));
+        Ammo(weapon, g, new Vector3(-0.035f, 0.08f, 0.18f), new Vector3(0.035f, 0.08f, 0.18f));
+        FirePoint(weapon, g, new Vector3(0f, 0.07f, 0.22f));
+    }
+
+    // A wide pump body, a fat short barrel over a pump grip and three shells on the side.
+    private void Shotgun(Weapon weapon, Transform g)
+    {
+        Body(weapon, g, new Vector3(0f, 0.03f, 0.08f), new Vector3(0.09f, 0.085f, 0.24f), Color.FromHex("#E63946"));
+        Part(g, "Stock", new Vector3(0f, -0.01f, -0.09f), new Vector3(0.07f, 0.1f, 0.12f), Color.FromHex("#8D5A3B"));
+        Part(g, "Pump", new Vector3(0f, -0.02f, 0.26f), new Vector3(0.075f, 0.05f, 0.12f), Color.FromHex("#8D5A3B"));
+        Barrel(g, "Barrel", new Vector3(0f, 0.04f, 0.29f), 0.075f, 0.2f, Color.FromHex("#3D3B4F"));
+        Muzzles(weapon, g, new Vector3(0f, 0.04f, 0.39f));
+        Ammo(weapon, g, new Vector3(0.055f, 0.03f, 0.02f), new Vector3(0.055f, 0.03f, 0.1f), new Vector3(0.055f, 0.03f, 0.18f));
+        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
+    }
+
+    // Three barrels in a triangle round a drum; the two lower barrels take the shots in turn.
+    private void Burst(Weapon weapon, Transform g)
+    {
+        Body(weapon, g, new Vector3(0f, 0.035f, 0.07f), new Vector3(0.1f, 0.08f, 0.18f), Color.FromHex("#9B5DE5"));
+        Part(g, "Grip", new Vector3(0f, -0.05f, 0f), new Vector3(0.055f, 0.1f, 0.06f), Color.FromHex("#F15BB5"));
+        Barrel(g, "Drum", new Vector3(0f, 0.04f, 0.19f), 0.12f, 0.07f, Color.FromHex("#F15BB5"));
+        var steel = Color.FromHex("#3D3B4F");
+        Barrel(g, "BarrelLeft", new Vector3(-0.03f, 0.02f, 0.27f), 0.035f, 0.12f, steel);
+        Barrel(g, "BarrelRight", new Vector3(0.03f, 0.02f, 0.27f), 0.035f, 0.12f, steel);
+        Barrel(g, "BarrelTop", new Vector3(0f, 0.07f, 0.27f), 0.035f, 0.12f, steel);
+        Muzzles(weapon, g, new Vector3(-0.03f, 0.02f, 0.33f), new Vector3(0.03f, 0.02f, 0.33f));
+        Ammo(weapon, g, new Vector3(-0.03f, 0.09f, 0.04f), new Vector3(0.03f, 0.09f, 0.04f));
+        FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.19f));
+    }
+
+    // A fat tube over the shoulder with a front grip, rings and a big ball waiting at the mouth.
+    private void Launcher(Weapon weapon, Transform g)
+    {
+        var tube = Color.FromHex("#6A994E");
+        GlowingBody(weapon, Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.1f), 0.15f, 0.46f, tube));
+        Barrel(g, "RingBack", new Vector3(0f, 0.06f, -0.11f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
+        Barrel(g, "RingFront", new Vector3(0f, 0.06f, 0.31f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
+        Part(g, "Grip", new Vector3(0f, -0.04f, 0f), new Vector3(0.05f, 0.1f, 0.06f), Color.FromHex("#386641"));
+        Part(g, "Sight", new Vector3(0.06f, 0.15f, 0.12f), new Vector3(0.03f, 0.05f, 0.06f), Color.FromHex("#F2E8CF"));
+        Muzzles(weapon, g, new Vector3(0f, 0.06f, 0.36f));
+        Ammo(weapon, g, new Vector3(0f, 0.06f, 0.33f));
+        FirePoint(weapon, g, new Vector3(0f, 0.15f, 0.05f));
+    }
+
+    // A wooden stock and a barrel that flares out in wider and wider rings to a bell mouth.
+    private void Blunderbuss(Weapon weapon, Transform g)
+    {
+        var brass = Color.FromHex("#F4C430");
+        Body(weapon, g, new Vector3(0f, 0.02f, 0.04f), new Vector3(0.07f, 0.07f, 0.2f), Color.FromHex("#A0522D"));
+        Part(g, "Stock", new Vector3(0f, -0.03f, -0.1f), new Vector3(0.06f, 0.1f, 0.12f), Color.FromHex("#7A3E1D"));
+        Barrel(g, "Barrel", new Vector3(0f, 0.04f, 0.2f), 0.05f, 0.14f, brass);
+        Barrel(g, "Flare1", new Vector3(0f, 0.04f, 0.28f), 0.08f, 0.04f, brass);
+        Barrel(g, "Flare2", new Vector3(0f, 0.04f, 0.31f), 0.11f, 0.03f, brass);
+        Barrel(g, "Bell", new Vector3(0f, 0.04f, 0.335f), 0.15f, 0.025f, Color.FromHex("#FFD966"));
+        Muzzles(weapon, g, new Vector3(0f, 0.04f, 0.35f));
+        Ammo(weapon, g, new Vector3(0f, 0.075f, 0.1f), new Vector3(0f, 0.075f, 0.02f));
+        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.2f));
+    }
+
+    private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color) => GlowingBody(weapon, Part(g, "Body", center, size, color));
+
+    // The gun's main piece takes the fire-mode material.
+    private static void GlowingBody(Weapon weapon, GameObject body) => weapon.gunRenderer = body.GetComponent<MeshRenderer>();
+
+    private GameObject Part(Transform g, string name, Vector3 center, Vector3 size, Color color) =>
+        Shapes.Box(g, name, center, size, palette.Get(color));
+
+    // A cylinder lying along +z, centred on a point.
+    private GameObject Barrel(Transform g, string name, Vector3 center, float diameter, float length, Color color)
+    {
+        var barrel = Shapes.Primitive(g, name, PrimitiveType.Cylinder, center, new Vector3(diameter, length / 2f, diameter), palette.Get(color));
+        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return barrel;
+    }
+
+    private static void Muzzles(Weapon weapon, Transform g, params Vector3[] points)
+    {
+        for (var i = 0; i < points.Length; i++)
+        {
+            var muzzle = new GameObject("Muzzle" + i, g);
+            muzzle.Transform.LocalPosition = points[i];
+            weapon.throwOrigins.Add(muzzle.Transform);
+        }
+    }
+
+    private static void Ammo(Weapon weapon, Transform g, params Vector3[] points)
+    {
+        var places = new Transform[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var place = new GameObject("Ammo" + i, g);
+            place.Transform.LocalPosition = points[i];
+            places[i] = place.Transform;
+        }
+        weapon.visibleAmmoTransforms = places;
+    }
+
+    private static void FirePoint(Weapon weapon, Transform g, Vector3 point)
+    {
+        var fire = new GameObject("FirePoint", g);
+        fire.Transform.LocalPosition = point;
+        weapon.firemodeConstantFxPosition = fire.Transform;
+    }
+
+    // A dark padlock in front of a locked gun and the level it opens at above it.
+    private void AddLock(Weapon weapon, Transform root)
+    {
+        var container = new GameObject("Lock", root);
+        container.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.08f);
+        Shapes.Box(container.Transform, "Padlock", new Vector3(0f, 0f, -0.06f), new Vector3(0.07f, 0.06f, 0.03f), palette.Get(Color.FromHex("#2B2D42")));
+        var shackle = Shapes.Primitive(container.Transform, "Shackle", PrimitiveType.Cylinder, new Vector3(0f, 0.04f, -0.06f), new Vector3(0.045f, 0.012f, 0.045f), palette.Get(Color.FromHex("#8D99AE")));
+        shackle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var text = new GameObject("UnlockText", container.Transform).AddComponent<TextMesh>();
+        text.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.06f);
+        text.CharacterSize = LOCK_TEXT_SIZE;
+        text.Anchor = TextAnchor.MiddleCenter;
+        text.Alignment = TextAlignment.Center;
+        text.Color = Color.White;
+        weapon.unlockContainer = container;
+        weapon.unlockText = text;
+        container.SetActive(false);
+    }
+
+    private static FX BuildMuzzlePuff()
+    {
+        var root = GameObject.CreateTemplate("MuzzlePuff");
+        root.AddComponent<PooledObject>();
+        root.AddComponent<DelayedDestroy>().Delay = 0.4f;
+        var fx = root.AddComponent<FX>();
+        var puff = new GameObject("Puff", root.Transform).AddComponent<ParticleSystem>();
+        puff.Transform.LocalPosition = new Vector3(0f, 0.04f, 0.35f);
+        puff.Looping = false;
+        puff.Duration = 0.3f;
+        puff.EmissionRate = 0f;
+        puff.Bursts.Add(new ParticleBurst(0f, 5));
+        puff.Shape = ParticleShape.Cone;
+        puff.ConeAngle = 25f;
+        puff.StartLifetime = new ParticleRange(0.15f, 0.25f);
+        puff.StartSpeed = new ParticleRange(0.6f, 1.2f);
+        puff.StartSize = new ParticleRange(0.03f, 0.06f);
+        puff.EndSize = 0.12f;
+        puff.StartColor = new Color(1f, 0.98f, 0.94f, 0.85f);
+        puff.EndColor = new Color(1f, 1f, 1f, 0f);
+        fx.Particles = puff;
+        return fx;
+    }
+}
