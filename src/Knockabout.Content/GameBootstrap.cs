@@ -84,6 +84,11 @@ public static class GameBootstrap
         core.SetProjectile(content.ProjectileSkins[0]);
         core.SetFiremode(content.FiremodeSkins[0]);
         coreObject.AddComponent<InputController>().core = core;
+        coreObject.AddComponent<WeaponCarouselInput>().core = core;
+        if (options.Autoplay)
+        {
+            coreObject.AddComponent<AutoplayBot>().core = core;
+        }
 
         var flow = coreObject.AddComponent<LevelFlow>();
         flow.core = core;

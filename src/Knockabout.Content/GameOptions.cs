@@ -15,6 +15,9 @@ public sealed record GameOptions
     /// <summary>Start each warmed-up level at once instead of on the first click.</summary>
     public bool AutoStart { get; init; }
 
+    /// <summary>A simple bot plays: it picks the guns and throws through the screen as a finger would.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }
 }

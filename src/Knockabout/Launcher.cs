@@ -133,6 +133,7 @@ public static class Launcher
         Level = settings.Level ?? 0,
         Seed = settings.Seed ?? 1,
         AutoStart = settings.Autoplay,
+        Autoplay = settings.Autoplay,
         Levels = settings.Levels ?? 0,
     };
 
@@ -158,10 +159,6 @@ public static class Launcher
         if (settings.AsksForLevels && settings.Scene != BuiltInScene.Game)
         {
             Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels and --events play the game's levels; the {settings.Scene} scene ignores them.");
-        }
-        if (settings.Autoplay)
-        {
-            Console.Error.WriteLine("knockabout: the bot is not in this build yet: --autoplay starts each level by itself.");
         }
     }
 

@@ -12,8 +12,8 @@ using Knockabout.Toolkit.Audio;
 namespace Knockabout.Content.Building;
 
 /// <summary>
-/// The player's rig: a first-person camera at eye height on an animated mount, the aiming pivot with the
-/// carousel's place in the lower middle of the view, and the kill zone around the body.
+/// The player's rig: on an animated mount at eye height, the aiming pivot carrying the first-person camera
+/// and the carousel's place in the lower middle of the view; and the kill zone around the body.
 /// </summary>
 public static class PlayerRigBuilder
 {
@@ -42,7 +42,10 @@ public static class PlayerRigBuilder
         // The animator moves this child, so the mount keeps the eye height.
         var bob = new GameObject(BOB, mount.Transform);
 
-        var view = new GameObject("Camera", bob.Transform);
+        // The view turns with the aiming pivot, so the enemy the rig aims at is the one in front of the player.
+        var pivot = new GameObject("ThrowCont", bob.Transform);
+        player.throwCont = pivot.Transform;
+        var view = new GameObject("Camera", pivot.Transform);
         view.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CAMERA_PITCH_DEGREES * (System.MathF.PI / 180f));
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;
@@ -53,14 +56,13 @@ public static class PlayerRigBuilder
         player.startMoveSfx = Sounds(SoundSynth.Click());
         player.stopMoveSfx = Sounds(SoundSynth.Thud());
 
-        var pivot = new GameObject("ThrowCont", bob.Transform);
-        player.throwCont = pivot.Transform;
         var carousel = new GameObject("WeaponsSelector", pivot.Transform);
         var selector = carousel.AddComponent<WeaponsSelector>();
         var slot = new GameObject("WeaponPosition", carousel.Transform);
         slot.Transform.LocalPosition = new Vector3(0.12f, -0.32f, 0.62f);
         selector.weaponPosition = slot.Transform;
         player.weaponsSelector = selector;
+        player.fireModeFx = FireModeEmbers(pivot.Transform);
 
         var zone = new GameObject("KillZone", root.Transform);
         zone.Layer = LayerMask.NameToLayer(GameLayers.PLAYER_LAYER);
@@ -71,6 +73,27 @@ public static class PlayerRigBuilder
         zone.AddComponent<Rigidbody>().IsKinematic = true;
         player.SetRig(zone.AddComponent<KillZone>(), animator);
         return player;
+    }
+
+    // Embers drifting up through the lower view while the fire mode lasts.
+    private static ParticleSystem FireModeEmbers(Transform pivot)
+    {
+        var embers = new GameObject("FireModeEmbers", pivot).AddComponent<ParticleSystem>();
+        embers.Transform.LocalPosition = new Vector3(0f, -0.9f, 1.6f);
+        embers.PlayOnAwake = false;
+        embers.Looping = true;
+        embers.EmissionRate = 26f;
+        embers.Shape = ParticleShape.Sphere;
+        embers.ShapeRadius = 1.1f;
+        embers.StartLifetime = new ParticleRange(0.7f, 1.2f);
+        embers.StartSpeed = new ParticleRange(0.2f, 0.6f);
+        embers.StartSize = new ParticleRange(0.03f, 0.06f);
+        embers.EndSize = 0.01f;
+        embers.GravityModifier = -0.3f;
+        embers.StartColor = Color.FromHex("#FFB347");
+        embers.EndColor = Color.FromHex("#FF3B1F").WithAlpha(0f);
+        embers.Material = new Material(ShaderKind.Additive, "FireModeEmbers");
+        return embers;
     }
 
     private static SFXRandom Sounds(AudioClip clip) =>

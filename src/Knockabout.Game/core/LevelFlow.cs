@@ -4,8 +4,9 @@ using Knockabout.Engine;
 namespace Knockabout.Game.Core;
 
 /// <summary>
-/// Takes the player from level to level until the menus exist: warms up the first level, starts it on the
-/// first click (or at once), warms up the next level after a victory and the same one after a game over.
+/// Takes the player from level to level until the menus exist: warms up the first level, starts it at once
+/// when asked (otherwise the carousel's controls start it), warms up the next level after a victory and the
+/// same one after a game over.
 /// </summary>
 public sealed class LevelFlow : Behaviour
 {
@@ -44,7 +45,7 @@ public sealed class LevelFlow : Behaviour
 
     protected override void Update()
     {
-        if (core != null && core.GameStateMachine.CurrentState == core.GS_WARMUP && (autoStart || Input.GetMouseButtonDown(0)))
+        if (core != null && core.GameStateMachine.CurrentState == core.GS_WARMUP && autoStart)
         {
             core.Go();
         }
