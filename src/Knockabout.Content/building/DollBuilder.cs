@@ -36,7 +36,9 @@ public static class DollBuilder
     {
         Name = DOLL,
         Skin = Color.FromHex("#2EC4B6"),
-        Steps = Steps(45f, -120f, 600f),
+        Steps = Steps(55f, -95f, 600f, 900f),
+        TimeStep = 0.3f,
+        HipStiffness = 0.6f,
     };
 
     public static readonly DollKind Fat = new()
@@ -47,9 +49,10 @@ public static class DollBuilder
         Weight = 2f,
         HitsPerPart = 2,
         WalkSpeed = 1.1f,
-        TimeStep = 0.25f,
+        TimeStep = 0.3f,
         StunDuration = 0.4f,
-        Steps = Steps(40f, -110f, 480f),
+        HipStiffness = 0.6f,
+        Steps = Steps(40f, -95f, 500f, 800f),
     };
 
     public static readonly DollKind Small = new()
@@ -59,9 +62,9 @@ public static class DollBuilder
         Size = 0.75f,
         Weight = 0.45f,
         WalkSpeed = 2.1f,
-        TimeStep = 0.15f,
+        TimeStep = 0.25f,
         StunDuration = 0.8f,
-        Steps = Steps(45f, -120f, 800f),
+        Steps = Steps(40f, -95f, 800f, 1200f),
     };
 
     /// <summary>The humans of the debug switch: normal dolls in skin tones.</summary>
@@ -114,15 +117,17 @@ public static class DollBuilder
     ];
 
     // Hips and knees turn about x (hip flexion and the knee's bend come from negative joint angles: targets are
-    // applied inverted), the rest twist about the limb. Drives of the arms and pelvis are set by the ragdoll.
+    // applied inverted), the rest twist about the limb. Drives of the arms and pelvis are set by the ragdoll. The hips
+    // are soft: a stiff hip that swings a leg pitches the pelvis as hard the other way, and a planted leg is ridden
+    // over rather than dragged back.
     private static readonly Link[] Links =
     [
         new(BODY, PELVIS, new(0f, 1.07f, 0f), Vector3.UnitY, Vector3.UnitX, 25f, -20f, 20f, 250f, 13f, 67f),
         new(HEAD, BODY, new(0f, 1.53f, 0f), Vector3.UnitY, Vector3.UnitX, 40f, -50f, 50f, 33f, 1.7f, 10f),
         new(ARM_R1, BODY, new(0.24f, 1.46f, 0f), -Vector3.UnitY, Vector3.UnitX, 100f, -60f, 60f, 0f, 0f, 0f),
         new(ARM_L1, BODY, new(-0.24f, 1.46f, 0f), -Vector3.UnitY, Vector3.UnitX, 100f, -60f, 60f, 0f, 0f, 0f),
-        new(LEG_R1, PELVIS, new(0.10f, 0.92f, 0f), Vector3.UnitX, Vector3.UnitY, 20f, -120f, 40f, 50f, 13f, 67f),
-        new(LEG_L1, PELVIS, new(-0.10f, 0.92f, 0f), Vector3.UnitX, Vector3.UnitY, 20f, -120f, 40f, 50f, 13f, 67f),
+        new(LEG_R1, PELVIS, new(0.10f, 0.92f, 0f), Vector3.UnitX, Vector3.UnitY, 20f, -120f, 40f, 15f, 4f, 20f),
+        new(LEG_L1, PELVIS, new(-0.10f, 0.92f, 0f), Vector3.UnitX, Vector3.UnitY, 20f, -120f, 40f, 15f, 4f, 20f),
         new(LEG_R2, LEG_R1, new(0.10f, 0.50f, 0f), Vector3.UnitX, Vector3.UnitY, 0f, -5f, 120f, 250f, 13f, 67f),
         new(LEG_L2, LEG_L1, new(-0.10f, 0.50f, 0f), Vector3.UnitX, Vector3.UnitY, 0f, -5f, 120f, 250f, 13f, 67f),
         new(FOOT_R, LEG_R2, new(0.10f, 0.08f, 0f), Vector3.UnitY, Vector3.UnitX, 30f, -15f, 15f, 133f, 7f, 33f),
@@ -174,6 +179,12 @@ public static class DollBuilder
         ragdoll.TimeStep = kind.TimeStep;
         ragdoll.stepsConf = kind.Steps;
         ragdoll.standUpString = standUpString;
+        // A pelvis damper far below the spring: the default damper brings the pelvis back in c / k = 0.33 s, too slow
+        // against the legs' swing. Drives follow the doll's weight times its size.
+        var strength = kind.Strength;
+        ragdoll.Spring150 = new JointDrive(150f * strength, 0f, float.PositiveInfinity);
+        ragdoll.Spring300 = new JointDrive(300f * strength, 5f * strength, float.PositiveInfinity);
+        ragdoll.Spring320 = new JointDrive(320f * strength, 0f, float.PositiveInfinity);
         ragdoll.standUpSpring = 500f * kind.Weight;
         ragdoll.standUpDamper = 133f * kind.Weight;
         ragdoll.standUpStringY = TORSO_HEIGHT * kind.Size;
@@ -261,23 +272,25 @@ public static class DollBuilder
         var swing = link.Swing > 0f ? ConfigurableJointMotion.Limited : ConfigurableJointMotion.Locked;
         joint.AngularYMotion = joint.AngularZMotion = swing;
         joint.AngularYLimit = joint.AngularZLimit = new SoftJointLimit(link.Swing);
-        var strength = kind.Strength;
+        var strength = kind.Strength * (link.Child is LEG_R1 or LEG_L1 ? kind.HipStiffness : 1f);
         var drive = new JointDrive(link.Spring * strength, link.Damper * strength, link.MaxTorque * strength);
         joint.AngularXDrive = drive;
         joint.AngularYZDrive = drive;
     }
 
-    private static ActiveRagdoll.StepConf Steps(float hipDegrees, float kneeDegrees, float speed) => new()
+    // The knee comes back within a tenth of a step, so the stance leg is straight and bears the weight; the hip comes
+    // back slowly, so the foot lands ahead of the body and is walked over.
+    private static ActiveRagdoll.StepConf Steps(float hipDegrees, float kneeDegrees, float hipSpeed, float kneeSpeed) => new()
     {
         WalkF_Leg1_TargetAngle = hipDegrees,
-        WalkF_Leg1_MaxSpeed = speed,
+        WalkF_Leg1_MaxSpeed = hipSpeed,
         WalkF_Leg2_TargetAngle = kneeDegrees,
-        WalkF_Leg2_MaxSpeed = speed,
-        Walk_Leg1_ComeBack_MaxSpeed = 120f,
-        Walk_Leg2_ComeBack_MaxSpeed = 300f,
+        WalkF_Leg2_MaxSpeed = kneeSpeed,
+        Walk_Leg1_ComeBack_MaxSpeed = 200f,
+        Walk_Leg2_ComeBack_MaxSpeed = 1500f,
         WalkB_Leg1_TargetAngle = -25f,
-        WalkB_Leg1_MaxSpeed = speed,
-        WalkB_Leg2_TargetAngle = kneeDegrees * 0.75f,
-        WalkB_Leg2_MaxSpeed = speed,
+        WalkB_Leg1_MaxSpeed = hipSpeed,
+        WalkB_Leg2_TargetAngle = kneeDegrees,
+        WalkB_Leg2_MaxSpeed = kneeSpeed,
     };
 }

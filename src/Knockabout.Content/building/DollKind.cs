@@ -30,6 +30,9 @@ public sealed record DollKind
 
     public float StunDuration { get; init; } = 0.6f;
 
+    /// <summary>Factor on the hips' drive: a softer hip pitches the pelvis less when the leg swings.</summary>
+    public float HipStiffness { get; init; } = 1f;
+
     public float FallDuration { get; init; } = 1f;
 
     public required ActiveRagdoll.StepConf Steps { get; init; }
