@@ -1,0 +1,117 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Content.Building;
+using Knockabout.Engine;
+using Knockabout.Engine.Physics;
+using Xunit;
+
+namespace Knockabout.Content.Tests;
+
+/// <summary>The game's dolls on flat ground: they walk on their own feet, get up after a knock-down, and replay exactly.</summary>
+public sealed class RagdollAcceptanceTests
+{
+    public static TheoryData<string> Kinds => new() { DollBuilder.DOLL, DollBuilder.FAT_DOLL, DollBuilder.SMALL_DOLL };
+
+    private static DollKind KindNamed(string name) =>
+        name == DollBuilder.FAT_DOLL ? DollBuilder.Fat : name == DollBuilder.SMALL_DOLL ? DollBuilder.Small : DollBuilder.Normal;
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Walk_OfTenUnits_ArrivesWithinHalfAgainItsTime_UprightAndStepping(string kindName)
+    {
+        var kind = KindNamed(kindName);
+        using var stage = new RagdollStage(kind);
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 10f));
+        var allowed = 1.5f * 10f / kind.WalkSpeed;
+        var touchdowns = new int[2];
+        var wasDown = new[] { true, true };
+        var elapsed = 0f;
+        while (stage.FlatDistanceToTarget > 1f && elapsed <= allowed)
+        {
+            stage.Step();
+            elapsed += 0.02f;
+            Assert.False(stage.Doll.Falling, $"the {kindName} fell after {elapsed:F2} s");
+            CountTouchdowns(stage, touchdowns, wasDown);
+        }
+
+        Assert.True(elapsed <= allowed, $"the {kindName} was still {stage.FlatDistanceToTarget:F2} from its goal after {allowed:F2} s");
+        Assert.True(stage.Upright > 0.85f, $"the {kindName} arrived leaning ({stage.Upright:F2})");
+        // A doll towed on its string drags its feet; one that walks puts each foot down every other step.
+        var steps = elapsed / (2f * kind.TimeStep);
+        Assert.True(touchdowns[0] >= steps / 3f && touchdowns[1] >= steps / 3f,
+            $"the {kindName} put its feet down {touchdowns[0]} and {touchdowns[1]} times in about {steps:F0} steps each");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void KnockDown_StandsUpAndWalksAgain_WithinFallPlusStandUpPlusOneSecond(string kindName)
+    {
+        var kind = KindNamed(kindName);
+        using var stage = new RagdollStage(kind);
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 30f));
+        stage.RunFor(1f);
+        var torso = stage.Doll.bp_body!.Body!;
+        torso.AddForce(new Vector3(3f, 0f, 0f) * torso.Mass, ForceMode.Impulse);
+        stage.Doll.StartFall();
+        var allowed = stage.Doll.fallDuration + stage.Doll.standingUpDuration + 1f;
+        var lowest = float.MaxValue;
+        var elapsed = 0f;
+        while ((stage.Doll.Falling || stage.Doll.StandingUp || stage.Upright < 0.8f) && elapsed <= allowed)
+        {
+            stage.Step();
+            elapsed += 0.02f;
+            lowest = System.MathF.Min(lowest, stage.Torso.Position.Y);
+        }
+
+        Assert.True(lowest < 0.6f * kind.Size, $"the {kindName} never went down (torso at {lowest:F2} at its lowest)");
+        Assert.True(elapsed <= allowed, $"the {kindName} was not up again {allowed:F2} s after the knock (upright {stage.Upright:F2})");
+    }
+
+    [Fact]
+    public void SameSeed_GivesTheSamePoses_AndAnotherSeedDoesNot()
+    {
+        var first = PosesAfterRandomKnocks(seed: 7);
+        var again = PosesAfterRandomKnocks(seed: 7);
+        var other = PosesAfterRandomKnocks(seed: 8);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    private static void CountTouchdowns(RagdollStage stage, int[] touchdowns, bool[] wasDown)
+    {
+        var feet = new[] { stage.Doll.bp_FootR!, stage.Doll.bp_FootL! };
+        for (var i = 0; i < 2; i++)
+        {
+            var down = feet[i].Transform.Position.Y < 0.06f * stage.Kind.Size;
+            if (down && !wasDown[i])
+            {
+                touchdowns[i]++;
+            }
+            wasDown[i] = down;
+        }
+    }
+
+    /// <summary>A walking doll pushed three times in directions drawn from a seeded generator; every part's pose after 3 s.</summary>
+    private static List<(Vector3, Quaternion)> PosesAfterRandomKnocks(int seed)
+    {
+        var random = new RandomGenerator(seed);
+        using var stage = new RagdollStage(DollBuilder.Normal);
+        stage.WalkTo(new Vector3(2f, 0f, 8f));
+        var torso = stage.Doll.bp_body!.Body!;
+        for (var knock = 0; knock < 3; knock++)
+        {
+            stage.RunFor(1f);
+            torso.AddForce(new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 1f)) * (2f * torso.Mass), ForceMode.Impulse);
+        }
+        stage.RunFor(1f);
+        var poses = new List<(Vector3, Quaternion)>();
+        foreach (var part in stage.Doll.GetComponentsInChildren<Rigidbody>())
+        {
+            poses.Add((part.Transform.Position, part.Transform.Rotation));
+        }
+        return poses;
+    }
+}
