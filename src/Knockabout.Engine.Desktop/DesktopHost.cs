@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using Knockabout.Engine.Audio;
+using Knockabout.Engine.Debugging;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Knockabout.Engine.Desktop;
 /// <summary>
 /// Runs an engine host in a window: each window frame feeds the mouse and keys to the engine, steps it by
 /// the real time that passed, and draws in its <see cref="EngineHost.Rendering"/> phase. F11 toggles full
-/// screen, F12 saves a screenshot into the data directory; closing the window or
+/// screen, F12 saves a screenshot into the data directory, F3 toggles the physics debug view; closing the window or
 /// <see cref="Application.Quit"/> ends <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RenderWorld world;
     private readonly RaylibAudioOutput? audio;
     private readonly Stopwatch frameClock = new();
+    private readonly DebugOverlay debugOverlay = new();
     private int frame;
     private int lastTargetFrameRate = int.MinValue;
     private bool screenshotTaken;
@@ -101,8 +103,12 @@ public sealed class DesktopHost : IDisposable
         {
             Engine.Services.Add<IAudioOutput>(audio);
         }
+        PhysicsDebug = new PhysicsDebugView(Engine) { Enabled = options.PhysicsDebugView };
         Engine.Rendering += Draw;
     }
+
+    /// <summary>Colliders, joints, contacts and the components' own marks over the scene; F3 toggles it.</summary>
+    public PhysicsDebugView PhysicsDebug { get; }
 
     /// <summary>The engine host the window runs; build the scene on it before <see cref="Run"/>.</summary>
     public EngineHost Engine { get; }
@@ -181,6 +187,10 @@ public sealed class DesktopHost : IDisposable
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene.Render(world, width, height);
+        if (PhysicsDebug.Enabled && debugOverlay.Begin(world, height))
+        {
+            PhysicsDebug.Draw(debugOverlay);
+        }
         var sceneDone = Stopwatch.GetTimestamp();
         ui.Render(interfaceDraws.Build(), height);
         Phases.PendingScene = Stopwatch.GetElapsedTime(start, sceneDone).TotalMilliseconds;
@@ -225,11 +235,15 @@ public sealed class DesktopHost : IDisposable
         Debug.Log($"Screenshot saved to {path}.");
     }
 
-    private static void HandleWindowKeys()
+    private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            PhysicsDebug.Enabled = !PhysicsDebug.Enabled;
         }
     }
 

@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// median and 95th percentile frame times, then close; 0 measures nothing.</summary>
     public int ReportFrames { get; init; }
 
+    /// <summary>Start with the physics debug view on (F3 toggles it).</summary>
+    public bool PhysicsDebugView { get; init; }
+
     /// <summary>The TrueType font; null uses the one shipped next to the program.</summary>
     public string? FontPath { get; init; }
 }

@@ -23,6 +23,7 @@ public static class CommandLine
         var afterFrames = new Option<int>("--after-frames") { Description = "Frames before the screenshot.", DefaultValueFactory = _ => 60, HelpName = "N" };
         var events = new Option<string?>("--events") { Description = "Write the game's events to this file as JSON lines.", HelpName = "FILE" };
         var reportFrames = new Option<int>("--report-frames") { Description = "Measure this many frames, print the median and 95th percentile frame time, then exit.", HelpName = "N" };
+        var physicsDebug = new Option<bool>("--physics-debug") { Description = "Start with the physics debug view on: colliders, joints, contacts, each doll's anchor, centre of mass and state (F3 toggles it)." };
         var scene = new Option<BuiltInScene?>("--scene") { Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame)." };
 
         NotNegative(level);
@@ -41,6 +42,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, levels, screenshot, afterFrames, events, reportFrames, scene,
+            physicsDebug,
         };
         root.Validators.Add(result =>
         {
@@ -77,6 +79,7 @@ public static class CommandLine
                 EventsPath = parse.GetValue(events),
                 ReportFrames = parse.GetValue(reportFrames),
                 Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
+                PhysicsDebug = parse.GetValue(physicsDebug),
             });
         });
         return root;

@@ -33,6 +33,9 @@ public sealed record LaunchSettings
 
     public BuiltInScene Scene { get; init; } = BuiltInScene.Game;
 
+    /// <summary>Open the window with the physics debug view on.</summary>
+    public bool PhysicsDebug { get; init; }
+
     /// <summary>True when a level option was given, which only the game's levels use.</summary>
     public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null;
 }

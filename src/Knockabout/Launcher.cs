@@ -57,6 +57,7 @@ public static class Launcher
             ScreenshotPath = settings.ScreenshotPath,
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
+            PhysicsDebugView = settings.PhysicsDebug,
         });
         var session = Build(settings);
         using var events = OpenEvents(settings);

@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Joint> pendingJoints = new();
     private readonly List<SpringJoint> springs = new();
 
+    /// <summary>The joints added to the world, built or waiting to be.</summary>
+    internal IReadOnlyList<Joint> Joints => joints;
+
     internal void AddJoint(Joint joint)
     {
         joint.World = this;

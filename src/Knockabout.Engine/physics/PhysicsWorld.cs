@@ -68,6 +68,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal World Native => world;
 
+    /// <summary>The bodies in the simulation, for views that read it (the debug view).</summary>
+    internal IReadOnlyList<Rigidbody> Bodies => bodies;
+
+    /// <summary>The colliders without a body.</summary>
+    internal IReadOnlyList<Collider> StaticColliders => staticColliders;
+
     /// <summary>The one-entry buffer behind <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>.</summary>
     internal RaycastHit[] SingleHit { get; } = new RaycastHit[1];
 
