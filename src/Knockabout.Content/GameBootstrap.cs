@@ -7,6 +7,7 @@ using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Content;
 
@@ -23,6 +24,12 @@ public static class GameBootstrap
     private const float GROUND_SIZE = 800f;
     private const float GROUND_DEPTH = 0.7f;
     private const float MOVE_SOUND_SPACING = 0.05f;
+
+    // A volley of balls lands within a few frames; one thud or crunch per 60 ms reads as impact, more as noise.
+    private const float HIT_SOUND_SPACING = 0.06f;
+
+    // A hold gun throws every few frames; its pops stay distinct at this spacing.
+    private const float GUN_SOUND_SPACING = 0.05f;
 
     public static GameSession Build(EngineHost host, GameOptions options)
     {
@@ -65,7 +72,21 @@ public static class GameBootstrap
         var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
 
         var sounds = new GameObject("Sounds", root.Transform).AddComponent<SFXLimitedPlayer>();
-        sounds.Def = new SFXLimitedDef { Name = "SoundLimits", LimitedGroups = { new SfxLimitedGroup { Group = PlayerRigBuilder.MOVE_SOUNDS, MinDelay = MOVE_SOUND_SPACING } } };
+        sounds.Def = new SFXLimitedDef
+        {
+            Name = "SoundLimits",
+            LimitedGroups =
+            {
+                new SfxLimitedGroup { Group = PlayerRigBuilder.MOVE_SOUNDS, MinDelay = MOVE_SOUND_SPACING },
+                new SfxLimitedGroup { Group = DollEquipment.HIT_SOUNDS, MinDelay = HIT_SOUND_SPACING },
+                new SfxLimitedGroup { Group = DollEquipment.DISMEMBER_SOUNDS, MinDelay = HIT_SOUND_SPACING },
+                new SfxLimitedGroup { Group = DollEquipment.DIE_SOUNDS, MinDelay = HIT_SOUND_SPACING },
+                new SfxLimitedGroup { Group = SkinBuilder.BALL_HITS, MinDelay = HIT_SOUND_SPACING },
+                new SfxLimitedGroup { Group = GunBuilder.GUN_SOUNDS, MinDelay = GUN_SOUND_SPACING },
+            },
+        };
+        // Short-lived effects (hit feedback, blasts) come from pools rather than fresh copies.
+        new GameObject("Pools", root.Transform).AddComponent<PoolsManager>();
 
         var dynamic = new GameObject("Dynamic", root.Transform);
         var ground = new GameObject("LowGround", root.Transform);

@@ -9,6 +9,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 
 namespace Knockabout.Content;
@@ -81,6 +82,15 @@ public sealed class GameContent
         {
             (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, skins, skinsFile);
         }
+        var equipment = new DollEquipment();
+        registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
+        var enemyBlast = registry.Resolve<ExplosionDef>(DollEquipment.ENEMY_BLAST, Path.Combine("data", WeaponContent.SKINS_FILE), "explosions");
+        foreach (var kind in DollBuilder.Kinds)
+        {
+            var doll = DollBuilder.Build(kind, palette);
+            equipment.Equip(doll, enemyBlast);
+            registry.Register(kind.Name, doll, "the doll builder");
+        }
 
         var builder = new TemplateBuilder(registry, palette);
         foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
@@ -101,6 +111,7 @@ public sealed class GameContent
         using (var json = ReadFile(dataDirectory, CORE_FILE, out var coreFile))
         {
             new RecordReader(registry, coreFile).Fill(core, json.RootElement, string.Empty);
+            core.dismemberSfx = equipment.DismemberSfx;
             CoreDefChecks.Check(core, coreFile);
         }
         var sky = new Material(ShaderKind.Sky, "Sky");

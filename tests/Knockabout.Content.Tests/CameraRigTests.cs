@@ -34,12 +34,18 @@ public sealed class CameraRigTests
         var (session, bob) = Start();
         var changed = false;
         session.Core.onSectionChanged.AddListener(() => changed = true);
+        // Nobody throws here, so the enemies go first: the player would stop for them forever.
+        foreach (var enemy in session.Core.AllEnemies.ToArray())
+        {
+            enemy.DieNow();
+        }
 
         Assert.InRange(Lowest(bob, 1.5f), -0.005f, 0f);
-        while (!changed)
+        for (var t = 0f; !changed && t < 60f; t += host.FrameDuration)
         {
             host.Step();
         }
+        Assert.True(changed);
         Assert.True(Lowest(bob, 1.5f) < -0.08f);
     }
 

@@ -15,6 +15,9 @@ public sealed class DollEquipment
 {
     public const string HIT_FEEDBACK = "HitFeedback";
 
+    /// <summary>The blast (from the skins file) that goes off when an enemy explodes.</summary>
+    public const string ENEMY_BLAST = "enemy_blast";
+
     /// <summary>Limit groups, so that a burst of hits or a doll falling apart does not stack copies of one sound.</summary>
     public const string HIT_SOUNDS = "Hit";
     public const string DISMEMBER_SOUNDS = "Dismember";
@@ -67,7 +70,7 @@ public sealed class DollEquipment
         flash.Looping = false;
         flash.Duration = HIT_FEEDBACK_SECONDS;
         flash.EmissionRate = 0f;
-        flash.Bursts = { new ParticleBurst(0f, 1) };
+        flash.Bursts.Add(new ParticleBurst(0f, 1));
         flash.StartLifetime = new ParticleRange(0.09f, 0.11f);
         flash.StartSpeed = 0f;
         flash.StartSize = new ParticleRange(0.55f, 0.65f);
@@ -81,7 +84,7 @@ public sealed class DollEquipment
         puff.Looping = false;
         puff.Duration = HIT_FEEDBACK_SECONDS;
         puff.EmissionRate = 0f;
-        puff.Bursts = { new ParticleBurst(0f, 9) };
+        puff.Bursts.Add(new ParticleBurst(0f, 9));
         puff.Shape = ParticleShape.Cone;
         puff.ConeAngle = 55f;
         puff.StartLifetime = new ParticleRange(0.25f, 0.45f);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 
 namespace Knockabout.Content.Building;
 
@@ -55,7 +56,27 @@ public sealed class TemplateBuilder
             }
             section.playerWaypoints.Add(point.Transform);
         }
+        PlaceSpawns(root.Transform, file, data.spawns);
         return section;
+    }
+
+    // Directly under the root: the section's setup moves them into its mirror container, so an enemy made under a spawn
+    // point's grandparent belongs to the section but never inherits the mirror's negative scale.
+    private static void PlaceSpawns(Transform root, string file, List<SpawnData> spawns)
+    {
+        for (var i = 0; i < spawns.Count; i++)
+        {
+            var data = spawns[i];
+            if (data.type == EnemySpawn.EnemyType.Boss && root.GetComponent<BossSection>() == null)
+            {
+                throw new ContentException(file, $"{nameof(SectionData.spawns)}[{i}].{nameof(SpawnData.type)}",
+                    $"a {nameof(EnemySpawn.EnemyType.Boss)} spawn belongs in a boss section (\"boss\": true), found it in an ordinary one.");
+            }
+            var point = new GameObject($"Spawn{i}_{data.type}", root);
+            point.Transform.LocalPosition = data.at;
+            point.Transform.LocalRotation = Turn(data.turn);
+            point.AddComponent<EnemySpawn>().SetEnemyType(data.type);
+        }
     }
 
     public BGSection BuildBackground(string name, string file, BackgroundData data)

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 
 namespace Knockabout.Content.Loading;
 
-/// <summary>A section file: its play settings, its props and the player's path through it.</summary>
+/// <summary>A section file: its play settings, its props, the player's path through it and its enemies' spawn points.</summary>
 [Serializable]
 public sealed class SectionData
 {
@@ -15,4 +15,5 @@ public sealed class SectionData
     public float addDistance;
     public List<PieceData> pieces = new();
     public List<WaypointData> waypoints = new();
+    public List<SpawnData> spawns = new();
 }

@@ -7,6 +7,12 @@ namespace Knockabout.Game.Core;
 /// hostage, and followed to their deaths.</summary>
 public sealed partial class CoreController
 {
+    /// <summary>The enemy that reached the player, or killed the hostage, in the last game over; null for a boss projectile.</summary>
+    public Character? GameOverKiller { get; private set; }
+
+    /// <summary>The last game over came through the hostage's death rather than the player's.</summary>
+    public bool GameOverHostage { get; private set; }
+
     private void CreateEnemies()
     {
         AllEnemies = new List<Character>();
@@ -90,6 +96,13 @@ public sealed partial class CoreController
         }
     }
 
+    private void LoseTo(Character? killer, bool throughHostage)
+    {
+        GameOverKiller = killer;
+        GameOverHostage = throughHostage;
+        GameOver();
+    }
+
     private void EnemyDie(Character character)
     {
         AllEnemies.Remove(character);
@@ -106,6 +119,4 @@ public sealed partial class CoreController
             fireModeController.OnEnemyDie(character);
         }
     }
-
-
 }

@@ -1,28 +1,62 @@
+using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Game.Player;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Game.Enemies;
 
-/// <summary>An enemy: its ragdoll, whom it walks at, and whether it takes part in the current section.</summary>
+/// <summary>
+/// An enemy: it walks its ragdoll straight at its target every physics step, turns projectile hits into feedback,
+/// detachment, stun, fall or explosion, and dies (once, through <see cref="OnDie"/>) when it falls out of the level,
+/// loses all four limbs, lies fallen too long, or is killed from outside.
+/// </summary>
 public sealed class Character : CoreBehaviour
 {
-    public ActiveRagdoll? doll;
+    // A dead character's body stays this long for the player to see, unless its section goes first.
+    private const float DESTROY_DELAY = 15f;
+    private const float MIN_DIRECTION_LENGTH = 0.00001f;
+
+    public float stunDuration = 1f;
     public Transform? target;
-    public float maxTargetDistance;
-    public int deathFirePoints;
-    public bool isFxGroundDone;
+    public ActiveRagdoll? doll;
+    public float walkSpeed;
+    [SerializeField] private ExplosionDef? explosion;
+    [SerializeField] private SFXRandom? sfxDie;
+    public bool CanMove;
+    public bool explodeAfterDelay = true;
+    public int deathFirePoints = 5;
     public GameEvent OnDie = new();
 
+    /// <summary>Raised for every hit taken in play, after its feedback, with the zone and the fire-mode points it gave.</summary>
+    public GameEvent<HitZone, int> onHit = new();
+
+    public bool isFxGroundDone;
     private Section? section;
     private Player.Player? currentPlayer;
+    public float maxTargetDistance;
+
+    // Set by the spawn point that made the copy.
+    [SerializeField] private EnemySpawn.EnemyType kind;
 
     public bool Dead { get; private set; }
 
-    public bool CanMove { get; set; }
+    public DeathCause DeathCause { get; private set; }
+
+    public EnemySpawn.EnemyType Kind => kind;
 
     public Section? CurrentSection => section;
 
     public Player.Player? CurrentPlayer => currentPlayer;
+
+    /// <summary>Sets the template's blast and death sound; the content builder calls it.</summary>
+    public void SetDeathEffects(ExplosionDef? blast, SFXRandom? dieSound)
+    {
+        explosion = blast;
+        sfxDie = dieSound;
+    }
+
+    public void SetKind(EnemySpawn.EnemyType enemyType) => kind = enemyType;
 
     public void StartSection(Section newSection, Player.Player player)
     {
@@ -32,13 +66,157 @@ public sealed class Character : CoreBehaviour
         CanMove = true;
     }
 
-    public void DieNow()
+    protected override void FixedUpdate()
+    {
+        if (Dead || target == null || doll == null || doll.bp_body == null)
+        {
+            return;
+        }
+        var d = target.Position - doll.bp_body.Transform.Position;
+        var dist = d.Length();
+        var dir = dist > MIN_DIRECTION_LENGTH ? d / dist : Vector3.Zero;
+        // Normalised in three dimensions first, so a target above or below gives a shorter step on the ground.
+        dir.Y = 0f;
+        var speed = CanMove && dist < maxTargetDistance ? walkSpeed : 0f;
+        doll.MoveDir(dir, speed);
+    }
+
+    protected override void Update()
+    {
+        if (doll == null)
+        {
+            return;
+        }
+        var def = CoreDef;
+        if (!Dead && section != null && def != null && doll.CenterOfMass.Y < section.LowestPointY + def.dieY)
+        {
+            DieNow(DeathCause.FellOut);
+        }
+        if (Dead)
+        {
+            // Every frame, so that a dead body never stands up again.
+            doll.StartFall();
+            return;
+        }
+        if (HasLimbs(doll) && !IsAttached(doll.bp_ArmR1) && !IsAttached(doll.bp_ArmL1) && !IsAttached(doll.bp_LegR1) && !IsAttached(doll.bp_LegL1))
+        {
+            Explode(true, DeathCause.LostLimbs);
+            return;
+        }
+        if (explodeAfterDelay && def != null && def.enemyAutoFallExplodeDelay > 0f && doll.Falling
+            && Time.GameTime - doll.CurrentStateStartTime > def.enemyAutoFallExplodeDelay)
+        {
+            Explode(true, DeathCause.LayTooLong);
+        }
+    }
+
+    /// <summary>
+    /// A projectile struck <paramref name="hitZone"/> (below this character) fast enough to count. Ignored while the
+    /// character is out of play or without a projectile; <paramref name="forceDismember"/> is the fire-mode flag.
+    /// </summary>
+    public void Hit(Projectile? proj, HitZone hitZone, Vector3 hitPosition, Vector3 normal, bool forceDismember)
+    {
+        if (!CanMove || proj == null)
+        {
+            return;
+        }
+        if (section != null)
+        {
+            HitFeedback.Spawn(hitZone, hitPosition, normal, section.Transform);
+        }
+        var part = hitZone.BodyPart;
+        var points = 0;
+        // A part already knocked off is worth nothing to the gauge.
+        if (part != null && part.AttachedToParent)
+        {
+            points = hitZone.points;
+            if (currentPlayer != null)
+            {
+                currentPlayer.DidTouch(hitZone);
+            }
+        }
+        onHit.Invoke(hitZone, points);
+        hitZone.OnHit(forceDismember);
+        if (part == null || doll == null)
+        {
+            return;
+        }
+        if (!part.AttachedToParent && part.explodeOnDetach)
+        {
+            Explode(!forceDismember, DeathCause.Exploded);
+            return;
+        }
+        if (part.makeFall)
+        {
+            doll.StartFall();
+        }
+        else
+        {
+            doll.Stun(stunDuration);
+        }
+    }
+
+    /// <summary>Knocks off every limb, the head and the torso, and gives the pelvis its detached look.</summary>
+    public void DetachAll()
+    {
+        if (doll == null)
+        {
+            return;
+        }
+        Detach(doll.bp_ArmR1);
+        Detach(doll.bp_ArmL1);
+        Detach(doll.bp_LegR1);
+        Detach(doll.bp_LegL1);
+        Detach(doll.bp_Head);
+        Detach(doll.bp_body);
+        if (doll.bp_pelvis != null)
+        {
+            doll.bp_pelvis.SetDead();
+        }
+    }
+
+    /// <summary>Blows the character apart and kills it; <paramref name="showFx"/> chooses whether the blast's effect plays.</summary>
+    public void Explode(bool showFx) => Explode(showFx, DeathCause.Exploded);
+
+    /// <summary><see cref="Explode(bool)"/>, recording why.</summary>
+    public void Explode(bool showFx, DeathCause cause)
+    {
+        DetachAll();
+        if (explosion != null && doll != null && doll.bp_body != null)
+        {
+            explosion.ExplodeAt(doll.bp_body.Transform.Position, Transform.Parent, null, showFx);
+        }
+        DieNow(cause);
+    }
+
+    /// <summary>Kills the character now (from outside: a zone, a blast).</summary>
+    public void DieNow() => DieNow(DeathCause.Killed);
+
+    /// <summary>Kills the character now, once; later calls do nothing.</summary>
+    public void DieNow(DeathCause cause)
     {
         if (Dead)
         {
             return;
         }
         Dead = true;
+        DeathCause = cause;
         OnDie.Invoke();
+        Destroy(GameObject, DESTROY_DELAY);
+        sfxDie?.PlayRandom(Transform);
+    }
+
+    private static bool IsAttached(BodyPart? part) => part != null && part.AttachedToParent;
+
+    // A body built without limbs (a bare stand-in) has none to lose.
+    private static bool HasLimbs(ActiveRagdoll ragdoll) =>
+        ragdoll.bp_ArmR1 != null || ragdoll.bp_ArmL1 != null || ragdoll.bp_LegR1 != null || ragdoll.bp_LegL1 != null;
+
+    private static void Detach(BodyPart? part)
+    {
+        if (part != null)
+        {
+            part.Detach();
+        }
     }
 }

@@ -14,12 +14,15 @@ public sealed class EnemySpawn : Behaviour
         SmallDoll = 3,
     }
 
-    [SerializeField]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
-    private EnemyType enemyType = EnemyType.Normal;
+    [SerializeField] private EnemyType enemyType = EnemyType.Normal;
     [SerializeField] private Section? section;
 
     public Section? Section => section;
+
+    public EnemyType Type => enemyType;
+
+    /// <summary>Sets the kind of enemy made here; the section builder calls it on the template.</summary>
+    public void SetEnemyType(EnemyType type) => enemyType = type;
 
     public void SetSection(Section s) => section = s;
 
@@ -57,6 +60,7 @@ public sealed class EnemySpawn : Behaviour
             Debug.LogError($"The {enemyType} template {template.Name} has no {nameof(Character)}.", GameObject);
             return null;
         }
+        character.SetKind(enemyType);
         character.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         return character;
     }

@@ -14,5 +14,14 @@ public sealed class HitZone : Behaviour
 
     public BodyPart? BodyPart { get; private set; }
 
+    /// <summary>Counts the hit on the zone's body part, which detaches when its count or the forced flag says so.</summary>
+    public void OnHit(bool forceDetach)
+    {
+        if (BodyPart != null)
+        {
+            BodyPart.OnHit(forceDetach);
+        }
+    }
+
     protected override void Awake() => BodyPart = GetComponentInParent<BodyPart>(true);
 }

@@ -1,15 +1,20 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Player;
 
 namespace Knockabout.Game.Publisher;
 
 /// <summary>
-/// Writes the core controller's events as JSON lines: the event, the level index, the section index, the
-/// seed and the game time (and the amount for currency).
+/// Writes the game's events as JSON lines: the event, the level index, the section index, the seed and the game
+/// time, then the event's own fields. The enemies of each level are followed from its warm-up: spawned, hit, parts
+/// knocked off, died. A given seed and input give the same file byte for byte.
 /// </summary>
 public sealed class EventRecorder : IDisposable
 {
@@ -20,6 +25,18 @@ public sealed class EventRecorder : IDisposable
     public const string CURRENCY = "currency";
     public const string WON = "won";
     public const string GAME_OVER = "game_over";
+    public const string ENEMY_SPAWNED = "enemy_spawned";
+    public const string HIT = "hit";
+    public const string PART_DETACHED = "part_detached";
+    public const string ENEMY_DIED = "enemy_died";
+    public const string SHOT = "shot";
+    public const string FIRE_MODE_STARTED = "fire_mode_started";
+    public const string FIRE_MODE_ENDED = "fire_mode_ended";
+
+    /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
+    public const string PROJECTILE = "projectile";
+    public const string VICTIM_PLAYER = "player";
+    public const string VICTIM_HOSTAGE = "hostage";
 
     private readonly CoreController core;
     private readonly TextWriter writer;
@@ -30,6 +47,13 @@ public sealed class EventRecorder : IDisposable
     private readonly Action<int, Transform> onCurrency;
     private readonly Action onWon;
     private readonly Action onGameOver;
+    private readonly Action<Weapon, int, bool> onShot;
+    private readonly Action onFireModeStarted;
+    private readonly Action onFireModeEnded;
+
+    // The level's enemy listeners, removed when the next level is built or the recorder is disposed.
+    private readonly List<Action> unsubscribers = new();
+    private readonly HashSet<BodyPart> detached = new(ReferenceEqualityComparer.Instance);
 
     public EventRecorder(CoreController core, TextWriter writer)
     {
@@ -39,13 +63,13 @@ public sealed class EventRecorder : IDisposable
         }
         this.core = core;
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
-        onWarmup = () => Write(WARMUP, null);
-        onStart = () => Write(START, null);
-        onSectionCompleted = () => Write(SECTION_COMPLETED, null);
-        onSectionChanged = () => Write(SECTION_CHANGED, null);
-        onCurrency = (amount, _) => Write(CURRENCY, amount);
-        onWon = () => Write(WON, null);
-        onGameOver = () => Write(GAME_OVER, null);
+        onWarmup = OnWarmup;
+        onStart = () => End(Begin(START));
+        onSectionCompleted = () => End(Begin(SECTION_COMPLETED));
+        onSectionChanged = () => End(Begin(SECTION_CHANGED));
+        onCurrency = (amount, _) => End(Number(Begin(CURRENCY), "amount", amount));
+        onWon = () => End(Begin(WON));
+        onGameOver = OnGameOver;
         core.onWarmup.AddListener(onWarmup);
         core.onGameStarted.AddListener(onStart);
         core.onSectionCompleted.AddListener(onSectionCompleted);
@@ -53,7 +77,36 @@ public sealed class EventRecorder : IDisposable
         core.onWinCurrency.AddListener(onCurrency);
         core.onGameWon.AddListener(onWon);
         core.onGameOver.AddListener(onGameOver);
+        onShot = OnShot;
+        onFireModeStarted = () => End(Begin(FIRE_MODE_STARTED));
+        onFireModeEnded = () => End(Begin(FIRE_MODE_ENDED));
+        core.onShot.AddListener(onShot);
+        if (core.fireModeController != null)
+        {
+            core.fireModeController.OnStartFire.AddListener(onFireModeStarted);
+            core.fireModeController.OnStopFire.AddListener(onFireModeEnded);
+        }
     }
+
+    /// <summary>The name an enemy kind has in the record.</summary>
+    public static string KindName(EnemySpawn.EnemyType kind) => kind switch
+    {
+        EnemySpawn.EnemyType.Normal => "normal",
+        EnemySpawn.EnemyType.FatDoll => "fat",
+        EnemySpawn.EnemyType.SmallDoll => "small",
+        EnemySpawn.EnemyType.Boss => "boss",
+        _ => ((int)kind).ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>The name a cause of death has in the record.</summary>
+    public static string CauseName(DeathCause cause) => cause switch
+    {
+        DeathCause.FellOut => "fell_out",
+        DeathCause.LostLimbs => "limbs_lost",
+        DeathCause.LayTooLong => "lay_too_long",
+        DeathCause.Exploded => "exploded",
+        _ => "killed",
+    };
 
     public void Dispose()
     {
@@ -64,21 +117,111 @@ public sealed class EventRecorder : IDisposable
         core.onWinCurrency.RemoveListener(onCurrency);
         core.onGameWon.RemoveListener(onWon);
         core.onGameOver.RemoveListener(onGameOver);
+        core.onShot.RemoveListener(onShot);
+        if (core.fireModeController != null)
+        {
+            core.fireModeController.OnStartFire.RemoveListener(onFireModeStarted);
+            core.fireModeController.OnStopFire.RemoveListener(onFireModeEnded);
+        }
+        ForgetEnemies();
         writer.Flush();
     }
 
-    private void Write(string name, int? amount)
+    private void OnWarmup()
     {
-        var line = new StringBuilder(96);
+        ForgetEnemies();
+        End(Begin(WARMUP));
+        foreach (var enemy in core.AllEnemies)
+        {
+            Follow(enemy);
+        }
+    }
+
+    private void OnGameOver()
+    {
+        var line = Begin(GAME_OVER);
+        var killer = core.GameOverKiller;
+        Text(line, "by", killer != null ? KindName(killer.Kind) : PROJECTILE);
+        Text(line, "victim", core.GameOverHostage ? VICTIM_HOSTAGE : VICTIM_PLAYER);
+        End(line);
+    }
+
+    // The gun is named by its template, so the record reads the same gun's name in every level.
+    private void OnShot(Weapon weapon, int balls, bool onFire)
+    {
+        var selector = core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
+        var def = selector != null ? selector.CurrentWeaponDef : null;
+        var line = Text(Begin(SHOT), "gun", def != null && def.weaponPrefab != null ? def.weaponPrefab.Name : weapon.Name);
+        Number(line, "balls", balls);
+        End(line.Append(",\"fire\":").Append(onFire ? "true" : "false"));
+    }
+
+    private void Follow(Character enemy)
+    {
+        var home = enemy.GetComponentInParent<Section>();
+        End(Text(Begin(ENEMY_SPAWNED, home != null ? core.CurrentLevel.IndexOf(home) : core.CurrentSectionIndex), "kind", KindName(enemy.Kind)));
+
+        Action<HitZone, int> onHit = (zone, points) =>
+        {
+            var line = Text(Begin(HIT), "kind", KindName(enemy.Kind));
+            Text(line, "part", zone.BodyPart != null ? zone.BodyPart.Name : zone.Name);
+            End(Number(line, "points", points));
+        };
+        enemy.onHit.AddListener(onHit);
+        unsubscribers.Add(() => enemy.onHit.RemoveListener(onHit));
+
+        Action onDie = () => End(Text(Text(Begin(ENEMY_DIED), "kind", KindName(enemy.Kind)), "cause", CauseName(enemy.DeathCause)));
+        enemy.OnDie.AddListener(onDie);
+        unsubscribers.Add(() => enemy.OnDie.RemoveListener(onDie));
+
+        foreach (var part in enemy.GetComponentsInChildren<BodyPart>(true))
+        {
+            var watched = part;
+            // A part comes off once; knocking it off again (an explosion after a hit) repeats its handling, not the event.
+            Action onDetach = () =>
+            {
+                if (detached.Add(watched))
+                {
+                    End(Text(Text(Begin(PART_DETACHED), "kind", KindName(enemy.Kind)), "part", watched.Name));
+                }
+            };
+            part.OnDetach.AddListener(onDetach);
+            unsubscribers.Add(() => watched.OnDetach.RemoveListener(onDetach));
+        }
+    }
+
+    private void ForgetEnemies()
+    {
+        foreach (var unsubscribe in unsubscribers)
+        {
+            unsubscribe();
+        }
+        unsubscribers.Clear();
+        detached.Clear();
+    }
+
+    private StringBuilder Begin(string name) => Begin(name, core.CurrentSectionIndex);
+
+    // An event about an enemy carries the enemy's own section in the common field.
+    private StringBuilder Begin(string name, int section)
+    {
+        var line = new StringBuilder(128);
         line.Append("{\"event\":\"").Append(name).Append('"');
         line.Append(",\"level\":").Append(core.CurrentLevelIdx.ToString(CultureInfo.InvariantCulture));
-        line.Append(",\"section\":").Append(core.CurrentSectionIndex.ToString(CultureInfo.InvariantCulture));
+        line.Append(",\"section\":").Append(section.ToString(CultureInfo.InvariantCulture));
         line.Append(",\"seed\":").Append(core.randomSeedOffset.ToString(CultureInfo.InvariantCulture));
         line.Append(",\"time\":").Append(Time.GameTime.ToString("0.###", CultureInfo.InvariantCulture));
-        if (amount.HasValue)
-        {
-            line.Append(",\"amount\":").Append(amount.Value.ToString(CultureInfo.InvariantCulture));
-        }
+        return line;
+    }
+
+    private static StringBuilder Text(StringBuilder line, string key, string value) =>
+        line.Append(",\"").Append(key).Append("\":\"").Append(JsonEncodedText.Encode(value).Value).Append('"');
+
+    private static StringBuilder Number(StringBuilder line, string key, int value) =>
+        line.Append(",\"").Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
+
+    private void End(StringBuilder line)
+    {
         line.Append('}');
         writer.WriteLine(line.ToString());
     }

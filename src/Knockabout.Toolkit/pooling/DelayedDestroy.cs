@@ -3,7 +3,8 @@ using Knockabout.Engine;
 
 namespace Knockabout.Toolkit.Pooling;
 
-/// <summary>Gives its object back (to its pool, or destroys it) once <see cref="Delay"/> seconds have passed since it was first updated or last taken from its pool.</summary>
+/// <summary>Gives its object back (to its pool, or destroys it) once <see cref="Delay"/> seconds have passed since it was last
+/// shown (activated) or taken from its pool.</summary>
 public class DelayedDestroy : Behaviour, IPooledObjectListener
 {
     [SerializeField]
@@ -44,7 +45,9 @@ public class DelayedDestroy : Behaviour, IPooledObjectListener
     {
     }
 
-    protected override void Start() => remainingDelay = delay;
+    // A copy taken from its pool inactive hears no reset (listeners are found among active objects only) and would keep
+    // the spent delay of its last use; counting from each activation gives a reused copy the whole delay again.
+    protected override void OnEnable() => remainingDelay = delay;
 
     protected override void Update()
     {

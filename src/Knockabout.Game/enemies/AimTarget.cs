@@ -1,0 +1,51 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+
+namespace Knockabout.Game.Enemies;
+
+/// <summary>Something the player's aim may lock onto: whether it is worth aiming at now, and where to aim.</summary>
+public sealed class AimTarget : CoreBehaviour
+{
+    [SerializeField] private Transform? weaknessPosition;
+    [SerializeField] private Transform? lookAtOverride;
+    public bool forceIsDanger;
+
+    private Character? character;
+
+    /// <summary>Sets the point the player checks it can see, and the point aimed at instead of the body; either may be null.</summary>
+    public void Setup(Transform? weakness, Transform? lookAt)
+    {
+        weaknessPosition = weakness;
+        lookAtOverride = lookAt;
+    }
+
+    protected override void Awake() => character = GetComponent<Character>();
+
+    /// <summary>A character is worth aiming at while alive and in play; anything else while its object is active.</summary>
+    public bool IsAimTargetValid()
+    {
+        if (character != null)
+        {
+            return !character.Dead && character.CanMove;
+        }
+        return GameObject.ActiveInHierarchy;
+    }
+
+    /// <summary>The world point to aim at: the override, else a live ragdoll's centre of mass raised by the configured delta, else this object.</summary>
+    public Vector3 GetAimTargetPosition()
+    {
+        if (lookAtOverride != null)
+        {
+            return lookAtOverride.Position;
+        }
+        if (character != null && character.doll != null && character.doll.IsActiveAndEnabled)
+        {
+            var raise = CoreDef != null ? CoreDef.playerNearAimYDelta : 0f;
+            return character.doll.CenterOfMass + new Vector3(0f, raise, 0f);
+        }
+        return Transform.Position;
+    }
+
+    public Vector3 GetWeaknessPosition() => weaknessPosition != null ? weaknessPosition.Position : GetAimTargetPosition();
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Xunit;
+
+namespace Knockabout.Game.Tests;
+
+public sealed class CharacterTests
+{
+    [Fact]
+    public void LosingThreeLimbsLeavesTheCharacterAlive_TheFourthExplodesItInTheNextFrame()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var deaths = 0;
+        enemy.Character.OnDie.AddListener(() => deaths++);
+        enemy.Character.explodeAfterDelay = false;
+        enemy.Parts["ArmR1"].Detach();
+        enemy.Parts["ArmL1"].Detach();
+        enemy.Parts["LegR1"].Detach();
+        // The lower pieces of the last leg and the head do not count as limbs.
+        enemy.Parts["LegL2"].Detach();
+        enemy.Parts["Head"].Detach();
+        host.Step();
+        Assert.False(enemy.Character.Dead);
+
+        enemy.Parts["LegL1"].Detach();
+        Assert.False(enemy.Character.Dead);
+        host.Step();
+        Assert.True(enemy.Character.Dead);
+        Assert.Equal(DeathCause.LostLimbs, enemy.Character.DeathCause);
+        Assert.Equal(1, deaths);
+        // The explosion knocked off everything left, torso included, and darkened the pelvis it keeps.
+        Assert.False(enemy.Parts["Body"].AttachedToParent);
+        Assert.True(enemy.Parts["Pelvis"].AttachedToParent);
+        Assert.Same(CharacterFixture.Darkened, enemy.Parts["Pelvis"].GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
+    public void OnDieIsRaisedOnce_WhateverTheNumberOfCauses()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build(new CoreDef { dieY = -5f, enemyAutoFallExplodeDelay = 0.1f });
+        var deaths = 0;
+        enemy.Character.OnDie.AddListener(() => deaths++);
+        enemy.Character.DieNow();
+        enemy.Character.Explode(true);
+        enemy.Character.DetachAll();
+        // Far below the section's lowest point, limbless and fallen past the delay: every check would kill it again.
+        enemy.Character.Transform.Position = new Vector3(0f, -50f, 0f);
+        host.RunFor(1f);
+        enemy.Character.DieNow();
+        Assert.Equal(1, deaths);
+        Assert.Equal(DeathCause.Killed, enemy.Character.DeathCause);
+        Assert.True(enemy.Doll.Falling);
+    }
+
+    [Fact]
+    public void ACharacterBelowItsSectionsLowestPointByTheDepthDies_FromFallingOut()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        host.Step();
+        Assert.False(enemy.Character.Dead);
+        enemy.Character.Transform.Position = new Vector3(0f, -6.5f, 0f);
+        host.Step();
+        host.Step();
+        Assert.True(enemy.Character.Dead);
+        Assert.Equal(DeathCause.FellOut, enemy.Character.DeathCause);
+    }
+
+    [Theory]
+    [InlineData(true, 0.5f, false)]
+    [InlineData(true, 1.5f, true)]
+    [InlineData(false, 1.5f, false)]
+    public void AFallenCharacterExplodesByItselfOnlyAfterTheDelay_AndOnlyWhenAllowed(bool explodeAfterDelay, float seconds, bool dead)
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build(new CoreDef { dieY = -5f, enemyAutoFallExplodeDelay = 1f });
+        enemy.Character.explodeAfterDelay = explodeAfterDelay;
+        enemy.Doll.fallDuration = 10f;
+        enemy.Doll.StartFall();
+        host.RunFor(seconds);
+        Assert.Equal(dead, enemy.Character.Dead);
+        if (dead)
+        {
+            Assert.Equal(DeathCause.LayTooLong, enemy.Character.DeathCause);
+        }
+    }
+
+    [Fact]
+    public void AHitCountsOnItsPartAndStuns_AMakeFallPartKnocksDown_AndAnOutOfPlayCharacterIgnoresHits()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var given = new System.Collections.Generic.List<int>();
+        enemy.Character.onHit.AddListener((_, points) => given.Add(points));
+        enemy.Parts["ArmR1"].detachHitCount = 2;
+        enemy.Hit("ArmR1");
+        Assert.Equal(1, enemy.Parts["ArmR1"].CurrentHitcount);
+        Assert.True(enemy.Parts["ArmR1"].AttachedToParent);
+        Assert.True(enemy.Doll.Stunned);
+
+        enemy.Parts["LegL1"].makeFall = true;
+        enemy.Hit("LegL1");
+        Assert.True(enemy.Doll.Falling);
+        Assert.False(enemy.Parts["LegL1"].AttachedToParent);
+        // The knocked-off leg still takes hits and counts them, but gives no points.
+        enemy.Hit("LegL1");
+        Assert.Equal(2, enemy.Parts["LegL1"].CurrentHitcount);
+        Assert.Equal(new[] { 1, 1, 0 }, given);
+
+        enemy.Character.CanMove = false;
+        enemy.Hit("ArmR1");
+        enemy.Character.Hit(null, enemy.Zone("ArmR1"), Vector3.Zero, Vector3.UnitZ, false);
+        Assert.Equal(1, enemy.Parts["ArmR1"].CurrentHitcount);
+        Assert.Equal(3, given.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHitThatFindsAnExplodingPartDetached_KillsTheCharacterOnce(bool forced)
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var deaths = 0;
+        enemy.Character.OnDie.AddListener(() => deaths++);
+        enemy.Parts["Head"].explodeOnDetach = true;
+        enemy.Parts["Head"].detachHitCount = forced ? 5 : 1;
+        enemy.Hit("Head", forced);
+        Assert.True(enemy.Character.Dead);
+        Assert.Equal(DeathCause.Exploded, enemy.Character.DeathCause);
+        Assert.All(new[] { "ArmR1", "ArmL1", "LegR1", "LegL1", "Head", "Body" }, name => Assert.False(enemy.Parts[name].AttachedToParent));
+        Assert.Equal(1, deaths);
+    }
+
+    [Fact]
+    public void DeadCharactersAreDestroyedFifteenSecondsAfterDeath()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        enemy.Character.DieNow();
+        host.RunFor(14.5f);
+        Assert.True(enemy.Character != null);
+        host.RunFor(1f);
+        Assert.True(enemy.Character == null);
+        Assert.Empty(enemy.Section.GetComponentsInChildren<Character>(true));
+    }
+}
