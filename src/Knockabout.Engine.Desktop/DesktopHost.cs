@@ -73,17 +73,7 @@ public sealed class DesktopHost : IDisposable
             font = new GameFont(options.FontPath ?? GameFont.DefaultPath());
             scene = new SceneRenderer(font, resources);
             ui = new UiRenderer(font, resources);
-            Engine = new EngineHost(new HostOptions
-            {
-                DataPath = options.DataPath ?? EngineHost.DefaultDataPath(),
-                RethrowExceptions = false,
-                CaptureLog = false,
-                LogToConsole = true,
-                LogFileName = "knockabout.log",
-                RandomSeed = options.RandomSeed ?? Environment.TickCount,
-                ScreenWidth = Raylib.GetRenderWidth(),
-                ScreenHeight = Raylib.GetRenderHeight(),
-            });
+            Engine = new EngineHost(options.Host with { ScreenWidth = Raylib.GetRenderWidth(), ScreenHeight = Raylib.GetRenderHeight() });
         }
         catch
         {

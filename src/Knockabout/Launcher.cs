@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Knockabout.Content;
 using Knockabout.Game.Publisher;
@@ -13,19 +12,13 @@ namespace Knockabout;
 /// into one clear line on the error stream and exit code 1.</summary>
 public static class Launcher
 {
-    /// <summary>Frames a headless run steps when nothing else bounds it.</summary>
-    public const int HeadlessFrames = 600;
-
-    /// <summary>Bound of a headless run per level asked for (ten minutes of play), so that a level that never ends cannot hang it.</summary>
-    public const int FramesPerLevel = 36_000;
-
     public static int Run(LaunchSettings settings)
     {
         try
         {
-            var dataDir = PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath());
+            var host = settings.ToHostOptions(PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath()));
             NoteMissingGameParts(settings);
-            return settings.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
+            return settings.Headless ? RunHeadless(settings, host) : RunWindow(settings, host);
         }
         catch (DesktopException error)
         {
@@ -45,22 +38,21 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchSettings settings, string dataDir)
+    private static int RunWindow(LaunchSettings settings, HostOptions host)
     {
         using var desktop = new DesktopHost(new DesktopOptions
         {
+            Host = host,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
-            DataPath = dataDir,
-            RandomSeed = settings.Seed,
             ScreenshotPath = settings.ScreenshotPath,
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
         });
-        var session = Build(settings);
+        var session = Build(settings, settings.Autoplay);
         using var events = OpenEvents(settings);
-        using var recorder = session != null && events != null ? new EventRecorder(session.Core, events) : null;
+        using var recorder = Record(session, events);
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
@@ -70,39 +62,20 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunHeadless(LaunchSettings settings, string dataDir)
+    private static int RunHeadless(LaunchSettings settings, HostOptions options)
     {
-        using var host = new EngineHost(new HostOptions
-        {
-            DataPath = dataDir,
-            RethrowExceptions = false,
-            CaptureLog = false,
-            LogToConsole = true,
-            LogFileName = "knockabout.log",
-            RandomSeed = settings.Seed ?? Environment.TickCount,
-            ScreenWidth = settings.Width,
-            ScreenHeight = settings.Height,
-        });
-        if (settings.Scene == BuiltInScene.Game && settings.Levels is { } count && settings.ReportFrames == 0)
-        {
-            // Levels start by themselves and the run ends when the last one does.
-            using var events = OpenEvents(settings) ?? TextWriter.Null;
-            HeadlessRunner.Run(host, GameOptionsOf(settings) with { Levels = count }, events);
-            return 0;
-        }
-        Build(settings);
-        var stats = new FrameStats();
+        using var host = new EngineHost(options);
+        // Levels asked for start by themselves, and the run ends when the last one does.
+        var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
+        var session = Build(settings, settings.Autoplay || playsLevels);
+        using var events = OpenEvents(settings);
+        using var recorder = Record(session, events);
+        var stats = settings.ReportFrames > 0 ? new FrameStats() : null;
         var frames = settings.ReportFrames > 0 ? settings.ReportFrames
-            : settings.Levels is { } levels ? levels * FramesPerLevel
-            : HeadlessFrames;
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames && !host.QuitRequested; i++)
-        {
-            clock.Restart();
-            host.Step();
-            stats.Add(clock.Elapsed.TotalMilliseconds);
-        }
-        if (settings.ReportFrames > 0)
+            : playsLevels ? int.MaxValue
+            : HeadlessRunner.DEFAULT_FRAMES;
+        HeadlessRunner.Step(host, playsLevels ? session : null, frames, stats);
+        if (stats != null)
         {
             Console.WriteLine($"{settings.Scene} scene headless (simulation only): {stats.Summary()}");
         }
@@ -110,12 +83,18 @@ public static class Launcher
     }
 
     /// <summary>Builds the scene on the current host (the one just made on this thread); the game's session for the game.</summary>
-    private static GameSession? Build(LaunchSettings settings)
+    private static GameSession? Build(LaunchSettings settings, bool autoStart)
     {
         switch (settings.Scene)
         {
             case BuiltInScene.Game:
-                return GameBootstrap.Build(EngineHost.Current!, GameOptionsOf(settings));
+                return GameBootstrap.Build(EngineHost.Current!, new GameOptions
+                {
+                    Level = settings.Level ?? 0,
+                    Seed = settings.Seed ?? 1,
+                    AutoStart = autoStart,
+                    Levels = settings.Levels ?? 0,
+                });
             case BuiltInScene.Stress:
                 StressScene.Build();
                 return null;
@@ -128,13 +107,8 @@ public static class Launcher
         }
     }
 
-    private static GameOptions GameOptionsOf(LaunchSettings settings) => new()
-    {
-        Level = settings.Level ?? 0,
-        Seed = settings.Seed ?? 1,
-        AutoStart = settings.Autoplay,
-        Levels = settings.Levels ?? 0,
-    };
+    private static EventRecorder? Record(GameSession? session, StreamWriter? events) =>
+        session != null && events != null ? new EventRecorder(session.Core, events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
     private static StreamWriter? OpenEvents(LaunchSettings settings)
