@@ -36,6 +36,10 @@ public static class Launcher
         {
             return Fail(error.Message);
         }
+        catch (LogFileException error)
+        {
+            return Fail($"{error.Message} Choose another data directory with --data-dir.");
+        }
     }
 
     private static int RunWindow(LaunchSettings settings, HostOptions host)
