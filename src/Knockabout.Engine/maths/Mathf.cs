@@ -52,7 +52,15 @@ public static class Mathf
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + Sign(target - current) * maxDelta;
 
-    /// <summary>Like <see cref="MoveTowards"/> for angles in degrees, going the shorter way round.</summary>
+    /// <summary>Moves the point <paramref name="current"/> straight towards <paramref name="target"/> by at most <paramref name="maxDistance"/> without passing it.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        var distance = delta.Length();
+        return distance <= maxDistance || distance == 0f ? target : current + (delta / distance * maxDistance);
+    }
+
+    /// <summary>Like <see cref="MoveTowards(float, float, float)"/> for angles in degrees, going the shorter way round.</summary>
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
         var delta = DeltaAngle(current, target);
