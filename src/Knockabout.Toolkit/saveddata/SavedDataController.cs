@@ -54,6 +54,10 @@ public abstract class SavedDataController<DataType> : SavedDataControllerBase wh
 
     private DataType LoadOrCreate()
     {
+        if (PersistentDataUtils.RemoveStaleTemporaryFiles(dataPath) is var removed and > 0)
+        {
+            Debug.Log($"Removed {removed} temporary save files left by interrupted saves.", this);
+        }
         var outcome = PersistentDataUtils.TryLoadData<DataType>(dataPath, out var loaded);
         if (outcome == LoadOutcome.Loaded)
         {
