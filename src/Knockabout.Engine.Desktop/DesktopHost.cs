@@ -92,6 +92,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        Engine.UrlOpener = DesktopUrlOpener.ForThisPlatform().Open;
         world = Engine.Services.Get<RenderWorld>();
         interfaceDraws = Engine.Services.Get<UIDrawList>();
         interfaceDraws.TextMeasurer = ui;

@@ -18,6 +18,7 @@ public static class Application
 
     public static bool IsQuitting => EngineHost.RequireCurrent().QuitRequested;
 
-    /// <summary>Opens an address with the platform (the desktop's browser); headless, it is only logged.</summary>
-    public static void OpenUrl(string url) => EngineHost.RequireCurrent().OpenUrl(url);
+    /// <summary>Opens an https address with the platform (the desktop's browser; headless, it is only logged) and
+    /// returns true. Any other address is not opened: it is logged as an error and false is returned.</summary>
+    public static bool OpenUrl(string url) => EngineHost.RequireCurrent().OpenUrl(url);
 }
