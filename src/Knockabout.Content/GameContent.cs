@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Text.Json;
 using Knockabout.Content.Building;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
@@ -56,7 +55,7 @@ public sealed class GameContent
     {
         if (!Directory.Exists(dataDirectory))
         {
-            throw new ContentException(dataDirectory, string.Empty, "the data directory does not exist.");
+            throw new ContentException(dataDirectory, "the data directory does not exist.");
         }
         GameLayers.Define(EngineHost.Current ?? throw new InvalidOperationException("Content is loaded for a host; create one first."));
         var registry = new ContentRegistry();
@@ -65,44 +64,37 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
 
         var builder = new TemplateBuilder(registry, palette);
-        foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
+        foreach (var (name, file) in OpenDirectory(dataDirectory, BACKGROUNDS_DIR, registry))
         {
             var data = new BackgroundData();
-            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
-            registry.Register(name, builder.BuildBackground(name, file, data), file);
+            file.Fill(data);
+            registry.Register(name, builder.BuildBackground(name, file, data), file.Name);
         }
-        foreach (var (name, file, json) in ReadDirectory(dataDirectory, SECTIONS_DIR))
+        foreach (var (name, file) in OpenDirectory(dataDirectory, SECTIONS_DIR, registry))
         {
             var data = new SectionData();
-            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
-            registry.Register(name, builder.BuildSection(name, file, data), file);
+            file.Fill(data);
+            registry.Register(name, builder.BuildSection(name, file, data), file.Name);
         }
 
         var ambiances = LoadAmbiances(registry, dataDirectory);
         var core = new CoreDef { Name = "CoreDef" };
-        using (var json = ReadFile(dataDirectory, CORE_FILE, out var coreFile))
-        {
-            new RecordReader(registry, coreFile).Fill(core, json.RootElement, string.Empty);
-            CoreDefChecks.Check(core, coreFile);
-        }
+        var coreFile = DataFile.Open(dataDirectory, CORE_FILE, registry);
+        coreFile.Fill(core);
+        CoreDefChecks.Check(core, coreFile);
         var sky = new Material(ShaderKind.Sky, "Sky");
         return new GameContent(registry, core, ambiances, sky, palette);
     }
 
-    private static AnimatorController LoadAnimator(string dataDirectory, string name)
+    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)
     {
-        var file = Path.Combine("data", name);
-        var path = Path.Combine(dataDirectory, name);
-        if (!File.Exists(path))
-        {
-            throw new ContentException(file, string.Empty, "the file is missing.");
-        }
+        var file = DataFile.Open(dataDirectory, name, registry);
         try
         {
-            return AnimatorController.FromJson(File.ReadAllText(path), file);
+            return AnimatorController.FromJson(file.Text, file.Name);
         }
         catch (InvalidDataException e)
         {
@@ -112,68 +104,69 @@ public sealed class GameContent
 
     private static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)
     {
-        using var json = ReadFile(dataDirectory, AMBIANCES_FILE, out var file);
-        var reader = new RecordReader(registry, file);
-        var root = json.RootElement;
-        if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty(THEMES_KEY, out var themes) || themes.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty(CYCLE_KEY, out var cycle))
+        var file = DataFile.Open(dataDirectory, AMBIANCES_FILE, registry);
+        // Themes refer to each other (fire variants), so every name is registered before any theme is read.
+        var defs = new List<AmbianceDef>();
+        var hasCycle = false;
+        file.Read(reader => reader.ReadObject(member =>
         {
-            throw reader.Error(string.Empty, root, "an object with \"themes\" (an object of themes by name) and \"cycle\" (theme names)");
-        }
-        // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
-        foreach (var member in root.EnumerateObject())
-        {
-            if (member.Name != THEMES_KEY && member.Name != CYCLE_KEY)
+            switch (member)
             {
-                throw new ContentException(file, member.Name, $"the file holds only \"{THEMES_KEY}\" and \"{CYCLE_KEY}\".");
+                case THEMES_KEY:
+                    reader.ReadObject(theme =>
+                    {
+                        var def = new AmbianceDef { Name = theme };
+                        registry.Register(theme, def, file.Name);
+                        defs.Add(def);
+                        reader.SkipValue();
+                    });
+                    break;
+                case CYCLE_KEY:
+                    hasCycle = true;
+                    reader.SkipValue();
+                    break;
+                default:
+                    // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
+                    throw reader.Error(reader.Mark(), $"the file holds only \"{THEMES_KEY}\" and \"{CYCLE_KEY}\"");
             }
-        }
-        // Themes refer to each other (fire variants), so every name exists before any theme is read.
-        var defs = new List<(AmbianceDef Def, JsonElement Json, string Path)>();
-        foreach (var theme in themes.EnumerateObject())
+        }));
+        if (defs.Count == 0 || !hasCycle)
         {
-            var def = new AmbianceDef { Name = theme.Name };
-            registry.Register(theme.Name, def, file);
-            defs.Add((def, theme.Value, THEMES_KEY + "." + theme.Name));
+            throw new ContentException(file.Name, $"expected an object with \"{THEMES_KEY}\" (an object of themes by name) and \"{CYCLE_KEY}\" (theme names).");
         }
-        foreach (var (def, value, path) in defs)
+        var cycle = new List<AmbianceDef>();
+        file.Read(reader => reader.ReadObject(member =>
         {
-            reader.Fill(def, value, path);
-        }
-        var list = (List<AmbianceDef>)reader.Read(typeof(List<AmbianceDef>), cycle, CYCLE_KEY)!;
-        if (list.Count == 0)
-        {
-            throw reader.Error(CYCLE_KEY, cycle, "at least one theme name");
-        }
-        return new AmbiancesDef(list) { Name = "Ambiances" };
+            if (member == THEMES_KEY)
+            {
+                var next = 0;
+                reader.ReadObject(_ => reader.ReadInto(defs[next++]));
+            }
+            else
+            {
+                var mark = reader.Mark();
+                cycle = (List<AmbianceDef>)reader.ReadValue(typeof(List<AmbianceDef>))!;
+                if (cycle.Count == 0)
+                {
+                    throw reader.Mismatch(mark, "at least one theme name");
+                }
+            }
+        }));
+        return new AmbiancesDef(cycle) { Name = "Ambiances" };
     }
 
-    private static IEnumerable<(string Name, string File, JsonDocument Json)> ReadDirectory(string dataDirectory, string folder)
+    private static IEnumerable<(string Name, DataFile File)> OpenDirectory(string dataDirectory, string folder, ContentRegistry registry)
     {
         var directory = Path.Combine(dataDirectory, folder);
         if (!Directory.Exists(directory))
         {
-            throw new ContentException(Path.Combine("data", folder), string.Empty, "the folder is missing.");
+            throw new ContentException(Path.Combine("data", folder), "the folder is missing.");
         }
         var paths = Directory.GetFiles(directory, "*.json");
         Array.Sort(paths, StringComparer.Ordinal);
         foreach (var path in paths)
         {
-            var file = Path.Combine("data", folder, Path.GetFileName(path));
-            using var json = RecordReader.Parse(file, File.ReadAllText(path));
-            yield return (Path.GetFileNameWithoutExtension(path), file, json);
+            yield return (Path.GetFileNameWithoutExtension(path), DataFile.Open(dataDirectory, Path.Combine(folder, Path.GetFileName(path)), registry));
         }
-    }
-
-    private static JsonDocument ReadFile(string dataDirectory, string name, out string file)
-    {
-        file = Path.Combine("data", name);
-        var path = Path.Combine(dataDirectory, name);
-        if (!File.Exists(path))
-        {
-            throw new ContentException(file, string.Empty, "the file is missing.");
-        }
-        return RecordReader.Parse(file, File.ReadAllText(path));
     }
 }

@@ -22,6 +22,9 @@ public sealed class JsonValueReader
     /// <summary>Where the next value starts, to report a problem found once it is read.</summary>
     public JsonMark Mark() => reader.Mark();
 
+    /// <summary>True when the value about to be read is an element of an array (its index ends the member path).</summary>
+    public bool IsArrayElement => reader.Path.EndsWithIndex;
+
     /// <summary>Consumes a null literal if one comes next.</summary>
     public bool TryReadNull() => reader.TryReadNull();
 
