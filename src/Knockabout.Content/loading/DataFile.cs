@@ -32,6 +32,9 @@ public sealed class DataFile
 
     public string Text { get; }
 
+    /// <summary>A data file whose text is already at hand; <paramref name="name"/> names it in errors.</summary>
+    public static DataFile FromText(string name, string text, ContentRegistry registry) => new(name, text, registry);
+
     /// <summary>Opens <paramref name="relativePath"/> below <paramref name="dataDirectory"/>; a missing file is an error.</summary>
     public static DataFile Open(string dataDirectory, string relativePath, ContentRegistry registry)
     {
