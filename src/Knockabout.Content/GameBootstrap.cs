@@ -22,7 +22,6 @@ public static class GameBootstrap
     // The ground spans the longest levels; it is only ever moved up and down.
     private const float GROUND_SIZE = 800f;
     private const float GROUND_DEPTH = 0.7f;
-    private const float MOVE_SOUND_SPACING = 0.05f;
 
     public static GameSession Build(EngineHost host, GameOptions options)
     {
@@ -65,7 +64,7 @@ public static class GameBootstrap
         var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
 
         var sounds = new GameObject("Sounds", root.Transform).AddComponent<SFXLimitedPlayer>();
-        sounds.Def = new SFXLimitedDef { Name = "SoundLimits", LimitedGroups = { new SfxLimitedGroup { Group = PlayerRigBuilder.MOVE_SOUNDS, MinDelay = MOVE_SOUND_SPACING } } };
+        sounds.Def = content.SoundLimits;
 
         var dynamic = new GameObject("Dynamic", root.Transform);
         var ground = new GameObject("LowGround", root.Transform);

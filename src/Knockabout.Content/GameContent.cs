@@ -8,12 +8,13 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Content;
 
 /// <summary>
 /// The game's data, loaded and checked at start-up: prop builders and the player's rig made in code, the
-/// background and section files, the colour themes and the configuration. Any error in a file stops the
+/// background and section files, the colour themes, the sound limits and the configuration. Any error in a file stops the
 /// load with a <see cref="ContentException"/> that names the file, the field and the value.
 /// </summary>
 public sealed class GameContent
@@ -23,15 +24,17 @@ public sealed class GameContent
     public const string SECTIONS_DIR = "sections";
     public const string BACKGROUNDS_DIR = "backgrounds";
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
+    public const string SOUND_LIMITS_FILE = "sound_limits.json";
 
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
-    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, Material sky, Palette palette)
+    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, Material sky, Palette palette)
     {
         Registry = registry;
         Core = core;
         Ambiances = ambiances;
+        SoundLimits = soundLimits;
         Sky = sky;
         Palette = palette;
     }
@@ -41,6 +44,9 @@ public sealed class GameContent
     public CoreDef Core { get; }
 
     public AmbiancesDef Ambiances { get; }
+
+    /// <summary>How often sounds of one group may play (the player's steps, for one).</summary>
+    public SFXLimitedDef SoundLimits { get; }
 
     /// <summary>The reference sky material; the ambiance controller recolours its own copy.</summary>
     public Material Sky { get; }
@@ -85,8 +91,15 @@ public sealed class GameContent
         var coreFile = DataFile.Open(dataDirectory, CORE_FILE, registry);
         coreFile.Fill(core);
         CoreDefChecks.Check(core, coreFile);
+        var soundLimits = new SFXLimitedDef { Name = "SoundLimits" };
+        var soundFile = DataFile.Open(dataDirectory, SOUND_LIMITS_FILE, registry);
+        soundFile.Fill(soundLimits);
+        if (soundLimits.FirstProblem() is { } problem)
+        {
+            throw new ContentException(soundFile.Name, problem);
+        }
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, sky, palette);
+        return new GameContent(registry, core, ambiances, soundLimits, sky, palette);
     }
 
     private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)

@@ -29,6 +29,15 @@ public sealed class ContentDataTests
         Assert.Equal(core.sections.Count, core.sections.Distinct().Count());
     }
 
+    // The rig's steps are limited by the group named in the sound limits file; a renamed group would limit nothing.
+    [Fact]
+    public void TheSoundLimitsNameTheRigsStepGroup()
+    {
+        using var host = EngineHost.Headless();
+        var limits = GameContent.Load(GameContent.DefaultDataDirectory).SoundLimits;
+        Assert.Contains(limits.LimitedGroups, g => g.Group == Building.PlayerRigBuilder.MOVE_SOUNDS && g.MinDelay > 0f);
+    }
+
     [Fact]
     public void TheLevelTableGrowsInLengthAndDifficulty()
     {

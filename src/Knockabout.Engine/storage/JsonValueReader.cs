@@ -40,9 +40,6 @@ public sealed class JsonValueReader
         return double.IsFinite(value) && Math.Abs(value) <= float.MaxValue ? (float)value : throw reader.Mismatch(mark, "a finite number");
     }
 
-    /// <summary>A 32-bit integer.</summary>
-    public int ReadInt() => (int)ReadValue(typeof(int))!;
-
     /// <summary>A string (not null).</summary>
     public string ReadString()
     {
