@@ -16,11 +16,7 @@ internal sealed class CurveKeysFormat : JsonFormat
     public override object? Read(JsonValueReader reader, Type type)
     {
         const string EXPECTED = "a non-empty array of keys [time, value, inTangent, outTangent]";
-        var mark = reader.Mark();
-        if (reader.Peek() != JsonTokenKind.Array)
-        {
-            throw reader.Mismatch(EXPECTED);
-        }
+        var mark = reader.Expect(JsonTokenKind.Array, EXPECTED);
         var keys = new List<Keyframe>();
         reader.ReadArray(_ => keys.Add(ReadKey(reader, keys)));
         return keys.Count > 0 ? new AnimationCurve(keys.ToArray()) : throw reader.Mismatch(mark, EXPECTED);
@@ -28,11 +24,7 @@ internal sealed class CurveKeysFormat : JsonFormat
 
     private static Keyframe ReadKey(JsonValueReader reader, List<Keyframe> previous)
     {
-        var mark = reader.Mark();
-        if (reader.Peek() != JsonTokenKind.Array)
-        {
-            throw reader.Mismatch(EXPECTED_KEY);
-        }
+        var mark = reader.Expect(JsonTokenKind.Array, EXPECTED_KEY);
         var parts = new float[4];
         var count = reader.ReadArray(index =>
         {

@@ -10,12 +10,14 @@ internal sealed class EnumNameFormat : JsonFormat
 
     public override object? Read(JsonValueReader reader, Type type)
     {
-        var mark = reader.Mark();
-        if (reader.Peek() == JsonTokenKind.String
-            && Enum.TryParse(type, reader.ReadString(), ignoreCase: false, out var value) && Enum.IsDefined(type, value!))
+        var expected = "one of " + string.Join(", ", Enum.GetNames(type));
+        var mark = reader.Expect(JsonTokenKind.String, expected);
+        var text = reader.ReadString();
+        // Enum parsing also takes numbers ("2"); a file names the value.
+        if (text.Length > 0 && (char.IsAsciiLetter(text[0]) || text[0] == '_') && Enum.TryParse(type, text, ignoreCase: false, out var value) && Enum.IsDefined(type, value!))
         {
             return value;
         }
-        throw reader.Mismatch(mark, "one of " + string.Join(", ", Enum.GetNames(type)));
+        throw reader.Mismatch(mark, expected);
     }
 }

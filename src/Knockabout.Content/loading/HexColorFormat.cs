@@ -14,11 +14,7 @@ internal sealed class HexColorFormat : JsonFormat
 
     public override object? Read(JsonValueReader reader, Type type)
     {
-        var mark = reader.Mark();
-        if (reader.Peek() != JsonTokenKind.String)
-        {
-            throw reader.Mismatch(EXPECTED);
-        }
+        var mark = reader.Expect(JsonTokenKind.String, EXPECTED);
         var text = reader.ReadString();
         if (text.Length is 7 or 9 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _))
         {

@@ -18,15 +18,11 @@ internal sealed class NamedReferenceFormat : JsonFormat
 
     public override object? Read(JsonValueReader reader, Type type)
     {
-        var mark = reader.Mark();
         if (!reader.IsArrayElement && reader.TryReadNull())
         {
             return null;
         }
-        if (reader.Peek() != JsonTokenKind.String)
-        {
-            throw reader.Mismatch($"the name of a {type.Name}");
-        }
+        var mark = reader.Expect(JsonTokenKind.String, $"the name of a {type.Name}");
         var name = reader.ReadString();
         return registry.TryResolve(type, name, out var value, out var problem) ? value : throw reader.Error(mark, problem);
     }

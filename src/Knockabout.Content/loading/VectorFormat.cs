@@ -13,11 +13,7 @@ internal sealed class VectorFormat : JsonFormat
 
     public override object? Read(JsonValueReader reader, Type type)
     {
-        var mark = reader.Mark();
-        if (reader.Peek() != JsonTokenKind.Array)
-        {
-            throw reader.Mismatch(EXPECTED);
-        }
+        var mark = reader.Expect(JsonTokenKind.Array, EXPECTED);
         var values = new float[3];
         var count = reader.ReadArray(index =>
         {

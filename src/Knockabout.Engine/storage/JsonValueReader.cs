@@ -25,17 +25,21 @@ public sealed class JsonValueReader
     /// <summary>True when the value about to be read is an element of an array (its index ends the member path).</summary>
     public bool IsArrayElement => reader.Path.EndsWithIndex;
 
+    /// <summary>Fails with "Expected <paramref name="expected"/>, found ..." unless the next value is of <paramref name="kind"/>;
+    /// returns where it starts, to report a problem found once it is read.</summary>
+    public JsonMark Expect(JsonTokenKind kind, string expected)
+    {
+        var mark = reader.Mark();
+        return reader.Peek() == kind ? mark : throw reader.Mismatch(mark, expected);
+    }
+
     /// <summary>Consumes a null literal if one comes next.</summary>
     public bool TryReadNull() => reader.TryReadNull();
 
     /// <summary>A finite number that fits a float.</summary>
     public float ReadFloat()
     {
-        var mark = reader.Mark();
-        if (reader.Peek() != JsonTokenKind.Number)
-        {
-            throw reader.Mismatch(mark, "a finite number");
-        }
+        var mark = Expect(JsonTokenKind.Number, "a finite number");
         var value = double.Parse(reader.ReadNumber("a finite number"), NumberStyles.Float, CultureInfo.InvariantCulture);
         return double.IsFinite(value) && Math.Abs(value) <= float.MaxValue ? (float)value : throw reader.Mismatch(mark, "a finite number");
     }
@@ -43,10 +47,7 @@ public sealed class JsonValueReader
     /// <summary>A string (not null).</summary>
     public string ReadString()
     {
-        if (reader.Peek() != JsonTokenKind.String)
-        {
-            throw reader.Mismatch("a string", reader.Peek());
-        }
+        Expect(JsonTokenKind.String, "a string");
         return reader.ReadStringOrNull()!;
     }
 
