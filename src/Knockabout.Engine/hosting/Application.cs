@@ -16,6 +16,7 @@ public static class Application
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => EngineHost.RequireCurrent().RequestQuit();
 
+    /// <summary>True once a quit was asked for on this host; the run loop stops before the next frame.</summary>
     public static bool IsQuitting => EngineHost.RequireCurrent().QuitRequested;
 
     /// <summary>Opens an https address with the platform (the desktop's browser; headless, it is only logged) and

@@ -133,6 +133,7 @@ public sealed class GameObject : Object
         old.MarkComponentDestroyed();
     }
 
+    /// <summary>The first component of type T on this object, in the order added (the transform first), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in components)
@@ -145,6 +146,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}"/>, reporting whether one was found.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -193,6 +195,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>A new array of the components of type T on this object and its descendants, in hierarchy order; allocates.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -241,6 +244,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>A new array of the components of type T on this object and its ancestors, nearest first; allocates.</summary>
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();

@@ -8,6 +8,7 @@ public readonly record struct LayerMask(int Value)
     /// <summary>Every layer.</summary>
     public static readonly LayerMask Everything = new(~0);
 
+    /// <summary>The empty mask: matches no layer.</summary>
     public static readonly LayerMask Nothing = new(0);
 
     /// <summary>The index of the named layer; a name no layer has is an <see cref="ArgumentException"/> that names it,
@@ -23,6 +24,7 @@ public readonly record struct LayerMask(int Value)
         return layer;
     }
 
+    /// <summary>The name of layer <paramref name="layer"/> in the current host's table (empty when unnamed).</summary>
     public static string LayerToName(int layer) => EngineHost.RequireCurrent().Layers.NameOf(layer);
 
     /// <summary>The mask of the named layers; an unknown name is an error, as for <see cref="NameToLayer"/>.</summary>
@@ -37,9 +39,12 @@ public readonly record struct LayerMask(int Value)
         return mask;
     }
 
+    /// <summary>Whether the mask includes layer <paramref name="layer"/> (0 to 31).</summary>
     public bool Contains(int layer) => (Value & (1 << layer)) != 0;
 
+    /// <summary>The mask's bits.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
 
+    /// <summary>A mask from its bits.</summary>
     public static implicit operator LayerMask(int value) => new(value);
 }

@@ -670,6 +670,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if ((uint)layer > 31u) throw new ArgumentOutOfRangeException(name, layer, "Layers are numbered 0 to 31.");
     }
 
+    /// <summary>Frees the Jitter2 world; the host's services call it when the host is disposed.</summary>
     public void Dispose()
     {
         world.Dispose();

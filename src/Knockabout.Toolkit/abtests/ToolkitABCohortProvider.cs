@@ -28,6 +28,7 @@ public class ToolkitABCohortProvider : ABCohortProvider
     [NonSerialized]
     private RandomGenerator? random;
 
+    /// <summary>The cohorts drawn from; drawing without it throws.</summary>
     public ABCohortsDef? CohortsDef
     {
         get => cohortsDef;
@@ -42,6 +43,7 @@ public class ToolkitABCohortProvider : ABCohortProvider
         currentCohort = null;
     }
 
+    /// <inheritdoc/>
     public override string GetPlayerCohort()
     {
         if (currentCohort is not null)
@@ -78,6 +80,7 @@ public class ToolkitABCohortProvider : ABCohortProvider
         Debug.LogFormat("New cohort {0} set", cohort);
     }
 
+    /// <inheritdoc/>
     public override List<string> GetAvailableCohorts() => GetAvailableCohorts(RequireDef());
 
     /// <summary>The control cohort followed by the configured cohorts, in order.</summary>

@@ -31,6 +31,7 @@ public class AudioManager : Behaviour
     private Coroutine? crossFade;
     private bool masterEnabled;
 
+    /// <summary>The mixer whose exposed volumes switch effects and music; switching them without it logs an error.</summary>
     public AudioMixer? Mixer
     {
         get => mixer;
@@ -57,6 +58,7 @@ public class AudioManager : Behaviour
     /// <summary>The music playing (or fading in), or null.</summary>
     public AudioSource? CurrentMusicSource => currentMusicSource;
 
+    /// <summary>Whether all sound is on.</summary>
     public bool MasterEnabled => masterEnabled;
 
     /// <summary>True while a cross-fade runs.</summary>

@@ -10,12 +10,14 @@ namespace Knockabout.Toolkit.Inventory;
 [Serializable]
 public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUType : class
 {
+    /// <summary>The count held of <paramref name="type"/>; 0 when it has no entry.</summary>
     public long GetCount(TUType type)
     {
         ArgumentNullException.ThrowIfNull(type);
         return TryGetValue(type, out var count) ? count : 0;
     }
 
+    /// <summary>Adds the unit's count to its type's count.</summary>
     public void AddReward(TransactionUnit<TUType> tu)
     {
         ArgumentNullException.ThrowIfNull(tu);
@@ -39,6 +41,7 @@ public class Inventory<TUType> : SerializableDictionary<TUType, long> where TUTy
         }
     }
 
+    /// <summary>Replaces the count of <paramref name="type"/>, without range checks.</summary>
     public void SetCount(TUType type, long count)
     {
         ArgumentNullException.ThrowIfNull(type);

@@ -36,16 +36,21 @@ public class DelayedDestroy : Behaviour, IPooledObjectListener
         set => unscaledTime = value;
     }
 
+    /// <summary>Seconds left before the object is given back.</summary>
     public float RemainingDelay => remainingDelay;
 
+    /// <inheritdoc/>
     public void OnReset() => remainingDelay = delay;
 
+    /// <inheritdoc/>
     public void OnRelease()
     {
     }
 
+    /// <inheritdoc/>
     protected override void Start() => remainingDelay = delay;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         remainingDelay -= unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

@@ -10,6 +10,7 @@ public class RatingManager : UniqueInstance<RatingManager>
     [SerializeField]
     private RatingConf? conf;
 
+    /// <summary>The pages by platform; without it rating opens nothing and logs an error.</summary>
     public RatingConf? Conf
     {
         get => conf;

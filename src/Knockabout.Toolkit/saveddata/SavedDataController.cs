@@ -33,6 +33,7 @@ public abstract class SavedDataController<DataType> : SavedDataControllerBase wh
     /// <summary>The held record, loaded (or created and written) on first use. Never cache it: <see cref="ResetData"/> replaces it.</summary>
     public DataType SavedData => savedData ?? LoadOrCreate();
 
+    /// <inheritdoc/>
     public sealed override object SavedRecord => SavedData;
 
     /// <summary>Writes the whole record (loading it first if none is held). A write failure is logged and the record stays in memory.</summary>
