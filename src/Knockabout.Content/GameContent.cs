@@ -14,7 +14,7 @@ namespace Knockabout.Content;
 
 /// <summary>
 /// The game's data, loaded and checked at start-up: prop builders and the player's rig made in code, the
-/// background and section files, the colour themes, the sound limits and the configuration. Any error in a file stops the
+/// background and section files, the colour themes with their shared materials and decorations, the sound limits and the configuration. Any error in a file stops the
 /// load with a <see cref="ContentException"/> that names the file, the field and the value.
 /// </summary>
 public sealed class GameContent
@@ -26,6 +26,8 @@ public sealed class GameContent
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
     public const string SOUND_LIMITS_FILE = "sound_limits.json";
 
+    private const string MATERIALS_KEY = "materials";
+    private const string SPECIALS_KEY = "specialsMatRef";
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
@@ -86,7 +88,7 @@ public sealed class GameContent
             registry.Register(name, builder.BuildSection(name, file, data), file.Name);
         }
 
-        var ambiances = LoadAmbiances(registry, dataDirectory);
+        var ambiances = LoadAmbiances(registry, palette, dataDirectory);
         var core = new CoreDef { Name = "CoreDef" };
         var coreFile = DataFile.Open(dataDirectory, CORE_FILE, registry);
         coreFile.Fill(core);
@@ -115,16 +117,30 @@ public sealed class GameContent
         }
     }
 
-    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)
+    // The decorations and the reference materials are registered first: the shared materials and the themes name them.
+    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, Palette palette, string dataDirectory)
     {
+        foreach (var decoration in DecorationLibrary.All(palette))
+        {
+            registry.Register(decoration.Name, decoration, "the decoration library");
+        }
         var file = DataFile.Open(dataDirectory, AMBIANCES_FILE, registry);
         // Themes refer to each other (fire variants), so every name is registered before any theme is read.
         var defs = new List<AmbianceDef>();
         var hasCycle = false;
+        var hasShared = false;
         file.Read(reader => reader.ReadObject(member =>
         {
             switch (member)
             {
+                case MATERIALS_KEY:
+                    reader.ReadObject(name =>
+                    {
+                        var data = new MaterialData();
+                        reader.ReadInto(data);
+                        registry.Register(name, new Material(data.shader, name) { Color = data.color }, file.Name);
+                    });
+                    break;
                 case THEMES_KEY:
                     reader.ReadObject(theme =>
                     {
@@ -134,38 +150,82 @@ public sealed class GameContent
                         reader.SkipValue();
                     });
                     break;
+                case SPECIALS_KEY:
+                    hasShared = true;
+                    reader.SkipValue();
+                    break;
                 case CYCLE_KEY:
                     hasCycle = true;
                     reader.SkipValue();
                     break;
                 default:
                     // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
-                    throw reader.Error(reader.Mark(), $"the file holds only \"{THEMES_KEY}\" and \"{CYCLE_KEY}\"");
+                    throw reader.Error(reader.Mark(), $"the file holds only \"{MATERIALS_KEY}\", \"{SPECIALS_KEY}\", \"{THEMES_KEY}\" and \"{CYCLE_KEY}\"");
             }
         }));
-        if (defs.Count == 0 || !hasCycle)
+        if (defs.Count == 0 || !hasCycle || !hasShared)
         {
-            throw new ContentException(file.Name, $"expected an object with \"{THEMES_KEY}\" (an object of themes by name) and \"{CYCLE_KEY}\" (theme names).");
+            throw new ContentException(file.Name, $"expected an object with \"{MATERIALS_KEY}\" (reference materials by name), \"{SPECIALS_KEY}\" (the shared materials), \"{THEMES_KEY}\" (an object of themes by name) and \"{CYCLE_KEY}\" (theme names).");
         }
         var cycle = new List<AmbianceDef>();
+        var shared = new List<SpecialMatDef>();
         file.Read(reader => reader.ReadObject(member =>
         {
-            if (member == THEMES_KEY)
+            switch (member)
             {
-                var next = 0;
-                reader.ReadObject(_ => reader.ReadInto(defs[next++]));
-            }
-            else
-            {
-                var mark = reader.Mark();
-                cycle = (List<AmbianceDef>)reader.ReadValue(typeof(List<AmbianceDef>))!;
-                if (cycle.Count == 0)
-                {
-                    throw reader.Mismatch(mark, "at least one theme name");
-                }
+                case THEMES_KEY:
+                    var next = 0;
+                    reader.ReadObject(_ => reader.ReadInto(defs[next++]));
+                    break;
+                case SPECIALS_KEY:
+                    shared = (List<SpecialMatDef>)reader.ReadValue(typeof(List<SpecialMatDef>))!;
+                    break;
+                case CYCLE_KEY:
+                    var mark = reader.Mark();
+                    cycle = (List<AmbianceDef>)reader.ReadValue(typeof(List<AmbianceDef>))!;
+                    if (cycle.Count == 0)
+                    {
+                        throw reader.Mismatch(mark, "at least one theme name");
+                    }
+                    break;
+                default:
+                    reader.SkipValue();
+                    break;
             }
         }));
-        return new AmbiancesDef(cycle) { Name = "Ambiances" };
+        CheckSpecials(file, shared, defs);
+        return new AmbiancesDef(cycle) { Name = "Ambiances", specialsMatRef = shared };
+    }
+
+    // A colour for an id no shared material has would only be logged in play, every level; stop here instead.
+    private static void CheckSpecials(DataFile file, List<SpecialMatDef> shared, List<AmbianceDef> themes)
+    {
+        for (var i = 0; i < shared.Count; i++)
+        {
+            if (shared[i].materialRef == null)
+            {
+                throw file.Error($"{SPECIALS_KEY}[{i}]", "a shared material needs a \"materialRef\", the name of a reference material.");
+            }
+        }
+        foreach (var theme in themes)
+        {
+            for (var i = 0; i < theme.specialColors.Count; i++)
+            {
+                var id = theme.specialColors[i].id;
+                if (!shared.Exists(special => special.id == id))
+                {
+                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialColors)}[{i}].{nameof(SpecialColorDef.id)}",
+                        $"no shared material of \"{SPECIALS_KEY}\" has the id \"{id}\".");
+                }
+            }
+            for (var i = 0; i < theme.specialPrefabs.Count; i++)
+            {
+                if (theme.specialPrefabs[i].prefab == null)
+                {
+                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialPrefabs)}[{i}]", "a decoration needs a \"prefab\", the name of a decoration template.");
+                }
+            }
+        }
     }
 
     private static IEnumerable<(string Name, DataFile File)> OpenDirectory(string dataDirectory, string folder, ContentRegistry registry)

@@ -63,9 +63,17 @@ public sealed class ContentErrorTests : IDisposable
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"at\": [1, 2] }]", "data/backgrounds/bg_park.json", "pieces[0].at", "Expected an array of three numbers [x, y, z], found an array." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json", "pieces[0].size", "every size must be positive, found [1, 0, 1]." },
         { "backgrounds/bg_park.json", "pieces", "[null]", "data/backgrounds/bg_park.json", "pieces[0]", "Expected an object, found null." },
-        { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json", "changeAmbianceSectionCount", "the file holds only \"themes\" and \"cycle\"." },
+        { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json", "changeAmbianceSectionCount", "the file holds only \"materials\", \"specialsMatRef\", \"themes\" and \"cycle\"." },
+        { "ambiances.json", "specialsMatRef", "[{ \"id\": \"ground\", \"materialRef\": \"decor_palm\" }]", "data/ambiances.json", "specialsMatRef[0].materialRef", "\"decor_palm\" (from the decoration library) is a Transform, not a Material." },
         { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json", "cycle[1]", "no AmbianceDef named \"dawn\" is defined." },
     };
+
+    [Fact]
+    public void AThemeColourForAnUnknownSharedMaterialStopsTheLoad()
+    {
+        Edit("ambiances.json", json => json["themes"]!["night"]!["specialColors"]![1]!["id"] = "folage");
+        AssertNames("data/ambiances.json", "themes.night.specialColors[1].id", "no shared material of \"specialsMatRef\" has the id \"folage\".", Load().Message);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
