@@ -16,9 +16,22 @@ public static class Launcher
     {
         try
         {
+            // Every place the run writes is checked here, before a window opens or a level is built.
             var host = settings.ToHostOptions(PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath()));
-            NoteMissingGameParts(settings);
-            return settings.Headless ? RunHeadless(settings, host) : RunWindow(settings, host);
+            if (settings.ScreenshotPath is { } screenshot)
+            {
+                CheckScreenshot(screenshot);
+            }
+            var events = OpenEvents(settings);
+            try
+            {
+                NoteMissingGameParts(settings);
+                return settings.Headless ? RunHeadless(settings, host, events) : RunWindow(settings, host, events);
+            }
+            finally
+            {
+                Close(events);
+            }
         }
         catch (DesktopException error)
         {
@@ -42,7 +55,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchSettings settings, HostOptions host)
+    private static int RunWindow(LaunchSettings settings, HostOptions host, StreamWriter? events)
     {
         using var desktop = new DesktopHost(new DesktopOptions
         {
@@ -55,7 +68,6 @@ public static class Launcher
             ReportFrames = settings.ReportFrames,
         });
         var session = Build(settings, settings.Autoplay);
-        using var events = OpenEvents(settings);
         using var recorder = Record(session, events);
         desktop.Run();
         if (settings.ReportFrames > 0)
@@ -66,13 +78,12 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunHeadless(LaunchSettings settings, HostOptions options)
+    private static int RunHeadless(LaunchSettings settings, HostOptions options, StreamWriter? events)
     {
         using var host = new EngineHost(options);
         // Levels asked for start by themselves, and the run ends when the last one does.
         var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
         var session = Build(settings, settings.Autoplay || playsLevels);
-        using var events = OpenEvents(settings);
         using var recorder = Record(session, events);
         var stats = settings.ReportFrames > 0 ? new FrameStats() : null;
         var frames = settings.ReportFrames > 0 ? settings.ReportFrames
@@ -115,19 +126,64 @@ public static class Launcher
         session != null && events != null ? new EventRecorder(session.Core, events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
-    private static StreamWriter? OpenEvents(LaunchSettings settings)
+    private static StreamWriter? OpenEvents(LaunchSettings settings) =>
+        settings.EventsPath is { } path && settings.Scene == BuiltInScene.Game
+            ? new StreamWriter(OpenOutput(Path.GetFullPath(path), "--events", FileMode.Create, probeWrite: true)) { AutoFlush = true }
+            : null;
+
+    /// <summary>Proves the screenshot can be written where asked, leaving an existing file as it is.</summary>
+    private static void CheckScreenshot(string path)
     {
-        if (settings.EventsPath is not { } path || settings.Scene != BuiltInScene.Game)
+        var full = Path.GetFullPath(path);
+        var existed = File.Exists(full);
+        OpenOutput(full, "--screenshot", FileMode.OpenOrCreate, probeWrite: false).Dispose();
+        if (!existed)
         {
-            return null;
+            File.Delete(full);
         }
+    }
+
+    /// <summary>
+    /// Opens the file at <paramref name="full"/> for writing, making its folder, or throws a <see cref="DataDirException"/>
+    /// that names <paramref name="option"/>. With <paramref name="probeWrite"/> a byte is written and taken back, so that a
+    /// full disk is found now rather than at the first write.
+    /// </summary>
+    private static FileStream OpenOutput(string full, string option, FileMode mode, bool probeWrite)
+    {
+        FileStream? stream = null;
         try
         {
-            return new StreamWriter(path) { AutoFlush = true };
+            if (Directory.Exists(full))
+            {
+                throw new IOException("it is a directory");
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            stream = new FileStream(full, mode, FileAccess.Write, FileShare.Read);
+            // Pipes and terminals cannot take a byte back, so only files are probed.
+            if (probeWrite && stream.CanSeek)
+            {
+                stream.WriteByte((byte)'\n');
+                stream.Flush();
+                stream.SetLength(0);
+            }
+            return stream;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new DataDirException($"The events file {Path.GetFullPath(path)} cannot be written ({error.Message}). Choose another with --events.", error);
+            Close(stream);
+            throw new DataDirException($"The file {full} given to {option} cannot be written ({error.Message}). Choose another with {option}.", error);
+        }
+    }
+
+    // A failed write was reported by the recorder when it happened; closing tries the rest once more and says no more.
+    private static void Close(IDisposable? output)
+    {
+        try
+        {
+            output?.Dispose();
+        }
+        catch (IOException)
+        {
         }
     }
 

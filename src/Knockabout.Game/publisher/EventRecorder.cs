@@ -9,7 +9,8 @@ namespace Knockabout.Game.Publisher;
 
 /// <summary>
 /// Writes the core controller's events as JSON lines: the event, the level index, the section index, the
-/// seed and the game time (and the amount for currency).
+/// seed and the game time (and the amount for currency). A write that fails (a full disk) is logged once and ends
+/// the recording; play goes on.
 /// </summary>
 public sealed class EventRecorder : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class EventRecorder : IDisposable
     private readonly Action<int, Transform> onCurrency;
     private readonly Action onWon;
     private readonly Action onGameOver;
+    private bool failed;
 
     public EventRecorder(CoreController core, TextWriter writer)
     {
@@ -64,11 +66,15 @@ public sealed class EventRecorder : IDisposable
         core.onWinCurrency.RemoveListener(onCurrency);
         core.onGameWon.RemoveListener(onWon);
         core.onGameOver.RemoveListener(onGameOver);
-        writer.Flush();
+        Guarded(writer.Flush);
     }
 
     private void Write(string name, int? amount)
     {
+        if (failed)
+        {
+            return;
+        }
         var line = new StringBuilder(96);
         line.Append("{\"event\":\"").Append(name).Append('"');
         line.Append(",\"level\":").Append(core.CurrentLevelIdx.ToString(CultureInfo.InvariantCulture));
@@ -80,6 +86,23 @@ public sealed class EventRecorder : IDisposable
             line.Append(",\"amount\":").Append(amount.Value.ToString(CultureInfo.InvariantCulture));
         }
         line.Append('}');
-        writer.WriteLine(line.ToString());
+        Guarded(() => writer.WriteLine(line.ToString()));
+    }
+
+    private void Guarded(Action write)
+    {
+        if (failed)
+        {
+            return;
+        }
+        try
+        {
+            write();
+        }
+        catch (IOException error)
+        {
+            failed = true;
+            Debug.LogError($"The events could not be written ({error.Message}); no more events are recorded in this run.");
+        }
     }
 }
