@@ -23,13 +23,6 @@ public static class GameBootstrap
     // The ground spans the longest levels; it is only ever moved up and down.
     private const float GROUND_SIZE = 800f;
     private const float GROUND_DEPTH = 0.7f;
-    private const float MOVE_SOUND_SPACING = 0.05f;
-
-    // A volley of balls lands within a few frames; one thud or crunch per 60 ms reads as impact, more as noise.
-    private const float HIT_SOUND_SPACING = 0.06f;
-
-    // A hold gun throws every few frames; its pops stay distinct at this spacing.
-    private const float GUN_SOUND_SPACING = 0.05f;
 
     public static GameSession Build(EngineHost host, GameOptions options)
     {
@@ -72,26 +65,14 @@ public static class GameBootstrap
         var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
 
         var sounds = new GameObject("Sounds", root.Transform).AddComponent<SFXLimitedPlayer>();
-        sounds.Def = new SFXLimitedDef
-        {
-            Name = "SoundLimits",
-            LimitedGroups =
-            {
-                new SfxLimitedGroup { Group = PlayerRigBuilder.MOVE_SOUNDS, MinDelay = MOVE_SOUND_SPACING },
-                new SfxLimitedGroup { Group = DollEquipment.HIT_SOUNDS, MinDelay = HIT_SOUND_SPACING },
-                new SfxLimitedGroup { Group = DollEquipment.DISMEMBER_SOUNDS, MinDelay = HIT_SOUND_SPACING },
-                new SfxLimitedGroup { Group = DollEquipment.DIE_SOUNDS, MinDelay = HIT_SOUND_SPACING },
-                new SfxLimitedGroup { Group = SkinBuilder.BALL_HITS, MinDelay = HIT_SOUND_SPACING },
-                new SfxLimitedGroup { Group = GunBuilder.GUN_SOUNDS, MinDelay = GUN_SOUND_SPACING },
-            },
-        };
+        sounds.Def = content.SoundLimits;
         // Short-lived effects (hit feedback, blasts) come from pools rather than fresh copies.
         new GameObject("Pools", root.Transform).AddComponent<PoolsManager>();
 
         var dynamic = new GameObject("Dynamic", root.Transform);
         var ground = new GameObject("LowGround", root.Transform);
         ground.Transform.Position = new Vector3(0f, 0f, GROUND_SIZE / 4f);
-        Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#5B5566")));
+        PropLibrary.FollowTheme(Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#5B5566"))), AmbianceSpecials.GROUND);
 
         var coreObject = new GameObject("Core", root.Transform);
         var core = coreObject.AddComponent<CoreController>();

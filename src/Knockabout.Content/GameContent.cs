@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Text.Json;
 using Knockabout.Content.Building;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
@@ -11,12 +10,13 @@ using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Content;
 
 /// <summary>
 /// The game's data, loaded and checked at start-up: prop builders and the player's rig made in code, the
-/// background and section files, the colour themes and the configuration. Any error in a file stops the
+/// background and section files, the colour themes with their shared materials and decorations, the sound limits and the configuration. Any error in a file stops the
 /// load with a <see cref="ContentException"/> that names the file, the field and the value.
 /// </summary>
 public sealed class GameContent
@@ -26,15 +26,19 @@ public sealed class GameContent
     public const string SECTIONS_DIR = "sections";
     public const string BACKGROUNDS_DIR = "backgrounds";
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
+    public const string SOUND_LIMITS_FILE = "sound_limits.json";
 
+    private const string MATERIALS_KEY = "materials";
+    private const string SPECIALS_KEY = "specialsMatRef";
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
-    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, Material sky, Palette palette)
+    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, Material sky, Palette palette)
     {
         Registry = registry;
         Core = core;
         Ambiances = ambiances;
+        SoundLimits = soundLimits;
         Sky = sky;
         Palette = palette;
     }
@@ -44,6 +48,9 @@ public sealed class GameContent
     public CoreDef Core { get; }
 
     public AmbiancesDef Ambiances { get; }
+
+    /// <summary>How often sounds of one group may play (the player's steps, for one).</summary>
+    public SFXLimitedDef SoundLimits { get; }
 
     /// <summary>The reference sky material; the ambiance controller recolours its own copy.</summary>
     public Material Sky { get; }
@@ -64,7 +71,7 @@ public sealed class GameContent
     {
         if (!Directory.Exists(dataDirectory))
         {
-            throw new ContentException(dataDirectory, string.Empty, "the data directory does not exist.");
+            throw new ContentException(dataDirectory, "the data directory does not exist.");
         }
         GameLayers.Define(EngineHost.Current ?? throw new InvalidOperationException("Content is loaded for a host; create one first."));
         var registry = new ContentRegistry();
@@ -73,15 +80,10 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
-        WeaponContent.RegisterGuns(registry, palette, ReadDirectory(dataDirectory, WeaponContent.WEAPONS_DIR));
-        List<ProjectileDef> projectileSkins;
-        List<FiremodeDef> firemodeSkins;
-        using (var skins = ReadFile(dataDirectory, WeaponContent.SKINS_FILE, out var skinsFile))
-        {
-            (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, skins, skinsFile);
-        }
+        WeaponContent.RegisterGuns(registry, palette, OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
+        var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
         var enemyBlast = registry.Resolve<ExplosionDef>(DollEquipment.ENEMY_BLAST, Path.Combine("data", WeaponContent.SKINS_FILE), "explosions");
@@ -93,42 +95,42 @@ public sealed class GameContent
         }
 
         var builder = new TemplateBuilder(registry, palette);
-        foreach (var (name, file, json) in ReadDirectory(dataDirectory, BACKGROUNDS_DIR))
+        foreach (var (name, file) in OpenDirectory(dataDirectory, BACKGROUNDS_DIR, registry))
         {
             var data = new BackgroundData();
-            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
-            registry.Register(name, builder.BuildBackground(name, file, data), file);
+            file.Fill(data);
+            registry.Register(name, builder.BuildBackground(name, file, data), file.Name);
         }
-        foreach (var (name, file, json) in ReadDirectory(dataDirectory, SECTIONS_DIR))
+        foreach (var (name, file) in OpenDirectory(dataDirectory, SECTIONS_DIR, registry))
         {
             var data = new SectionData();
-            new RecordReader(registry, file).Fill(data, json.RootElement, string.Empty);
-            registry.Register(name, builder.BuildSection(name, file, data), file);
+            file.Fill(data);
+            registry.Register(name, builder.BuildSection(name, file, data), file.Name);
         }
 
-        var ambiances = LoadAmbiances(registry, dataDirectory);
+        var ambiances = LoadAmbiances(registry, palette, dataDirectory);
         var core = new CoreDef { Name = "CoreDef" };
-        using (var json = ReadFile(dataDirectory, CORE_FILE, out var coreFile))
+        var coreFile = DataFile.Open(dataDirectory, CORE_FILE, registry);
+        coreFile.Fill(core);
+        core.dismemberSfx = equipment.DismemberSfx;
+        CoreDefChecks.Check(core, coreFile);
+        var soundLimits = new SFXLimitedDef { Name = "SoundLimits" };
+        var soundFile = DataFile.Open(dataDirectory, SOUND_LIMITS_FILE, registry);
+        soundFile.Fill(soundLimits);
+        if (soundLimits.FirstProblem() is { } problem)
         {
-            new RecordReader(registry, coreFile).Fill(core, json.RootElement, string.Empty);
-            core.dismemberSfx = equipment.DismemberSfx;
-            CoreDefChecks.Check(core, coreFile);
+            throw new ContentException(soundFile.Name, problem);
         }
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
+        return new GameContent(registry, core, ambiances, soundLimits, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
     }
 
-    private static AnimatorController LoadAnimator(string dataDirectory, string name)
+    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)
     {
-        var file = Path.Combine("data", name);
-        var path = Path.Combine(dataDirectory, name);
-        if (!File.Exists(path))
-        {
-            throw new ContentException(file, string.Empty, "the file is missing.");
-        }
+        var file = DataFile.Open(dataDirectory, name, registry);
         try
         {
-            return AnimatorController.FromJson(File.ReadAllText(path), file);
+            return AnimatorController.FromJson(file.Text, file.Name);
         }
         catch (InvalidDataException e)
         {
@@ -136,70 +138,129 @@ public sealed class GameContent
         }
     }
 
-    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)
+    // The decorations and the reference materials are registered first: the shared materials and the themes name them.
+    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, Palette palette, string dataDirectory)
     {
-        using var json = ReadFile(dataDirectory, AMBIANCES_FILE, out var file);
-        var reader = new RecordReader(registry, file);
-        var root = json.RootElement;
-        if (root.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty(THEMES_KEY, out var themes) || themes.ValueKind != JsonValueKind.Object
-            || !root.TryGetProperty(CYCLE_KEY, out var cycle))
+        foreach (var decoration in DecorationLibrary.All(palette))
         {
-            throw reader.Error(string.Empty, root, "an object with \"themes\" (an object of themes by name) and \"cycle\" (theme names)");
+            registry.Register(decoration.Name, decoration, "the decoration library");
         }
-        // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
-        foreach (var member in root.EnumerateObject())
+        var file = DataFile.Open(dataDirectory, AMBIANCES_FILE, registry);
+        // Themes refer to each other (fire variants), so every name is registered before any theme is read.
+        var defs = new List<AmbianceDef>();
+        var hasCycle = false;
+        var hasShared = false;
+        file.Read(reader => reader.ReadObject(member =>
         {
-            if (member.Name != THEMES_KEY && member.Name != CYCLE_KEY)
+            switch (member)
             {
-                throw new ContentException(file, member.Name, $"the file holds only \"{THEMES_KEY}\" and \"{CYCLE_KEY}\".");
+                case MATERIALS_KEY:
+                    reader.ReadObject(name =>
+                    {
+                        var data = new MaterialData();
+                        reader.ReadInto(data);
+                        registry.Register(name, new Material(data.shader, name) { Color = data.color }, file.Name);
+                    });
+                    break;
+                case THEMES_KEY:
+                    reader.ReadObject(theme =>
+                    {
+                        var def = new AmbianceDef { Name = theme };
+                        registry.Register(theme, def, file.Name);
+                        defs.Add(def);
+                        reader.SkipValue();
+                    });
+                    break;
+                case SPECIALS_KEY:
+                    hasShared = true;
+                    reader.SkipValue();
+                    break;
+                case CYCLE_KEY:
+                    hasCycle = true;
+                    reader.SkipValue();
+                    break;
+                default:
+                    // A stray key is a misplaced setting or a typo; ignoring it would hide that it has no effect.
+                    throw reader.Error(reader.Mark(), $"the file holds only \"{MATERIALS_KEY}\", \"{SPECIALS_KEY}\", \"{THEMES_KEY}\" and \"{CYCLE_KEY}\"");
             }
-        }
-        // Themes refer to each other (fire variants), so every name exists before any theme is read.
-        var defs = new List<(AmbianceDef Def, JsonElement Json, string Path)>();
-        foreach (var theme in themes.EnumerateObject())
+        }));
+        if (defs.Count == 0 || !hasCycle || !hasShared)
         {
-            var def = new AmbianceDef { Name = theme.Name };
-            registry.Register(theme.Name, def, file);
-            defs.Add((def, theme.Value, THEMES_KEY + "." + theme.Name));
+            throw new ContentException(file.Name, $"expected an object with \"{MATERIALS_KEY}\" (reference materials by name), \"{SPECIALS_KEY}\" (the shared materials), \"{THEMES_KEY}\" (an object of themes by name) and \"{CYCLE_KEY}\" (theme names).");
         }
-        foreach (var (def, value, path) in defs)
+        var cycle = new List<AmbianceDef>();
+        var shared = new List<SpecialMatDef>();
+        file.Read(reader => reader.ReadObject(member =>
         {
-            reader.Fill(def, value, path);
-        }
-        var list = (List<AmbianceDef>)reader.Read(typeof(List<AmbianceDef>), cycle, CYCLE_KEY)!;
-        if (list.Count == 0)
-        {
-            throw reader.Error(CYCLE_KEY, cycle, "at least one theme name");
-        }
-        return new AmbiancesDef(list) { Name = "Ambiances" };
+            switch (member)
+            {
+                case THEMES_KEY:
+                    var next = 0;
+                    reader.ReadObject(_ => reader.ReadInto(defs[next++]));
+                    break;
+                case SPECIALS_KEY:
+                    shared = (List<SpecialMatDef>)reader.ReadValue(typeof(List<SpecialMatDef>))!;
+                    break;
+                case CYCLE_KEY:
+                    var mark = reader.Mark();
+                    cycle = (List<AmbianceDef>)reader.ReadValue(typeof(List<AmbianceDef>))!;
+                    if (cycle.Count == 0)
+                    {
+                        throw reader.Mismatch(mark, "at least one theme name");
+                    }
+                    break;
+                default:
+                    reader.SkipValue();
+                    break;
+            }
+        }));
+        CheckSpecials(file, shared, defs);
+        return new AmbiancesDef(cycle) { Name = "Ambiances", specialsMatRef = shared };
     }
 
-    private static IEnumerable<(string Name, string File, JsonDocument Json)> ReadDirectory(string dataDirectory, string folder)
+    // A colour for an id no shared material has would only be logged in play, every level; stop here instead.
+    private static void CheckSpecials(DataFile file, List<SpecialMatDef> shared, List<AmbianceDef> themes)
+    {
+        for (var i = 0; i < shared.Count; i++)
+        {
+            if (shared[i].materialRef == null)
+            {
+                throw file.Error($"{SPECIALS_KEY}[{i}]", "a shared material needs a \"materialRef\", the name of a reference material.");
+            }
+        }
+        foreach (var theme in themes)
+        {
+            for (var i = 0; i < theme.specialColors.Count; i++)
+            {
+                var id = theme.specialColors[i].id;
+                if (!shared.Exists(special => special.id == id))
+                {
+                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialColors)}[{i}].{nameof(SpecialColorDef.id)}",
+                        $"no shared material of \"{SPECIALS_KEY}\" has the id \"{id}\".");
+                }
+            }
+            for (var i = 0; i < theme.specialPrefabs.Count; i++)
+            {
+                if (theme.specialPrefabs[i].prefab == null)
+                {
+                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialPrefabs)}[{i}]", "a decoration needs a \"prefab\", the name of a decoration template.");
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<(string Name, DataFile File)> OpenDirectory(string dataDirectory, string folder, ContentRegistry registry)
     {
         var directory = Path.Combine(dataDirectory, folder);
         if (!Directory.Exists(directory))
         {
-            throw new ContentException(Path.Combine("data", folder), string.Empty, "the folder is missing.");
+            throw new ContentException(Path.Combine("data", folder), "the folder is missing.");
         }
         var paths = Directory.GetFiles(directory, "*.json");
         Array.Sort(paths, StringComparer.Ordinal);
         foreach (var path in paths)
         {
-            var file = Path.Combine("data", folder, Path.GetFileName(path));
-            using var json = RecordReader.Parse(file, File.ReadAllText(path));
-            yield return (Path.GetFileNameWithoutExtension(path), file, json);
+            yield return (Path.GetFileNameWithoutExtension(path), DataFile.Open(dataDirectory, Path.Combine(folder, Path.GetFileName(path)), registry));
         }
-    }
-
-    private static JsonDocument ReadFile(string dataDirectory, string name, out string file)
-    {
-        file = Path.Combine("data", name);
-        var path = Path.Combine(dataDirectory, name);
-        if (!File.Exists(path))
-        {
-            throw new ContentException(file, string.Empty, "the file is missing.");
-        }
-        return RecordReader.Parse(file, File.ReadAllText(path));
     }
 }

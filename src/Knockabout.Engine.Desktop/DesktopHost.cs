@@ -45,8 +45,9 @@ public sealed class DesktopHost : IDisposable
         {
             throw new DesktopException("No display to open the window on (DISPLAY is not set). Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
         }
+        X11Display? heldDisplay = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.CanOpen(display))
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.TryOpen(display, out heldDisplay))
         {
             throw new DesktopException($"The X display {display} (DISPLAY) cannot be reached. Start the game from a desktop session, under Xvfb (xvfb-run), or with --headless.");
         }
@@ -58,7 +59,15 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            // The window holds its own connection now, so this one leaving cannot reset the server.
+            heldDisplay?.Dispose();
+        }
         if (!Raylib.IsWindowReady())
         {
             throw new DesktopException("The window could not be opened: this display offers no OpenGL 3.3 context. Install Mesa (tools/setup.sh does) or update the graphics driver.");
@@ -75,17 +84,7 @@ public sealed class DesktopHost : IDisposable
             font = new GameFont(options.FontPath ?? GameFont.DefaultPath());
             scene = new SceneRenderer(font, resources);
             ui = new UiRenderer(font, resources);
-            Engine = new EngineHost(new HostOptions
-            {
-                DataPath = options.DataPath ?? EngineHost.DefaultDataPath(),
-                RethrowExceptions = false,
-                CaptureLog = false,
-                LogToConsole = true,
-                LogFileName = "knockabout.log",
-                RandomSeed = options.RandomSeed ?? Environment.TickCount,
-                ScreenWidth = Raylib.GetRenderWidth(),
-                ScreenHeight = Raylib.GetRenderHeight(),
-            });
+            Engine = new EngineHost(options.Host with { ScreenWidth = Raylib.GetRenderWidth(), ScreenHeight = Raylib.GetRenderHeight() });
         }
         catch
         {
@@ -95,6 +94,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        Engine.UrlOpener = DesktopUrlOpener.ForThisPlatform().Open;
         world = Engine.Services.Get<RenderWorld>();
         interfaceDraws = Engine.Services.Get<UIDrawList>();
         interfaceDraws.TextMeasurer = ui;

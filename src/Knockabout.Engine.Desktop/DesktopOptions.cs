@@ -3,6 +3,10 @@ namespace Knockabout.Engine.Desktop;
 /// <summary>How the desktop host opens its window and runs.</summary>
 public sealed record DesktopOptions
 {
+    /// <summary>The engine host's settings (data directory, seed, log), built by the program; its screen size is
+    /// replaced by the window's.</summary>
+    public required HostOptions Host { get; init; }
+
     public string Title { get; init; } = "Knockabout";
 
     /// <summary>Window width in pixels; portrait by default, as on a phone.</summary>
@@ -16,11 +20,6 @@ public sealed record DesktopOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
-    /// <summary>The data directory (saves, preferences, log); null uses the user's default.</summary>
-    public string? DataPath { get; init; }
-
-    /// <summary>Seed of the engine's shared generator; null draws one from the clock.</summary>
-    public int? RandomSeed { get; init; }
 
     /// <summary>Where to save a PNG of the window after <see cref="ScreenshotAfterFrames"/> frames, then close; or null.</summary>
     public string? ScreenshotPath { get; init; }

@@ -2,6 +2,8 @@ using System;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.IO;
+using System.Linq;
 
 namespace Knockabout;
 
@@ -10,26 +12,26 @@ public static class CommandLine
 {
     public static RootCommand Build(Func<LaunchSettings, int> run)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where saves, preferences, screenshots and the log live.", HelpName = "DIR" };
+        var dataDir = PathOption("--data-dir", "Where saves, preferences, screenshots and the log live.", "DIR");
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen (F11 toggles)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, portrait by default: 540x960.", HelpName = "WxH" };
-        var level = new Option<int?>("--level") { Description = "Start at this level index (0, the default, is the first level).", HelpName = "N" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's shared random generator, for repeatable runs.", HelpName = "S" };
+        var level = NumberOption("--level", "Start at this level index (0, the default, is the first level).", minimum: 0);
+        var seed = NumberOption("--seed", "Seed of the game's shared random generator, for repeatable runs.", minimum: int.MinValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
-        var levels = new Option<int?>("--levels") { Description = "Play this many levels, then exit.", HelpName = "N" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after --after-frames frames, then exit.", HelpName = "FILE" };
-        var afterFrames = new Option<int>("--after-frames") { Description = "Frames before the screenshot.", DefaultValueFactory = _ => 60, HelpName = "N" };
-        var events = new Option<string?>("--events") { Description = "Write the game's events to this file as JSON lines.", HelpName = "FILE" };
-        var reportFrames = new Option<int>("--report-frames") { Description = "Measure this many frames, print the median and 95th percentile frame time, then exit.", HelpName = "N" };
+        var levels = NumberOption("--levels", "Play this many levels, then exit.", minimum: 1);
+        var screenshot = PathOption("--screenshot", "Save a PNG of the window after --after-frames frames, then exit.", "FILE");
+        var afterFrames = NumberOption("--after-frames", "Frames before the screenshot.", minimum: 1, defaultValue: 60);
+        var events = PathOption("--events", "Write the game's events to this file as JSON lines.", "FILE");
+        var reportFrames = NumberOption("--report-frames", "Measure this many frames, print the median and 95th percentile frame time, then exit.", minimum: 0, defaultValue: 0);
         var physicsDebug = new Option<bool>("--physics-debug") { Description = "Start with the physics debug view on: colliders, joints, contacts, each doll's anchor, centre of mass and state (F3 toggles it)." };
-        var scene = new Option<BuiltInScene?>("--scene") { Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame)." };
+        var scene = new Option<BuiltInScene?>("--scene")
+        {
+            Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame).",
+            CustomParser = ParseScene,
+        };
 
-        NotNegative(level);
-        Positive(levels);
-        Positive(afterFrames);
-        NotNegative(reportFrames);
         size.Validators.Add(result =>
         {
             var text = result.GetValueOrDefault<string?>();
@@ -75,9 +77,9 @@ public static class CommandLine
                 Autoplay = parse.GetValue(autoplay),
                 Levels = parse.GetValue(levels),
                 ScreenshotPath = parse.GetValue(screenshot),
-                AfterFrames = parse.GetValue(afterFrames),
+                AfterFrames = parse.GetValue(afterFrames) ?? 60,
                 EventsPath = parse.GetValue(events),
-                ReportFrames = parse.GetValue(reportFrames),
+                ReportFrames = parse.GetValue(reportFrames) ?? 0,
                 Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
                 PhysicsDebug = parse.GetValue(physicsDebug),
             });
@@ -106,50 +108,76 @@ public static class CommandLine
         return true;
     }
 
-    private static void Positive(Option<int?> option) => option.Validators.Add(result =>
+    /// <summary>Parses <paramref name="arguments"/> and runs <paramref name="run"/>; a bad option ends with one line on
+    /// <paramref name="errors"/>, a hint to --help and exit code 1.</summary>
+    public static int Run(string[] arguments, Func<LaunchSettings, int> run, TextWriter errors)
     {
-        if (TryGetValue<int?>(result, out var value) && value is < 1)
+        var parse = Build(run).Parse(arguments);
+        if (parse.Errors.Count > 0)
         {
-            result.AddError($"{option.Name} must be at least 1; found {value}.");
+            errors.WriteLine($"knockabout: {parse.Errors[0].Message}");
+            errors.WriteLine("Try 'knockabout --help' for more information.");
+            return 1;
         }
-    });
+        return parse.Invoke();
+    }
 
-    private static void Positive(Option<int> option) => option.Validators.Add(result =>
+    /// <summary>A file or directory path; empty text is refused here, whether the place can be written is checked
+    /// before anything starts (<see cref="Launcher"/>).</summary>
+    private static Option<string?> PathOption(string name, string description, string helpName) => new(name)
     {
-        if (TryGetValue<int>(result, out var value) && value < 1)
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result =>
         {
-            result.AddError($"{option.Name} must be at least 1; found {value}.");
-        }
-    });
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (string.IsNullOrWhiteSpace(text) || text.Contains('\0'))
+            {
+                result.AddError($"{name} needs a path, found '{text}'.");
+            }
+            return text;
+        },
+    };
 
-    private static void NotNegative(Option<int?> option) => option.Validators.Add(result =>
+    /// <summary>A whole number from <paramref name="minimum"/> up; null when the option is left out and has no default.</summary>
+    private static Option<int?> NumberOption(string name, string description, int minimum, int? defaultValue = null)
     {
-        if (TryGetValue<int?>(result, out var value) && value is < 0)
+        var option = new Option<int?>(name)
         {
-            result.AddError($"{option.Name} must not be negative; found {value}.");
+            Description = description,
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                {
+                    result.AddError($"{name} needs a whole number{Range(minimum)}, found '{text}'.");
+                    return null;
+                }
+                if (value < minimum)
+                {
+                    result.AddError($"{name} must be {minimum} or more, found {value}.");
+                }
+                return value;
+            },
+        };
+        if (defaultValue is { } fallback)
+        {
+            option.DefaultValueFactory = _ => fallback;
         }
-    });
+        return option;
+    }
 
-    private static void NotNegative(Option<int> option) => option.Validators.Add(result =>
-    {
-        if (TryGetValue<int>(result, out var value) && value < 0)
-        {
-            result.AddError($"{option.Name} must not be negative; found {value}.");
-        }
-    });
+    private static string Range(int minimum) => minimum == int.MinValue ? "" : $" from {minimum} to {int.MaxValue}";
 
-    /// <summary>The option's value, or false when its text does not convert (the parser reports that error itself).</summary>
-    private static bool TryGetValue<T>(OptionResult result, out T value)
+    private static BuiltInScene? ParseScene(ArgumentResult result)
     {
-        try
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (Enum.TryParse<BuiltInScene>(text, ignoreCase: true, out var scene) && Enum.IsDefined(scene) && !char.IsAsciiDigit(text.FirstOrDefault()))
         {
-            value = result.GetValueOrDefault<T>();
-            return true;
+            return scene;
         }
-        catch (InvalidOperationException)
-        {
-            value = default!;
-            return false;
-        }
+        result.AddError($"--scene must be one of {string.Join(", ", Enum.GetNames<BuiltInScene>())}, found '{text}'.");
+        return null;
     }
 }

@@ -1,23 +1,29 @@
 using System;
+using System.Diagnostics;
 using System.IO;
 using Knockabout.Content;
 using Knockabout.Engine;
+using Knockabout.Engine.Desktop;
 using Knockabout.Game.Publisher;
 
 namespace Knockabout;
 
 /// <summary>
-/// Plays levels without a window, each started at once, and writes the controller's events as JSON lines:
-/// what the program's <c>--headless --levels N --events FILE</c> runs.
+/// The program's one loop without a window: steps a host frame after frame until it quits or a frame count
+/// is reached, and stops a level of the game that never ends.
 /// </summary>
 public static class HeadlessRunner
 {
-    /// <summary>A level that has not ended after this much game time is a fault of the data or the code.</summary>
-    public const float MAX_LEVEL_SECONDS = 900f;
+    /// <summary>Game time (ten minutes) a level may take before the run stops: a level that has not ended by then
+    /// is a fault of the data or the code.</summary>
+    public const float MAX_LEVEL_SECONDS = 600f;
+
+    /// <summary>Frames a headless run steps when neither levels to play nor a report bound it.</summary>
+    public const int DEFAULT_FRAMES = 600;
 
     /// <summary>
-    /// Builds the game on <paramref name="host"/> and plays <c>options.Levels</c> levels from <c>options.Level</c>;
-    /// returns the game time it took. A level that does not end throws a <see cref="TimeoutException"/>.
+    /// Builds the game on <paramref name="host"/>, plays <c>options.Levels</c> levels from <c>options.Level</c>, each
+    /// started at once, and writes the events to <paramref name="events"/>; returns the game time it took.
     /// </summary>
     public static float Run(EngineHost host, GameOptions options, TextWriter events)
     {
@@ -30,11 +36,30 @@ public static class HeadlessRunner
         }
         var session = GameBootstrap.Build(host, options with { AutoStart = true });
         using var recorder = new EventRecorder(session.Core, events);
+        Step(host, session, int.MaxValue, stats: null);
+        return Time.GameTime;
+    }
+
+    /// <summary>
+    /// Steps <paramref name="host"/> until it quits (the game quits after its last level) or <paramref name="frames"/>
+    /// frames have run, adding each frame's time to <paramref name="stats"/> when given. A level of
+    /// <paramref name="session"/> that runs past <see cref="MAX_LEVEL_SECONDS"/> throws a <see cref="TimeoutException"/>.
+    /// </summary>
+    public static void Step(EngineHost host, GameSession? session, int frames, FrameStats? stats)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var clock = new Stopwatch();
         var ended = 0;
-        var levelStart = 0f;
-        while (!session.Flow.Finished)
+        var levelStart = Time.GameTime;
+        for (var frame = 0; frame < frames && !host.QuitRequested; frame++)
         {
+            clock.Restart();
             host.Step();
+            stats?.Add(clock.Elapsed.TotalMilliseconds);
+            if (session is null)
+            {
+                continue;
+            }
             if (session.Flow.LevelsEnded != ended)
             {
                 ended = session.Flow.LevelsEnded;
@@ -46,6 +71,5 @@ public static class HeadlessRunner
                     $"Level {session.Core.CurrentLevelIdx + 1} did not end within {MAX_LEVEL_SECONDS} s of game time (it stopped in section {session.Core.CurrentSectionIndex + 1}).");
             }
         }
-        return Time.GameTime;
     }
 }

@@ -1,3 +1,6 @@
+using System;
+using Knockabout.Engine;
+
 namespace Knockabout;
 
 /// <summary>What the command line asked for, checked.</summary>
@@ -35,6 +38,20 @@ public sealed record LaunchSettings
 
     /// <summary>Open the window with the physics debug view on.</summary>
     public bool PhysicsDebug { get; init; }
+
+    /// <summary>The engine host's settings for a run in <paramref name="dataDir"/>, the same for the window and headless
+    /// (the desktop host fills in the window's pixel size).</summary>
+    public HostOptions ToHostOptions(string dataDir) => new()
+    {
+        DataPath = dataDir,
+        RethrowExceptions = false,
+        CaptureLog = false,
+        LogToConsole = true,
+        LogFileName = "knockabout.log",
+        RandomSeed = Seed ?? Environment.TickCount,
+        ScreenWidth = Width,
+        ScreenHeight = Height,
+    };
 
     /// <summary>True when a level option was given, which only the game's levels use.</summary>
     public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null;

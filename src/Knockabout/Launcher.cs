@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Knockabout.Content;
 using Knockabout.Game.Publisher;
@@ -13,19 +12,26 @@ namespace Knockabout;
 /// into one clear line on the error stream and exit code 1.</summary>
 public static class Launcher
 {
-    /// <summary>Frames a headless run steps when nothing else bounds it.</summary>
-    public const int HeadlessFrames = 600;
-
-    /// <summary>Bound of a headless run per level asked for (ten minutes of play), so that a level that never ends cannot hang it.</summary>
-    public const int FramesPerLevel = 36_000;
-
     public static int Run(LaunchSettings settings)
     {
         try
         {
-            var dataDir = PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath());
-            NoteMissingGameParts(settings);
-            return settings.Headless ? RunHeadless(settings, dataDir) : RunWindow(settings, dataDir);
+            // Every place the run writes is checked here, before a window opens or a level is built.
+            var host = settings.ToHostOptions(PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath()));
+            if (settings.ScreenshotPath is { } screenshot)
+            {
+                CheckScreenshot(screenshot);
+            }
+            var events = OpenEvents(settings);
+            try
+            {
+                NoteMissingGameParts(settings);
+                return settings.Headless ? RunHeadless(settings, host, events) : RunWindow(settings, host, events);
+            }
+            finally
+            {
+                Close(events);
+            }
         }
         catch (DesktopException error)
         {
@@ -43,25 +49,27 @@ public static class Launcher
         {
             return Fail(error.Message);
         }
+        catch (LogFileException error)
+        {
+            return Fail($"{error.Message} Choose another data directory with --data-dir.");
+        }
     }
 
-    private static int RunWindow(LaunchSettings settings, string dataDir)
+    private static int RunWindow(LaunchSettings settings, HostOptions host, StreamWriter? events)
     {
         using var desktop = new DesktopHost(new DesktopOptions
         {
+            Host = host,
             Width = settings.Width,
             Height = settings.Height,
             Fullscreen = settings.Fullscreen,
-            DataPath = dataDir,
-            RandomSeed = settings.Seed,
             ScreenshotPath = settings.ScreenshotPath,
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
             PhysicsDebugView = settings.PhysicsDebug,
         });
-        var session = Build(settings);
-        using var events = OpenEvents(settings);
-        using var recorder = session != null && events != null ? new EventRecorder(session.Core, events) : null;
+        var session = Build(settings, settings.Autoplay);
+        using var recorder = Record(session, events);
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
@@ -71,39 +79,19 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunHeadless(LaunchSettings settings, string dataDir)
+    private static int RunHeadless(LaunchSettings settings, HostOptions options, StreamWriter? events)
     {
-        using var host = new EngineHost(new HostOptions
-        {
-            DataPath = dataDir,
-            RethrowExceptions = false,
-            CaptureLog = false,
-            LogToConsole = true,
-            LogFileName = "knockabout.log",
-            RandomSeed = settings.Seed ?? Environment.TickCount,
-            ScreenWidth = settings.Width,
-            ScreenHeight = settings.Height,
-        });
-        if (settings.Scene == BuiltInScene.Game && settings.Levels is { } count && settings.ReportFrames == 0)
-        {
-            // Levels start by themselves and the run ends when the last one does.
-            using var events = OpenEvents(settings) ?? TextWriter.Null;
-            HeadlessRunner.Run(host, GameOptionsOf(settings) with { Levels = count }, events);
-            return 0;
-        }
-        Build(settings);
-        var stats = new FrameStats();
+        using var host = new EngineHost(options);
+        // Levels asked for start by themselves, and the run ends when the last one does.
+        var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
+        var session = Build(settings, settings.Autoplay || playsLevels);
+        using var recorder = Record(session, events);
+        var stats = settings.ReportFrames > 0 ? new FrameStats() : null;
         var frames = settings.ReportFrames > 0 ? settings.ReportFrames
-            : settings.Levels is { } levels ? levels * FramesPerLevel
-            : HeadlessFrames;
-        var clock = new Stopwatch();
-        for (var i = 0; i < frames && !host.QuitRequested; i++)
-        {
-            clock.Restart();
-            host.Step();
-            stats.Add(clock.Elapsed.TotalMilliseconds);
-        }
-        if (settings.ReportFrames > 0)
+            : playsLevels ? int.MaxValue
+            : HeadlessRunner.DEFAULT_FRAMES;
+        HeadlessRunner.Step(host, playsLevels ? session : null, frames, stats);
+        if (stats != null)
         {
             Console.WriteLine($"{settings.Scene} scene headless (simulation only): {stats.Summary()}");
         }
@@ -111,12 +99,19 @@ public static class Launcher
     }
 
     /// <summary>Builds the scene on the current host (the one just made on this thread); the game's session for the game.</summary>
-    private static GameSession? Build(LaunchSettings settings)
+    private static GameSession? Build(LaunchSettings settings, bool autoStart)
     {
         switch (settings.Scene)
         {
             case BuiltInScene.Game:
-                return GameBootstrap.Build(EngineHost.Current!, GameOptionsOf(settings));
+                return GameBootstrap.Build(EngineHost.Current!, new GameOptions
+                {
+                    Level = settings.Level ?? 0,
+                    Seed = settings.Seed ?? 1,
+                    AutoStart = autoStart,
+                    Autoplay = settings.Autoplay,
+                    Levels = settings.Levels ?? 0,
+                });
             case BuiltInScene.Stress:
                 StressScene.Build();
                 return null;
@@ -129,29 +124,68 @@ public static class Launcher
         }
     }
 
-    private static GameOptions GameOptionsOf(LaunchSettings settings) => new()
-    {
-        Level = settings.Level ?? 0,
-        Seed = settings.Seed ?? 1,
-        AutoStart = settings.Autoplay,
-        Autoplay = settings.Autoplay,
-        Levels = settings.Levels ?? 0,
-    };
+    private static EventRecorder? Record(GameSession? session, StreamWriter? events) =>
+        session != null && events != null ? new EventRecorder(session.Core, events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
-    private static StreamWriter? OpenEvents(LaunchSettings settings)
+    private static StreamWriter? OpenEvents(LaunchSettings settings) =>
+        settings.EventsPath is { } path && settings.Scene == BuiltInScene.Game
+            ? new StreamWriter(OpenOutput(Path.GetFullPath(path), "--events", FileMode.Create, probeWrite: true)) { AutoFlush = true }
+            : null;
+
+    /// <summary>Proves the screenshot can be written where asked, leaving an existing file as it is.</summary>
+    private static void CheckScreenshot(string path)
     {
-        if (settings.EventsPath is not { } path || settings.Scene != BuiltInScene.Game)
+        var full = Path.GetFullPath(path);
+        var existed = File.Exists(full);
+        OpenOutput(full, "--screenshot", FileMode.OpenOrCreate, probeWrite: false).Dispose();
+        if (!existed)
         {
-            return null;
+            File.Delete(full);
         }
+    }
+
+    /// <summary>
+    /// Opens the file at <paramref name="full"/> for writing, making its folder, or throws a <see cref="DataDirException"/>
+    /// that names <paramref name="option"/>. With <paramref name="probeWrite"/> a byte is written and taken back, so that a
+    /// full disk is found now rather than at the first write.
+    /// </summary>
+    private static FileStream OpenOutput(string full, string option, FileMode mode, bool probeWrite)
+    {
+        FileStream? stream = null;
         try
         {
-            return new StreamWriter(path) { AutoFlush = true };
+            if (Directory.Exists(full))
+            {
+                throw new IOException("it is a directory");
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            stream = new FileStream(full, mode, FileAccess.Write, FileShare.Read);
+            // Pipes and terminals cannot take a byte back, so only files are probed.
+            if (probeWrite && stream.CanSeek)
+            {
+                stream.WriteByte((byte)'\n');
+                stream.Flush();
+                stream.SetLength(0);
+            }
+            return stream;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new DataDirException($"The events file {Path.GetFullPath(path)} cannot be written ({error.Message}). Choose another with --events.", error);
+            Close(stream);
+            throw new DataDirException($"The file {full} given to {option} cannot be written ({error.Message}). Choose another with {option}.", error);
+        }
+    }
+
+    // A failed write was reported by the recorder when it happened; closing tries the rest once more and says no more.
+    private static void Close(IDisposable? output)
+    {
+        try
+        {
+            output?.Dispose();
+        }
+        catch (IOException)
+        {
         }
     }
 

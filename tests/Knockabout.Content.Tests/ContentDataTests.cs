@@ -29,6 +29,45 @@ public sealed class ContentDataTests
         Assert.Equal(core.sections.Count, core.sections.Distinct().Count());
     }
 
+    // The rig's steps are limited by the group named in the sound limits file; a renamed group would limit nothing.
+    [Fact]
+    public void TheSoundLimitsNameTheRigsStepGroup()
+    {
+        using var host = EngineHost.Headless();
+        var limits = GameContent.Load(GameContent.DefaultDataDirectory).SoundLimits;
+        Assert.Contains(limits.LimitedGroups, g => g.Group == Building.PlayerRigBuilder.MOVE_SOUNDS && g.MinDelay > 0f);
+    }
+
+    // Scenery follows every shared material and decoration spot, so a theme that leaves one out would keep the
+    // previous level's colours or decorations; the fire variant is what makes fire mode felt.
+    [Fact]
+    public void EveryThemeOfTheCycleColoursEverySharedMaterial_FillsEveryDecorationSpot_AndHasAHotFireVariant()
+    {
+        using var host = EngineHost.Headless();
+        var ambiances = GameContent.Load(GameContent.DefaultDataDirectory).Ambiances;
+        var cycle = ambiances.GetAmbiancesList();
+
+        Assert.True(cycle.Count >= 6);
+        Assert.Equal(cycle.Count, cycle.Distinct().Count());
+        Assert.Equal(Building.AmbianceSpecials.Materials.OrderBy(id => id), ambiances.specialsMatRef.Select(s => s.id).OrderBy(id => id));
+        foreach (var theme in cycle)
+        {
+            var fire = theme.fireAmbiance;
+            Assert.True(fire != null, $"{theme.Name} has no fire variant");
+            foreach (var id in Building.AmbianceSpecials.Materials)
+            {
+                Assert.True(theme.GetSpecialColor(id) != null, $"{theme.Name} gives no colour to {id}");
+                Assert.True(fire!.GetSpecialColor(id) != null, $"{fire.Name} gives no colour to {id}");
+            }
+            foreach (var id in Building.AmbianceSpecials.Decorations)
+            {
+                Assert.True(theme.GetSpecialPrefab(id)?.prefab != null, $"{theme.Name} has no {id} decoration");
+            }
+            // Hot: the fire horizon is redder than it is blue, and redder than the calm one's.
+            Assert.True(fire!.skyColor2.R > fire.skyColor2.B && fire.skyColor2.R - fire.skyColor2.B > theme.skyColor2.R - theme.skyColor2.B, $"{fire.Name} is not hotter than {theme.Name}");
+        }
+    }
+
     [Fact]
     public void TheLevelTableGrowsInLengthAndDifficulty()
     {

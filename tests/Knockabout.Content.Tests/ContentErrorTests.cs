@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using Knockabout.Engine;
 using Xunit;
@@ -37,34 +38,63 @@ public sealed class ContentErrorTests : IDisposable
         return Assert.Throws<ContentException>(() => GameContent.Load(directory));
     }
 
-    public static TheoryData<string, string, string, string> Cases => new()
+    // Every error about a member reads "file: line L, column C, member 'path': problem", as the engine's JSON reader words its own.
+    private static void AssertNames(string file, string path, string problem, string message) =>
+        Assert.Matches("^" + Regex.Escape(file.Replace('/', Path.DirectorySeparatorChar)) + @": line \d+, column \d+, member '" + Regex.Escape(path) + "': " + Regex.Escape(problem) + "$", message);
+
+    public static TheoryData<string, string, string, string, string, string> Cases => new()
     {
-        { "core.json", "playerMoveSpeed", "\"fast\"", "data/core.json: playerMoveSpeed: expected a finite number, found \"fast\"." },
-        { "core.json", "playerMoveSpeed", "-1", "data/core.json: playerMoveSpeed: must be positive, found -1." },
-        { "core.json", "playerMoveSped", "4", "data/core.json: playerMoveSped: CoreDef has no field \"playerMoveSped\"." },
-        { "core.json", "initialSection", "\"bg_towers\"", "data/core.json: initialSection: \"bg_towers\" (from data/backgrounds/bg_towers.json) is a BGSection, not a Section." },
-        { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json: sections[1]: no Section named \"moon_base\" is defined." },
-        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json: levels[0].randomDiffPool[0].element: no section of sections has the difficulty 9." },
-        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 0, \"weight\": 2147483000 }, { \"element\": 1, \"weight\": 647 }] }]", "data/core.json: levels[0].randomDiffPool: the weights must sum to less than 2147483647, found 2147483647." },
-        { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json: bossLevels[0].count: must be 0 or more, found -1." },
-        { "core.json", "specialLevelFrequency", "0", "data/core.json: specialLevelFrequency: must be 1 or more, found 0." },
-        { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json: playerJumpYCurve[1][0]: expected a time after the previous key's 0, found 0." },
-        { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json: waypoints: a section needs at least one player waypoint, found none." },
-        { "sections/start_square.json", "waypoints", "[{ \"at\": [0, 0, 0] }]", "data/core.json: initialSection: \"start_square\" can start a level, so it needs at least two waypoints, found 1." },
-        { "sections/park_walk.json", "difficulty", "1.5", "data/sections/park_walk.json: difficulty: expected a 32-bit integer, found 1.5." },
-        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json: pieces[0].prop: no PropBuilder named \"spaceship\" is defined." },
-        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json: pieces[0].color: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found \"red\"." },
-        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json: pieces[0].size: every size must be positive, found [1, 0, 1]." },
-        { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json: changeAmbianceSectionCount: the file holds only \"themes\" and \"cycle\"." },
-        { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json: cycle[1]: no AmbianceDef named \"dawn\" is defined." },
+        { "core.json", "playerMoveSpeed", "\"fast\"", "data/core.json", "playerMoveSpeed", "Expected a finite number, found the string \"fast\"." },
+        { "core.json", "playerMoveSpeed", "-1", "data/core.json", "playerMoveSpeed", "must be positive, found -1." },
+        { "core.json", "playerMoveSped", "4", "data/core.json", "playerMoveSped", "CoreDef has no serialized field \"playerMoveSped\"." },
+        { "core.json", "initialSection", "\"bg_towers\"", "data/core.json", "initialSection", "\"bg_towers\" (from data/backgrounds/bg_towers.json) is a BGSection, not a Section." },
+        { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json", "sections[1]", "no Section named \"moon_base\" is defined." },
+        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json", "levels[0].randomDiffPool[0].element", "no section of sections has the difficulty 9." },
+        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 0, \"weight\": 2147483000 }, { \"element\": 1, \"weight\": 647 }] }]", "data/core.json", "levels[0].randomDiffPool", "the weights must sum to less than 2147483647, found 2147483647." },
+        { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json", "bossLevels[0].count", "must be 0 or more, found -1." },
+        { "core.json", "specialLevelFrequency", "0", "data/core.json", "specialLevelFrequency", "must be 1 or more, found 0." },
+        { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json", "playerJumpYCurve[1][0]", "Expected a time after the previous key's 0, found the number 0." },
+        { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json", "waypoints", "a section needs at least one player waypoint, found none." },
+        { "sections/start_square.json", "waypoints", "[{ \"at\": [0, 0, 0] }]", "data/core.json", "initialSection", "\"start_square\" can start a level, so it needs at least two waypoints, found 1." },
+        { "sections/park_walk.json", "difficulty", "1.5", "data/sections/park_walk.json", "difficulty", "Expected an integer, found 1.5." },
+        { "sections/park_walk.json", "loopWaypoints", "null", "data/sections/park_walk.json", "loopWaypoints", "Expected true or false, found null." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json", "pieces[0].prop", "no PropBuilder named \"spaceship\" is defined." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"red\"." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"at\": [1, 2] }]", "data/backgrounds/bg_park.json", "pieces[0].at", "Expected an array of three numbers [x, y, z], found an array." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json", "pieces[0].size", "every size must be positive, found [1, 0, 1]." },
+        { "backgrounds/bg_park.json", "pieces", "[null]", "data/backgrounds/bg_park.json", "pieces[0]", "Expected an object, found null." },
+        { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json", "changeAmbianceSectionCount", "the file holds only \"materials\", \"specialsMatRef\", \"themes\" and \"cycle\"." },
+        { "ambiances.json", "specialsMatRef", "[{ \"id\": \"ground\", \"materialRef\": \"decor_palm\" }]", "data/ambiances.json", "specialsMatRef[0].materialRef", "\"decor_palm\" (from the decoration library) is a Transform, not a Material." },
+        { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json", "cycle[1]", "no AmbianceDef named \"dawn\" is defined." },
+        { "weapons/pistol.json", "model", "\"cannon\"", "data/weapons/pistol.json", "model", "Expected one of pistol, rifle, shotgun, burst, launcher, blunderbuss, found the string \"cannon\"." },
+        { "weapons/rifle.json", "weapon", "{ \"magazineCapacity\": 0 }", "data/weapons/rifle.json", "weapon.magazineCapacity", "must be at least 1, found 0." },
+        { "weapons/rifle.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 2.5 } }", "data/weapons/rifle.json", "weapon.upgrades.maxLevel", "Expected an integer, found 2.5." },
+        { "skins.json", "projectiles", "{}", "data/skins.json", "projectiles", "Expected at least one skin (the first is the default), found an object." },
+        { "core.json", "weapons", "[{ \"UnlockLevel\": 1, \"weaponPrefab\": \"cannon\" }]", "data/core.json", "weapons[0].weaponPrefab", "no Weapon named \"cannon\" is defined." },
     };
+
+    [Fact]
+    public void AThemeColourForAnUnknownSharedMaterialStopsTheLoad()
+    {
+        Edit("ambiances.json", json => json["themes"]!["night"]!["specialColors"]![1]!["id"] = "folage");
+        AssertNames("data/ambiances.json", "themes.night.specialColors[1].id", "no shared material of \"specialsMatRef\" has the id \"folage\".", Load().Message);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AWrongValueNamesTheFileTheFieldAndTheValue(string file, string field, string value, string message)
+    public void AWrongValueNamesTheFileTheLineTheFieldAndTheValue(string file, string field, string value, string reported, string path, string problem)
     {
         Edit(file, json => json[field] = JsonNode.Parse(value));
-        Assert.Equal(message.Replace('/', Path.DirectorySeparatorChar), Load().Message);
+        AssertNames(reported, path, problem, Load().Message);
+    }
+
+    [Fact]
+    public void ACheckAfterReadingNamesTheLineOfTheMember()
+    {
+        Edit(Path.Combine("sections", "start_square.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
+        var lines = File.ReadAllLines(Path.Combine(directory, "core.json"));
+        var line = Array.FindIndex(lines, text => text.Contains("\"initialSection\"")) + 1;
+        Assert.Contains($"data{Path.DirectorySeparatorChar}core.json: line {line}, column ", Load().Message);
     }
 
     [Fact]
@@ -77,7 +107,7 @@ public sealed class ContentErrorTests : IDisposable
             json.Remove("initialSection");
             json["levels"]![0]!["forcedSections"] = JsonNode.Parse("[\"lone\"]");
         });
-        Assert.Equal(Path.Combine("data", "core.json") + ": levels[0].forcedSections[0]: \"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
+        AssertNames("data/core.json", "levels[0].forcedSections[0]", "\"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
     }
 
     [Fact]
@@ -94,14 +124,14 @@ public sealed class ContentErrorTests : IDisposable
     {
         File.WriteAllText(Path.Combine(directory, "sections", "rooftops.json"), "{\n  \"difficulty\": 2,\n  \"pieces\": [\n");
         var error = Load();
-        Assert.StartsWith(Path.Combine("data", "sections", "rooftops.json") + ": malformed JSON at line ", error.Message);
+        Assert.StartsWith(Path.Combine("data", "sections", "rooftops.json") + ": line 4, column 1, member 'pieces[0]': Unexpected end of input", error.Message);
     }
 
     [Fact]
     public void AMissingFileOrADuplicateNameIsNamed()
     {
         File.Copy(Path.Combine(directory, "sections", "park_walk.json"), Path.Combine(directory, "sections", "crate.json"));
-        Assert.Equal(Path.Combine("data", "sections", "crate.json") + ": name: \"crate\" is already defined by the prop library.", Load().Message);
+        Assert.Equal(Path.Combine("data", "sections", "crate.json") + ": the name \"crate\" is already defined by the prop library.", Load().Message);
 
         File.Delete(Path.Combine(directory, "sections", "crate.json"));
         File.Delete(Path.Combine(directory, "core.json"));

@@ -43,9 +43,11 @@ internal static class Fixtures
         return root.AddComponent<BGSection>();
     }
 
-    /// <summary>The rig a level creates; the listener is left out where two rigs share one scene on purpose.</summary>
+    /// <summary>The rig a level creates; the listener is left out where two rigs share one scene on purpose.
+    /// The game's layers are defined first, as the game does at start-up, since the rig asks for the enemies' layer.</summary>
     public static PlayerComponent PlayerTemplate(bool withAudioListener = false)
     {
+        GameLayers.Define(EngineHost.Current!);
         var root = GameObject.CreateTemplate("Player");
         var player = root.AddComponent<PlayerComponent>();
         player.weaponsSelector = new GameObject("Weapons", root.Transform).AddComponent<WeaponsSelector>();

@@ -23,4 +23,15 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(new[] { 1L, 2L }, lines.Where(l => l.Contains("\"event\":\"won\"")).Select(l => long.Parse(l.Split("\"level\":")[1].Split(',')[0])));
         Assert.Contains("\"event\":\"won\"", lines[^1]);
     }
+
+    // Without --levels the game waits at its menu, so the run's events are the level's warm-up.
+    [Fact]
+    public void HeadlessEventsWithoutLevels_WriteTheEventsOfTheRun()
+    {
+        var events = Path.Combine(folder, "events.jsonl");
+        var run = ProgramRun.Run(["--headless", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith("{\"event\":\"warmup\",\"level\":0,\"section\":0,\"seed\":3,", Assert.Single(File.ReadAllLines(events)));
+    }
 }

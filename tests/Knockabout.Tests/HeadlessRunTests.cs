@@ -106,4 +106,30 @@ public sealed class HeadlessRunTests
             Assert.InRange((after[i].Time - after[0].Time) - (alone[i].Time - alone[0].Time), -TOLERANCE, TOLERANCE);
         }
     }
+
+    private sealed class FullDiskWriter(int linesBeforeFull) : StringWriter
+    {
+        public override void WriteLine(string? value)
+        {
+            if (--linesBeforeFull < 0)
+            {
+                throw new IOException("No space left on device");
+            }
+            base.WriteLine(value);
+        }
+    }
+
+    [Fact]
+    public void AnEventsFileThatFills_StopsTheRecordingWithOneError_AndPlayGoesOn()
+    {
+        using var events = new FullDiskWriter(linesBeforeFull: 3);
+        using var host = EngineHost.Headless();
+
+        HeadlessRunner.Run(host, new GameOptions { Level = 0, Levels = 2, Seed = SEED }, events);
+
+        Assert.Equal(3, events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        var error = Assert.Single(host.Log.Messages(LogLevel.Error));
+        Assert.StartsWith("The events could not be written (No space left on device)", error);
+        Assert.Equal(2, host.Log.Messages(LogLevel.Info).Count(m => m == "VICTORY"));
+    }
 }

@@ -16,26 +16,8 @@ internal static class ProgramRun
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    // Exit status of a process ended by SIGSEGV.
-    private const int CRASH_EXIT_CODE = 139;
-    private const int WINDOW_START_ATTEMPTS = 3;
-
     /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
-    /// <remarks>Under heavy load, the software GL stack now and then crashes while the window is being created,
-    /// before the program has printed anything. Such a start, and only such a start, is tried again; a crash
-    /// after the program has begun to run still fails the test.</remarks>
     public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
-    {
-        var argumentList = new List<string>(arguments);
-        var result = RunOnce(argumentList, virtualDisplay, environment);
-        for (var attempt = 1; virtualDisplay && attempt < WINDOW_START_ATTEMPTS && result.ExitCode == CRASH_EXIT_CODE && result.Output.Length == 0; attempt++)
-        {
-            result = RunOnce(argumentList, virtualDisplay, environment);
-        }
-        return result;
-    }
-
-    private static Result RunOnce(IReadOnlyList<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Knockabout.dll");
         var info = new ProcessStartInfo

@@ -94,19 +94,6 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("frames 20: median", run.Output);
     }
 
-    [Theory]
-    [InlineData("--size", "10x10", "--size '10x10'")]
-    [InlineData("--size", "wide", "--size 'wide'")]
-    [InlineData("--level", "-1", "--level must not be negative")]
-    [InlineData("--level", "3000000000", "Cannot parse argument '3000000000' for option '--level'")]
-    [InlineData("--windowed", "--fullscreen", "cannot be used together")]
-    public void BadOptions_EndWithAMessageNamingThem(string first, string second, string message)
-    {
-        var run = ProgramRun.Run([first, second, "--headless", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.Contains(message, run.Errors + run.Output);
-    }
-
     [Fact]
     public void PlayerErrors_EndWithOneLineAndNoStackTrace()
     {

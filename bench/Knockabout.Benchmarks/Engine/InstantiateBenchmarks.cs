@@ -5,11 +5,15 @@ using Knockabout.Engine;
 namespace Knockabout.Benchmarks.Engine;
 
 /// <summary>Copying a doll-sized template (40 objects, 120 components) against code that builds the
-/// same hierarchy by hand; both destroy what they made so the scene stays the same size.</summary>
+/// same hierarchy by hand. Both release their copies as a game does: destroyed, then a frame runs, which
+/// drops them from the queue for Start and from the scene, so the heap stays flat and the times are not
+/// mostly garbage collection. Each call makes a frame's worth of copies, so the frame's own cost is shared.</summary>
 [MemoryDiagnoser]
 public class InstantiateBenchmarks
 {
     private const int PARTS = 39;
+    private const int COPIES_PER_FRAME = 8;
+    private readonly GameObject[] copies = new GameObject[COPIES_PER_FRAME];
     private EngineHost host = null!;
     private GameObject template = null!;
 
@@ -39,21 +43,34 @@ public class InstantiateBenchmarks
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
 
-    [Benchmark(Baseline = true)]
-    public GameObject HandWritten()
+    [Benchmark(Baseline = true, OperationsPerInvoke = COPIES_PER_FRAME)]
+    public void HandWritten()
     {
-        var root = new GameObject("Doll");
-        Build(root, (name, parent) => new GameObject(name, parent));
-        Object.DestroyImmediate(root);
-        return root;
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = new GameObject("Doll");
+            Build(copies[i], (name, parent) => new GameObject(name, parent));
+        }
+        ReleaseCopies();
     }
 
-    [Benchmark]
-    public GameObject Instantiate()
+    [Benchmark(OperationsPerInvoke = COPIES_PER_FRAME)]
+    public void Instantiate()
     {
-        var copy = Object.Instantiate(template);
-        Object.DestroyImmediate(copy);
-        return copy;
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = Object.Instantiate(template);
+        }
+        ReleaseCopies();
+    }
+
+    private void ReleaseCopies()
+    {
+        foreach (var copy in copies)
+        {
+            Object.Destroy(copy);
+        }
+        host.Step();
     }
 
     private static void Build(GameObject root, System.Func<string, Transform, GameObject> create)

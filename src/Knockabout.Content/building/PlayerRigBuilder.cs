@@ -58,8 +58,9 @@ public static class PlayerRigBuilder
 
         var carousel = new GameObject("WeaponsSelector", pivot.Transform);
         var selector = carousel.AddComponent<WeaponsSelector>();
+        // Drags are measured on the plane through the selector, so it sits where the guns are.
+        carousel.Transform.LocalPosition = new Vector3(0.12f, -0.32f, 0.62f);
         var slot = new GameObject("WeaponPosition", carousel.Transform);
-        slot.Transform.LocalPosition = new Vector3(0.12f, -0.32f, 0.62f);
         selector.weaponPosition = slot.Transform;
         player.weaponsSelector = selector;
         player.fireModeFx = FireModeEmbers(pivot.Transform);

@@ -20,11 +20,11 @@ public sealed class TemplateBuilder
         this.palette = palette;
     }
 
-    public Section BuildSection(string name, string file, SectionData data)
+    public Section BuildSection(string name, DataFile file, SectionData data)
     {
         if (data.waypoints.Count == 0)
         {
-            throw new ContentException(file, nameof(SectionData.waypoints), "a section needs at least one player waypoint, found none.");
+            throw file.Error(nameof(SectionData.waypoints), "a section needs at least one player waypoint, found none.");
         }
         var root = GameObject.CreateTemplate(name);
         var section = root.AddComponent<Section>();
@@ -44,7 +44,7 @@ public sealed class TemplateBuilder
             var waypoint = data.waypoints[i];
             if (waypoint.safeRadius < 0f)
             {
-                throw new ContentException(file, $"{nameof(SectionData.waypoints)}[{i}].{nameof(WaypointData.safeRadius)}",
+                throw file.Error($"{nameof(SectionData.waypoints)}[{i}].{nameof(WaypointData.safeRadius)}",
                     $"a safe radius must be 0 (none) or positive, found {waypoint.safeRadius.ToString(CultureInfo.InvariantCulture)}.");
             }
             var point = new GameObject("Waypoint" + i, path.Transform);
@@ -62,14 +62,14 @@ public sealed class TemplateBuilder
 
     // Directly under the root: the section's setup moves them into its mirror container, so an enemy made under a spawn
     // point's grandparent belongs to the section but never inherits the mirror's negative scale.
-    private static void PlaceSpawns(Transform root, string file, List<SpawnData> spawns)
+    private static void PlaceSpawns(Transform root, DataFile file, List<SpawnData> spawns)
     {
         for (var i = 0; i < spawns.Count; i++)
         {
             var data = spawns[i];
             if (data.type == EnemySpawn.EnemyType.Boss && root.GetComponent<BossSection>() == null)
             {
-                throw new ContentException(file, $"{nameof(SectionData.spawns)}[{i}].{nameof(SpawnData.type)}",
+                throw file.Error($"{nameof(SectionData.spawns)}[{i}].{nameof(SpawnData.type)}",
                     $"a {nameof(EnemySpawn.EnemyType.Boss)} spawn belongs in a boss section (\"boss\": true), found it in an ordinary one.");
             }
             var point = new GameObject($"Spawn{i}_{data.type}", root);
@@ -79,7 +79,7 @@ public sealed class TemplateBuilder
         }
     }
 
-    public BGSection BuildBackground(string name, string file, BackgroundData data)
+    public BGSection BuildBackground(string name, DataFile file, BackgroundData data)
     {
         var root = GameObject.CreateTemplate(name);
         var background = root.AddComponent<BGSection>();
@@ -87,17 +87,21 @@ public sealed class TemplateBuilder
         return background;
     }
 
-    private void PlacePieces(Transform parent, string file, List<PieceData> pieces)
+    private void PlacePieces(Transform parent, DataFile file, List<PieceData> pieces)
     {
         var scenery = new GameObject("Scenery", parent);
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             var field = $"pieces[{i}]";
-            var builder = registry.Resolve<PropBuilder>(piece.prop, file, field + "." + nameof(PieceData.prop));
+            if (!registry.TryResolve(typeof(PropBuilder), piece.prop, out var found, out var problem))
+            {
+                throw file.Error(field + "." + nameof(PieceData.prop), problem);
+            }
+            var builder = (PropBuilder)found;
             if (piece.size.X <= 0f || piece.size.Y <= 0f || piece.size.Z <= 0f)
             {
-                throw new ContentException(file, field + "." + nameof(PieceData.size),
+                throw file.Error(field + "." + nameof(PieceData.size),
                     $"every size must be positive, found [{piece.size.X.ToString(CultureInfo.InvariantCulture)}, {piece.size.Y.ToString(CultureInfo.InvariantCulture)}, {piece.size.Z.ToString(CultureInfo.InvariantCulture)}].");
             }
             var root = new GameObject($"{piece.prop}{i}", scenery.Transform);

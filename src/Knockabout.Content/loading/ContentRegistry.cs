@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Knockabout.Content.Loading;
 
@@ -15,29 +16,37 @@ public sealed class ContentRegistry
     {
         if (string.IsNullOrWhiteSpace(name))
         {
-            throw new ContentException(origin, "name", $"a content name must not be empty, found \"{name}\".");
+            throw new ContentException(origin, $"a content name must not be empty, found \"{name}\".");
         }
         if (entries.TryGetValue(name, out var existing))
         {
-            throw new ContentException(origin, "name", $"\"{name}\" is already defined by {existing.Origin}.");
+            throw new ContentException(origin, $"the name \"{name}\" is already defined by {existing.Origin}.");
         }
         entries.Add(name, new Entry(value, origin));
     }
 
-    public T Resolve<T>(string name, string file, string field) where T : class => (T)Resolve(typeof(T), name, file, field);
-
-    public object Resolve(Type type, string name, string file, string field)
+    /// <summary>The entry named <paramref name="name"/> when it is a <paramref name="type"/>; otherwise false and the problem, to be reported where the name was read.</summary>
+    public bool TryResolve(Type type, string name, [NotNullWhen(true)] out object? value, out string problem)
     {
+        value = null;
         if (!entries.TryGetValue(name, out var entry))
         {
-            throw new ContentException(file, field, $"no {Describe(type)} named \"{name}\" is defined.");
+            problem = $"no {Describe(type)} named \"{name}\" is defined.";
+            return false;
         }
-        if (type.IsInstanceOfType(entry.Value))
+        if (!type.IsInstanceOfType(entry.Value))
         {
-            return entry.Value;
+            problem = $"\"{name}\" (from {entry.Origin}) is a {Describe(entry.Value.GetType())}, not a {Describe(type)}.";
+            return false;
         }
-        throw new ContentException(file, field, $"\"{name}\" (from {entry.Origin}) is a {Describe(entry.Value.GetType())}, not a {Describe(type)}.");
+        value = entry.Value;
+        problem = "";
+        return true;
     }
+
+    /// <summary>The <typeparamref name="T"/> named <paramref name="name"/>; otherwise an error naming <paramref name="file"/> and <paramref name="field"/>.</summary>
+    public T Resolve<T>(string name, string file, string field) where T : class =>
+        TryResolve(typeof(T), name, out var value, out var problem) ? (T)value : throw new ContentException(file, field, problem);
 
     private static string Describe(Type type) => type.Name;
 

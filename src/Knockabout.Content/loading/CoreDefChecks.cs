@@ -11,15 +11,15 @@ namespace Knockabout.Content.Loading;
 /// </summary>
 public static class CoreDefChecks
 {
-    public static void Check(CoreDef core, string file)
+    public static void Check(CoreDef core, DataFile file)
     {
         if (core.playerPrefab == null)
         {
-            throw new ContentException(file, nameof(CoreDef.playerPrefab), "a player template is required, found none.");
+            throw file.Error(nameof(CoreDef.playerPrefab), "a player template is required, found none.");
         }
         if (core.playerJumpYCurve == null)
         {
-            throw new ContentException(file, nameof(CoreDef.playerJumpYCurve), "a hop curve is required, found none.");
+            throw file.Error(nameof(CoreDef.playerJumpYCurve), "a hop curve is required, found none.");
         }
         Positive(file, nameof(CoreDef.playerMoveSpeed), core.playerMoveSpeed);
         NotNegative(file, nameof(CoreDef.playerNearZoneRadius), core.playerNearZoneRadius);
@@ -28,7 +28,7 @@ public static class CoreDefChecks
         NotNegative(file, nameof(CoreDef.sectionDelta), core.sectionDelta);
         if (core.specialLevelFrequency < 1)
         {
-            throw new ContentException(file, nameof(CoreDef.specialLevelFrequency), $"must be 1 or more, found {core.specialLevelFrequency}.");
+            throw file.Error(nameof(CoreDef.specialLevelFrequency), $"must be 1 or more, found {core.specialLevelFrequency}.");
         }
         NotEmpty(file, nameof(CoreDef.sections), core.sections.Count);
         NotEmpty(file, nameof(CoreDef.backgrounds), core.backgrounds.Count);
@@ -67,11 +67,11 @@ public static class CoreDefChecks
             var path = $"{nameof(CoreDef.levels)}[{i}]";
             if (level.levelCount < 0)
             {
-                throw new ContentException(file, path + "." + nameof(LevelDef.levelCount), $"must be 0 or more, found {level.levelCount}.");
+                throw file.Error(path + "." + nameof(LevelDef.levelCount), $"must be 0 or more, found {level.levelCount}.");
             }
             if (level.sectionCount < 1)
             {
-                throw new ContentException(file, path + "." + nameof(LevelDef.sectionCount), $"must be 1 or more, found {level.sectionCount}.");
+                throw file.Error(path + "." + nameof(LevelDef.sectionCount), $"must be 1 or more, found {level.sectionCount}.");
             }
             if (level.forcedSections.Count == 0)
             {
@@ -85,29 +85,29 @@ public static class CoreDefChecks
             var path = $"{nameof(CoreDef.bossLevels)}[{i}]";
             if (boss.count < 0)
             {
-                throw new ContentException(file, path + "." + nameof(BossLevelDef.count), $"must be 0 or more, found {boss.count}.");
+                throw file.Error(path + "." + nameof(BossLevelDef.count), $"must be 0 or more, found {boss.count}.");
             }
             if (boss.overrideSectionsPool.Count == 0 && core.sectionsBoss.Count == 0)
             {
-                throw new ContentException(file, path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
+                throw file.Error(path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
             }
             CheckPool(file, path + "." + nameof(BossLevelDef.overrideDifficulty), boss.overrideDifficulty, null, required: true);
         }
     }
 
-    private static void FirstSection(string file, string field, Section section)
+    private static void FirstSection(DataFile file, string field, Section section)
     {
         if (section.playerWaypoints.Count < 2)
         {
-            throw new ContentException(file, field, $"\"{section.Name}\" can start a level, so it needs at least two waypoints, found {section.playerWaypoints.Count}.");
+            throw file.Error(field, $"\"{section.Name}\" can start a level, so it needs at least two waypoints, found {section.playerWaypoints.Count}.");
         }
     }
 
-    private static void CheckPool(string file, string path, List<DifficultyPoolElem> pool, HashSet<int>? difficulties, bool required)
+    private static void CheckPool(DataFile file, string path, List<DifficultyPoolElem> pool, HashSet<int>? difficulties, bool required)
     {
         if (required && pool.Count == 0)
         {
-            throw new ContentException(file, path, "needs at least one difficulty, found none.");
+            throw file.Error(path, "needs at least one difficulty, found none.");
         }
         long total = 0;
         for (var i = 0; i < pool.Count; i++)
@@ -115,42 +115,42 @@ public static class CoreDefChecks
             var entry = pool[i];
             if (entry.Weight < 0)
             {
-                throw new ContentException(file, $"{path}[{i}].weight", $"must be 0 or more, found {entry.Weight}.");
+                throw file.Error($"{path}[{i}].weight", $"must be 0 or more, found {entry.Weight}.");
             }
             total += entry.Weight;
             if (difficulties != null && !difficulties.Contains(entry.Element))
             {
-                throw new ContentException(file, $"{path}[{i}].element", $"no section of {nameof(CoreDef.sections)} has the difficulty {entry.Element}.");
+                throw file.Error($"{path}[{i}].element", $"no section of {nameof(CoreDef.sections)} has the difficulty {entry.Element}.");
             }
         }
         // The weighted draw ranges over the total plus one in 32 bits; a larger table would fail at its first draw.
         if (total >= int.MaxValue)
         {
-            throw new ContentException(file, path, $"the weights must sum to less than {int.MaxValue}, found {total}.");
+            throw file.Error(path, $"the weights must sum to less than {int.MaxValue}, found {total}.");
         }
     }
 
-    private static void Positive(string file, string field, float value)
+    private static void Positive(DataFile file, string field, float value)
     {
         if (!(value > 0f))
         {
-            throw new ContentException(file, field, $"must be positive, found {value.ToString(CultureInfo.InvariantCulture)}.");
+            throw file.Error(field, $"must be positive, found {value.ToString(CultureInfo.InvariantCulture)}.");
         }
     }
 
-    private static void NotNegative(string file, string field, float value)
+    private static void NotNegative(DataFile file, string field, float value)
     {
         if (value < 0f)
         {
-            throw new ContentException(file, field, $"must be 0 or more, found {value.ToString(CultureInfo.InvariantCulture)}.");
+            throw file.Error(field, $"must be 0 or more, found {value.ToString(CultureInfo.InvariantCulture)}.");
         }
     }
 
-    private static void NotEmpty(string file, string field, int count)
+    private static void NotEmpty(DataFile file, string field, int count)
     {
         if (count == 0)
         {
-            throw new ContentException(file, field, "needs at least one entry, found none.");
+            throw file.Error(field, "needs at least one entry, found none.");
         }
     }
 }

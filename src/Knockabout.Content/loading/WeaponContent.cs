@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using System.Text.Json;
+using System.Globalization;
 using Knockabout.Content.Building;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
@@ -23,89 +23,112 @@ public static class WeaponContent
     private const string FIREMODES_KEY = "firemodes";
 
     /// <summary>Registers every gun of the weapons folder under its file name.</summary>
-    public static void RegisterGuns(ContentRegistry registry, Palette palette, IEnumerable<(string Name, string File, JsonDocument Json)> files)
+    public static void RegisterGuns(ContentRegistry registry, Palette palette, IEnumerable<(string Name, DataFile File)> files)
     {
         var guns = new GunBuilder(palette);
-        foreach (var (name, file, json) in files)
+        var models = new HashSet<string>(guns.Models);
+        foreach (var (name, file) in files)
         {
-            var reader = new RecordReader(registry, file);
-            var root = json.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty(MODEL_KEY, out var model) || model.ValueKind != JsonValueKind.String
-                || !root.TryGetProperty(WEAPON_KEY, out var values))
+            // The model builds the gun that the values fill, so it is read first whatever the members' order.
+            string? model = null;
+            var hasValues = false;
+            file.Read(reader => reader.ReadObject(member =>
             {
-                throw reader.Error(string.Empty, root, $"an object with \"{MODEL_KEY}\" (one of {string.Join(", ", guns.Models)}) and \"{WEAPON_KEY}\" (the gun's values)");
-            }
-            foreach (var member in root.EnumerateObject())
-            {
-                if (member.Name != MODEL_KEY && member.Name != WEAPON_KEY)
+                switch (member)
                 {
-                    throw new ContentException(file, member.Name, $"a gun file holds only \"{MODEL_KEY}\" and \"{WEAPON_KEY}\".");
+                    case MODEL_KEY:
+                        var mark = reader.Mark();
+                        model = reader.ReadString();
+                        if (!models.Contains(model))
+                        {
+                            throw reader.Mismatch(mark, "one of " + string.Join(", ", guns.Models));
+                        }
+                        break;
+                    case WEAPON_KEY:
+                        hasValues = true;
+                        reader.SkipValue();
+                        break;
+                    default:
+                        throw reader.Error(reader.Mark(), $"a gun file holds only \"{MODEL_KEY}\" and \"{WEAPON_KEY}\"");
                 }
-            }
-            if (!new HashSet<string>(guns.Models).Contains(model.GetString()!))
+            }));
+            if (model == null || !hasValues)
             {
-                throw reader.Error(MODEL_KEY, model, "one of " + string.Join(", ", guns.Models));
+                throw new ContentException(file.Name, $"expected an object with \"{MODEL_KEY}\" (one of {string.Join(", ", guns.Models)}) and \"{WEAPON_KEY}\" (the gun's values).");
             }
-            var weapon = guns.Build(name, model.GetString()!);
-            reader.Fill(weapon, values, WEAPON_KEY);
+            var weapon = guns.Build(name, model);
+            file.Read(reader => reader.ReadObject(member =>
+            {
+                if (member == WEAPON_KEY)
+                {
+                    reader.ReadInto(weapon);
+                }
+                else
+                {
+                    reader.SkipValue();
+                }
+            }));
             Check(weapon, file);
-            registry.Register(name, weapon, file);
+            registry.Register(name, weapon, file.Name);
         }
     }
 
     /// <summary>Reads the skins file into registered blasts and skins; returns the two skin lists in file order.</summary>
-    public static (List<ProjectileDef> Projectiles, List<FiremodeDef> Firemodes) LoadSkins(ContentRegistry registry, JsonDocument json, string file)
+    public static (List<ProjectileDef> Projectiles, List<FiremodeDef> Firemodes) LoadSkins(ContentRegistry registry, DataFile file)
     {
-        var reader = new RecordReader(registry, file);
-        var root = json.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        // Skins name blasts, so the blasts are registered before any skin is read, whatever the members' order.
+        Named<ExplosionDef>(registry, file, EXPLOSIONS_KEY);
+        var projectiles = Named<ProjectileDef>(registry, file, PROJECTILES_KEY);
+        var firemodes = Named<FiremodeDef>(registry, file, FIREMODES_KEY);
+        foreach (var projectile in projectiles)
         {
-            throw reader.Error(string.Empty, root, "an object of \"explosions\", \"projectiles\" and \"firemodes\"");
-        }
-        foreach (var member in root.EnumerateObject())
-        {
-            if (member.Name != EXPLOSIONS_KEY && member.Name != PROJECTILES_KEY && member.Name != FIREMODES_KEY)
+            if (projectile.prefab == null)
             {
-                throw new ContentException(file, member.Name, $"the skins file holds only \"{EXPLOSIONS_KEY}\", \"{PROJECTILES_KEY}\" and \"{FIREMODES_KEY}\".");
-            }
-        }
-        Named<ExplosionDef>(registry, reader, root, EXPLOSIONS_KEY, file);
-        var projectiles = Named<ProjectileDef>(registry, reader, root, PROJECTILES_KEY, file);
-        var firemodes = Named<FiremodeDef>(registry, reader, root, FIREMODES_KEY, file);
-        for (var i = 0; i < projectiles.Count; i++)
-        {
-            if (projectiles[i].prefab == null)
-            {
-                throw new ContentException(file, $"{PROJECTILES_KEY}.{projectiles[i].Name}.{nameof(ProjectileDef.prefab)}", "a projectile skin needs a ball template, found none.");
+                throw file.Error($"{PROJECTILES_KEY}.{projectile.Name}.{nameof(ProjectileDef.prefab)}", "a projectile skin needs a ball template, found none.");
             }
         }
         return (projectiles, firemodes);
     }
 
-    private static List<T> Named<T>(ContentRegistry registry, RecordReader reader, JsonElement root, string key, string file) where T : Knockabout.Engine.Object, new()
+    private static List<T> Named<T>(ContentRegistry registry, DataFile file, string key) where T : Knockabout.Engine.Object, new()
     {
-        if (!root.TryGetProperty(key, out var entries) || entries.ValueKind != JsonValueKind.Object)
-        {
-            throw reader.Error(key, entries, $"an object of {typeof(T).Name} records by name");
-        }
         var list = new List<T>();
-        foreach (var entry in entries.EnumerateObject())
+        var found = false;
+        file.Read(reader => reader.ReadObject(member =>
         {
-            var def = new T { Name = entry.Name };
-            reader.Fill(def, entry.Value, key + "." + entry.Name);
-            registry.Register(entry.Name, def, file);
-            list.Add(def);
-        }
-        if (list.Count == 0 && key != EXPLOSIONS_KEY)
+            switch (member)
+            {
+                case EXPLOSIONS_KEY or PROJECTILES_KEY or FIREMODES_KEY when member == key:
+                    found = true;
+                    var mark = reader.Mark();
+                    reader.ReadObject(name =>
+                    {
+                        var def = new T { Name = name };
+                        reader.ReadInto(def);
+                        registry.Register(name, def, file.Name);
+                        list.Add(def);
+                    });
+                    if (list.Count == 0 && key != EXPLOSIONS_KEY)
+                    {
+                        throw reader.Mismatch(mark, "at least one skin (the first is the default)");
+                    }
+                    break;
+                case EXPLOSIONS_KEY or PROJECTILES_KEY or FIREMODES_KEY:
+                    reader.SkipValue();
+                    break;
+                default:
+                    throw reader.Error(reader.Mark(), $"the skins file holds only \"{EXPLOSIONS_KEY}\", \"{PROJECTILES_KEY}\" and \"{FIREMODES_KEY}\"");
+            }
+        }));
+        if (!found)
         {
-            throw reader.Error(key, entries, "at least one skin (the first is the default)");
+            throw new ContentException(file.Name, $"expected \"{key}\": an object of {typeof(T).Name} records by name.");
         }
         return list;
     }
 
     // What a throw relies on without checking during play.
-    private static void Check(Weapon weapon, string file)
+    private static void Check(Weapon weapon, DataFile file)
     {
         AtLeast(file, "weapon.magazineCapacity", weapon.magazineCapacity, 1);
         AtLeast(file, "weapon.ballNumberPerShot", weapon.ballNumberPerShot, 1);
@@ -113,11 +136,11 @@ public static class WeaponContent
         Positive(file, "weapon.projScale", weapon.projScale);
         if (weapon.upgrades.maxLevel < 1)
         {
-            throw new ContentException(file, "weapon.upgrades.maxLevel", $"must be 1 or more, found {weapon.upgrades.maxLevel}.");
+            throw file.Error("weapon.upgrades.maxLevel", $"must be 1 or more, found {weapon.upgrades.maxLevel}.");
         }
         if (weapon.burstDelayPerBall < 0f)
         {
-            throw new ContentException(file, "weapon.burstDelayPerBall", $"must not be negative, found {weapon.burstDelayPerBall}.");
+            throw file.Error("weapon.burstDelayPerBall", $"must not be negative, found {Format(weapon.burstDelayPerBall)}.");
         }
         var upgrades = weapon.upgrades;
         foreach (var (name, property) in new[] { ("cooldown", upgrades.cooldown), ("projMass", upgrades.projMass), ("projSpeed", upgrades.projSpeed), ("firemodePointsToBeReady", upgrades.firemodePointsToBeReady), ("firemodeShots", upgrades.firemodeShots) })
@@ -130,19 +153,21 @@ public static class WeaponContent
         }
     }
 
-    private static void AtLeast(string file, string field, float value, float minimum)
+    private static void AtLeast(DataFile file, string field, float value, float minimum)
     {
         if (value < minimum)
         {
-            throw new ContentException(file, field, $"must be at least {minimum.ToString(System.Globalization.CultureInfo.InvariantCulture)}, found {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            throw file.Error(field, $"must be at least {Format(minimum)}, found {Format(value)}.");
         }
     }
 
-    private static void Positive(string file, string field, float value)
+    private static void Positive(DataFile file, string field, float value)
     {
         if (value <= 0f)
         {
-            throw new ContentException(file, field, $"must be above 0, found {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            throw file.Error(field, $"must be above 0, found {Format(value)}.");
         }
     }
+
+    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

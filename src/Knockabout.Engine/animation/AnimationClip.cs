@@ -11,6 +11,7 @@ public sealed class AnimationClip : Asset
     private readonly List<AnimationEvent> events = new();
     private float length = -1f;
 
+    /// <summary>An empty clip, shared once built; add its curves and events before animators play it.</summary>
     public AnimationClip(string name = "Clip")
     {
         Name = name;
@@ -47,6 +48,7 @@ public sealed class AnimationClip : Asset
     /// <summary>True plays the clip over and over; false holds its last frame.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>The curves in the order added; each animator samples all of them every frame it plays the clip.</summary>
     public IReadOnlyList<AnimationBinding> Bindings => bindings;
 
     /// <summary>Events in time order.</summary>
@@ -67,6 +69,7 @@ public sealed class AnimationClip : Asset
         }
     }
 
+    /// <summary>Inserts <paramref name="clipEvent"/> after the events at the same or an earlier time, keeping them in time order.</summary>
     public void AddEvent(AnimationEvent clipEvent)
     {
         ArgumentNullException.ThrowIfNull(clipEvent);

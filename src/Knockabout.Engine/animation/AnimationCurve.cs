@@ -14,6 +14,7 @@ public sealed class AnimationCurve
     [SerializeField]
     private List<Keyframe> keys = new();
 
+    /// <summary>A curve without keys, which evaluates to 0 everywhere.</summary>
     public AnimationCurve()
     {
     }
@@ -161,6 +162,7 @@ public sealed class AnimationCurve
         return newIndex;
     }
 
+    /// <summary>Removes the key at <paramref name="index"/>; throws when it is out of range.</summary>
     public void RemoveKey(int index)
     {
         CheckIndex(index);

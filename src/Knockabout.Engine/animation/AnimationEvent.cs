@@ -7,6 +7,7 @@ namespace Knockabout.Engine.Animation;
 /// float or int (given <see cref="StringParameter"/>, <see cref="FloatParameter"/> or <see cref="IntParameter"/>).</summary>
 public sealed class AnimationEvent
 {
+    /// <summary>An event at <paramref name="time"/> seconds into the clip (finite, not negative) calling <paramref name="functionName"/>.</summary>
     public AnimationEvent(float time, string functionName)
     {
         if (!float.IsFinite(time) || time < 0f)
@@ -18,13 +19,18 @@ public sealed class AnimationEvent
         FunctionName = functionName;
     }
 
+    /// <summary>Seconds into the clip; in a looping clip the event fires once per loop.</summary>
     public float Time { get; }
 
+    /// <summary>The method name looked up on the animator's object; an event without a receiver logs an error.</summary>
     public string FunctionName { get; }
 
+    /// <summary>Passed to a receiver that takes a string.</summary>
     public string StringParameter { get; init; } = "";
 
+    /// <summary>Passed to a receiver that takes a float.</summary>
     public float FloatParameter { get; init; }
 
+    /// <summary>Passed to a receiver that takes an int.</summary>
     public int IntParameter { get; init; }
 }

@@ -10,9 +10,12 @@ public sealed class AnimatorCondition
         Parameter = parameter;
     }
 
+    /// <summary>How the parameter is tested.</summary>
     public AnimatorConditionMode Mode { get; }
 
+    /// <summary>The number compared with for Greater, Less, Equals and NotEqual; ignored by If and IfNot.</summary>
     public float Threshold { get; }
 
+    /// <summary>The parameter tested.</summary>
     public AnimatorControllerParameter Parameter { get; }
 }

@@ -17,13 +17,16 @@ public sealed class AnimatorController : Asset
     private readonly List<AnimationClip> clips = new();
     private AnimatorState? defaultState;
 
+    /// <summary>An empty controller; add parameters and states before an animator plays it.</summary>
     public AnimatorController(string name = "AnimatorController")
     {
         Name = name;
     }
 
+    /// <summary>The parameters in the order added; animators keep their own values of them.</summary>
     public IReadOnlyList<AnimatorControllerParameter> Parameters => parameters;
 
+    /// <summary>The states in the order added; the first is the default unless <see cref="DefaultState"/> is set.</summary>
     public IReadOnlyList<AnimatorState> States => states;
 
     /// <summary>Transitions tried before the current state's own, from whatever state the animator is in
@@ -47,6 +50,7 @@ public sealed class AnimatorController : Asset
         }
     }
 
+    /// <summary>Adds a parameter that starts at its type's default; throws when the name is taken.</summary>
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type)
     {
         if (FindParameter(name) != null)
@@ -58,6 +62,7 @@ public sealed class AnimatorController : Asset
         return parameter;
     }
 
+    /// <summary>Adds a state that plays <paramref name="clip"/> (or nothing); throws for a blank or taken name.</summary>
     public AnimatorState AddState(string name, AnimationClip? clip = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
@@ -70,6 +75,7 @@ public sealed class AnimatorController : Asset
         return state;
     }
 
+    /// <summary>Adds a transition tried from every state before the state's own transitions; add its conditions to the result.</summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
@@ -88,6 +94,7 @@ public sealed class AnimatorController : Asset
         }
     }
 
+    /// <summary>The parameter named <paramref name="name"/>, or null.</summary>
     public AnimatorControllerParameter? FindParameter(string name)
     {
         foreach (var parameter in parameters)
@@ -100,6 +107,7 @@ public sealed class AnimatorController : Asset
         return null;
     }
 
+    /// <summary>The state named <paramref name="name"/>, or null.</summary>
     public AnimatorState? FindState(string name)
     {
         foreach (var state in states)
@@ -112,6 +120,7 @@ public sealed class AnimatorController : Asset
         return null;
     }
 
+    /// <summary>The kept clip named <paramref name="name"/> (see <see cref="AddClip"/>), or null.</summary>
     public AnimationClip? FindClip(string name)
     {
         foreach (var clip in clips)

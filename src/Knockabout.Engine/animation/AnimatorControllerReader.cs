@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
-using System.Text.Json;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Engine.Animation;
 
@@ -13,151 +13,143 @@ internal static class AnimatorControllerReader
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(source);
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{source}: not valid JSON ({e.Message}).", e);
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            var reader = new Context(source);
-            reader.Expect(root, JsonValueKind.Object, "(root)", "an object");
-            var name = root.TryGetProperty("name", out var nameElement)
-                ? reader.String(nameElement, "name")
-                : Path.GetFileNameWithoutExtension(source);
+            var text = new JsonTextReader(json, new JsonReadOptions { SourceName = source });
+            var root = JsonNode.Read(text);
+            text.ReadEnd();
+            var reader = new Context(text);
+            reader.Expect(root, JsonTokenKind.Object, "an object");
+            var nameElement = root.Member("name");
+            var name = nameElement != null ? reader.String(nameElement) : Path.GetFileNameWithoutExtension(source);
             var controller = new AnimatorController(string.IsNullOrWhiteSpace(name) ? "AnimatorController" : name);
             ReadParameters(reader, root, controller);
             ReadClips(reader, root, controller);
             ReadStates(reader, root, controller);
             ReadTransitions(reader, root, controller);
-            if (root.TryGetProperty("defaultState", out var defaultElement))
+            if (root.Member("defaultState") is { } defaultElement)
             {
-                var stateName = reader.String(defaultElement, "defaultState");
+                var stateName = reader.String(defaultElement);
                 controller.DefaultState = controller.FindState(stateName)
-                    ?? throw reader.Error("defaultState", stateName, "the name of a state");
+                    ?? throw reader.Error(defaultElement, "the name of a state");
             }
             return controller;
         }
+        catch (JsonParseException e)
+        {
+            // The engine's reader already names the file, the line, the member and the value.
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
-    private static void ReadParameters(Context reader, JsonElement root, AnimatorController controller)
+    private static void ReadParameters(Context reader, JsonNode root, AnimatorController controller)
     {
-        var index = 0;
         foreach (var element in reader.Array(root, "parameters"))
         {
-            var field = $"parameters[{index++}]";
-            var name = reader.String(reader.Required(element, "name", field), field + ".name");
-            var typeText = reader.String(reader.Required(element, "type", field), field + ".type");
+            var nameElement = reader.Required(element, "name");
+            var name = reader.String(nameElement);
+            var typeElement = reader.Required(element, "type");
+            var typeText = reader.String(typeElement);
             if (!Enum.TryParse<AnimatorControllerParameterType>(typeText, ignoreCase: false, out var type) || int.TryParse(typeText, out _))
             {
-                throw reader.Error(field + ".type", typeText, "Float, Int, Bool or Trigger");
+                throw reader.Error(typeElement, "Float, Int, Bool or Trigger");
             }
             if (controller.FindParameter(name) != null)
             {
-                throw reader.Error(field + ".name", name, "a name not used by another parameter");
+                throw reader.Error(nameElement, "a name not used by another parameter");
             }
             var parameter = controller.AddParameter(name, type);
-            if (element.TryGetProperty("default", out var value))
+            if (element.Member("default") is { } value)
             {
                 switch (type)
                 {
                     case AnimatorControllerParameterType.Float:
-                        parameter.DefaultFloat = reader.Number(value, field + ".default");
+                        parameter.DefaultFloat = reader.Number(value);
                         break;
                     case AnimatorControllerParameterType.Int:
-                        parameter.DefaultInt = reader.Integer(value, field + ".default");
+                        parameter.DefaultInt = reader.Integer(value);
                         break;
                     default:
-                        parameter.DefaultBool = reader.Bool(value, field + ".default");
+                        parameter.DefaultBool = reader.Bool(value);
                         break;
                 }
             }
         }
     }
 
-    private static void ReadClips(Context reader, JsonElement root, AnimatorController controller)
+    private static void ReadClips(Context reader, JsonNode root, AnimatorController controller)
     {
-        var index = 0;
         foreach (var element in reader.Array(root, "clips"))
         {
-            var field = $"clips[{index++}]";
-            var name = reader.String(reader.Required(element, "name", field), field + ".name");
+            var nameElement = reader.Required(element, "name");
+            var name = reader.String(nameElement);
             if (controller.FindClip(name) != null)
             {
-                throw reader.Error(field + ".name", name, "a name not used by another clip");
+                throw reader.Error(nameElement, "a name not used by another clip");
             }
             var clip = new AnimationClip(name);
-            if (element.TryGetProperty("length", out var length))
+            if (element.Member("length") is { } length)
             {
-                clip.Length = reader.NonNegative(length, field + ".length");
+                clip.Length = reader.NonNegative(length);
             }
-            if (element.TryGetProperty("loop", out var loop))
+            if (element.Member("loop") is { } loop)
             {
-                clip.Loop = reader.Bool(loop, field + ".loop");
+                clip.Loop = reader.Bool(loop);
             }
-            var curveIndex = 0;
-            foreach (var curveElement in reader.Array(element, "curves", field))
+            foreach (var curveElement in reader.Array(element, "curves"))
             {
-                var curveField = $"{field}.curves[{curveIndex++}]";
-                var path = curveElement.TryGetProperty("path", out var pathElement) ? reader.String(pathElement, curveField + ".path") : "";
-                var propertyName = reader.String(reader.Required(curveElement, "property", curveField), curveField + ".property");
-                if (!AnimatedPropertyNames.TryParse(propertyName, out var property))
+                var path = curveElement.Member("path") is { } pathElement ? reader.String(pathElement) : "";
+                var propertyElement = reader.Required(curveElement, "property");
+                if (!AnimatedPropertyNames.TryParse(reader.String(propertyElement), out var property))
                 {
-                    throw reader.Error(curveField + ".property", propertyName, "one of " + string.Join(", ", AnimatedPropertyNames.All));
+                    throw reader.Error(propertyElement, "one of " + string.Join(", ", AnimatedPropertyNames.All));
                 }
-                clip.SetCurve(path, property, ReadCurve(reader, reader.Required(curveElement, "keys", curveField), curveField + ".keys"));
+                clip.SetCurve(path, property, ReadCurve(reader, reader.Required(curveElement, "keys")));
             }
-            var eventIndex = 0;
-            foreach (var eventElement in reader.Array(element, "events", field))
+            foreach (var eventElement in reader.Array(element, "events"))
             {
-                var eventField = $"{field}.events[{eventIndex++}]";
-                var time = reader.NonNegative(reader.Required(eventElement, "time", eventField), eventField + ".time");
-                var function = reader.String(reader.Required(eventElement, "function", eventField), eventField + ".function");
+                var time = reader.NonNegative(reader.Required(eventElement, "time"));
+                var functionElement = reader.Required(eventElement, "function");
+                var function = reader.String(functionElement);
                 if (string.IsNullOrWhiteSpace(function))
                 {
-                    throw reader.Error(eventField + ".function", function, "a method name");
+                    throw reader.Error(functionElement, "a method name");
                 }
                 clip.AddEvent(new AnimationEvent(time, function)
                 {
-                    StringParameter = eventElement.TryGetProperty("string", out var s) ? reader.String(s, eventField + ".string") : "",
-                    FloatParameter = eventElement.TryGetProperty("float", out var f) ? reader.Number(f, eventField + ".float") : 0f,
-                    IntParameter = eventElement.TryGetProperty("int", out var i) ? reader.Integer(i, eventField + ".int") : 0,
+                    StringParameter = eventElement.Member("string") is { } s ? reader.String(s) : "",
+                    FloatParameter = eventElement.Member("float") is { } f ? reader.Number(f) : 0f,
+                    IntParameter = eventElement.Member("int") is { } i ? reader.Integer(i) : 0,
                 });
             }
             controller.AddClip(clip);
         }
     }
 
-    private static AnimationCurve ReadCurve(Context reader, JsonElement keysElement, string field)
+    private static AnimationCurve ReadCurve(Context reader, JsonNode keysElement)
     {
-        reader.Expect(keysElement, JsonValueKind.Array, field, "an array of keys");
+        const string KEY = "[time, value] or [time, value, in, out]";
+        reader.Expect(keysElement, JsonTokenKind.Array, "an array of keys");
         var keys = new List<Keyframe>();
         var smooth = new List<bool>();
-        var index = 0;
-        foreach (var keyElement in keysElement.EnumerateArray())
+        foreach (var keyElement in keysElement.Elements)
         {
-            var keyField = $"{field}[{index++}]";
-            reader.Expect(keyElement, JsonValueKind.Array, keyField, "[time, value] or [time, value, in, out]");
-            var count = keyElement.GetArrayLength();
-            if (count != 2 && count != 4)
+            reader.Expect(keyElement, JsonTokenKind.Array, KEY);
+            var parts = keyElement.Elements;
+            if (parts.Count != 2 && parts.Count != 4)
             {
-                throw reader.Error(keyField, keyElement.GetRawText(), "[time, value] or [time, value, in, out]");
+                throw reader.Error(keyElement, KEY);
             }
-            var time = reader.Number(keyElement[0], keyField + "[0]");
+            var time = reader.Number(parts[0]);
             if (keys.Count > 0 && time <= keys[^1].Time)
             {
-                throw reader.Error(keyField + "[0]", time.ToString(CultureInfo.InvariantCulture), "a time later than the previous key's");
+                throw reader.Error(parts[0], $"a time later than the previous key's {keys[^1].Time.ToString(CultureInfo.InvariantCulture)}");
             }
-            var value = reader.Number(keyElement[1], keyField + "[1]");
-            var inTangent = count == 4 ? reader.Tangent(keyElement[2], keyField + "[2]") : 0f;
-            var outTangent = count == 4 ? reader.Tangent(keyElement[3], keyField + "[3]") : 0f;
+            var value = reader.Number(parts[1]);
+            var inTangent = parts.Count == 4 ? reader.Tangent(parts[2]) : 0f;
+            var outTangent = parts.Count == 4 ? reader.Tangent(parts[3]) : 0f;
             keys.Add(new Keyframe(time, value, inTangent, outTangent));
-            smooth.Add(count == 2);
+            smooth.Add(parts.Count == 2);
         }
         for (var i = 0; i < keys.Count; i++)
         {
@@ -177,48 +169,41 @@ internal static class AnimatorControllerReader
         return next.Time == previous.Time ? 0f : (next.Value - previous.Value) / (next.Time - previous.Time);
     }
 
-    private static void ReadStates(Context reader, JsonElement root, AnimatorController controller)
+    private static void ReadStates(Context reader, JsonNode root, AnimatorController controller)
     {
-        var index = 0;
         foreach (var element in reader.Array(root, "states"))
         {
-            var field = $"states[{index++}]";
-            var name = reader.String(reader.Required(element, "name", field), field + ".name");
+            var nameElement = reader.Required(element, "name");
+            var name = reader.String(nameElement);
             if (string.IsNullOrWhiteSpace(name) || controller.FindState(name) != null)
             {
-                throw reader.Error(field + ".name", name, "a name not used by another state");
+                throw reader.Error(nameElement, "a name not used by another state");
             }
             AnimationClip? clip = null;
-            if (element.TryGetProperty("clip", out var clipElement) && clipElement.ValueKind != JsonValueKind.Null)
+            if (element.Member("clip") is { Kind: not JsonTokenKind.Null } clipElement)
             {
-                var clipName = reader.String(clipElement, field + ".clip");
-                clip = controller.FindClip(clipName);
-                if (clip == null)
-                {
-                    throw reader.Error(field + ".clip", clipName, "the name of a clip");
-                }
+                clip = controller.FindClip(reader.String(clipElement)) ?? throw reader.Error(clipElement, "the name of a clip");
             }
             var state = controller.AddState(name, clip);
-            if (element.TryGetProperty("speed", out var speed))
+            if (element.Member("speed") is { } speed)
             {
-                state.Speed = reader.NonNegative(speed, field + ".speed");
+                state.Speed = reader.NonNegative(speed);
             }
         }
         if (controller.States.Count == 0)
         {
-            throw reader.Error("states", "[]", "at least one state");
+            throw reader.Error(root.Member("states") ?? root, "at least one state");
         }
     }
 
-    private static void ReadTransitions(Context reader, JsonElement root, AnimatorController controller)
+    private static void ReadTransitions(Context reader, JsonNode root, AnimatorController controller)
     {
-        var index = 0;
         foreach (var element in reader.Array(root, "transitions"))
         {
-            var field = $"transitions[{index++}]";
-            var fromName = reader.String(reader.Required(element, "from", field), field + ".from");
-            var toName = reader.String(reader.Required(element, "to", field), field + ".to");
-            var to = controller.FindState(toName) ?? throw reader.Error(field + ".to", toName, "the name of a state");
+            var fromElement = reader.Required(element, "from");
+            var fromName = reader.String(fromElement);
+            var toElement = reader.Required(element, "to");
+            var to = controller.FindState(reader.String(toElement)) ?? throw reader.Error(toElement, "the name of a state");
             AnimatorStateTransition transition;
             if (fromName == "*")
             {
@@ -226,133 +211,118 @@ internal static class AnimatorControllerReader
             }
             else
             {
-                var from = controller.FindState(fromName) ?? throw reader.Error(field + ".from", fromName, "the name of a state or \"*\"");
+                var from = controller.FindState(fromName) ?? throw reader.Error(fromElement, "the name of a state or \"*\"");
                 transition = from.AddTransition(to);
             }
-            if (element.TryGetProperty("exitTime", out var exitTime))
+            if (element.Member("exitTime") is { } exitTime)
             {
                 transition.HasExitTime = true;
-                transition.ExitTime = reader.NonNegative(exitTime, field + ".exitTime");
+                transition.ExitTime = reader.NonNegative(exitTime);
             }
-            var conditionIndex = 0;
-            foreach (var conditionElement in reader.Array(element, "conditions", field))
+            foreach (var conditionElement in reader.Array(element, "conditions"))
             {
-                var conditionField = $"{field}.conditions[{conditionIndex++}]";
-                var parameterName = reader.String(reader.Required(conditionElement, "parameter", conditionField), conditionField + ".parameter");
-                var parameter = controller.FindParameter(parameterName)
-                    ?? throw reader.Error(conditionField + ".parameter", parameterName, "the name of a parameter");
-                var modeText = conditionElement.TryGetProperty("mode", out var modeElement)
-                    ? reader.String(modeElement, conditionField + ".mode")
-                    : nameof(AnimatorConditionMode.If);
+                var parameterElement = reader.Required(conditionElement, "parameter");
+                var parameter = controller.FindParameter(reader.String(parameterElement))
+                    ?? throw reader.Error(parameterElement, "the name of a parameter");
+                var modeElement = conditionElement.Member("mode");
+                var modeText = modeElement != null ? reader.String(modeElement) : nameof(AnimatorConditionMode.If);
                 if (!Enum.TryParse<AnimatorConditionMode>(modeText, ignoreCase: false, out var mode) || int.TryParse(modeText, out _))
                 {
-                    throw reader.Error(conditionField + ".mode", modeText, "If, IfNot, Greater, Less, Equals or NotEqual");
+                    throw reader.Error(modeElement ?? conditionElement, "If, IfNot, Greater, Less, Equals or NotEqual");
                 }
-                var threshold = conditionElement.TryGetProperty("threshold", out var thresholdElement)
-                    ? reader.Number(thresholdElement, conditionField + ".threshold")
-                    : 0f;
+                var threshold = conditionElement.Member("threshold") is { } thresholdElement ? reader.Number(thresholdElement) : 0f;
                 try
                 {
                     transition.AddCondition(mode, threshold, parameter.Name);
                 }
                 catch (ArgumentException)
                 {
-                    throw reader.Error(conditionField + ".mode", modeText, $"a mode that applies to the {parameter.Type} parameter '{parameter.Name}'");
+                    throw reader.Error(modeElement ?? conditionElement, $"a mode that applies to the {parameter.Type} parameter '{parameter.Name}'");
                 }
             }
             if (!transition.HasExitTime && transition.Conditions.Count == 0)
             {
-                throw reader.Error(field, element.GetRawText(), "at least one condition or an exit time (otherwise it is taken every frame)");
+                throw reader.Error(element, "at least one condition or an exit time (otherwise it is taken every frame)");
             }
         }
     }
 
+    /// <summary>Typed reads of a read tree, each failure naming the member and quoting the value found.</summary>
     private sealed class Context
     {
-        private readonly string source;
+        private readonly JsonTextReader text;
 
-        public Context(string source)
+        public Context(JsonTextReader text)
         {
-            this.source = source;
+            this.text = text;
         }
 
-        public InvalidDataException Error(string field, string found, string expected) =>
-            new($"{source}: {field}: found {found}, expected {expected}.");
+        public JsonParseException Error(JsonNode found, string expected) => text.Mismatch(found.Mark, expected);
 
-        public void Expect(JsonElement element, JsonValueKind kind, string field, string expected)
+        public void Expect(JsonNode element, JsonTokenKind kind, string expected)
         {
-            if (element.ValueKind != kind)
+            if (element.Kind != kind)
             {
-                throw Error(field, element.GetRawText(), expected);
+                throw Error(element, expected);
             }
         }
 
-        public JsonElement Required(JsonElement owner, string name, string ownerField)
+        public JsonNode Required(JsonNode owner, string name)
         {
-            Expect(owner, JsonValueKind.Object, ownerField, "an object");
-            return owner.TryGetProperty(name, out var value) ? value : throw Error(ownerField + "." + name, "nothing", "a value");
+            Expect(owner, JsonTokenKind.Object, "an object");
+            return owner.Member(name) ?? throw text.Error(owner.Mark, $"The member \"{name}\" is required");
         }
 
-        public IEnumerable<JsonElement> Array(JsonElement owner, string name, string ownerField = "(root)")
+        public IEnumerable<JsonNode> Array(JsonNode owner, string name)
         {
-            Expect(owner, JsonValueKind.Object, ownerField, "an object");
-            if (!owner.TryGetProperty(name, out var array) || array.ValueKind == JsonValueKind.Null)
+            Expect(owner, JsonTokenKind.Object, "an object");
+            if (owner.Member(name) is not { } array || array.Kind == JsonTokenKind.Null)
             {
-                return System.Array.Empty<JsonElement>();
+                return System.Array.Empty<JsonNode>();
             }
-            Expect(array, JsonValueKind.Array, ownerField == "(root)" ? name : ownerField + "." + name, "an array");
-            var items = new List<JsonElement>();
-            foreach (var item in array.EnumerateArray())
+            Expect(array, JsonTokenKind.Array, "an array");
+            return array.Elements;
+        }
+
+        public string String(JsonNode element)
+        {
+            Expect(element, JsonTokenKind.String, "a string");
+            return element.Text;
+        }
+
+        public bool Bool(JsonNode element) => element.Kind == JsonTokenKind.Bool ? element.Bool : throw Error(element, "true or false");
+
+        public float Number(JsonNode element)
+        {
+            if (element.Kind != JsonTokenKind.Number || !double.IsFinite(element.Number) || Math.Abs(element.Number) > float.MaxValue)
             {
-                items.Add(item);
+                throw Error(element, "a finite number");
             }
-            return items;
+            return (float)element.Number;
         }
 
-        public string String(JsonElement element, string field)
+        public float NonNegative(JsonNode element)
         {
-            Expect(element, JsonValueKind.String, field, "a string");
-            return element.GetString()!;
+            var value = Number(element);
+            return value >= 0f ? value : throw Error(element, "a number not below 0");
         }
 
-        public bool Bool(JsonElement element, string field) => element.ValueKind switch
+        public int Integer(JsonNode element)
         {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw Error(field, element.GetRawText(), "true or false"),
-        };
-
-        public float Number(JsonElement element, string field)
-        {
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetSingle(out var value) || !float.IsFinite(value))
+            if (element.Kind != JsonTokenKind.Number || element.Number != Math.Floor(element.Number) || element.Number < int.MinValue || element.Number > int.MaxValue)
             {
-                throw Error(field, element.GetRawText(), "a finite number");
+                throw Error(element, "a 32-bit integer");
             }
-            return value;
+            return (int)element.Number;
         }
 
-        public float NonNegative(JsonElement element, string field)
+        public float Tangent(JsonNode element)
         {
-            var value = Number(element, field);
-            return value >= 0f ? value : throw Error(field, element.GetRawText(), "a number not below 0");
-        }
-
-        public int Integer(JsonElement element, string field)
-        {
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out var value))
-            {
-                throw Error(field, element.GetRawText(), "a 32-bit integer");
-            }
-            return value;
-        }
-
-        public float Tangent(JsonElement element, string field)
-        {
-            if (element.ValueKind == JsonValueKind.String && element.GetString() == "step")
+            if (element.Kind == JsonTokenKind.String && element.Text == "step")
             {
                 return float.PositiveInfinity;
             }
-            return element.ValueKind == JsonValueKind.Number ? Number(element, field) : throw Error(field, element.GetRawText(), "a number or \"step\"");
+            return element.Kind == JsonTokenKind.Number ? Number(element) : throw Error(element, "a number or \"step\"");
         }
     }
 }

@@ -19,10 +19,13 @@ public sealed class AnimatorState
         Clip = clip;
     }
 
+    /// <summary>The name used by <see cref="Animator.Play"/> and the state info.</summary>
     public string Name { get; }
 
+    /// <see cref="Animator.StringToHash"/> of the name.
     public int NameHash { get; }
 
+    /// <summary>The clip sampled while in this state, or null for a state that only waits for a transition.</summary>
     public AnimationClip? Clip { get; set; }
 
     /// <summary>Multiplies the animator's speed in this state; finite and not negative.</summary>
@@ -34,8 +37,10 @@ public sealed class AnimatorState
             : throw new ArgumentOutOfRangeException(nameof(Speed), value, "A state's speed must be finite and not negative.");
     }
 
+    /// <summary>The transitions out of this state, tried in the order added after the any-state ones.</summary>
     public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
 
+    /// <summary>Adds a transition from this state to <paramref name="destination"/> of the same controller; add its conditions to the result.</summary>
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);

@@ -11,8 +11,10 @@ public readonly struct AnimatorStateInfo
         Length = length;
     }
 
+    /// <summary>The state's name; empty for the default value (no controller).</summary>
     public string Name { get; }
 
+    /// <see cref="Animator.StringToHash"/> of the name.
     public int NameHash { get; }
 
     /// <summary>Time in the state divided by its clip's length; the integer part counts completed loops.</summary>
@@ -21,5 +23,6 @@ public readonly struct AnimatorStateInfo
     /// <summary>Length of the state's clip in seconds (0 without clip).</summary>
     public float Length { get; }
 
+    /// <summary>Whether the state is called <paramref name="name"/> (ordinal comparison).</summary>
     public bool IsName(string name) => Name == name;
 }

@@ -18,10 +18,13 @@ public sealed class AnimatorStateTransition
         Destination = destination;
     }
 
+    /// <summary>The state entered when the transition is taken.</summary>
     public AnimatorState Destination { get; }
 
+    /// <summary>The tests that must all hold, in the order added.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    /// <summary>Whether the transition waits for <see cref="ExitTime"/> as well as its conditions.</summary>
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalized time of the source state (1 = the end of its clip) at which the transition may be taken.</summary>

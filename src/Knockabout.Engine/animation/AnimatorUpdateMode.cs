@@ -4,6 +4,9 @@ namespace Knockabout.Engine.Animation;
 /// (menus that must animate while play is frozen).</summary>
 public enum AnimatorUpdateMode
 {
+    /// <summary>Game time: the animator stops while the time scale is 0.</summary>
     Normal,
+
+    /// <summary>Unscaled time: the animator runs while play is frozen.</summary>
     UnscaledTime,
 }

@@ -75,6 +75,7 @@ public sealed class Tweener
         return this;
     }
 
+    /// <summary>Whether the tween follows unscaled time (it runs while play is frozen); returns this tween for chaining.</summary>
     public Tweener SetUnscaled(bool unscaled = true)
     {
         Unscaled = unscaled;

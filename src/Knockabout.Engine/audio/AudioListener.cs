@@ -7,7 +7,9 @@ namespace Knockabout.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
+    /// <inheritdoc/>
     protected internal override void OnEnable() => AudioSystem.Of(GameObject.Host!).AddListener(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => AudioSystem.Of(GameObject.Host!).RemoveListener(this);
 }

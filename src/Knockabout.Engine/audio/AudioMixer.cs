@@ -13,6 +13,7 @@ public sealed class AudioMixer : Asset
     private readonly List<AudioMixerGroup> groups = new();
     private readonly Dictionary<string, AudioMixerGroup> exposedVolumes = new(StringComparer.Ordinal);
 
+    /// <summary>A mixer with only its master group.</summary>
     public AudioMixer(string name = "AudioMixer")
     {
         Name = name;

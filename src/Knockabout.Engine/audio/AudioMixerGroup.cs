@@ -20,6 +20,7 @@ public sealed class AudioMixerGroup : Asset
         Parent = parent;
     }
 
+    /// <summary>The mixer the group belongs to.</summary>
     public AudioMixer Mixer { get; }
 
     /// <summary>The group this one feeds into; null for the master.</summary>

@@ -254,8 +254,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Holds every voice where it is until <see cref="UnPause"/>; a paused source is not playing.</summary>
     public void Pause() => SetPaused(true);
 
+    /// <summary>Resumes the clip and the one-shots where <see cref="Pause"/> left them.</summary>
     public void UnPause() => SetPaused(false);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (playOnAwake)
@@ -264,6 +266,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
     internal void ForgetVoice(AudioVoice voice)

@@ -22,8 +22,10 @@ public sealed class AudioVoice
         anchorTime = now;
     }
 
+    /// <summary>The source that plays the voice; its volume, pitch and mixer group apply.</summary>
     public AudioSource Source { get; }
 
+    /// <summary>The clip the voice plays.</summary>
     public AudioClip Clip { get; }
 
     /// <summary>True while the voice repeats its clip; it can change while the voice plays.</summary>
@@ -39,6 +41,7 @@ public sealed class AudioVoice
     /// <summary>Playback rate: 2 plays an octave higher in half the time.</summary>
     public float Pitch { get; private set; }
 
+    /// <summary>True while the source is paused; the voice keeps its position.</summary>
     public bool IsPaused { get; private set; }
 
     /// <summary>Free for the output to keep its own handle for the voice (for example a device sound).</summary>

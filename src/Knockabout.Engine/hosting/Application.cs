@@ -16,8 +16,10 @@ public static class Application
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => EngineHost.RequireCurrent().RequestQuit();
 
+    /// <summary>True once a quit was asked for on this host; the run loop stops before the next frame.</summary>
     public static bool IsQuitting => EngineHost.RequireCurrent().QuitRequested;
 
-    /// <summary>Opens an address with the platform (the desktop's browser); headless, it is only logged.</summary>
-    public static void OpenUrl(string url) => EngineHost.RequireCurrent().OpenUrl(url);
+    /// <summary>Opens an https address with the platform (the desktop's browser; headless, it is only logged) and
+    /// returns true. Any other address is not opened: it is logged as an error and false is returned.</summary>
+    public static bool OpenUrl(string url) => EngineHost.RequireCurrent().OpenUrl(url);
 }

@@ -122,7 +122,7 @@ public sealed class EngineHost : IDisposable
     /// tweens and the interface's layout advance, so LateUpdate sees this frame's animated values.</summary>
     internal event Action? Animating;
 
-    /// <summary>Receives addresses given to <see cref="Application.OpenUrl"/>; without one they are logged.</summary>
+    /// <summary>Receives the https addresses given to <see cref="Application.OpenUrl"/> (others never reach it); without one they are logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 
     /// <summary>The default data directory: $XDG_DATA_HOME/knockabout, else ~/.local/share/knockabout.</summary>
@@ -219,9 +219,15 @@ public sealed class EngineHost : IDisposable
 
     internal void RequestQuit() => QuitRequested = true;
 
-    internal void OpenUrl(string url)
+    internal bool OpenUrl(string url)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(url);
+        ArgumentNullException.ThrowIfNull(url);
+        // Addresses come from data; only a web page may reach the platform's opener, never a file or a program.
+        if (!IsWebAddress(url))
+        {
+            Debug.LogError($"Not opened: \"{url}\" is not an https address.");
+            return false;
+        }
         if (UrlOpener is { } opener)
         {
             opener(url);
@@ -230,6 +236,20 @@ public sealed class EngineHost : IDisposable
         {
             Debug.Log("Open URL: " + url);
         }
+        return true;
+    }
+
+    private static bool IsWebAddress(string url)
+    {
+        foreach (var c in url)
+        {
+            // An address holds no space or control character unescaped; the parser would forgive them.
+            if (char.IsWhiteSpace(c) || char.IsControl(c))
+            {
+                return false;
+            }
+        }
+        return Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme == Uri.UriSchemeHttps && address.Host.Length > 0;
     }
 
     internal void WriteLog(in LogEntry entry)

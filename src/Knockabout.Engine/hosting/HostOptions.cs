@@ -19,12 +19,15 @@ public sealed record HostOptions
     /// <summary>Keep every log entry in <see cref="EngineHost.Log"/> (tests read it).</summary>
     public bool CaptureLog { get; init; } = true;
 
+    /// <summary>Whether log entries also go to standard output and error.</summary>
     public bool LogToConsole { get; init; }
 
     /// <summary>File name of the log inside the data directory, or null for none.</summary>
     public string? LogFileName { get; init; }
 
+    /// <summary>The screen width in pixels that the host reports before a window says otherwise.</summary>
     public int ScreenWidth { get; init; } = 540;
 
+    /// <summary>The screen height in pixels that the host reports before a window says otherwise.</summary>
     public int ScreenHeight { get; init; } = 960;
 }

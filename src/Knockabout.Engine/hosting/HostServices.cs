@@ -29,6 +29,7 @@ public sealed class HostServices : IDisposable
         return created;
     }
 
+    /// <summary>The service of type T if one was made, without making it.</summary>
     public bool TryGet<T>(out T service) where T : class
     {
         if (services.TryGetValue(typeof(T), out var existing))
@@ -51,6 +52,7 @@ public sealed class HostServices : IDisposable
         creationOrder.Add(service);
     }
 
+    /// <summary>Disposes the services in the reverse order of their making; the host calls it when it is disposed.</summary>
     public void Dispose()
     {
         for (var i = creationOrder.Count - 1; i >= 0; i--)

@@ -55,6 +55,7 @@ public sealed class HostInput
     /// <summary>Moves the pointer without changing its button.</summary>
     public void MovePointer(Vector2 pixels) => PointerPosition = pixels;
 
+    /// <summary>Records that <paramref name="key"/> went down; the next frame reports it pressed, even if it is released before then.</summary>
     public void KeyDown(KeyCode key)
     {
         if (keysHeld.Add(key))
@@ -63,6 +64,7 @@ public sealed class HostInput
         }
     }
 
+    /// <summary>Records that <paramref name="key"/> was released; the next frame reports the release.</summary>
     public void KeyUp(KeyCode key)
     {
         if (keysHeld.Remove(key))

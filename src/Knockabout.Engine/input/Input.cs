@@ -20,10 +20,13 @@ public static class Input
     /// <summary>Pointer position in pixels (z is 0).</summary>
     public static Vector3 MousePosition => new(State.FramePointerPosition, 0f);
 
+    /// <summary>True in the frame in which <paramref name="key"/> went down.</summary>
     public static bool GetKeyDown(KeyCode key) => State.IsKeyDown(key);
 
+    /// <summary>True in every frame while <paramref name="key"/> is held, the first included.</summary>
     public static bool GetKey(KeyCode key) => State.IsKeyHeld(key);
 
+    /// <summary>True in the frame in which <paramref name="key"/> was released.</summary>
     public static bool GetKeyUp(KeyCode key) => State.IsKeyUp(key);
 
     /// <summary>Text typed during this frame.</summary>

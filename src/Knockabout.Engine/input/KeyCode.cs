@@ -1,8 +1,10 @@
 namespace Knockabout.Engine;
 
-/// <summary>Keyboard keys the engine reports. Escape is the back key.</summary>
+/// <summary>Keyboard keys the engine reports. Escape is the back key; the AlphaN keys are the digit row, not the keypad.</summary>
 public enum KeyCode
 {
+    // A key's name is its whole contract; a comment on each would only repeat it.
+#pragma warning disable CS1591
     None = 0,
     Backspace = 8,
     Tab = 9,
@@ -16,4 +18,5 @@ public enum KeyCode
     Home = 278, End,
     F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift = 304, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+#pragma warning restore CS1591
 }

@@ -8,10 +8,13 @@ public sealed class LogCapture : ILogSink
 {
     private readonly List<LogEntry> entries = new();
 
+    /// <summary>Every entry written since the last <see cref="Clear"/>, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => entries;
 
+    /// <inheritdoc/>
     public void Write(in LogEntry entry) => entries.Add(entry);
 
+    /// <summary>Forgets the entries kept so far.</summary>
     public void Clear() => entries.Clear();
 
     /// <summary>The messages logged at <paramref name="level"/>, in order.</summary>

@@ -1,38 +1,80 @@
 using System;
+using System.Globalization;
 using System.IO;
+using System.Text;
 
 namespace Knockabout.Engine;
 
-/// <summary>Appends log entries to a text file, one per line (multi-line messages are indented),
-/// flushed after every warning or error so a crash keeps them.</summary>
+/// <summary>
+/// Writes log entries to a text file, one per line (multi-line messages are indented), each flushed as it is
+/// written so that a run that is killed keeps its log. The previous run's log is kept beside it with
+/// <see cref="PREVIOUS_SUFFIX"/>. A file that cannot be written at start fails the constructor with a
+/// <see cref="LogFileException"/>; one that fails later (the disk fills) is reported once on the error stream
+/// and no longer written, and play goes on.
+/// </summary>
 public sealed class LogFileSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    /// <summary>Added to the log's name to name the previous run's log.</summary>
+    public const string PREVIOUS_SUFFIX = ".1";
 
+    private StreamWriter? writer;
+
+    /// <summary>Keeps the log at <paramref name="path"/> as the previous one, starts a new one there and writes
+    /// its first line; throws <see cref="LogFileException"/> when that cannot be done.</summary>
     public LogFileSink(string path)
+        : this(path, file => new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.ReadWrite))
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
-        FilePath = path;
     }
 
-    /// <summary>The file written to.</summary>
+    /// <summary>As <see cref="LogFileSink(string)"/>, the new file opened by <paramref name="create"/>, where tests fill the disk.</summary>
+    internal LogFileSink(string path, Func<string, Stream> create)
+    {
+        FilePath = Path.GetFullPath(path);
+        try
+        {
+            if (Directory.Exists(FilePath))
+            {
+                throw new IOException("it is a directory");
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            KeepPrevious(FilePath);
+            writer = new StreamWriter(create(FilePath), new UTF8Encoding(false));
+            // Written at once, so that a full disk shows now rather than in the middle of play.
+            Write(new LogEntry(LogLevel.Info, "Log started " + DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC", null), writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            throw new LogFileException($"The log file {FilePath} cannot be written ({e.Message}).", e);
+        }
+    }
+
+    /// <summary>The full path of the file written to.</summary>
     public string FilePath { get; }
 
+    /// <summary>False once a write has failed; nothing more is written to the file.</summary>
+    public bool IsWriting => writer is not null;
+
+    /// <summary>Writes and flushes one entry; a failure stops the file (reported once) instead of reaching the caller.</summary>
     public void Write(in LogEntry entry)
     {
-        writer.WriteLine(Format(entry));
-        if (entry.Level != LogLevel.Info)
+        if (writer is null)
         {
-            writer.Flush();
+            return;
+        }
+        try
+        {
+            Write(entry, writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            Console.Error.WriteLine($"knockabout: the log file {FilePath} cannot be written any more ({e.Message}); the log goes on on the console only.");
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Closes the file; what could not be written is dropped.</summary>
+    public void Dispose() => Close();
 
     internal static string Format(in LogEntry entry)
     {
@@ -45,5 +87,35 @@ public sealed class LogFileSink : ILogSink, IDisposable
         };
         var context = entry.Context is null ? "" : $" [{entry.Context}]";
         return $"{prefix}: {entry.Message.Replace("\n", "\n    ")}{context}";
+    }
+
+    private static void Write(in LogEntry entry, StreamWriter target)
+    {
+        target.WriteLine(Format(entry));
+        target.Flush();
+    }
+
+    // Only a file is renamed: a link or a device at the path (such as /dev/full) is opened as it is.
+    private static void KeepPrevious(string path)
+    {
+        var existing = new FileInfo(path);
+        if (existing.Exists && existing.LinkTarget is null && existing.Length > 0)
+        {
+            File.Move(path, path + PREVIOUS_SUFFIX, overwrite: true);
+        }
+    }
+
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Disposing flushes again; what is left could not be written before either.
+        }
     }
 }

@@ -9,6 +9,7 @@ namespace Knockabout.Engine;
 /// </summary>
 public static class Mathf
 {
+    /// <summary>Half a turn in radians, in single precision.</summary>
     public const float PI = MathF.PI;
 
     /// <summary>Multiply degrees by this to get radians.</summary>
@@ -20,19 +21,25 @@ public static class Mathf
     /// <summary>The smallest positive float (a denormal); not a tolerance for comparisons.</summary>
     public const float Epsilon = float.Epsilon;
 
+    /// <summary>Positive infinity: the default speed limit of <see cref="SmoothDamp(float, float, ref float, float, float)"/>, meaning none.</summary>
     public const float Infinity = float.PositiveInfinity;
 
+    /// <summary>Negative infinity, for a running maximum that has not seen a value yet.</summary>
     public const float NegativeInfinity = float.NegativeInfinity;
 
+    /// <paramref name="value"/> limited to [min, max]; min wins when the bounds are crossed.
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <paramref name="value"/> limited to [min, max]; min wins when the bounds are crossed.
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
+    /// <paramref name="value"/> limited to [0, 1].
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
     /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/> with <paramref name="t"/> clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
+    /// <summary>Interpolates from <paramref name="a"/> to <paramref name="b"/>; t outside [0, 1] extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Where <paramref name="value"/> lies between a and b as a fraction in [0, 1]; 0 when a equals b.</summary>
@@ -52,7 +59,15 @@ public static class Mathf
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + Sign(target - current) * maxDelta;
 
-    /// <summary>Like <see cref="MoveTowards"/> for angles in degrees, going the shorter way round.</summary>
+    /// <summary>Moves the point <paramref name="current"/> straight towards <paramref name="target"/> by at most <paramref name="maxDistance"/> without passing it.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
+    {
+        var delta = target - current;
+        var distance = delta.Length();
+        return distance <= maxDistance || distance == 0f ? target : current + (delta / distance * maxDistance);
+    }
+
+    /// <summary>Like <see cref="MoveTowards(float, float, float)"/> for angles in degrees, going the shorter way round.</summary>
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
         var delta = DeltaAngle(current, target);
@@ -153,8 +168,10 @@ public static class Mathf
     /// <summary>1 for zero and positive values, -1 for negative ones.</summary>
     public static float Sign(float f) => f >= 0f ? 1f : -1f;
 
+    /// <summary>The smaller of two values.</summary>
     public static float Min(float a, float b) => a < b ? a : b;
 
+    /// <summary>The smaller of two values.</summary>
     public static int Min(int a, int b) => a < b ? a : b;
 
     /// <summary>The smallest of the values; 0 for none.</summary>
@@ -172,8 +189,10 @@ public static class Mathf
         return min;
     }
 
+    /// <summary>The larger of two values.</summary>
     public static float Max(float a, float b) => a > b ? a : b;
 
+    /// <summary>The larger of two values.</summary>
     public static int Max(int a, int b) => a > b ? a : b;
 
     /// <summary>The largest of the values; 0 for none.</summary>
@@ -191,20 +210,28 @@ public static class Mathf
         return max;
     }
 
+    /// <summary>The magnitude without sign.</summary>
     public static float Abs(float f) => MathF.Abs(f);
 
+    /// <summary>The magnitude without sign (int.MinValue throws an overflow).</summary>
     public static int Abs(int value) => Math.Abs(value);
 
+    /// <summary>The square root; NaN for negative input.</summary>
     public static float Sqrt(float f) => MathF.Sqrt(f);
 
+    /// <paramref name="f"/> raised to the power <paramref name="p"/>.
     public static float Pow(float f, float p) => MathF.Pow(f, p);
 
+    /// <summary>e raised to <paramref name="power"/>.</summary>
     public static float Exp(float power) => MathF.Exp(power);
 
+    /// <summary>The natural logarithm; NaN for negative input, negative infinity for 0.</summary>
     public static float Log(float f) => MathF.Log(f);
 
+    /// <summary>The logarithm to base <paramref name="newBase"/>.</summary>
     public static float Log(float f, float newBase) => MathF.Log(f, newBase);
 
+    /// <summary>The base-10 logarithm.</summary>
     public static float Log10(float f) => MathF.Log10(f);
 
     /// <summary>Sine of an angle in radians.</summary>
@@ -228,15 +255,19 @@ public static class Mathf
     /// <summary>The angle in radians of the point (x, y) from the +x axis.</summary>
     public static float Atan2(float y, float x) => MathF.Atan2(y, x);
 
+    /// <summary>The largest whole number not above <paramref name="f"/>.</summary>
     public static float Floor(float f) => MathF.Floor(f);
 
+    /// <summary>The smallest whole number not below <paramref name="f"/>.</summary>
     public static float Ceil(float f) => MathF.Ceiling(f);
 
     /// <summary>Rounds to the nearest integer; halves go to the even neighbour (2.5 gives 2).</summary>
     public static float Round(float f) => MathF.Round(f);
 
+    /// <see cref="Floor"/> as an int (no overflow check).
     public static int FloorToInt(float f) => (int)MathF.Floor(f);
 
+    /// <see cref="Ceil"/> as an int (no overflow check).
     public static int CeilToInt(float f) => (int)MathF.Ceiling(f);
 
     /// <summary>Rounds to the nearest integer; halves go to the even neighbour (2.5 gives 2).</summary>

@@ -17,10 +17,13 @@ public static class Random
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => Generator.Range(min, maxExclusive);
 
+    /// <summary>A point drawn evenly inside the sphere of radius 1.</summary>
     public static Vector3 InsideUnitSphere => Generator.InsideUnitSphere();
 
+    /// <summary>A direction drawn evenly from the sphere of radius 1.</summary>
     public static Vector3 OnUnitSphere => Generator.OnUnitSphere();
 
+    /// <summary>A point drawn evenly inside the circle of radius 1.</summary>
     public static Vector2 InsideUnitCircle => Generator.InsideUnitCircle();
 
     /// <summary>Restarts the shared sequence from a seed (tests).</summary>

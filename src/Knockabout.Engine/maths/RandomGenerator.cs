@@ -15,6 +15,7 @@ public sealed class RandomGenerator
 
     private uint s0, s1, s2, s3;
 
+    /// <summary>A generator whose sequence is fixed by <paramref name="seed"/>.</summary>
     public RandomGenerator(int seed) => Reseed(seed);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>

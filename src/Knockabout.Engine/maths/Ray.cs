@@ -18,6 +18,7 @@ public readonly struct Ray
         Direction = direction / length;
     }
 
+    /// <summary>Where the ray starts, in world space.</summary>
     public Vector3 Origin { get; }
 
     /// <summary>The unit direction.</summary>
@@ -26,5 +27,6 @@ public readonly struct Ray
     /// <summary>The point <paramref name="distance"/> world units along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 
+    /// <inheritdoc/>
     public override string ToString() => $"Origin: {Origin}, Dir: {Direction}";
 }

@@ -101,6 +101,22 @@ public static class Rotations
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         axis.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * DEG_TO_RAD);
 
+    /// <summary>
+    /// Splits <paramref name="rotation"/> (of any length) into a turn of 0 to 180 degrees about a unit axis, the shorter way
+    /// round, so <see cref="AngleAxis"/> rebuilds it; the axis is zero when the turn is too small to have a direction.
+    /// </summary>
+    public static void ToAngleAxis(Quaternion rotation, out float degrees, out Vector3 axis)
+    {
+        if (rotation.W < 0f)
+        {
+            rotation = -rotation;
+        }
+        var vector = new Vector3(rotation.X, rotation.Y, rotation.Z);
+        var sin = vector.Length();
+        degrees = 2f * MathF.Atan2(sin, rotation.W) * RAD_TO_DEG;
+        axis = sin > 1e-7f ? vector / sin : Vector3.Zero;
+    }
+
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

@@ -26,24 +26,32 @@ public abstract class Component : Object
 
     internal void MarkComponentDestroyed() => MarkDestroyed();
 
+    /// <see cref="GameObject.GetComponent{T}"/> on this component's object.
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <see cref="GameObject.TryGetComponent{T}"/> on this component's object.
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
 
+    /// <see cref="GameObject.GetComponents{T}(List{T})"/> on this component's object.
     public void GetComponents<T>(List<T> results) where T : class => GameObject.GetComponents(results);
 
+    /// <see cref="GameObject.GetComponentInChildren{T}"/> on this component's object.
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <see cref="GameObject.GetComponentsInChildren{T}(bool)"/> on this component's object.
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <see cref="GameObject.GetComponentsInChildren{T}(bool, List{T})"/> on this component's object.
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class =>
         GameObject.GetComponentsInChildren(includeInactive, results);
 
+    /// <see cref="GameObject.GetComponentInParent{T}"/> on this component's object.
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <see cref="GameObject.GetComponentsInParent{T}"/> on this component's object.
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentsInParent<T>(includeInactive);
 }

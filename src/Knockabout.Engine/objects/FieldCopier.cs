@@ -8,10 +8,9 @@ using System.Runtime.CompilerServices;
 namespace Knockabout.Engine;
 
 /// <summary>
-/// Copies the serialized fields of one type, compiled once per type: public instance fields that are
-/// neither readonly nor [NonSerialized], and non-public ones marked [SerializeField], base classes first.
-/// Object references are remapped through the clone context; [Serializable] records, lists and arrays
-/// are deep-copied; other reference types (delegates, events, dictionaries, interfaces) are skipped.
+/// Copies the serialized fields of one type (<see cref="SerializationRule"/>), compiled once per type: values as they
+/// are, object references remapped through the clone context, assets shared, records, lists and arrays deep-copied.
+/// Fields whose type is not serialized keep the value the new object's constructor gave them.
 /// </summary>
 internal sealed class FieldCopier
 {
@@ -37,43 +36,6 @@ internal sealed class FieldCopier
 
     public void CopyFields(object source, object destination, CloneContext context) => copy(source, destination, context);
 
-    /// <summary>True when Instantiate copies values of this type (as opposed to leaving the new object's own).</summary>
-    public static bool IsCopied(Type type) =>
-        type.IsValueType || type == typeof(string) || typeof(Object).IsAssignableFrom(type)
-        || (type.IsArray && type.GetArrayRank() == 1 && IsCopied(type.GetElementType()!))
-        || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsCopied(type.GetGenericArguments()[0]))
-        || IsRecord(type);
-
-    // The standard library marks many of its own types [Serializable] (dictionaries, sets, queues) whose state
-    // lives in private fields; copied field by field they would come out empty, so only our own records qualify.
-    private static bool IsRecord(Type type) =>
-        type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && !typeof(Delegate).IsAssignableFrom(type) && !typeof(Object).IsAssignableFrom(type)
-        && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
-
-    public static IEnumerable<FieldInfo> SerializedFields(Type type)
-    {
-        var chain = new Stack<Type>();
-        for (var current = type; current != null && current != typeof(object) && current != typeof(Object) && current != typeof(Component); current = current.BaseType)
-        {
-            chain.Push(current);
-        }
-        foreach (var declaring in chain)
-        {
-            foreach (var field in declaring.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute)) || field.IsDefined(typeof(CompilerGeneratedAttribute)) && !field.IsDefined(typeof(SerializeFieldAttribute)))
-                {
-                    continue;
-                }
-                if (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute)))
-                {
-                    yield return field;
-                }
-            }
-        }
-    }
-
     private static Func<object> BuildConstructor(Type type)
     {
         if (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
@@ -95,12 +57,12 @@ internal sealed class FieldCopier
             Expression.Assign(typedSource, Expression.Convert(source, type)),
             Expression.Assign(typedDestination, Expression.Convert(destination, type)),
         };
-        foreach (var field in SerializedFields(type))
+        foreach (var field in SerializationRule.FieldsOf(type))
         {
-            var value = CopyExpression(Expression.Field(typedSource, field), field.FieldType, context);
+            var value = CopyExpression(Expression.Field(typedSource, field.Field), field.FieldType, context);
             if (value is not null)
             {
-                body.Add(Expression.Assign(Expression.Field(typedDestination, field), value));
+                body.Add(Expression.Assign(Expression.Field(typedDestination, field.Field), value));
             }
         }
         body.Add(Expression.Empty());
@@ -108,31 +70,16 @@ internal sealed class FieldCopier
         return Expression.Lambda<Action<object, object, CloneContext>>(block, source, destination, context).Compile();
     }
 
-    /// <summary>The expression giving the copy of <paramref name="value"/>, or null when the type is not copied.</summary>
-    internal static Expression? CopyExpression(Expression value, Type type, ParameterExpression context)
+    /// <summary>The expression giving the copy of <paramref name="value"/>, or null when the type is not serialized.</summary>
+    private static Expression? CopyExpression(Expression value, Type type, ParameterExpression context) => SerializationRule.KindOf(type) switch
     {
-        if (type.IsValueType || type == typeof(string))
-        {
-            return value;
-        }
-        if (typeof(Object).IsAssignableFrom(type))
-        {
-            return typeof(Asset).IsAssignableFrom(type) ? value : Expression.Call(context, RemapMethod.MakeGenericMethod(type), value);
-        }
-        if (!IsCopied(type))
-        {
-            return null;
-        }
-        if (type.IsArray)
-        {
-            return Expression.Call(CopyArrayMethod.MakeGenericMethod(type.GetElementType()!), value, context);
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return Expression.Call(CopyListMethod.MakeGenericMethod(type.GetGenericArguments()[0]), value, context);
-        }
-        return Expression.Call(CopyRecordMethod.MakeGenericMethod(type), value, context);
-    }
+        SerializedKind.Value or SerializedKind.Asset => value,
+        SerializedKind.SceneObject => Expression.Call(context, RemapMethod.MakeGenericMethod(type), value),
+        SerializedKind.Array => Expression.Call(CopyArrayMethod.MakeGenericMethod(type.GetElementType()!), value, context),
+        SerializedKind.List => Expression.Call(CopyListMethod.MakeGenericMethod(type.GetGenericArguments()[0]), value, context),
+        SerializedKind.Record => Expression.Call(CopyRecordMethod.MakeGenericMethod(type), value, context),
+        _ => null,
+    };
 
     private static List<T>? CopyList<T>(List<T>? list, CloneContext context)
     {

@@ -133,6 +133,7 @@ public sealed class GameObject : Object
         old.MarkComponentDestroyed();
     }
 
+    /// <summary>The first component of type T on this object, in the order added (the transform first), or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in components)
@@ -145,6 +146,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}"/>, reporting whether one was found.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -193,6 +195,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>A new array of the components of type T on this object and its descendants, in hierarchy order; allocates.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -241,6 +244,7 @@ public sealed class GameObject : Object
         return null;
     }
 
+    /// <summary>A new array of the components of type T on this object and its ancestors, nearest first; allocates.</summary>
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -336,8 +340,8 @@ public sealed class GameObject : Object
         }
         if (!IsTemplate)
         {
-            DisableForDestroy();
-            CallOnDestroy();
+            WalkForDestroy(DestroyPass.Disable);
+            WalkForDestroy(DestroyPass.CallOnDestroy);
         }
         var parent = Transform.Parent;
         if (parent != null)
@@ -348,21 +352,48 @@ public sealed class GameObject : Object
         {
             Host?.Scene.RemoveRoot(this);
         }
-        MarkHierarchyDestroyed();
+        WalkForDestroy(DestroyPass.Mark);
     }
 
-    private void DisableForDestroy()
+    /// <summary>The passes of a destroy, each one walk over the whole hierarchy before the next begins.</summary>
+    private enum DestroyPass
     {
-        if (!activeInHierarchy)
+        /// <summary>OnDisable on the behaviours that are active, leaving the objects inactive.</summary>
+        Disable,
+
+        /// <summary>OnDestroy on every behaviour.</summary>
+        CallOnDestroy,
+
+        /// <summary>The objects and all their components report destroyed.</summary>
+        Mark,
+    }
+
+    /// <summary>Runs <paramref name="pass"/> on this object's components, then on its children's hierarchies, depth first.</summary>
+    private void WalkForDestroy(DestroyPass pass)
+    {
+        if (pass == DestroyPass.Disable && !activeInHierarchy)
         {
             return;
         }
+        if (pass == DestroyPass.Mark)
+        {
+            MarkDestroyed();
+        }
+        // Index loops: callbacks may add or remove components and children while we walk.
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            if (component is Behaviour behaviour)
+            switch (pass)
             {
-                behaviour.OnObjectDeactivated();
+                case DestroyPass.Disable when component is Behaviour behaviour:
+                    behaviour.OnObjectDeactivated();
+                    break;
+                case DestroyPass.CallOnDestroy when component is Behaviour behaviour:
+                    behaviour.OnComponentDestroyed();
+                    break;
+                case DestroyPass.Mark:
+                    component.MarkComponentDestroyed();
+                    break;
             }
             i = ResumeIndex(components, component, i);
         }
@@ -370,42 +401,12 @@ public sealed class GameObject : Object
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            child.GameObject.DisableForDestroy();
+            child.GameObject.WalkForDestroy(pass);
             i = ResumeIndex(children, child, i);
         }
-        activeInHierarchy = false;
-    }
-
-    private void CallOnDestroy()
-    {
-        for (var i = 0; i < components.Count; i++)
+        if (pass == DestroyPass.Disable)
         {
-            var component = components[i];
-            if (component is Behaviour behaviour)
-            {
-                behaviour.OnComponentDestroyed();
-            }
-            i = ResumeIndex(components, component, i);
-        }
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            child.GameObject.CallOnDestroy();
-            i = ResumeIndex(children, child, i);
-        }
-    }
-
-    private void MarkHierarchyDestroyed()
-    {
-        MarkDestroyed();
-        foreach (var component in components)
-        {
-            component.MarkComponentDestroyed();
-        }
-        foreach (var child in Transform.Children)
-        {
-            child.GameObject.MarkHierarchyDestroyed();
+            activeInHierarchy = false;
         }
     }
 

@@ -8,6 +8,7 @@ public sealed class LayerTable
 {
     private readonly string?[] names = new string?[32];
 
+    /// <summary>A table with only the built-in layers named.</summary>
     public LayerTable()
     {
         names[0] = "Default";

@@ -30,12 +30,16 @@ public abstract class Object
     /// <summary>A number unique to this object for the whole process.</summary>
     public int GetInstanceID() => instanceId;
 
+    /// <inheritdoc/>
     public override string ToString() => IsDestroyed ? "null" : $"{Name} ({GetType().Name})";
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is Object other ? this == other : obj is null && IsDestroyed;
 
+    /// <inheritdoc/>
     public override int GetHashCode() => instanceId;
 
+    /// <summary>True when both are the same live object, or both are null or destroyed.</summary>
     public static bool operator ==(Object? a, Object? b)
     {
         var aAlive = a is not null && !a.IsDestroyed;
@@ -47,8 +51,10 @@ public abstract class Object
         return ReferenceEquals(a, b);
     }
 
+    /// <summary>The negation of ==: a destroyed object is not equal to a live one and is equal to null.</summary>
     public static bool operator !=(Object? a, Object? b) => !(a == b);
 
+    /// <summary>True for a live object; false for null and for a destroyed one.</summary>
     public static implicit operator bool(Object? obj) => obj is not null && !obj.IsDestroyed;
 
     /// <summary>
@@ -113,6 +119,8 @@ public abstract class Object
         Instantiation.Copy(original, null, worldPositionStays: false, pose: null);
 
     /// <summary>Copies <paramref name="original"/> under <paramref name="parent"/>.</summary>
+    /// <param name="original">The template, scene object or component to copy.</param>
+    /// <param name="parent">The new parent, or null for a root object.</param>
     /// <param name="worldPositionStays">False keeps the original's local pose under the new parent;
     /// true keeps its world pose.</param>
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : Object =>

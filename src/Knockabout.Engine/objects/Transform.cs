@@ -124,8 +124,10 @@ public class Transform : Component
         MarkWorldDirty();
     }
 
+    /// <summary>How many direct children this transform has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order; throws when it is out of range.</summary>
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)children.Count)
@@ -158,8 +160,10 @@ public class Transform : Component
         OnHierarchyChanged();
     }
 
+    /// <summary>Moves this transform before its siblings (drawn first in the UI); a root does not move.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves this transform after its siblings (drawn last in the UI); a root does not move.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>The topmost ancestor (this transform for a root).</summary>
@@ -214,6 +218,7 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Position in the parent's space (world space for a root).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -224,6 +229,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation in the parent's space; a value set is normalized.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -291,18 +297,21 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The local +Z axis in world space; setting it turns the transform to look along it, keeping up near world up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The local +X axis in world space; setting it turns by the smallest rotation that lines it up.</summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Rotations.FromTo(Vector3.UnitX, value);
     }
 
+    /// <summary>The local +Y axis in world space; setting it turns by the smallest rotation that lines it up.</summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -319,6 +328,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>World-to-local matrix for row vectors (<c>local = world * M</c>), the inverse of <see cref="LocalToWorldMatrix"/>.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -333,18 +343,22 @@ public class Transform : Component
         }
     }
 
+    /// <summary>A point in local space taken into world space (scale, rotation and position).</summary>
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
 
+    /// <summary>A world point taken into local space; the inverse of <see cref="TransformPoint"/>.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     /// <summary>Rotates a local direction into world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
 
+    /// <summary>Rotates a world direction into local axes (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a local vector into world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorldMatrix);
 
+    /// <summary>A world vector taken into local space with rotation and scale, without translation.</summary>
     public Vector3 InverseTransformVector(Vector3 worldVector) => Vector3.TransformNormal(worldVector, WorldToLocalMatrix);
 
     /// <summary>Moves by <paramref name="translation"/>, in local axes when <paramref name="relativeToSelf"/>, else in world axes.</summary>
@@ -375,12 +389,14 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Sets the world rotation, then the world position.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;
         Position = position;
     }
 
+    /// <summary>Sets local position and rotation together, marking the world state stale once.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;

@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     internal uint LastVersion;
     internal Vector3 LastScale;
 
+    /// <summary>Made by <see cref="GameObject.AddComponent{T}"/> through a concrete shape.</summary>
     protected Collider()
     {
         Tag = new ShapeTag(this);
@@ -122,11 +123,13 @@ public abstract class Collider : Behaviour
         if (World != null) World.MarkColliderChanged(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         GameObject.Host!.Services.Get<PhysicsWorld>().AddCollider(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (World != null) World.RemoveCollider(this);

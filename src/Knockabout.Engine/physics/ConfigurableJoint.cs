@@ -282,13 +282,7 @@ public sealed class ConfigurableJoint : Joint
         Vector3 forward = Vector3.Cross(right, secondaryAxis);
         if (forward.LengthSquared() < 1e-10f) forward = Vector3.Cross(right, MathF.Abs(right.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         forward = Vector3.Normalize(forward);
-        Vector3 up = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return Rotations.LookRotation(forward, Vector3.Cross(forward, right));
     }
 
     private Vector3 JointFrameX() => axis.LengthSquared() > 1e-10f ? Vector3.Normalize(axis) : Vector3.UnitX;

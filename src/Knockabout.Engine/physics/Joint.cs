@@ -118,6 +118,7 @@ public abstract class Joint : Behaviour
         if (World != null) World.RebuildJoint(this);
     }
 
+    /// <summary>Throws <see cref="ArgumentOutOfRangeException"/> naming <paramref name="name"/> unless every component of <paramref name="value"/> is finite.</summary>
     protected static void CheckFinite(Vector3 value, string name)
     {
         if (!JitterMath.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, "Must be finite.");
@@ -134,11 +135,13 @@ public abstract class Joint : Behaviour
         return (softness, spring * step * softness);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         GameObject.Host!.Services.Get<PhysicsWorld>().AddJoint(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (World != null) World.RemoveJoint(this);

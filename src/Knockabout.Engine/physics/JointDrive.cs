@@ -9,11 +9,14 @@ public struct JointDrive
 {
     /// <summary>Stiffness towards the target, newton metres per radian; 0 or more.</summary>
     public float PositionSpring;
+
     /// <summary>Damping of the motion relative to the target, newton metre seconds per radian; 0 or more.</summary>
     public float PositionDamper;
+
     /// <summary>The largest torque the drive may apply; infinity for no cap.</summary>
     public float MaximumForce;
 
+    /// <summary>A drive with a spring in newton metres per radian, a damper in newton metre seconds per radian and a torque cap in newton metres.</summary>
     public JointDrive(float positionSpring, float positionDamper, float maximumForce)
     {
         PositionSpring = positionSpring;

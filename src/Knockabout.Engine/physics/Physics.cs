@@ -13,8 +13,10 @@ public static class Physics
     /// <summary>Every layer except "Ignore Raycast" (layer 2): the default mask of ray casts.</summary>
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
+    /// <summary>The mask of the "Ignore Raycast" layer (layer 2).</summary>
     public const int IgnoreRaycastLayer = 1 << 2;
 
+    /// <summary>The mask of every layer.</summary>
     public const int AllLayers = ~0;
 
     private static PhysicsWorld World => EngineHost.RequireCurrent().Services.Get<PhysicsWorld>();

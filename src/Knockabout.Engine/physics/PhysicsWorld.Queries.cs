@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         }
 
         var segment = SupportPrimitives.CreateCapsule(MathF.Max(radius, 1e-6f), length * 0.5f);
-        JQuaternion turn = FromTo(Vector3.UnitY, axis / length).ToJ();
+        JQuaternion turn = Rotations.FromTo(Vector3.UnitY, axis).ToJ();
         return NarrowPhase.Overlap(segment, shape, turn, orientation, ((point0 + point1) * 0.5f).ToJ(), body.Position);
     }
 
@@ -195,8 +195,14 @@ public sealed partial class PhysicsWorld
         return Vector3.DistanceSquared(p1 + d1 * s, p2 + d2 * t);
     }
 
-    /// <summary>The proxies whose bounds meet <paramref name="box"/>; walks the tree with a kept stack, so nothing is allocated.</summary>
-    internal void CollectInBox(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    /// <summary>The proxies whose bounds meet <paramref name="box"/>, in tree order; nothing is allocated.</summary>
+    internal void CollectInBox(in JBoundingBox box, List<IDynamicTreeProxy> into) => CollectInTree(new BoxBounds(box), into);
+
+    private void CollectAlongRay(JVector origin, JVector direction, List<IDynamicTreeProxy> into) =>
+        CollectInTree(new RayBounds(origin, direction), into);
+
+    /// <summary>Walks the broad-phase tree with a kept stack, entering only the nodes the filter lets in.</summary>
+    private void CollectInTree<TFilter>(TFilter filter, List<IDynamicTreeProxy> into) where TFilter : struct, IBoundsFilter
     {
         into.Clear();
         DynamicTree tree = world.DynamicTree;
@@ -209,35 +215,37 @@ public sealed partial class PhysicsWorld
             ref readonly DynamicTree.Node node = ref nodes[index];
             if (node.IsLeaf)
             {
-                if (!JBoundingBox.Disjoint(node.Proxy!.WorldBoundingBox, box)) into.Add(node.Proxy);
+                if (filter.Meets(node.Proxy!.WorldBoundingBox)) into.Add(node.Proxy);
                 continue;
             }
 
-            if (!nodes[node.Left].ExpandedBox.Disjoint(box)) treeStack.Push(node.Left);
-            if (!nodes[node.Right].ExpandedBox.Disjoint(box)) treeStack.Push(node.Right);
+            if (filter.Enters(nodes[node.Left].ExpandedBox)) treeStack.Push(node.Left);
+            if (filter.Enters(nodes[node.Right].ExpandedBox)) treeStack.Push(node.Right);
         }
     }
 
-    private void CollectAlongRay(JVector origin, JVector direction, List<IDynamicTreeProxy> into)
+    // Struct filters keep the walk generic without a delegate call or an allocation per query.
+    private interface IBoundsFilter
     {
-        into.Clear();
-        DynamicTree tree = world.DynamicTree;
-        if (tree.Root < 0) return;
-        ReadOnlySpan<DynamicTree.Node> nodes = tree.Nodes;
-        treeStack.Clear();
-        treeStack.Push(tree.Root);
-        while (treeStack.TryPop(out int index))
-        {
-            ref readonly DynamicTree.Node node = ref nodes[index];
-            if (node.IsLeaf)
-            {
-                if (node.Proxy!.WorldBoundingBox.RayIntersect(origin, direction)) into.Add(node.Proxy);
-                continue;
-            }
+        /// <summary>Whether a leaf's own bounds pass.</summary>
+        bool Meets(in JBoundingBox bounds);
 
-            if (nodes[node.Left].ExpandedBox.RayIntersect(origin, direction)) treeStack.Push(node.Left);
-            if (nodes[node.Right].ExpandedBox.RayIntersect(origin, direction)) treeStack.Push(node.Right);
-        }
+        /// <summary>Whether the walk goes below a node with these (expanded) bounds.</summary>
+        bool Enters(in TreeBox bounds);
+    }
+
+    private readonly struct BoxBounds(JBoundingBox box) : IBoundsFilter
+    {
+        public bool Meets(in JBoundingBox bounds) => !JBoundingBox.Disjoint(bounds, box);
+
+        public bool Enters(in TreeBox bounds) => !bounds.Disjoint(box);
+    }
+
+    private readonly struct RayBounds(JVector origin, JVector direction) : IBoundsFilter
+    {
+        public bool Meets(in JBoundingBox bounds) => bounds.RayIntersect(origin, direction);
+
+        public bool Enters(in TreeBox bounds) => bounds.RayIntersect(origin, direction);
     }
 
     private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch
@@ -249,14 +257,6 @@ public sealed partial class PhysicsWorld
 
     private static bool Accepts(ShapeTag tag, int layerMask, bool hitTriggers) =>
         (layerMask & (1 << tag.Owner.GameObject.Layer)) != 0 && (hitTriggers || !tag.IsTrigger);
-
-    private static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        float dot = Vector3.Dot(from, to);
-        if (dot < -0.999999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Vector3 cross = Vector3.Cross(from, to);
-        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
-    }
 
     // Cached delegates: sorting with a comparer object would allocate a delegate on every call.
     private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);

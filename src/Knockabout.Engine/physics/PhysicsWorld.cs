@@ -372,12 +372,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         {
             float dt = StepSeconds;
             body.Velocity = (target - body.Position) * (1f / dt);
-            Quaternion delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
-            if (delta.W < 0f) delta = -delta;
-            float sin = new Vector3(delta.X, delta.Y, delta.Z).Length();
-            float angle = 2f * MathF.Atan2(sin, delta.W);
-            Vector3 axis = sin > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sin : Vector3.Zero;
-            body.AngularVelocity = (axis * (angle / dt)).ToJ();
+            Rotations.ToAngleAxis(rotation * Quaternion.Inverse(body.Orientation.ToNumerics()), out float degrees, out Vector3 axis);
+            body.AngularVelocity = (axis * (degrees * Mathf.Deg2Rad / dt)).ToJ();
             rigidbody.KinematicMoving = true;
             body.SetActivationState(true);
             WakeJointPartners(body);
@@ -682,6 +678,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         if ((uint)layer > 31u) throw new ArgumentOutOfRangeException(name, layer, "Layers are numbered 0 to 31.");
     }
 
+    /// <summary>Frees the Jitter2 world; the host's services call it when the host is disposed.</summary>
     public void Dispose()
     {
         world.Dispose();

@@ -87,6 +87,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether gravity accelerates the body; kinematic bodies ignore it either way.</summary>
     public bool UseGravity
     {
         get => useGravity;
@@ -114,6 +115,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>World axes along or about which the solver lets the body neither move nor turn; applies at once to a live body.</summary>
     public RigidbodyConstraints Constraints
     {
         get => constraints;
@@ -139,6 +141,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether the body is swept between steps so that, when fast, it cannot pass through thin colliders; applies at once.</summary>
     public CollisionDetectionMode CollisionDetectionMode
     {
         get => collisionDetectionMode;
@@ -483,11 +486,13 @@ public sealed class Rigidbody : Behaviour
         if (!JitterMath.IsFinite(value)) throw new ArgumentOutOfRangeException(name, value, "Must be finite.");
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         GameObject.Host!.Services.Get<PhysicsWorld>().AddBody(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (World != null) World.RemoveBody(this);

@@ -25,6 +25,7 @@ public sealed class SpringJoint : Joint
     private float appliedSpring = float.NaN;
     private float appliedDamper = float.NaN;
 
+    /// <summary>Stiffness in newtons per metre of stretch beyond the distance range; finite and not negative.</summary>
     public float Spring
     {
         get => spring;
@@ -35,6 +36,7 @@ public sealed class SpringJoint : Joint
         }
     }
 
+    /// <summary>Damping in newton seconds per metre; finite and not negative.</summary>
     public float Damper
     {
         get => damper;
@@ -45,6 +47,7 @@ public sealed class SpringJoint : Joint
         }
     }
 
+    /// <summary>The distance in metres below which the spring pushes the anchors apart; not negative.</summary>
     public float MinDistance
     {
         get => minDistance;
@@ -55,6 +58,7 @@ public sealed class SpringJoint : Joint
         }
     }
 
+    /// <summary>The distance in metres beyond which the spring pulls the anchors together; not negative.</summary>
     public float MaxDistance
     {
         get => maxDistance;

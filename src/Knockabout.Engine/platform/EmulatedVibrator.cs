@@ -18,8 +18,10 @@ public sealed class EmulatedVibrator : IVibrator
         ApiLevel = apiLevel;
     }
 
+    /// <inheritdoc/>
     public int ApiLevel { get; }
 
+    /// <inheritdoc/>
     public int DefaultAmplitude => -1;
 
     /// <summary>Raised once for each burst of each request, when the request is made.</summary>
@@ -28,22 +30,27 @@ public sealed class EmulatedVibrator : IVibrator
     /// <summary>Raised by <see cref="Cancel"/>: bursts being rendered should stop.</summary>
     public GameEvent OnCancel { get; } = new();
 
+    /// <inheritdoc/>
     public bool HasVibrator() => true;
 
+    /// <inheritdoc/>
     public bool HasAmplitudeControl() => ApiLevel >= 26;
 
+    /// <inheritdoc/>
     public void Vibrate(long milliseconds)
     {
         CheckDuration(milliseconds, nameof(milliseconds));
         Pulse(0, milliseconds, 1f);
     }
 
+    /// <inheritdoc/>
     public void Vibrate(long[] pattern, int repeat)
     {
         CheckTimings(pattern, repeat, nameof(pattern));
         PlayTimings(pattern, null);
     }
 
+    /// <inheritdoc/>
     public void VibrateOneShot(long milliseconds, int amplitude)
     {
         RequireEffects();
@@ -56,6 +63,7 @@ public sealed class EmulatedVibrator : IVibrator
         Pulse(0, milliseconds, Strength(amplitude));
     }
 
+    /// <inheritdoc/>
     public void VibrateWaveform(long[] timings, int[]? amplitudes, int repeat)
     {
         RequireEffects();
@@ -78,6 +86,7 @@ public sealed class EmulatedVibrator : IVibrator
         PlayTimings(timings, amplitudes);
     }
 
+    /// <inheritdoc/>
     public void Cancel() => OnCancel.Invoke();
 
     private void PlayTimings(long[] timings, int[]? amplitudes)

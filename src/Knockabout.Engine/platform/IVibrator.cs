@@ -14,8 +14,10 @@ public interface IVibrator
     /// <summary>The amplitude value that means "the device's default strength" (-1 on phones).</summary>
     int DefaultAmplitude { get; }
 
+    /// <summary>Whether the device has a vibration motor at all.</summary>
     bool HasVibrator();
 
+    /// <summary>Whether the device can vary the strength (amplitudes other than the default); never below API level 26.</summary>
     bool HasAmplitudeControl();
 
     /// <summary>Vibrates for <paramref name="milliseconds"/> at the device's fixed strength (any API level).</summary>

@@ -4,6 +4,8 @@ namespace Knockabout.Engine.Platform;
 /// The numbers are stored in data files: never renumber.</summary>
 public enum SystemLanguage
 {
+    // A language's name is its whole contract; a comment on each would only repeat it.
+#pragma warning disable CS1591
     Afrikaans = 0,
     Arabic = 1,
     Basque = 2,
@@ -48,4 +50,5 @@ public enum SystemLanguage
     ChineseTraditional = 41,
     Hindi = 42,
     Unknown = 43,
+#pragma warning restore CS1591
 }

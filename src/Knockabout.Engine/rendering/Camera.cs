@@ -68,6 +68,7 @@ public sealed class Camera : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(FarClipPlane), value, $"Far plane must be finite and beyond the near plane ({nearClipPlane}).");
     }
 
+    /// <summary>Whether the camera projects without perspective, showing <see cref="OrthographicSize"/> units up and down.</summary>
     public bool Orthographic
     {
         get => orthographic;
@@ -90,12 +91,14 @@ public sealed class Camera : Behaviour, IRegisteredSlot
         set => depth = value;
     }
 
+    /// <summary>The colour the view is cleared to when <see cref="ClearFlags"/> asks for a solid colour.</summary>
     public Color BackgroundColor
     {
         get => backgroundColor;
         set => backgroundColor = value;
     }
 
+    /// <summary>What the camera draws behind the scene: the sky, a solid colour, or nothing but a cleared depth.</summary>
     public CameraClearFlags ClearFlags
     {
         get => clearFlags;
@@ -118,8 +121,10 @@ public sealed class Camera : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(Rect), value, "A camera's rect needs a positive width and height.");
     }
 
+    /// <summary>The width of the camera's part of the window, in pixels (at least 1).</summary>
     public int PixelWidth => Math.Max(1, (int)MathF.Round(rect.Width * Screen.Width));
 
+    /// <summary>The height of the camera's part of the window, in pixels (at least 1).</summary>
     public int PixelHeight => Math.Max(1, (int)MathF.Round(rect.Height * Screen.Height));
 
     /// <summary>From world space to the camera's left-handed view space (+X right, +Y up, +Z forward); ignores scale.</summary>
@@ -194,11 +199,13 @@ public sealed class Camera : Behaviour, IRegisteredSlot
     /// <summary>The world point at screen pixel (x, y) and distance z in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => ViewportToWorldPoint(ScreenToViewportPoint(screenPoint));
 
+    /// <summary>A screen pixel (origin bottom-left) in the camera's viewport units (0..1 across its rect); z passes through.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screenPoint) => new(
         (screenPoint.X - rect.X * Screen.Width) / PixelWidth,
         (screenPoint.Y - rect.Y * Screen.Height) / PixelHeight,
         screenPoint.Z);
 
+    /// <summary>A viewport point (0..1 across the camera's rect) in screen pixels; z passes through.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 viewportPoint) => new(
         rect.X * Screen.Width + viewportPoint.X * PixelWidth,
         rect.Y * Screen.Height + viewportPoint.Y * PixelHeight,
@@ -207,6 +214,7 @@ public sealed class Camera : Behaviour, IRegisteredSlot
     /// <summary>The ray from the near plane through a screen pixel (z is ignored), pointing away from the camera.</summary>
     public Ray ScreenPointToRay(Vector3 screenPoint) => ViewportPointToRay(ScreenToViewportPoint(screenPoint));
 
+    /// <summary>The ray from the near plane through a viewport point (z ignored), pointing away from the camera.</summary>
     public Ray ViewportPointToRay(Vector3 viewportPoint)
     {
         var near = ViewportToWorldPoint(new Vector3(viewportPoint.X, viewportPoint.Y, nearClipPlane));
@@ -217,11 +225,13 @@ public sealed class Camera : Behaviour, IRegisteredSlot
         return new Ray(near, near - Transform.Position);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         world = RenderWorld.Require(nameof(Camera));
         world.CameraList.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => world?.CameraList.Remove(this);
 }

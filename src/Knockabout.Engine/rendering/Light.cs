@@ -15,12 +15,14 @@ public sealed class Light : Behaviour, IRegisteredSlot
 
     int IRegisteredSlot.Slot { get; set; } = -1;
 
+    /// <summary>The kind of light; directional, shining along the object's forward.</summary>
     public LightType Type
     {
         get => type;
         set => type = value;
     }
 
+    /// <summary>The light's colour; the back end multiplies it by the intensity.</summary>
     public Color Color
     {
         get => color;
@@ -48,11 +50,13 @@ public sealed class Light : Behaviour, IRegisteredSlot
     /// <summary>The world direction the light travels in (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         world = RenderWorld.Require(nameof(Light));
         world.LightList.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => world?.LightList.Remove(this);
 }

@@ -15,12 +15,26 @@ public sealed class Material : Asset
 {
     /// <summary>The name of the main colour among the colour properties.</summary>
     public const string ColorProperty = "_Color";
+
+    /// <summary>The name of the main texture among the texture properties.</summary>
     public const string MainTextureProperty = "_MainTex";
+
+    /// <summary>The colour that multiplies the main colour (white by default).</summary>
     public const string TintColorProperty = "_TintColor";
+
+    /// <summary>The colour added after lighting (transparent black by default).</summary>
     public const string ColorAddProperty = "_ColorAdd";
+
+    /// <summary>The light the surface gives off (black by default).</summary>
     public const string EmissionColorProperty = "_EmissionColor";
+
+    /// <summary>The sky's top colour.</summary>
     public const string SkyColor1Property = "_SkyColor1";
+
+    /// <summary>The sky's horizon colour.</summary>
     public const string SkyColor2Property = "_SkyColor2";
+
+    /// <summary>The sky's bottom colour.</summary>
     public const string SkyColor3Property = "_SkyColor3";
 
     private static readonly Dictionary<string, Color> DefaultColors = new()
@@ -54,6 +68,7 @@ public sealed class Material : Asset
         CopyPropertiesFromMaterial(source);
     }
 
+    /// <summary>Which of the renderer's shaders draws the surface; read at every draw.</summary>
     public ShaderKind Shader { get; set; }
 
     /// <summary>The main colour ("_Color"); multiplies the texture and the vertex colours.</summary>
@@ -73,6 +88,7 @@ public sealed class Material : Asset
     /// <summary>How many times the main texture repeats across the texture coordinates 0..1.</summary>
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 
+    /// <summary>Where the main texture starts, in texture coordinates; applied after <see cref="MainTextureScale"/>.</summary>
     public Vector2 MainTextureOffset { get; set; }
 
     /// <summary>The enabled keywords, in no particular order.</summary>
@@ -83,6 +99,7 @@ public sealed class Material : Asset
         DefaultColors.ContainsKey(name) || name == MainTextureProperty
         || colors.ContainsKey(name) || floats.ContainsKey(name) || textures.ContainsKey(name);
 
+    /// <summary>Sets a colour property, known or new; the renderer reads it at the next draw.</summary>
     public void SetColor(string name, Color value)
     {
         CheckName(name);
@@ -101,6 +118,7 @@ public sealed class Material : Asset
         return Color.Black;
     }
 
+    /// <summary>Sets a number property; throws for a value that is not finite, since the shader would draw garbage.</summary>
     public void SetFloat(string name, float value)
     {
         CheckName(name);
@@ -123,30 +141,35 @@ public sealed class Material : Asset
         return 0f;
     }
 
+    /// <summary>Sets a texture property; null clears it.</summary>
     public void SetTexture(string name, Texture2D? value)
     {
         CheckName(name);
         textures[name] = value;
     }
 
+    /// <summary>The texture property, or null when unset or its texture was destroyed.</summary>
     public Texture2D? GetTexture(string name)
     {
         CheckName(name);
         return textures.TryGetValue(name, out var value) && value ? value : null;
     }
 
+    /// <summary>Turns on a shader feature for this material; enabling it twice is harmless.</summary>
     public void EnableKeyword(string keyword)
     {
         CheckName(keyword);
         keywords.Add(keyword);
     }
 
+    /// <summary>Turns off a shader feature; one not enabled is ignored.</summary>
     public void DisableKeyword(string keyword)
     {
         CheckName(keyword);
         keywords.Remove(keyword);
     }
 
+    /// <summary>Whether the keyword is on; unknown keywords are off.</summary>
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
     /// <summary>Copies every property and keyword of <paramref name="source"/> onto this material, keeping its name.</summary>

@@ -17,6 +17,7 @@ public sealed class Mesh : Asset
     private Color[] colors = Array.Empty<Color>();
     private int[] triangles = Array.Empty<int>();
 
+    /// <summary>An empty mesh; set its vertices and triangles before a renderer draws it.</summary>
     public Mesh(string name = "Mesh")
     {
         Name = name;
@@ -43,6 +44,7 @@ public sealed class Mesh : Asset
     /// <summary>Grows by one with every change, so that a back end knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int VertexCount => vertices.Length;
 
     /// <summary>The box around the vertices, updated when they are set.</summary>

@@ -46,11 +46,13 @@ public sealed class MeshRenderer : Renderer, IRegisteredSlot
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         world = RenderWorld.Require(nameof(MeshRenderer));
         world.RendererList.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => world?.RendererList.Remove(this);
 }

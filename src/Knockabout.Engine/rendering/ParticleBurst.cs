@@ -6,13 +6,18 @@ namespace Knockabout.Engine.Rendering;
 [Serializable]
 public sealed class ParticleBurst
 {
+    /// <summary>Seconds into each cycle at which the burst fires.</summary>
     public float Time;
+
+    /// <summary>How many particles the burst emits.</summary>
     public int Count;
 
+    /// <summary>An empty burst for the JSON reader: none at time 0.</summary>
     public ParticleBurst()
     {
     }
 
+    /// <paramref name="count"/> particles at <paramref name="time"/> seconds into each cycle (finite, not negative).
     public ParticleBurst(float time, int count)
     {
         if (!float.IsFinite(time) || time < 0f)

@@ -53,6 +53,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(Duration), value, "Duration must be finite and positive.");
     }
 
+    /// <summary>Whether a new cycle starts when <see cref="Duration"/> ends; otherwise emission stops then.</summary>
     public bool Looping
     {
         get => looping;
@@ -91,6 +92,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(StartSize), value, "Size must not be negative.");
     }
 
+    /// <summary>The colour of each new particle, before the colour over its lifetime.</summary>
     public Color StartColor
     {
         get => startColor;
@@ -147,6 +149,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(MaxParticles), value, "Max particles must not be negative.");
     }
 
+    /// <summary>Where new particles appear and in which direction they leave.</summary>
     public ParticleShape Shape
     {
         get => shape;
@@ -171,6 +174,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(ConeAngle), value, "Cone angle must lie within 0..90 degrees.");
     }
 
+    /// <summary>Whether particles move in world space (left behind when the object moves) or in the object's local space.</summary>
     public ParticleSpace SimulationSpace
     {
         get => simulationSpace;
@@ -197,6 +201,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
     /// <summary>True while not playing.</summary>
     public bool IsStopped => !playing;
 
+    /// <summary>How many particles live now.</summary>
     public int ParticleCount => count;
 
     /// <summary>Seconds since the current cycle began.</summary>
@@ -274,6 +279,7 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
 
     internal ReadOnlySpan<Particle> LiveParticles => particles.AsSpan(0, count);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         world = RenderWorld.Require(nameof(ParticleSystem));
@@ -284,8 +290,10 @@ public sealed class ParticleSystem : Behaviour, IRegisteredSlot
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => world?.ParticleSystemList.Remove(this);
 
+    /// <inheritdoc/>
     protected internal override void Update() => Simulate(Engine.Time.DeltaTime);
 
     /// <summary>Advances emission and every particle by <paramref name="seconds"/>.</summary>

@@ -5,12 +5,14 @@ public static class RenderSettings
 {
     private static RenderSettingsData Data => RenderWorld.Require(nameof(RenderSettings)).Settings;
 
+    /// <summary>Whether fog fades distant surfaces towards <see cref="FogColor"/>.</summary>
     public static bool Fog
     {
         get => Data.Fog;
         set => Data.Fog = value;
     }
 
+    /// <summary>The colour distant surfaces fade to when fog is on.</summary>
     public static Color FogColor
     {
         get => Data.FogColor;
@@ -31,6 +33,7 @@ public static class RenderSettings
         set => Data.FogEndDistance = value;
     }
 
+    /// <summary>The light every surface receives from no particular direction, added to the lights'.</summary>
     public static Color AmbientLight
     {
         get => Data.AmbientLight;

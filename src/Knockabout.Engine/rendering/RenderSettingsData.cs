@@ -11,6 +11,7 @@ public sealed class RenderSettingsData
     /// <summary>True blends surfaces into <see cref="FogColor"/> between the start and end distances.</summary>
     public bool Fog { get; set; }
 
+    /// <summary>The colour distant surfaces fade to when fog is on.</summary>
     public Color FogColor { get; set; } = new(0.85f, 0.9f, 0.95f, 1f);
 
     /// <summary>Distance from the camera, in world units, where linear fog begins.</summary>

@@ -31,10 +31,13 @@ public sealed class RenderWorld
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => CameraList.Items;
 
+    /// <summary>The active lights, in the order they were enabled.</summary>
     public IReadOnlyList<Light> Lights => LightList.Items;
 
+    /// <summary>The active particle systems, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleSystemList.Items;
 
+    /// <summary>The active 3D texts, in the order they were enabled.</summary>
     public IReadOnlyList<TextMesh> TextMeshes => TextMeshList.Items;
 
     /// <summary>Fog, ambient light and sky of this host.</summary>

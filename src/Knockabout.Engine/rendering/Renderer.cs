@@ -101,6 +101,7 @@ public abstract class Renderer : Behaviour
         set => castShadows = value;
     }
 
+    /// <summary>Whether shadows of other objects fall on this one.</summary>
     public bool ReceiveShadows
     {
         get => receiveShadows;

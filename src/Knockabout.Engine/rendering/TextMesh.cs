@@ -18,12 +18,14 @@ public sealed class TextMesh : Behaviour, IRegisteredSlot
 
     int IRegisteredSlot.Slot { get; set; } = -1;
 
+    /// <summary>The text drawn; not null, lines break at '\n'.</summary>
     public string Text
     {
         get => text;
         set => text = value ?? throw new ArgumentNullException(nameof(Text));
     }
 
+    /// <summary>The colour of the text.</summary>
     public Color Color
     {
         get => color;
@@ -48,23 +50,27 @@ public sealed class TextMesh : Behaviour, IRegisteredSlot
             : throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "Line spacing must be finite and positive.");
     }
 
+    /// <summary>Which point of the text block sits at the object's position.</summary>
     public TextAnchor Anchor
     {
         get => anchor;
         set => anchor = value;
     }
 
+    /// <summary>How lines line up with each other inside the block.</summary>
     public TextAlignment Alignment
     {
         get => alignment;
         set => alignment = value;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         world = RenderWorld.Require(nameof(TextMesh));
         world.TextMeshList.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => world?.TextMeshList.Remove(this);
 }

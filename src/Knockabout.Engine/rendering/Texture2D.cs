@@ -53,10 +53,13 @@ public sealed class Texture2D : Asset
     /// <summary>Decodes PNG bytes; <paramref name="sourceName"/> names them in errors.</summary>
     public static Texture2D FromPng(string name, ReadOnlySpan<byte> png, string sourceName) => PngDecoder.Decode(name, png, sourceName);
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
+    /// <summary>How the back end samples the image between pixels: nearest or bilinear.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
     /// <summary>True repeats the image beyond texture coordinates 0..1; false clamps to its edge.</summary>
@@ -67,8 +70,10 @@ public sealed class Texture2D : Asset
 
     internal ReadOnlySpan<Color> PixelData => pixels;
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the bottom; throws outside the image.</summary>
     public Color GetPixel(int x, int y) => pixels[Index(x, y)];
 
+    /// <summary>Sets one pixel (row 0 at the bottom); call <see cref="Apply"/> afterwards so the back end sees it.</summary>
     public void SetPixel(int x, int y, Color color) => pixels[Index(x, y)] = color;
 
     /// <summary>A copy of every pixel, row by row from the bottom.</summary>

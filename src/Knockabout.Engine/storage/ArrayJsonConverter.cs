@@ -12,6 +12,8 @@ internal sealed class ArrayJsonConverter<T> : JsonConverter<T[]>
         this.elements = elements;
     }
 
+    public override bool IsReference => elements.IsReference;
+
     public override void Write(JsonTextWriter writer, T[] value)
     {
         writer.BeginArray();
@@ -29,7 +31,7 @@ internal sealed class ArrayJsonConverter<T> : JsonConverter<T[]>
 
     public override T[] Read(JsonTextReader reader, T[] existing)
     {
-        if (reader.TryReadNull())
+        if (reader.TryReadNullValue("an array"))
         {
             return null!;
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using System.Text;
 
@@ -10,6 +11,19 @@ namespace Knockabout.Engine.Storage;
 /// </summary>
 public static class FileStorage
 {
+    /// <summary>The largest file <see cref="ReadAllText"/> reads, 1 MiB. A save or the preferences are a few
+    /// kilobytes, so anything larger is not one of the game's files.</summary>
+    public const int MAX_READ_BYTES = 1 << 20;
+
+    /// <summary>How many files <see cref="KeepAside"/> keeps for one path; older ones are deleted.</summary>
+    public const int KEPT_ASIDE_PER_FILE = 3;
+
+    /// <summary>Age past which a temporary file of <see cref="WriteAllTextAtomic(string, string)"/> is left over from
+    /// an interrupted write (a write takes milliseconds), and <see cref="RemoveStaleTemporaryFiles"/> deletes it.</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(1);
+
+    private const string KEPT_ASIDE_MARK = ".unreadable-";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>The full path of <paramref name="path"/>: itself when rooted, else inside the data directory.</summary>
@@ -19,10 +33,54 @@ public static class FileStorage
         return Path.GetFullPath(Path.IsPathRooted(path) ? path : Path.Combine(Application.PersistentDataPath, path));
     }
 
-    public static bool Exists(string path) => File.Exists(GetFullPath(path));
+    /// <summary>True when anything is at the path: a file, a directory, a link, a device or a pipe.</summary>
+    public static bool Exists(string path)
+    {
+        var fullPath = GetFullPath(path);
+        return File.Exists(fullPath) || Directory.Exists(fullPath) || new FileInfo(fullPath).LinkTarget is not null;
+    }
 
-    /// <summary>The whole file as text; throws <see cref="FileNotFoundException"/> when there is none.</summary>
-    public static string ReadAllText(string path) => File.ReadAllText(GetFullPath(path), Utf8);
+    /// <summary>
+    /// The whole file as text. Only a regular file (or a link to one) of 1 to <see cref="MAX_READ_BYTES"/> bytes
+    /// is read; anything else (a directory, a pipe, a device, a larger file) throws
+    /// <see cref="InvalidDataException"/> without waiting on it, and no file at all throws
+    /// <see cref="FileNotFoundException"/>.
+    /// </summary>
+    public static string ReadAllText(string path)
+    {
+        var fullPath = GetFullPath(path);
+        if (Directory.Exists(fullPath))
+        {
+            throw new InvalidDataException($"{fullPath} is a directory, not a file.");
+        }
+        var file = new FileInfo(fullPath);
+        var target = file.LinkTarget is null ? file : File.ResolveLinkTarget(fullPath, returnFinalTarget: true) as FileInfo;
+        if (target is null || !target.Exists)
+        {
+            throw new FileNotFoundException($"There is no file at {fullPath}.", fullPath);
+        }
+        // Pipes and devices report no length, so they are refused here, before opening one could wait for a writer.
+        if (target.Length == 0)
+        {
+            throw new InvalidDataException($"{fullPath} holds no data: it is empty, or a pipe or device rather than a file.");
+        }
+        if (target.Length > MAX_READ_BYTES)
+        {
+            throw new InvalidDataException($"{fullPath} is {target.Length} bytes, more than the {MAX_READ_BYTES} a file of the game can be.");
+        }
+        using var stream = new FileStream(fullPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // One byte more than the file's length shows a file that gives more than it holds (replaced meanwhile).
+        var bytes = new byte[target.Length + 1];
+        var count = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (!stream.CanSeek || count > target.Length)
+        {
+            throw new InvalidDataException($"{fullPath} changed while it was read, or is not a regular file.");
+        }
+        // A byte order mark, which editors may add, is not part of the text.
+        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
+        var text = bytes.AsSpan(0, count);
+        return Utf8.GetString(text.StartsWith(byteOrderMark) ? text[byteOrderMark.Length..] : text);
+    }
 
     /// <summary>Creates or truncates the file and writes <paramref name="text"/>. A crash halfway leaves a
     /// partial file; use <see cref="WriteAllTextAtomic(string, string)"/> for data that must survive.</summary>
@@ -48,7 +106,7 @@ public static class FileStorage
         ArgumentNullException.ThrowIfNull(text);
         var fullPath = GetFullPath(path);
         CreateDirectoryOf(fullPath);
-        var temporary = Path.Combine(Path.GetDirectoryName(fullPath)!, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(Path.GetDirectoryName(fullPath)!, $"{TemporaryPrefix(fullPath)}{Guid.NewGuid():N}.tmp");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -77,6 +135,78 @@ public static class FileStorage
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary files that interrupted <see cref="WriteAllTextAtomic(string, string)"/> calls for this
+    /// path left beside it, once older than <see cref="StaleTemporaryAge"/>; returns how many were deleted. One that
+    /// cannot be deleted is left for the next time.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string path)
+    {
+        var fullPath = GetFullPath(path);
+        var directory = Path.GetDirectoryName(fullPath)!;
+        if (!Directory.Exists(directory))
+        {
+            return 0;
+        }
+        var prefix = TemporaryPrefix(fullPath);
+        var staleBefore = DateTime.UtcNow - StaleTemporaryAge;
+        var removed = 0;
+        foreach (var temporary in Directory.EnumerateFiles(directory, prefix + "*.tmp"))
+        {
+            var name = Path.GetFileName(temporary);
+            if (!Guid.TryParseExact(name.AsSpan(prefix.Length, name.Length - prefix.Length - ".tmp".Length), "N", out _)
+                || File.GetLastWriteTimeUtc(temporary) >= staleBefore)
+            {
+                continue;
+            }
+            if (TryDelete(temporary))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    /// <summary>
+    /// Moves whatever is at the path (a file, a directory, a link, a pipe) aside to
+    /// "name.unreadable-yyyyMMdd-HHmmss-fff" (UTC; a counter is added when taken) in the same directory, so that new
+    /// data can take its place without losing it, and deletes all but the newest <see cref="KEPT_ASIDE_PER_FILE"/>
+    /// files kept aside for that path. Returns the new path; throws <see cref="IOException"/> when the move fails.
+    /// </summary>
+    public static string KeepAside(string path)
+    {
+        var fullPath = GetFullPath(path);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = fullPath + KEPT_ASIDE_MARK + stamp;
+        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = $"{fullPath}{KEPT_ASIDE_MARK}{stamp}-{n}";
+        }
+        if (Directory.Exists(fullPath) && new DirectoryInfo(fullPath).LinkTarget is null)
+        {
+            Directory.Move(fullPath, aside);
+        }
+        else
+        {
+            File.Move(fullPath, aside);
+        }
+        DeleteOldKeptAside(fullPath);
+        return aside;
+    }
+
+    // Stamps sort in time order. Directories kept aside are not ours to delete.
+    private static void DeleteOldKeptAside(string fullPath)
+    {
+        var kept = Directory.GetFiles(Path.GetDirectoryName(fullPath)!, Path.GetFileName(fullPath) + KEPT_ASIDE_MARK + "*");
+        Array.Sort(kept, StringComparer.Ordinal);
+        for (var i = 0; i < kept.Length - KEPT_ASIDE_PER_FILE; i++)
+        {
+            TryDelete(kept[i]);
+        }
+    }
+
+    private static string TemporaryPrefix(string fullPath) => $".{Path.GetFileName(fullPath)}.";
+
     private static void CreateDirectoryOf(string fullPath)
     {
         var directory = Path.GetDirectoryName(fullPath);
@@ -86,15 +216,17 @@ public static class FileStorage
         }
     }
 
-    private static void TryDelete(string temporary)
+    private static bool TryDelete(string file)
     {
         try
         {
-            File.Delete(temporary);
+            File.Delete(file);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The write already failed; a stray temporary file is the lesser problem and that error goes up.
+            // A file that stays only takes room; the error that led here, if any, matters more.
+            return false;
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Knockabout.Engine.Storage;
 
 /// <summary>
 /// The converter of each type, made once and shared (saves run often): built-in values, enumerations,
-/// lists and arrays, the maths types and [Serializable] records. Other types are not carried by JSON.
+/// lists and arrays, structs, [Serializable] records and references. Other types are not carried by JSON.
 /// </summary>
 internal static class JsonConverters
 {
@@ -33,7 +33,30 @@ internal static class JsonConverters
         && !typeof(Delegate).IsAssignableFrom(type) && Nullable.GetUnderlyingType(type) is null
         && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
 
+    // Which types are carried is the engine's one rule (SerializationRule); this gives each its JSON form.
     private static object? Create(Type type)
+    {
+        switch (SerializationRule.KindOf(type))
+        {
+            case SerializedKind.SceneObject:
+            case SerializedKind.Asset:
+                return Make(typeof(ReferenceJsonConverter<>), [type]);
+            case SerializedKind.Array:
+                var element = type.GetElementType()!;
+                return Make(typeof(ArrayJsonConverter<>), [element], Get(element)!);
+            case SerializedKind.List:
+                var item = type.GetGenericArguments()[0];
+                return Make(typeof(ListJsonConverter<>), [item], Get(item)!);
+            case SerializedKind.Record:
+                return Make(typeof(RecordJsonConverter<>), [type], false);
+            case SerializedKind.Value:
+                return Value(type);
+            default:
+                return null;
+        }
+    }
+
+    private static object Value(Type type)
     {
         if (type == typeof(bool))
         {
@@ -47,38 +70,17 @@ internal static class JsonConverters
         {
             return Make(typeof(FloatJsonConverter<>), [type]);
         }
-        if (type == typeof(sbyte) || type == typeof(byte) || type == typeof(short) || type == typeof(ushort)
-            || type == typeof(int) || type == typeof(uint) || type == typeof(long) || type == typeof(ulong))
-        {
-            return Make(typeof(IntegerJsonConverter<>), [type]);
-        }
         if (type.IsEnum)
         {
             return Make(typeof(EnumJsonConverter<,>), [type, Enum.GetUnderlyingType(type)]);
         }
-        if (type.IsSZArray)
+        if (type.IsPrimitive)
         {
-            var element = type.GetElementType()!;
-            return Get(element) is { } elements ? Make(typeof(ArrayJsonConverter<>), [element], elements) : null;
+            return Make(typeof(IntegerJsonConverter<>), [type]);
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var element = type.GetGenericArguments()[0];
-            return Get(element) is { } elements ? Make(typeof(ListJsonConverter<>), [element], elements) : null;
-        }
-        if (LowerCaseRecords.Contains(type))
-        {
-            return Make(typeof(RecordJsonConverter<>), [type], true);
-        }
-        return IsSerializableRecord(type) ? Make(typeof(RecordJsonConverter<>), [type], false) : null;
+        // A struct: an object of its serialized fields.
+        return Make(typeof(RecordJsonConverter<>), [type], LowerCaseRecords.Contains(type));
     }
-
-    // The standard library marks many of its own types [Serializable] (dictionaries among them) whose
-    // state lives in private fields; they would come out empty, so only our own records qualify.
-    private static bool IsSerializableRecord(Type type) =>
-        CanBeRecord(type) && type.IsDefined(typeof(SerializableAttribute), inherit: false)
-        && !typeof(Object).IsAssignableFrom(type)
-        && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
 
     private static object Make(Type definition, Type[] arguments, params object[] constructorArguments) =>
         Activator.CreateInstance(definition.MakeGenericType(arguments), constructorArguments)!;

@@ -24,7 +24,9 @@ internal sealed class JsonFieldMember<TOwner, TField> : JsonMember<TOwner>
 
     private delegate void Setter(ref TOwner owner, TField value);
 
+    public override bool IsReference => converter.IsReference;
+
     public override void Write(JsonTextWriter writer, ref TOwner owner) => converter.Write(writer, get(ref owner));
 
-    public override void Read(JsonTextReader reader, ref TOwner owner) => set(ref owner, converter.Read(reader, get(ref owner)));
+    public override void Read(JsonTextReader reader, ref TOwner owner) => set(ref owner, JsonConverter<TField>.ReadValue(reader, converter, get(ref owner)));
 }

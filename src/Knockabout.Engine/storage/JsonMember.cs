@@ -10,6 +10,9 @@ internal abstract class JsonMember<TOwner>
 
     public string Name { get; }
 
+    /// <summary>True for references to engine objects, which only a reader's format reads.</summary>
+    public abstract bool IsReference { get; }
+
     public abstract void Write(JsonTextWriter writer, ref TOwner owner);
 
     public abstract void Read(JsonTextReader reader, ref TOwner owner);

@@ -16,6 +16,11 @@ internal sealed class JsonPath
 
     public void Pop() => steps.RemoveAt(steps.Count - 1);
 
+    public bool EndsWithIndex => steps.Count > 0 && steps[^1].Member is null;
+
+    /// <summary>The name of the innermost member step.</summary>
+    public string LastMember => steps.FindLast(step => step.Member is not null).Member ?? "";
+
     public override string ToString()
     {
         var text = new StringBuilder();

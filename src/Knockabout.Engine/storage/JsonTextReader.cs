@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace Knockabout.Engine.Storage;
@@ -17,15 +18,96 @@ internal sealed class JsonTextReader
     private int tokenStart;
     private int depth;
     private char[] scratch = new char[64];
+    private JsonValueReader? valueReader;
+    private Dictionary<Type, JsonFormat?>? formats;
 
-    public JsonTextReader(string text)
+    public JsonTextReader(string text, JsonReadOptions? options = null)
     {
         this.text = text;
+        Options = options ?? JsonReadOptions.Default;
+        options?.Locations?.Attach(text);
         // A byte-order mark that survived decoding is not content.
         position = text.StartsWith('\uFEFF') ? 1 : 0;
     }
 
     public JsonPath Path { get; } = new();
+
+    public JsonReadOptions Options { get; }
+
+    /// <summary>The public face of this reader, handed to formats.</summary>
+    public JsonValueReader ValueReader => valueReader ??= new JsonValueReader(this);
+
+    /// <summary>The caller's format for values of <paramref name="type"/>, or null for the built-in form.</summary>
+    public JsonFormat? FormatFor(Type type)
+    {
+        if (Options.Formats.Count == 0)
+        {
+            return null;
+        }
+        formats ??= new Dictionary<Type, JsonFormat?>();
+        if (!formats.TryGetValue(type, out var format))
+        {
+            format = null;
+            foreach (var candidate in Options.Formats)
+            {
+                if (candidate.Handles(type))
+                {
+                    format = candidate;
+                    break;
+                }
+            }
+            formats.Add(type, format);
+        }
+        return format;
+    }
+
+    /// <summary>Where the next value starts (after <see cref="Peek"/>), with the member path, for an error raised after reading it.</summary>
+    public JsonMark Mark()
+    {
+        Peek();
+        return new JsonMark(tokenStart, Path.ToString());
+    }
+
+    /// <summary>Enters a member or element: extends the path and, when the options ask, notes where its value starts.</summary>
+    public void EnterMember(string name)
+    {
+        Path.PushMember(name);
+        NoteLocation();
+    }
+
+    /// <inheritdoc cref="EnterMember"/>
+    public void EnterIndex(int index)
+    {
+        Path.PushIndex(index);
+        NoteLocation();
+    }
+
+    public void Leave() => Path.Pop();
+
+    private void NoteLocation()
+    {
+        if (Options.Locations is { } locations)
+        {
+            Peek();
+            locations.Note(Path.ToString(), tokenStart);
+        }
+    }
+
+    /// <summary>Consumes a null literal if one comes next; where the options refuse nulls, a null is an error that
+    /// names <paramref name="expected"/>.</summary>
+    public bool TryReadNullValue(string expected)
+    {
+        if (Peek() != JsonTokenKind.Null)
+        {
+            return false;
+        }
+        if (!Options.AllowNull)
+        {
+            throw Mismatch(expected, JsonTokenKind.Null);
+        }
+        ExpectLiteral("null");
+        return true;
+    }
 
     /// <summary>The kind of the next value, without consuming it.</summary>
     public JsonTokenKind Peek()
@@ -358,11 +440,21 @@ internal sealed class JsonTextReader
     }
 
     /// <summary>An error at the start of the current token, with the current member path.</summary>
-    public JsonParseException Error(string reason)
+    public JsonParseException Error(string reason) => Error(new JsonMark(tokenStart, Path.ToString()), reason);
+
+    /// <summary>An error at a marked value.</summary>
+    public JsonParseException Error(JsonMark at, string reason)
+    {
+        var (line, column) = LineAndColumn(text, at.Offset);
+        return new JsonParseException(Options.SourceName, reason, line, column, at.Path);
+    }
+
+    /// <summary>The line and column (both from 1) of a character offset into <paramref name="text"/>.</summary>
+    public static (int Line, int Column) LineAndColumn(string text, int offset)
     {
         var line = 1;
         var lineStart = 0;
-        var end = Math.Min(tokenStart, text.Length);
+        var end = Math.Min(offset, text.Length);
         for (var i = 0; i < end; i++)
         {
             if (text[i] == '\n')
@@ -371,7 +463,7 @@ internal sealed class JsonTextReader
                 lineStart = i + 1;
             }
         }
-        return new JsonParseException(reason, line, end - lineStart + 1, Path.ToString());
+        return (line, end - lineStart + 1);
     }
 
     /// <summary>An error for a value of the wrong kind: what was expected and what was found.</summary>
@@ -379,26 +471,30 @@ internal sealed class JsonTextReader
     {
         JsonTokenKind.End => Error($"Unexpected end of input: expected {expected}"),
         JsonTokenKind.Invalid => Error($"Unexpected character '{text[position]}': expected {expected}"),
-        _ => Error($"Expected {expected}, found {Describe(found)}"),
+        _ => Error($"Expected {expected}, found {Describe(position)}"),
     };
 
-    /// <summary>The value found, quoted from the text (shortened) so that the message names it.</summary>
-    private string Describe(JsonTokenKind kind) => kind switch
+    /// <summary>An error for a marked value that is not what was expected, quoting it.</summary>
+    public JsonParseException Mismatch(JsonMark at, string expected) =>
+        at.Offset < text.Length ? Error(at, $"Expected {expected}, found {Describe(at.Offset)}") : Error(at, $"Unexpected end of input: expected {expected}");
+
+    /// <summary>The value found at <paramref name="at"/>, quoted from the text (shortened) so that the message names it.</summary>
+    private string Describe(int at) => text[at] switch
     {
-        JsonTokenKind.Object => "an object",
-        JsonTokenKind.Array => "an array",
-        JsonTokenKind.String => "the string " + Excerpt(),
-        JsonTokenKind.Number => "the number " + Excerpt(),
-        _ => Excerpt(),
+        '{' => "an object",
+        '[' => "an array",
+        '"' => "the string " + Excerpt(at),
+        '-' or (>= '0' and <= '9') => "the number " + Excerpt(at),
+        _ => Excerpt(at),
     };
 
-    private string Excerpt()
+    private string Excerpt(int at)
     {
         const int MAX_LENGTH = 40;
-        var end = position + 1;
-        if (text[position] == '"')
+        var end = at + 1;
+        if (text[at] == '"')
         {
-            while (end < text.Length && text[end] != '"' && end - position < MAX_LENGTH)
+            while (end < text.Length && text[end] != '"' && end - at < MAX_LENGTH)
             {
                 end += text[end] == '\\' ? 2 : 1;
             }
@@ -406,13 +502,13 @@ internal sealed class JsonTextReader
         }
         else
         {
-            while (end < text.Length && end - position < MAX_LENGTH && (char.IsAsciiLetterOrDigit(text[end]) || text[end] is '-' or '+' or '.'))
+            while (end < text.Length && end - at < MAX_LENGTH && (char.IsAsciiLetterOrDigit(text[end]) || text[end] is '-' or '+' or '.'))
             {
                 end++;
             }
         }
-        var excerpt = text.AsSpan(position, end - position);
-        return end - position >= MAX_LENGTH ? string.Concat(excerpt, "...") : excerpt.ToString();
+        var excerpt = text.AsSpan(at, end - at);
+        return end - at >= MAX_LENGTH ? string.Concat(excerpt, "...") : excerpt.ToString();
     }
 
     private void Enter()

@@ -3,15 +3,16 @@ using System;
 namespace Knockabout.Engine.Storage;
 
 /// <summary>
-/// Compact JSON of plain records: one object whose members are named as the
-/// serialized fields (public ones that are not readonly or [NonSerialized], and [SerializeField] ones),
-/// base class first, in declaration order. Values: bool, integers (64-bit exact), float and double
+/// Compact JSON of plain records: one object whose members are the serialized fields of
+/// <see cref="SerializationRule"/>, in its order. Values: bool, integers (64-bit exact), float and double
 /// (shortest round-trip form; NaN and the infinities as strings), strings, enumerations as integers,
-/// vectors and quaternions as {"x","y","z","w"}, colours as {"r","g","b","a"}, [Serializable] classes
-/// and structs, lists and arrays. Other field types (scene objects, dictionaries, delegates) are skipped.
+/// vectors and quaternions as {"x","y","z","w"}, colours as {"r","g","b","a"}, structs and [Serializable]
+/// classes as objects, lists and arrays. References to scene objects and assets are read only through a
+/// <see cref="JsonFormat"/> that resolves them, and never written; types the rule does not serialize are skipped.
 /// Null strings, lists, arrays and records are written as "", [] and a fresh record; a JSON null reads
 /// as null. Reading ignores unknown members, leaves missing ones at the constructor's values and calls
-/// <see cref="ISerializationCallbackReceiver"/> hooks, nested records included.
+/// <see cref="ISerializationCallbackReceiver"/> hooks, nested records included; <see cref="JsonReadOptions"/>
+/// makes it strict for data files.
 /// </summary>
 public static class JsonUtility
 {
@@ -47,9 +48,14 @@ public static class JsonUtility
 
     /// <summary>Reads <paramref name="json"/> into the existing object: members present in the text
     /// replace the field values, others keep theirs. After an error the object may be partly overwritten.</summary>
-    public static void FromJsonOverwrite(string json, object objectToOverwrite)
+    public static void FromJsonOverwrite(string json, object objectToOverwrite) => FromJsonOverwrite(json, objectToOverwrite, JsonReadOptions.Default);
+
+    /// <summary>Reads <paramref name="json"/> into the existing object as <see cref="FromJsonOverwrite(string, object)"/>, with
+    /// the strictness, formats and source name of <paramref name="options"/>.</summary>
+    public static void FromJsonOverwrite(string json, object objectToOverwrite, JsonReadOptions options)
     {
         ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(objectToOverwrite);
         var type = objectToOverwrite.GetType();
         if (type.IsValueType)
@@ -57,8 +63,20 @@ public static class JsonUtility
             throw new ArgumentException(
                 $"A boxed {type.Name} cannot be overwritten in place; use {nameof(FromJson)} for structs.", nameof(objectToOverwrite));
         }
-        var reader = new JsonTextReader(json);
+        var reader = new JsonTextReader(json, options);
         RecordConverter(type, nameof(objectToOverwrite)).Overwrite(reader, objectToOverwrite);
+        reader.ReadEnd();
+    }
+
+    /// <summary>Reads a text whose shape is the caller's: <paramref name="read"/> reads its one top-level value with the
+    /// reader it is given (the values inside by the same rules as records), then only whitespace may follow.</summary>
+    public static void Read(string json, JsonReadOptions options, Action<JsonValueReader> read)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(read);
+        var reader = new JsonTextReader(json, options);
+        read(reader.ValueReader);
         reader.ReadEnd();
     }
 

@@ -12,6 +12,8 @@ internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
         this.elements = elements;
     }
 
+    public override bool IsReference => elements.IsReference;
+
     public override void Write(JsonTextWriter writer, List<T> value)
     {
         writer.BeginArray();
@@ -29,7 +31,7 @@ internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
 
     public override List<T> Read(JsonTextReader reader, List<T> existing)
     {
-        if (reader.TryReadNull())
+        if (reader.TryReadNullValue("an array"))
         {
             return null!;
         }
@@ -44,9 +46,9 @@ internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
         var first = true;
         while (reader.TryReadArrayElement(ref first))
         {
-            reader.Path.PushIndex(list.Count);
-            list.Add(elements.Read(reader, default!));
-            reader.Path.Pop();
+            reader.EnterIndex(list.Count);
+            list.Add(ReadValue(reader, elements, default!));
+            reader.Leave();
         }
     }
 }

@@ -1,14 +1,13 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.IO;
 
 namespace Knockabout.Engine.Storage;
 
 /// <summary>
 /// The preferences of one host, read lazily from <see cref="FILE_NAME"/> in its data directory and
-/// written through (atomically) on every change. A file that cannot be read is kept aside under a
-/// dated name and the preferences start empty, with a warning.
+/// written through (atomically) on every change. A file that cannot be read (or anything else at the
+/// path) is kept aside under a dated name and the preferences start empty, with a warning.
 /// </summary>
 internal sealed class PlayerPrefsStore : IDisposable
 {
@@ -82,13 +81,14 @@ internal sealed class PlayerPrefsStore : IDisposable
             return;
         }
         loaded = true;
-        if (!File.Exists(path))
+        RemoveStaleTemporaryFiles();
+        if (!FileStorage.Exists(path))
         {
             return;
         }
         try
         {
-            var file = JsonUtility.FromJson<PlayerPrefsFile>(File.ReadAllText(path))
+            var file = JsonUtility.FromJson<PlayerPrefsFile>(FileStorage.ReadAllText(path))
                 ?? throw new InvalidDataException("the file holds null");
             Add(file.ints);
             Add(file.floats);
@@ -117,18 +117,19 @@ internal sealed class PlayerPrefsStore : IDisposable
         }
     }
 
+    private void RemoveStaleTemporaryFiles()
+    {
+        if (FileStorage.RemoveStaleTemporaryFiles(path) is var removed and > 0)
+        {
+            Debug.Log($"Removed {removed} temporary preferences files left by interrupted writes.");
+        }
+    }
+
     private void KeepAside(Exception error)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var directory = Path.GetDirectoryName(path)!;
-        var aside = Path.Combine(directory, $"prefs.corrupt-{stamp}.json");
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = Path.Combine(directory, $"prefs.corrupt-{stamp}-{n}.json");
-        }
         try
         {
-            File.Move(path, aside);
+            var aside = FileStorage.KeepAside(path);
             Debug.LogWarning($"Preferences file '{path}' could not be read ({error.Message}); it was kept as '{aside}' and the preferences start empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -43,6 +43,10 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
         writer.BeginObject();
         foreach (var member in members.Value)
         {
+            if (member.IsReference)
+            {
+                continue;
+            }
             writer.WriteMemberName(member.Name);
             writer.Path.PushMember(member.Name);
             member.Write(writer, ref value);
@@ -61,7 +65,7 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
             ReadInto(reader, ref existing);
             return existing;
         }
-        if (reader.TryReadNull())
+        if (reader.TryReadNullValue("an object"))
         {
             return default!;
         }
@@ -74,7 +78,7 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
 
     public object? ReadObject(JsonTextReader reader)
     {
-        if (reader.TryReadNull())
+        if (reader.TryReadNullValue("an object"))
         {
             return null;
         }
@@ -101,14 +105,26 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
             if (member is null)
             {
                 // Named in the path too, so that an error inside an unknown member says where it is.
-                reader.Path.PushMember(name.ToString());
+                reader.EnterMember(name.ToString());
+                if (reader.Options.RejectUnknownMembers)
+                {
+                    throw reader.Error($"{typeof(T).Name} has no serialized field \"{reader.Path.LastMember}\"");
+                }
                 reader.SkipValue();
-                reader.Path.Pop();
+                reader.Leave();
                 continue;
             }
-            reader.Path.PushMember(member.Name);
-            member.Read(reader, ref value);
-            reader.Path.Pop();
+            reader.EnterMember(member.Name);
+            if (member.IsReference && reader.Options.Formats.Count == 0)
+            {
+                // Without a format that resolves names, a reference keeps the value it has.
+                reader.SkipValue();
+            }
+            else
+            {
+                member.Read(reader, ref value);
+            }
+            reader.Leave();
         }
         if (IsReceiver)
         {
@@ -149,27 +165,21 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
     private static JsonMember<T>[] BuildMembers(bool camelCaseNames)
     {
         var result = new List<JsonMember<T>>();
-        var declaredBy = new Dictionary<string, Type>();
-        foreach (var field in FieldCopier.SerializedFields(typeof(T)))
+        foreach (var field in SerializationRule.FieldsOf(typeof(T)))
         {
             // A behaviour's enabled flag is lifecycle state: switching it must go through Enabled.
-            if (field.DeclaringType == typeof(Behaviour))
+            if (field.Field.DeclaringType == typeof(Behaviour))
             {
                 continue;
             }
-            // Types JSON does not carry (scene objects, dictionaries, delegates, interfaces) keep the constructor's value.
+            // Types that are not serialized (dictionaries, delegates, interfaces) keep the constructor's value.
             if (JsonConverters.Get(field.FieldType) is not { } converter)
             {
                 continue;
             }
             var name = camelCaseNames ? char.ToLowerInvariant(field.Name[0]) + field.Name[1..] : field.Name;
-            if (!declaredBy.TryAdd(name, field.DeclaringType!))
-            {
-                throw new InvalidOperationException(
-                    $"{typeof(T).Name} cannot be written as JSON: the field name '{name}' is used by both {declaredBy[name].Name} and {field.DeclaringType!.Name}.");
-            }
             var memberType = typeof(JsonFieldMember<,>).MakeGenericType(typeof(T), field.FieldType);
-            result.Add((JsonMember<T>)Activator.CreateInstance(memberType, field, name, converter)!);
+            result.Add((JsonMember<T>)Activator.CreateInstance(memberType, field.Field, name, converter)!);
         }
         return result.ToArray();
     }

@@ -5,5 +5,6 @@ internal sealed class StringJsonConverter : JsonConverter<string>
 {
     public override void Write(JsonTextWriter writer, string value) => writer.WriteString(value ?? "");
 
-    public override string Read(JsonTextReader reader, string existing) => reader.ReadStringOrNull()!;
+    public override string Read(JsonTextReader reader, string existing) =>
+        reader.TryReadNullValue("a string") ? null! : reader.ReadStringOrNull()!;
 }

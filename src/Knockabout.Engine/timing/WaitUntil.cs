@@ -7,5 +7,6 @@ public sealed class WaitUntil(Func<bool> condition) : CustomYieldInstruction
 {
     private readonly Func<bool> condition = condition ?? throw new ArgumentNullException(nameof(condition));
 
+    /// <inheritdoc/>
     public override bool KeepWaiting => !condition();
 }

@@ -6,6 +6,7 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>Raised on each click; listeners are added in code (a copy starts without any).</summary>
     public GameEvent OnClick { get; } = new();
 
+    /// <inheritdoc/>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())

@@ -54,14 +54,17 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>True for a canvas with no canvas above it: one that is drawn on its own.</summary>
     public bool IsRootCanvas => RootCanvas == this;
 
     /// <summary>Fits every root canvas to the screen and runs the layout groups now (this also happens every
     /// frame after Update and the routines, and before each pointer pass and draw).</summary>
     public static void ForceUpdateCanvases() => CanvasSystem.For(EngineHost.RequireCurrent()).Refresh();
 
+    /// <inheritdoc/>
     protected internal override void Awake() => _ = RectTransform;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         system = CanvasSystem.For(GameObject.Host!);
@@ -69,6 +72,7 @@ public sealed class Canvas : Behaviour
         system.Refresh();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => system?.Remove(this);
 
     /// <summary>Covers the screen at the current scale factor.</summary>

@@ -22,18 +22,21 @@ public sealed class CanvasGroup : Behaviour
             : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Whether the controls below respond to the pointer.</summary>
     public bool Interactable
     {
         get => interactable;
         set => interactable = value;
     }
 
+    /// <summary>Whether the graphics below catch pointer ray casts; off lets the pointer reach what lies behind.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
         set => blocksRaycasts = value;
     }
 
+    /// <summary>Whether this group ignores the groups above it instead of combining with them.</summary>
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroups;

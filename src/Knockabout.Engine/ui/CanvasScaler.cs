@@ -13,6 +13,7 @@ public sealed class CanvasScaler : Behaviour
     [SerializeField] private float matchWidthOrHeight;
     [SerializeField] private float scaleFactor = 1f;
 
+    /// <summary>Whether the canvas keeps a constant pixel size or scales with the screen against the reference resolution.</summary>
     public UIScaleMode ScaleMode
     {
         get => scaleMode;

@@ -122,12 +122,14 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         system = Canvases();
         system.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         ExitAll();
@@ -137,6 +139,7 @@ public sealed class EventSystem : Behaviour
         system?.Remove(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (Current != this)

@@ -5,9 +5,18 @@ namespace Knockabout.Engine.UI;
 /// bottom-left, top-left, top-right, bottom-right).</summary>
 public enum FillMethod
 {
+    /// <summary>Grows from one side to the other.</summary>
     Horizontal,
+
+    /// <summary>Grows from the bottom or the top.</summary>
     Vertical,
+
+    /// <summary>Sweeps a quarter turn about a corner.</summary>
     Radial90,
+
+    /// <summary>Sweeps half a turn about the middle of an edge.</summary>
     Radial180,
+
+    /// <summary>Sweeps a full turn about the centre.</summary>
     Radial360,
 }

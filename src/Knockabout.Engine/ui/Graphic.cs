@@ -41,6 +41,7 @@ public abstract class Graphic : Behaviour
     /// <summary>True when <paramref name="screenPoint"/> (pixels) is over this graphic.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
 
+    /// <inheritdoc/>
     protected internal override void Awake() => _ = RectTransform;
 
     /// <summary>Describes what this graphic draws; false when it draws nothing.</summary>

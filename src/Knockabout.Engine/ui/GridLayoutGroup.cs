@@ -13,6 +13,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     [SerializeField] private GridConstraint constraint = GridConstraint.Flexible;
     [SerializeField] private int constraintCount = 2;
 
+    /// <summary>Each cell's size in canvas units; finite and not negative.</summary>
     public Vector2 CellSize
     {
         get => cellSize;
@@ -21,6 +22,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             : throw new ArgumentOutOfRangeException(nameof(CellSize), value, "Cell size must be finite and not negative.");
     }
 
+    /// <summary>Canvas units between cells, across and down; finite.</summary>
     public Vector2 Spacing
     {
         get => spacing;
@@ -29,6 +31,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             : throw new ArgumentOutOfRangeException(nameof(Spacing), value, "Spacing must be finite.");
     }
 
+    /// <summary>Whether the grid fills rows freely or fixes its column or row count.</summary>
     public GridConstraint Constraint
     {
         get => constraint;

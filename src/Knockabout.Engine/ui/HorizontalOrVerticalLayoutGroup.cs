@@ -24,30 +24,35 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     {
     }
 
+    /// <summary>Canvas units between neighbouring children along the axis; finite, may be negative to overlap.</summary>
     public float Spacing
     {
         get => spacing;
         set => spacing = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(Spacing), value, "Spacing must be finite.");
     }
 
+    /// <summary>Whether the group sets its children's widths (else they keep their own).</summary>
     public bool ChildControlWidth
     {
         get => childControlWidth;
         set => childControlWidth = value;
     }
 
+    /// <summary>Whether the group sets its children's heights (else they keep their own).</summary>
     public bool ChildControlHeight
     {
         get => childControlHeight;
         set => childControlHeight = value;
     }
 
+    /// <summary>Whether children share the free width equally.</summary>
     public bool ChildForceExpandWidth
     {
         get => childForceExpandWidth;
         set => childForceExpandWidth = value;
     }
 
+    /// <summary>Whether children share the free height equally.</summary>
     public bool ChildForceExpandHeight
     {
         get => childForceExpandHeight;

@@ -21,12 +21,14 @@ public sealed class Image : Graphic
         set => sprite = value;
     }
 
+    /// <summary>How the image covers its rectangle: stretched, sliced or filled.</summary>
     public ImageType Type
     {
         get => type;
         set => type = value;
     }
 
+    /// <summary>The shape of the fill when <see cref="Type"/> is filled.</summary>
     public FillMethod FillMethod
     {
         get => fillMethod;

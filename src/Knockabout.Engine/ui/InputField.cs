@@ -24,6 +24,7 @@ public class InputField : Selectable
     /// <summary>Raised with the text when an edit ends.</summary>
     public GameEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>The text entered; setting a different value raises <see cref="OnValueChanged"/>. Not null.</summary>
     public string Text
     {
         get => text;
@@ -64,6 +65,7 @@ public class InputField : Selectable
     /// <summary>True while the field takes typed text.</summary>
     public bool IsFocused { get; private set; }
 
+    /// <summary>Sets <see cref="Text"/> without raising <see cref="OnValueChanged"/>, for showing a stored value.</summary>
     public void SetTextWithoutNotify(string value) => SetText(value ?? throw new ArgumentNullException(nameof(value)), notify: false);
 
     /// <summary>Focuses the field (through the current event system when there is one).</summary>
@@ -94,8 +96,10 @@ public class InputField : Selectable
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Show();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -21,12 +21,14 @@ public abstract class LayoutGroup : Behaviour
     {
     }
 
+    /// <summary>Space kept free inside the rectangle's edges, in canvas units; not null.</summary>
     public RectOffset Padding
     {
         get => padding;
         set => padding = value ?? throw new System.ArgumentNullException(nameof(Padding));
     }
 
+    /// <summary>Where the children sit within the inner area when they do not fill it.</summary>
     public TextAnchor ChildAlignment
     {
         get => childAlignment;

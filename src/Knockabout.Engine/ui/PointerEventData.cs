@@ -27,6 +27,7 @@ public sealed class PointerEventData
     /// <summary>The topmost object under the pointer.</summary>
     public GameObject? PointerEnter { get; internal set; }
 
+    /// <summary>True while the press has moved beyond the drag threshold and a drag is under way.</summary>
     public bool Dragging { get; internal set; }
 
     /// <summary>True while releasing here may still click (cleared when a drag takes the press away).</summary>

@@ -176,6 +176,7 @@ public sealed class RectTransform : Transform
         return Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <inheritdoc/>
     protected internal override void OnHierarchyChanged()
     {
         // Under a new parent the local position (kept or recomputed by the move) is the truth.

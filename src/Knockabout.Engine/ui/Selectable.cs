@@ -45,24 +45,28 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <summary>The tint while the control is idle.</summary>
     public Color NormalColor
     {
         get => normalColor;
         set => normalColor = value;
     }
 
+    /// <summary>The tint while the pointer is over the control.</summary>
     public Color HighlightedColor
     {
         get => highlightedColor;
         set => highlightedColor = value;
     }
 
+    /// <summary>The tint while the control is held down.</summary>
     public Color PressedColor
     {
         get => pressedColor;
         set => pressedColor = value;
     }
 
+    /// <summary>The tint while the control is not interactable.</summary>
     public Color DisabledColor
     {
         get => disabledColor;
@@ -103,14 +107,19 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         return true;
     }
 
+    /// <inheritdoc/>
     public virtual void OnPointerDown(PointerEventData eventData) => pointerDown = IsInteractable();
 
+    /// <inheritdoc/>
     public virtual void OnPointerUp(PointerEventData eventData) => pointerDown = false;
 
+    /// <inheritdoc/>
     public virtual void OnPointerEnter(PointerEventData eventData) => pointerInside = true;
 
+    /// <inheritdoc/>
     public virtual void OnPointerExit(PointerEventData eventData) => pointerInside = false;
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (targetGraphic == null)
@@ -123,6 +132,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         pointerDown = false;

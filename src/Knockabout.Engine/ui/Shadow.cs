@@ -11,12 +11,14 @@ public class Shadow : Behaviour
     [SerializeField] private Color effectColor = new(0f, 0f, 0f, 0.5f);
     [SerializeField] private Vector2 effectDistance = new(1f, -1f);
 
+    /// <summary>The shadow's colour; its alpha is multiplied by the graphic's.</summary>
     public Color EffectColor
     {
         get => effectColor;
         set => effectColor = value;
     }
 
+    /// <summary>The shadow's offset from the graphic in canvas units, y up; finite.</summary>
     public Vector2 EffectDistance
     {
         get => effectDistance;

@@ -8,6 +8,7 @@ namespace Knockabout.Engine.UI;
 /// pivot (fraction of the region) and the border in pixels (left, bottom, right, top) kept unstretched by sliced images.</summary>
 public sealed class Sprite : Asset
 {
+    /// <summary>A region of <paramref name="texture"/>; throws when the region is empty or leaves the texture.</summary>
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string name = "Sprite")
     {
         ArgumentNullException.ThrowIfNull(texture);
@@ -35,13 +36,16 @@ public sealed class Sprite : Asset
     public static Sprite Create(Texture2D texture, Vector4 border = default, string? name = null) =>
         new(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, border, name ?? texture.Name);
 
+    /// <summary>The texture the region is cut from.</summary>
     public Texture2D Texture { get; }
 
     /// <summary>The region in texture pixels, origin at the texture's bottom-left.</summary>
     public Rect Rect { get; }
 
+    /// <summary>The point the sprite turns and scales about, as a fraction of the region (0.5, 0.5 is its centre).</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>How many texture pixels make one world unit when the sprite is drawn in the world.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>Left, bottom, right and top border in pixels.</summary>

@@ -6,6 +6,7 @@ public sealed class Text : TextGraphic
 {
     [SerializeField] private bool supportRichText = true;
 
+    /// <summary>Whether markup tags are read as styling (else shown as typed).</summary>
     public bool SupportRichText
     {
         get => supportRichText;

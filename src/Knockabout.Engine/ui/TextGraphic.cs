@@ -48,6 +48,7 @@ public abstract class TextGraphic : Graphic
             : throw new ArgumentOutOfRangeException(nameof(FontSize), value, "Font size must be finite and positive.");
     }
 
+    /// <summary>The base style; bold and italic tags in rich text add to it.</summary>
     public FontStyle FontStyle
     {
         get => fontStyle;

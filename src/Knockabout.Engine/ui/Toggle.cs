@@ -11,6 +11,7 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>Raised with the new value whenever <see cref="IsOn"/> changes (not by <see cref="SetIsOnWithoutNotify"/>).</summary>
     public GameEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>Whether the toggle is on; setting a different value raises <see cref="OnValueChanged"/>.</summary>
     public bool IsOn
     {
         get => isOn;
@@ -39,8 +40,10 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Sets <see cref="IsOn"/> without raising <see cref="OnValueChanged"/>, for showing a stored value.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <inheritdoc/>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
@@ -49,6 +52,7 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Show();
 
     private void Set(bool value, bool notify)

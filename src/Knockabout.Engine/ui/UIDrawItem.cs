@@ -15,27 +15,37 @@ public sealed class UIDrawItem
 {
     private readonly List<UIDrawTextRun> textRuns = new();
 
+    /// <summary>Whether the item draws an image (or plain colour) or text.</summary>
     public UIDrawKind Kind { get; private set; }
 
     /// <summary>The component drawn.</summary>
     public Graphic Graphic { get; private set; } = null!;
 
+    /// <summary>The rectangle in screen pixels (origin bottom-left), before <see cref="Rotation"/>.</summary>
     public Rect ScreenRect { get; private set; }
 
+    /// <summary>Counter-clockwise turn in degrees about the rectangle's centre.</summary>
     public float Rotation { get; private set; }
 
+    /// <summary>The final colour: graphic colour times control tint, alpha times the canvas groups' alpha.</summary>
     public Color Color { get; private set; }
 
+    /// <summary>The image's sprite, or null for a plain rectangle of <see cref="Color"/>; always null for text.</summary>
     public Sprite? Sprite { get; private set; }
 
+    /// <summary>How the image stretches its sprite (simple, sliced or filled).</summary>
     public ImageType ImageType { get; private set; }
 
+    /// <summary>The shape of the fill when <see cref="ImageType"/> is filled.</summary>
     public FillMethod FillMethod { get; private set; }
 
+    /// <summary>How much of a filled image shows, 0 to 1.</summary>
     public float FillAmount { get; private set; } = 1f;
 
+    /// <summary>Which edge or corner the fill starts from, as the <see cref="FillMethod"/> numbers it.</summary>
     public int FillOrigin { get; private set; }
 
+    /// <summary>Whether a radial fill runs clockwise.</summary>
     public bool FillClockwise { get; private set; }
 
     /// <summary>How the text block sits in <see cref="ScreenRect"/> (text items).</summary>

@@ -184,7 +184,7 @@ public sealed partial class Player : CoreBehaviour
         {
             startMoveSfx.PlayRandom(Transform);
         }
-        moveStraightPos = MoveTowards(moveStraightPos, target, config.playerMoveSpeed * Time.DeltaTime);
+        moveStraightPos = Mathf.MoveTowards(moveStraightPos, target, config.playerMoveSpeed * Time.DeltaTime);
         var hopHeight = sectionWaypointIdx == 0 ? config.playerTransJumpYMax : config.playerNormalJumpYMax;
         var hop = config.playerJumpYCurve != null ? config.playerJumpYCurve.Evaluate(moveToTargetRatio) : 0f;
         Transform.Position = moveStraightPos + new Vector3(0f, hopHeight * hop, 0f);
@@ -296,12 +296,5 @@ public sealed partial class Player : CoreBehaviour
         isAdvancing = false;
         Dead = true;
         onKilled.Invoke(character);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
-    {
-        var delta = target - current;
-        var distance = delta.Length();
-        return distance <= maxDistance || distance == 0f ? target : current + (delta / distance * maxDistance);
     }
 }

@@ -14,7 +14,8 @@ namespace Knockabout.Game.Publisher;
 /// <summary>
 /// Writes the game's events as JSON lines: the event, the level index, the section index, the seed and the game
 /// time, then the event's own fields. The enemies of each level are followed from its warm-up: spawned, hit, parts
-/// knocked off, died. A given seed and input give the same file byte for byte.
+/// knocked off, died. A given seed and input give the same file byte for byte. A write that fails (a full disk) is
+/// logged once and ends the recording; play goes on.
 /// </summary>
 public sealed class EventRecorder : IDisposable
 {
@@ -54,6 +55,7 @@ public sealed class EventRecorder : IDisposable
     // The level's enemy listeners, removed when the next level is built or the recorder is disposed.
     private readonly List<Action> unsubscribers = new();
     private readonly HashSet<BodyPart> detached = new(ReferenceEqualityComparer.Instance);
+    private bool failed;
 
     public EventRecorder(CoreController core, TextWriter writer)
     {
@@ -124,7 +126,7 @@ public sealed class EventRecorder : IDisposable
             core.fireModeController.OnStopFire.RemoveListener(onFireModeEnded);
         }
         ForgetEnemies();
-        writer.Flush();
+        Guarded(writer.Flush);
     }
 
     private void OnWarmup()
@@ -223,6 +225,23 @@ public sealed class EventRecorder : IDisposable
     private void End(StringBuilder line)
     {
         line.Append('}');
-        writer.WriteLine(line.ToString());
+        Guarded(() => writer.WriteLine(line.ToString()));
+    }
+
+    private void Guarded(Action write)
+    {
+        if (failed)
+        {
+            return;
+        }
+        try
+        {
+            write();
+        }
+        catch (IOException error)
+        {
+            failed = true;
+            Debug.LogError($"The events could not be written ({error.Message}); no more events are recorded in this run.");
+        }
     }
 }

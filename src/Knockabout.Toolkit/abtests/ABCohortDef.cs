@@ -13,12 +13,14 @@ public class ABCohortDef
     [SerializeField]
     private bool onModifier = true;
 
+    /// <summary>The cohort this entry applies to; not null.</summary>
     public string Cohort
     {
         get => cohort;
         set => cohort = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The feature's value for players of the cohort.</summary>
     public bool OnModifier
     {
         get => onModifier;

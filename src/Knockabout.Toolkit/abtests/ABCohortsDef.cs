@@ -13,6 +13,7 @@ public class ABCohortsDef : Asset
     [SerializeField]
     private List<string> cohorts = new();
 
+    /// <summary>The chance, from 0 to 1, of each cohort being drawn.</summary>
     public float CohortPercentageChance
     {
         get => cohortPercentageChance;
@@ -26,6 +27,7 @@ public class ABCohortsDef : Asset
         }
     }
 
+    /// <summary>The names of the cohorts drawn from; not null.</summary>
     public List<string> Cohorts
     {
         get => cohorts;

@@ -21,18 +21,21 @@ public class ABFeaturesController : UniqueInstance<ABFeaturesController>
     [NonSerialized]
     private readonly Dictionary<string, bool> cache = new(StringComparer.Ordinal);
 
+    /// <summary>Tells which cohort the player is in; without one only the features' defaults apply.</summary>
     public ABCohortProvider? CohortProvider
     {
         get => cohortProvider;
         set => cohortProvider = value;
     }
 
+    /// <summary>The features and their cohort overrides; without it every feature is off.</summary>
     public ABFeaturesDef? Def
     {
         get => def;
         set => def = value;
     }
 
+    /// <summary>Whether feature <paramref name="id"/> is on; with <paramref name="useCache"/> the first answer for a feature is kept until <see cref="ClearCache"/>.</summary>
     public bool IsFeatureActive(string id, bool useCache)
     {
         ArgumentNullException.ThrowIfNull(id);
@@ -48,6 +51,7 @@ public class ABFeaturesController : UniqueInstance<ABFeaturesController>
         return active;
     }
 
+    /// <summary>Forgets the cached answers, for example after the player's cohort changed.</summary>
     public void ClearCache() => cache.Clear();
 
     private bool ComputeFeature(string id)

@@ -10,6 +10,7 @@ public class ABFeaturesDef : Asset
     [SerializeField]
     private List<ABFeature> features = new();
 
+    /// <summary>The features; not null.</summary>
     public List<ABFeature> Features
     {
         get => features;

@@ -6,12 +6,17 @@ namespace Knockabout.Toolkit.ABTests;
 
 /// <summary>
 /// Draws the player's cohort locally, once per install: the saved cohort is read through the reader given to
-/// <see cref="Setup"/>; when it is empty a cohort is drawn and written through the writer.
+/// <see cref="Setup"/>; when it is empty a cohort is drawn and written through the writer. A draw that gives no
+/// cohort is written as <see cref="NoCohortSavedValue"/>, so that it too is kept for the install.
 /// </summary>
 public class ToolkitABCohortProvider : ABCohortProvider
 {
     /// <summary>The cohort of players who see every feature's default.</summary>
     public const string ControlCohortName = "Control";
+
+    /// <summary>What the writer is given for a player drawn into no cohort. Saved as the empty text, it would read
+    /// back as "not drawn yet" and be drawn again at every launch.</summary>
+    public const string NoCohortSavedValue = "(none)";
 
     [SerializeField]
     private ABCohortsDef? cohortsDef;
@@ -28,6 +33,7 @@ public class ToolkitABCohortProvider : ABCohortProvider
     [NonSerialized]
     private RandomGenerator? random;
 
+    /// <summary>The cohorts drawn from; drawing without it throws.</summary>
     public ABCohortsDef? CohortsDef
     {
         get => cohortsDef;
@@ -42,6 +48,7 @@ public class ToolkitABCohortProvider : ABCohortProvider
         currentCohort = null;
     }
 
+    /// <inheritdoc/>
     public override string GetPlayerCohort()
     {
         if (currentCohort is not null)
@@ -60,11 +67,12 @@ public class ToolkitABCohortProvider : ABCohortProvider
             SetCurrentCohort(DrawRandomCohort(Generator, RequireDef()));
             return currentCohort ?? "";
         }
-        currentCohort = saved;
+        currentCohort = saved == NoCohortSavedValue ? "" : saved;
         return currentCohort;
     }
 
-    /// <summary>Makes <paramref name="cohort"/> current and writes it through the saved-cohort writer.</summary>
+    /// <summary>Makes <paramref name="cohort"/> current and writes it through the saved-cohort writer (no cohort, the
+    /// empty text, as <see cref="NoCohortSavedValue"/>).</summary>
     public void SetCurrentCohort(string cohort)
     {
         ArgumentNullException.ThrowIfNull(cohort);
@@ -74,10 +82,11 @@ public class ToolkitABCohortProvider : ABCohortProvider
             return;
         }
         currentCohort = cohort;
-        saveCohortDelegate(cohort);
+        saveCohortDelegate(cohort.Length == 0 ? NoCohortSavedValue : cohort);
         Debug.LogFormat("New cohort {0} set", cohort);
     }
 
+    /// <inheritdoc/>
     public override List<string> GetAvailableCohorts() => GetAvailableCohorts(RequireDef());
 
     /// <summary>The control cohort followed by the configured cohorts, in order.</summary>

@@ -12,12 +12,14 @@ public class AnimSFX : Behaviour
     [SerializeField]
     private string id = "";
 
+    /// <summary>The sound played; not null.</summary>
     public SFX Sfx
     {
         get => sfx;
         set => sfx = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The id an animation event passes to pick this sound; not null.</summary>
     public string Id
     {
         get => id;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 
@@ -28,9 +29,13 @@ public class AudioManager : Behaviour
     private string musicVolumeParamName = "";
 
     private AudioSource? currentMusicSource;
+
+    // Music on its way out: the previous tracks of the running cross-fade, and those an interrupted one left sounding.
+    private readonly List<AudioSource> fadingOut = new();
     private Coroutine? crossFade;
     private bool masterEnabled;
 
+    /// <summary>The mixer whose exposed volumes switch effects and music; switching them without it logs an error.</summary>
     public AudioMixer? Mixer
     {
         get => mixer;
@@ -57,6 +62,7 @@ public class AudioManager : Behaviour
     /// <summary>The music playing (or fading in), or null.</summary>
     public AudioSource? CurrentMusicSource => currentMusicSource;
 
+    /// <summary>Whether all sound is on.</summary>
     public bool MasterEnabled => masterEnabled;
 
     /// <summary>True while a cross-fade runs.</summary>
@@ -96,7 +102,7 @@ public class AudioManager : Behaviour
     /// <summary>Sets the effects parameter to 0 dB when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
     public void SetSFXEnabled(bool enabled) => SetVolume(sfxVolumeParamName, nameof(SfxVolumeParamName), enabled);
 
-    /// <summary>Stops the current music, if any, and forgets it.</summary>
+    /// <summary>Stops the current music, if any, and any music an interrupted cross-fade left fading out, and forgets them.</summary>
     public void StopCurrentMusic()
     {
         if (currentMusicSource != null)
@@ -104,6 +110,7 @@ public class AudioManager : Behaviour
             currentMusicSource!.Stop();
         }
         currentMusicSource = null;
+        StopFadingOut();
     }
 
     /// <summary>Stops any cross-fade and the current music, then plays <paramref name="source"/> at full volume as the current music.</summary>
@@ -117,7 +124,8 @@ public class AudioManager : Behaviour
         currentMusicSource = source;
     }
 
-    /// <summary>Stops a running cross-fade, leaving both volumes where they are.</summary>
+    /// <summary>Stops a running cross-fade, leaving every volume where it is; the next cross-fade or
+    /// <see cref="StopCurrentMusic"/> takes over the music it left sounding.</summary>
     public void StopCrossFade()
     {
         if (crossFade is not null)
@@ -130,7 +138,8 @@ public class AudioManager : Behaviour
     /// <summary>
     /// Fades from the current music (if any) to <paramref name="newSource"/> over <paramref name="duration"/> seconds
     /// of game time, then stops the previous one; <paramref name="newSource"/> is the current music from now on. Its
-    /// volume is left at the fade's last step. Fading to the music already playing keeps it playing.
+    /// volume is left at the fade's last step. Fading to the music already playing keeps it playing. Music that an
+    /// interrupted cross-fade left sounding fades out with the previous one, each from the volume it has.
     /// </summary>
     public void CrossFadeMusic(AudioSource newSource, float duration)
     {
@@ -142,14 +151,23 @@ public class AudioManager : Behaviour
         StopCrossFade();
         // The same source on both sides would be faded in and then stopped as the "previous" music.
         var same = currentMusicSource == newSource;
-        var previous = same ? null : currentMusicSource;
+        if (!same && currentMusicSource != null && !fadingOut.Contains(currentMusicSource!))
+        {
+            fadingOut.Add(currentMusicSource!);
+        }
+        fadingOut.RemoveAll(source => source == null || source == newSource || !source.IsPlaying);
+        var previous = new (AudioSource Source, float Volume)[fadingOut.Count];
+        for (var i = 0; i < previous.Length; i++)
+        {
+            previous[i] = (fadingOut[i], fadingOut[i].Volume);
+        }
         currentMusicSource = newSource;
         var routine = StartCoroutine(CrossFade(previous, newSource, duration, restart: !same || !newSource.IsPlaying));
         // A fade of no length ends inside StartCoroutine; only a routine still running is kept.
         crossFade = routine is { IsDone: false } ? routine : null;
     }
 
-    private IEnumerator CrossFade(AudioSource? previous, AudioSource next, float duration, bool restart)
+    private IEnumerator CrossFade((AudioSource Source, float Volume)[] previous, AudioSource next, float duration, bool restart)
     {
         if (restart)
         {
@@ -158,9 +176,12 @@ public class AudioManager : Behaviour
         var t = 0f;
         while (t < duration)
         {
-            if (previous != null)
+            foreach (var (source, volume) in previous)
             {
-                previous!.Volume = 1f - t / duration;
+                if (source != null)
+                {
+                    source.Volume = volume * (1f - t / duration);
+                }
             }
             if (next != null)
             {
@@ -169,11 +190,20 @@ public class AudioManager : Behaviour
             yield return new WaitForEndOfFrame();
             t += Time.DeltaTime;
         }
-        if (previous != null)
-        {
-            previous!.Stop();
-        }
+        StopFadingOut();
         crossFade = null;
+    }
+
+    private void StopFadingOut()
+    {
+        foreach (var source in fadingOut)
+        {
+            if (source != null)
+            {
+                source.Stop();
+            }
+        }
+        fadingOut.Clear();
     }
 
     private void SetVolume(string parameter, string field, bool enabled)

@@ -32,6 +32,7 @@ public class SFXInstance : Behaviour
     [SerializeField]
     private AudioSource? audioSource;
 
+    /// <summary>Whether the object is destroyed once its sound has stopped or the object is deactivated.</summary>
     public bool AutoDestroyOnEnd
     {
         get => autoDestroyOnEnd;
@@ -70,6 +71,7 @@ public class SFXInstance : Behaviour
         RisingPitchShiftingSemiTone(semitones);
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (audioSource == null)
@@ -78,6 +80,7 @@ public class SFXInstance : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (autoDestroyOnEnd && (audioSource == null || !audioSource!.IsPlaying))
@@ -86,6 +89,7 @@ public class SFXInstance : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         if (autoDestroyOnEnd)

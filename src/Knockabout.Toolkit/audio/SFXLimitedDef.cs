@@ -11,6 +11,7 @@ public class SFXLimitedDef : Asset
     [SerializeField]
     private List<SfxLimitedGroup> limitedGroups = new();
 
+    /// <summary>The groups; not null.</summary>
     public List<SfxLimitedGroup> LimitedGroups
     {
         get => limitedGroups;

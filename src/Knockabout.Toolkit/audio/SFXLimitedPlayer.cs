@@ -42,6 +42,7 @@ public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
         return sfx.Play(transform);
     }
 
+    /// <inheritdoc/>
     protected override void AwakeInstance()
     {
         groupNextTimes.Clear();

@@ -13,6 +13,7 @@ public class SfxLimitedGroup
     [SerializeField]
     private float minDelay;
 
+    /// <summary>The group's name, unique among the groups; not null.</summary>
     public string Group
     {
         get => group;

@@ -35,6 +35,7 @@ public class FX : Behaviour
     [SerializeField]
     private ParticleSystem? particles;
 
+    /// <summary>The animator that plays the effect's "Play" state, if any.</summary>
     public Animator? Animator
     {
         get => animator;
@@ -69,6 +70,7 @@ public class FX : Behaviour
         set => defaultSpawningCont = value;
     }
 
+    /// <summary>The particle system started with the effect, if any.</summary>
     public ParticleSystem? Particles
     {
         get => particles;

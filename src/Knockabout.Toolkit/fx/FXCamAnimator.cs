@@ -9,6 +9,7 @@ public class FXCamAnimator : Behaviour
     [SerializeField]
     private Animator? animator;
 
+    /// <summary>The camera rig's animator that receives the triggers; without one they are ignored.</summary>
     public Animator? Animator
     {
         get => animator;

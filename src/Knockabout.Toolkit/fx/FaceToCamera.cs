@@ -17,18 +17,21 @@ public class FaceToCamera : Behaviour
     [SerializeField]
     private bool reversed;
 
+    /// <summary>Whether the object turns only about the vertical axis, staying upright.</summary>
     public bool OnlyYRotation
     {
         get => onlyYRotation;
         set => onlyYRotation = value;
     }
 
+    /// <summary>Whether forward points towards the camera instead of away from it.</summary>
     public bool Reversed
     {
         get => reversed;
         set => reversed = value;
     }
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         var camera = Camera.Main;

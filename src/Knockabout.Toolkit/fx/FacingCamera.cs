@@ -6,6 +6,7 @@ namespace Knockabout.Toolkit.Fx;
 /// <summary>A billboard: each frame, after the camera has moved, takes the main camera's world rotation.</summary>
 public class FacingCamera : Behaviour
 {
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         var camera = Camera.Main;

@@ -25,22 +25,29 @@ public class TUTypeStrId<EnumType> : IEquatable<TUTypeStrId<EnumType>> where Enu
     {
     }
 
+    /// <summary>The identity of <paramref name="id"/> within <paramref name="type"/>.</summary>
     public TUTypeStrId(EnumType type, string? id)
     {
         this.type = type;
         this.id = id;
     }
 
+    /// <summary>The category.</summary>
     public EnumType Type => type;
 
+    /// <summary>The id within the category; null is a valid id distinct from the empty one.</summary>
     public string? Id => id;
 
+    /// <inheritdoc/>
     public bool Equals(TUTypeStrId<EnumType>? other) =>
         other is not null && EqualityComparer<EnumType>.Default.Equals(type, other.type) && string.Equals(id, other.id, StringComparison.Ordinal);
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is TUTypeStrId<EnumType> other && Equals(other);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(type, id is null ? 0 : StringComparer.Ordinal.GetHashCode(id));
 
+    /// <inheritdoc/>
     public override string ToString() => $"{type}:{id}";
 }

@@ -21,6 +21,7 @@ public class TransactionUnit<TUType> where TUType : class
     {
     }
 
+    /// <paramref name="count"/> of <paramref name="type"/> (not null).
     public TransactionUnit(TUType type, long count)
     {
         ArgumentNullException.ThrowIfNull(type);
@@ -28,7 +29,9 @@ public class TransactionUnit<TUType> where TUType : class
         this.count = count;
     }
 
+    /// <summary>What is counted.</summary>
     public TUType Type => type;
 
+    /// <summary>How many: added as a reward, removed as a cost.</summary>
     public long Count => count;
 }

@@ -11,6 +11,7 @@ public class TransactionUnitList<T> where T : class
     [SerializeField]
     private List<T> content = new();
 
+    /// <summary>The units in order; not null.</summary>
     public List<T> Content
     {
         get => content;

@@ -17,18 +17,21 @@ public class LocaleDef : Asset
     [SerializeField]
     private KeysDic keys = new();
 
+    /// <summary>The device language this locale serves.</summary>
     public SystemLanguage Language
     {
         get => language;
         set => language = value;
     }
 
+    /// <summary>The short code shown in language lists, such as "EN"; not null.</summary>
     public string LanguageCode
     {
         get => languageCode;
         set => languageCode = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The texts by key; not null.</summary>
     public KeysDic Keys
     {
         get => keys;

@@ -10,6 +10,7 @@ public class LocalesList : Asset
     [SerializeField]
     private List<LocaleDef> locales = new();
 
+    /// <summary>The locales in order, the default first; not null.</summary>
     public List<LocaleDef> Locales
     {
         get => locales;

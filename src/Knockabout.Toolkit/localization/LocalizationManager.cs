@@ -21,6 +21,7 @@ public class LocalizationManager : UniqueInstance<LocalizationManager>
 
     private LocaleDef? currentLocale;
 
+    /// <summary>The languages to choose from; the first is the fallback.</summary>
     public LocalesList? LocalesList
     {
         get => localesList;
@@ -100,6 +101,7 @@ public class LocalizationManager : UniqueInstance<LocalizationManager>
         OnLangChanged.Invoke();
     }
 
+    /// <inheritdoc/>
     protected override void AwakeInstance()
     {
         if (autoSetLang)

@@ -37,6 +37,7 @@ public class LocalizedText : Behaviour
             : LocalizationUtils.Localize(manager != null ? manager!.CurrentLocale : null, key);
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         text = GetComponent<TextGraphic>();
@@ -46,6 +47,7 @@ public class LocalizedText : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Start()
     {
         ApplyLocalization();
@@ -56,6 +58,7 @@ public class LocalizedText : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (listenedManager != null)

@@ -37,18 +37,23 @@ public class DelayedDestroy : Behaviour, IPooledObjectListener
         set => unscaledTime = value;
     }
 
+    /// <summary>Seconds left before the object is given back.</summary>
     public float RemainingDelay => remainingDelay;
 
+    /// <inheritdoc/>
     public void OnReset() => remainingDelay = delay;
 
+    /// <inheritdoc/>
     public void OnRelease()
     {
     }
 
     // A copy taken from its pool inactive hears no reset (listeners are found among active objects only) and would keep
     // the spent delay of its last use; counting from each activation gives a reused copy the whole delay again.
+    /// <inheritdoc/>
     protected override void OnEnable() => remainingDelay = delay;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         remainingDelay -= unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

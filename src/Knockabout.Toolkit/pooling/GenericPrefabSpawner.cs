@@ -15,6 +15,7 @@ public class GenericPrefabSpawner<T> : Behaviour, IPooledObjectListener where T 
     [System.NonSerialized]
     private T? instance;
 
+    /// <summary>The template spawned; null spawns nothing.</summary>
     public T? Prefab
     {
         get => prefab;
@@ -24,6 +25,7 @@ public class GenericPrefabSpawner<T> : Behaviour, IPooledObjectListener where T 
     /// <summary>The copy currently held, or null.</summary>
     public T? Instance => instance;
 
+    /// <see cref="Spawn(Vector3)"/> at the spawner's own position.
     public T? Spawn() => Spawn(Vector3.Zero);
 
     /// <summary>
@@ -70,9 +72,12 @@ public class GenericPrefabSpawner<T> : Behaviour, IPooledObjectListener where T 
     {
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => Spawn();
 
+    /// <inheritdoc/>
     public void OnReset() => Spawn();
 
+    /// <inheritdoc/>
     public void OnRelease() => Clean();
 }

@@ -44,10 +44,13 @@ public class PooledObject : Behaviour
         listeners.Clear();
     }
 
+    /// <summary>Records that the copy belongs to pool <paramref name="id"/>; called by the pools when they make it.</summary>
     public void AddToPool(int id) => poolId = id;
 
+    /// <summary>Forgets the copy's pool, so that destroying it is no longer a mistake.</summary>
     public void RemoveFromPool() => poolId = -1;
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (poolId != -1)

@@ -16,13 +16,16 @@ public partial class PoolsManager
         /// <summary>The key of the pool: the template's instance id.</summary>
         public int Id { get; }
 
+        /// <summary>The template this pool copies.</summary>
         public PooledObject Prefab { get; }
 
         /// <summary>Copies made for this pool since it was created or cleared; the number in the next copy's name.</summary>
         public int TotalObjectsCount { get; internal set; }
 
+        /// <summary>Copies waiting in the pool to be taken.</summary>
         public int FreeCount => FreeObjects.Count;
 
+        /// <summary>Copies taken out and not yet given back.</summary>
         public int UsedCount => UsedObjects.Count;
 
         internal Queue<PooledObject> FreeObjects { get; } = new();

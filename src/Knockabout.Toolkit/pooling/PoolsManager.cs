@@ -170,6 +170,7 @@ public partial class PoolsManager : UniqueInstance<PoolsManager>
         }
     }
 
+    /// <inheritdoc/>
     protected override void AwakeInstance()
     {
         for (var i = 0; i < preloadPrefabs.Count; i++)
@@ -183,6 +184,7 @@ public partial class PoolsManager : UniqueInstance<PoolsManager>
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => ClearPools();
 
     private PooledObject Take(PooledObject prefab, Transform? parent, Vector3 position, Quaternion rotation, bool startActive)

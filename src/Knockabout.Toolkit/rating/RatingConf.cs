@@ -10,6 +10,7 @@ public class RatingConf : Asset
     [SerializeField]
     private List<RatingPlatformConf> platformsConf = new();
 
+    /// <summary>The entries by platform, tried in order; not null.</summary>
     public List<RatingPlatformConf> PlatformsConf
     {
         get => platformsConf;

@@ -10,6 +10,7 @@ public class RatingManager : UniqueInstance<RatingManager>
     [SerializeField]
     private RatingConf? conf;
 
+    /// <summary>The pages by platform; without it rating opens nothing and logs an error.</summary>
     public RatingConf? Conf
     {
         get => conf;
@@ -24,7 +25,8 @@ public class RatingManager : UniqueInstance<RatingManager>
         : OperatingSystem.IsIOS() ? "IPhonePlayer"
         : "Linux";
 
-    /// <summary>Opens the first configured page of the current platform; false (and an error logged) when there is none.</summary>
+    /// <summary>Opens the first configured page of the current platform; false (and an error logged) when there is none
+    /// or its address is not an https one.</summary>
     public bool OpenRating()
     {
         if (conf != null)
@@ -33,8 +35,7 @@ public class RatingManager : UniqueInstance<RatingManager>
             {
                 if (entry is not null && string.Equals(entry.Platform, CurrentPlatform, StringComparison.Ordinal))
                 {
-                    Application.OpenUrl(entry.RatingUrl);
-                    return true;
+                    return Application.OpenUrl(entry.RatingUrl);
                 }
             }
         }

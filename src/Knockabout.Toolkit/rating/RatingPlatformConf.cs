@@ -13,12 +13,14 @@ public class RatingPlatformConf
     [SerializeField]
     private string ratingUrl = "";
 
+    /// <summary>The platform name this entry serves; not null.</summary>
     public string Platform
     {
         get => platform;
         set => platform = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The address of the store page opened for rating; not null.</summary>
     public string RatingUrl
     {
         get => ratingUrl;

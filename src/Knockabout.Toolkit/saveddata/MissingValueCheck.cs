@@ -1,8 +1,4 @@
-using System;
 using System.Collections;
-using System.Collections.Generic;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Knockabout.Engine;
 
 namespace Knockabout.Toolkit.SavedData;
@@ -21,15 +17,12 @@ internal static class MissingValueCheck
 
     private static string? FindInRecord(object record, string path, int depth)
     {
-        for (var type = record.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+        foreach (var field in SerializationRule.FieldsOf(record.GetType()))
         {
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (MustNotBeNull(field.Kind)
+                && Find(field.Field.GetValue(record), path.Length == 0 ? field.Name : path + "." + field.Name, depth + 1) is { } found)
             {
-                if (IsSerialized(field) && MustNotBeNull(field.FieldType)
-                    && Find(field.GetValue(record), path.Length == 0 ? field.Name : path + "." + field.Name, depth + 1) is { } found)
-                {
-                    return found;
-                }
+                return found;
             }
         }
         return null;
@@ -49,9 +42,7 @@ internal static class MissingValueCheck
         {
             return FindInRecord(value, path, depth);
         }
-        var type = value.GetType();
-        var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
-        if (!MustNotBeNull(element))
+        if (!MustNotBeNull(SerializationRule.KindOf(SerializationRule.ElementOf(value.GetType()))))
         {
             return null;
         }
@@ -65,15 +56,7 @@ internal static class MissingValueCheck
         return null;
     }
 
-    // The fields the JSON utility writes and reads.
-    private static bool IsSerialized(FieldInfo field) =>
-        !field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute))
-        && (field.IsPublic && !field.IsDefined(typeof(CompilerGeneratedAttribute)) || field.IsDefined(typeof(SerializeFieldAttribute)));
-
-    // Lists, arrays and our own [Serializable] classes; strings, values and scene objects may be null or are not carried.
-    private static bool MustNotBeNull(Type type) =>
-        type.IsSZArray
-        || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
-        || type.IsClass && type != typeof(string) && type.IsDefined(typeof(SerializableAttribute), inherit: false)
-           && !typeof(Object).IsAssignableFrom(type) && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
+    // Records, lists and arrays are always written, so a null one was put there by hand; strings, values and
+    // references may be null or are not carried.
+    private static bool MustNotBeNull(SerializedKind kind) => kind is SerializedKind.Record or SerializedKind.List or SerializedKind.Array;
 }

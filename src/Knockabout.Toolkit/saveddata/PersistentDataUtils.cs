@@ -1,6 +1,5 @@
 using System;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.IO;
 using Knockabout.Engine;
 using Knockabout.Engine.Storage;
@@ -69,22 +68,12 @@ public static class PersistentDataUtils
     /// <summary>Deletes the file if it exists.</summary>
     public static void RemoveData(string subPath) => FileStorage.Delete(GetFullPersistentPath(subPath));
 
-    /// <summary>
-    /// Moves an unreadable file aside to "name.unreadable-yyyyMMdd-HHmmss-fff" (UTC; a counter is added if taken) in the
-    /// same directory, so fresh data can take its place without losing it. Returns the new path.
-    /// </summary>
-    public static string SetAsideUnreadable(string subPath)
-    {
-        var fullPath = GetFullPersistentPath(subPath);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var asidePath = $"{fullPath}.unreadable-{stamp}";
-        for (var attempt = 1; File.Exists(asidePath); attempt++)
-        {
-            asidePath = $"{fullPath}.unreadable-{stamp}-{attempt}";
-        }
-        File.Move(fullPath, asidePath);
-        return asidePath;
-    }
+    /// <summary>Moves an unreadable file aside, as <see cref="FileStorage.KeepAside"/> does, so that fresh data can take
+    /// its place without losing it. Returns the new path.</summary>
+    public static string SetAsideUnreadable(string subPath) => FileStorage.KeepAside(GetFullPersistentPath(subPath));
+
+    /// <summary>Deletes what interrupted saves of this file left behind; returns how many were deleted.</summary>
+    public static int RemoveStaleTemporaryFiles(string subPath) => FileStorage.RemoveStaleTemporaryFiles(GetFullPersistentPath(subPath));
 
     private static void CheckSubPath(string subPath)
     {

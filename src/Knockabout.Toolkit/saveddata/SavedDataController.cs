@@ -33,6 +33,7 @@ public abstract class SavedDataController<DataType> : SavedDataControllerBase wh
     /// <summary>The held record, loaded (or created and written) on first use. Never cache it: <see cref="ResetData"/> replaces it.</summary>
     public DataType SavedData => savedData ?? LoadOrCreate();
 
+    /// <inheritdoc/>
     public sealed override object SavedRecord => SavedData;
 
     /// <summary>Writes the whole record (loading it first if none is held). A write failure is logged and the record stays in memory.</summary>
@@ -54,6 +55,10 @@ public abstract class SavedDataController<DataType> : SavedDataControllerBase wh
 
     private DataType LoadOrCreate()
     {
+        if (PersistentDataUtils.RemoveStaleTemporaryFiles(dataPath) is var removed and > 0)
+        {
+            Debug.Log($"Removed {removed} temporary save files left by interrupted saves.", this);
+        }
         var outcome = PersistentDataUtils.TryLoadData<DataType>(dataPath, out var loaded);
         if (outcome == LoadOutcome.Loaded)
         {

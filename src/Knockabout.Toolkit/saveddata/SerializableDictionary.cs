@@ -23,23 +23,29 @@ public class SerializableDictionary<TKey, TValue> : ISerializationCallbackReceiv
     [SerializeField]
     private List<TValue> values = new();
 
+    /// <summary>How many entries the map holds.</summary>
     public int Count => map.Count;
 
+    /// <summary>The value stored for <paramref name="key"/>; reading a missing key throws, writing adds or replaces.</summary>
     public TValue this[TKey key]
     {
         get => map[key];
         set => map[key] = value;
     }
 
+    /// <summary>Whether <paramref name="key"/> has an entry.</summary>
     public bool ContainsKey(TKey key) => map.ContainsKey(key);
 
+    /// <summary>The value for <paramref name="key"/>, if there is one, without throwing.</summary>
     public bool TryGetValue(TKey key, [MaybeNullWhen(false)] out TValue value) => map.TryGetValue(key, out value);
 
     /// <summary>Adds a new entry; throws when the key is already present.</summary>
     public void Add(TKey key, TValue value) => map.Add(key, value);
 
+    /// <summary>Removes the entry for <paramref name="key"/>; false when there was none.</summary>
     public bool Remove(TKey key) => map.Remove(key);
 
+    /// <summary>Removes every entry.</summary>
     public void Clear() => map.Clear();
 
     /// <summary>Enumerates the entries without allocating.</summary>

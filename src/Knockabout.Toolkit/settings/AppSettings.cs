@@ -26,12 +26,14 @@ public class AppSettings : UniqueInstance<AppSettings>
         set => savedDataController = value;
     }
 
+    /// <summary>The audio manager that the audio switch mutes; null leaves sound alone.</summary>
     public AudioManager? AudioManager
     {
         get => audioManager;
         set => audioManager = value;
     }
 
+    /// <summary>Whether the vibration manager sends vibrations; a change is saved at once.</summary>
     public bool VibrationsEnabled
     {
         get => Record.VibrationEnabled;
@@ -43,6 +45,7 @@ public class AppSettings : UniqueInstance<AppSettings>
         }
     }
 
+    /// <summary>Whether sound plays (master, effects and music together); a change is saved at once.</summary>
     public bool AudioEnabled
     {
         get => Record.SoundsEnabled;
@@ -54,6 +57,7 @@ public class AppSettings : UniqueInstance<AppSettings>
         }
     }
 
+    /// <inheritdoc/>
     protected override void AwakeInstance()
     {
         var record = Record;

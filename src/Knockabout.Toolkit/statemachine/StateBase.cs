@@ -34,9 +34,12 @@ public class StateBase<T> where T : StateBase<T>
         MaxDuration = duration;
     }
 
+    /// <summary>Called by the machine when it enters this state: runs <see cref="StartAction"/>, if set.</summary>
     public void Enter() => StartAction?.Invoke();
 
+    /// <summary>Called by the machine every frame while in this state: runs <see cref="UpdateAction"/>, if set.</summary>
     public void Update() => UpdateAction?.Invoke();
 
+    /// <summary>Called by the machine when it leaves this state: runs <see cref="LeaveAction"/>, if set.</summary>
     public void Leave() => LeaveAction?.Invoke();
 }

@@ -30,12 +30,16 @@ public class UIHoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Game time the current press began, or -1 when not pressed.</summary>
     public float HoldTime => holdTime;
 
+    /// <summary>Raised once per press, on the first frame the press has lasted longer than <see cref="HoldDuration"/>.</summary>
     public GameEvent OnHold { get; } = new();
 
+    /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData) => holdTime = Time.GameTime;
 
+    /// <inheritdoc/>
     public void OnPointerUp(PointerEventData eventData) => holdTime = -1f;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (holdTime >= 0f && Time.GameTime - holdTime > holdDuration)

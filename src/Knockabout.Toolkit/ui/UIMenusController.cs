@@ -54,6 +54,7 @@ public class UIMenusController : Behaviour
     /// <summary>Sets up a menu found at creation; the base gives it this controller.</summary>
     protected virtual void InitSubMenu(UIMenuBase menu) => menu.SetMenuController(this);
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         GetComponentsInChildren(includeInactive: true, allSubMenus);
@@ -72,6 +73,7 @@ public class UIMenusController : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (!Input.GetKeyUp(KeyCode.Escape))

@@ -34,16 +34,20 @@ public class PauseController : Behaviour
         set => resumingCountdown = value;
     }
 
+    /// <summary>Whether coming back to the foreground resumes by itself (after the countdown); otherwise the game waits for <see cref="Resume"/>.</summary>
     public bool AutoResume
     {
         get => autoResume;
         set => autoResume = value;
     }
 
+    /// <summary>True between <see cref="StartGame"/> and <see cref="StopGame"/>; only a started game pauses.</summary>
     public bool Started { get; private set; }
 
+    /// <summary>True while the game is paused, the countdown included.</summary>
     public bool Paused { get; private set; }
 
+    /// <summary>True while the countdown before resuming runs.</summary>
     public bool Resuming { get; private set; }
 
     /// <summary>Unscaled time at which the countdown began.</summary>
@@ -59,6 +63,7 @@ public class PauseController : Behaviour
         }
     }
 
+    /// <summary>Marks play as running, so that going to the background pauses it; clears any pause.</summary>
     public void StartGame()
     {
         Started = true;
@@ -66,6 +71,7 @@ public class PauseController : Behaviour
         Resuming = false;
     }
 
+    /// <summary>Marks play as over: nothing pauses until the next <see cref="StartGame"/>.</summary>
     public void StopGame()
     {
         Started = false;
@@ -111,6 +117,7 @@ public class PauseController : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (Resuming && Time.UnscaledTime - resumingTime > resumingCountdown)

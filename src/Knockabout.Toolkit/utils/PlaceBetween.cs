@@ -12,12 +12,14 @@ public class PlaceBetween : Behaviour
     [SerializeField]
     private Transform? obj2;
 
+    /// <summary>One end; <see cref="Place"/> does nothing while either end is missing.</summary>
     public Transform? Obj1
     {
         get => obj1;
         set => obj1 = value;
     }
 
+    /// <summary>The other end; <see cref="Place"/> does nothing while either end is missing.</summary>
     public Transform? Obj2
     {
         get => obj2;

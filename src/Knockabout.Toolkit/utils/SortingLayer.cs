@@ -13,6 +13,7 @@ public class SortingLayer : Behaviour
     [SerializeField]
     private int sortingOrder;
 
+    /// <summary>The sorting layer given to the renderer; applied at once.</summary>
     public string SortingLayerName
     {
         get => sortingLayerName;
@@ -27,6 +28,7 @@ public class SortingLayer : Behaviour
         }
     }
 
+    /// <summary>The order within the layer given to the renderer (higher draws later); applied at once.</summary>
     public int SortingOrder
     {
         get => sortingOrder;
@@ -37,6 +39,7 @@ public class SortingLayer : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => Apply();
 
     private void Apply()

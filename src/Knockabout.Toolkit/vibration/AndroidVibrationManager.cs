@@ -75,11 +75,13 @@ public static class AndroidVibrationManager
         }
     }
 
+    /// <summary>True when the device has a vibration motor (asked once per host).</summary>
     public static bool HasVibrator() => State.HasVibrator;
 
     /// <summary>True when the device can vary the strength (never below API level 26).</summary>
     public static bool HasAmplitudeControl() => State.HasAmplitudeControl;
 
+    /// <summary>Stops any vibration in progress.</summary>
     public static void Cancel() => State.Vibrator.Cancel();
 
     /// <summary>Always true: the call layer works on every device (the fixed-strength calls at worst).</summary>

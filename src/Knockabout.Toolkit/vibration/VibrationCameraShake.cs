@@ -38,6 +38,7 @@ public class VibrationCameraShake : Behaviour
     /// <summary>True while a pulse is being rendered.</summary>
     public bool IsShaking => pulses.Count > 0;
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         restPosition = Transform.LocalPosition;
@@ -49,6 +50,7 @@ public class VibrationCameraShake : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         if (vibrator is not null)
@@ -60,6 +62,7 @@ public class VibrationCameraShake : Behaviour
         OnCancel();
     }
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         if (pulses.Count == 0)

@@ -13,8 +13,13 @@ public static class VibrationManager
     /// <summary>Strengths, in the order the throttle compares them.</summary>
     public enum VibrationType
     {
+        /// <summary>The weakest strength; dropped within <see cref="MinDelay"/> of any vibration.</summary>
         SMALL = 0,
+
+        /// <summary>The middle strength; dropped within <see cref="MinDelay"/> of a medium or big one.</summary>
         MEDIUM = 1,
+
+        /// <summary>The strongest; dropped only within <see cref="MinDelay"/> of another big one.</summary>
         BIG = 2,
     }
 

@@ -164,7 +164,7 @@ public sealed class AnimatorTests
     [InlineData("""{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B" } ] }""", "transitions[0]", "exit time")]
     [InlineData("""{ "parameters": [ { "name": "T", "type": "Trigger" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A", "conditions": [ { "parameter": "T", "mode": "Greater" } ] } ] }""", "conditions[0].mode", "Greater")]
     [InlineData("""{ "states": [] }""", "states", "at least one state")]
-    [InlineData("""{ "states": [ { "name": "A" } """, "not valid JSON", "menu.json")]
+    [InlineData("""{ "states": [ { "name": "A" } """, "states", "Unexpected end of input")]
     public void BadControllerFiles_FailWithFileFieldAndValue(string json, string field, string value)
     {
         var error = Assert.Throws<InvalidDataException>(() => AnimatorController.FromJson(json, "menu.json"));

@@ -59,6 +59,19 @@ public sealed class MathfTests
         Assert.Equal(expected, Mathf.MoveTowards(current, target, maxDelta));
 
     [Theory]
+    [InlineData(3f, 4f, 1f, 0.6f, 0.8f)] // along the line to the target, not axis by axis
+    [InlineData(3f, 4f, 5f, 3f, 4f)]
+    [InlineData(3f, 4f, 9f, 3f, 4f)] // never past it
+    [InlineData(0f, 0f, 1f, 0f, 0f)] // already there
+    public void MoveTowards_MovesAPointStraightAtTheTarget_ByAtMostTheDistance(float targetX, float targetZ, float maxDistance, float expectedX, float expectedZ)
+    {
+        var moved = Mathf.MoveTowards(Vector3.Zero, new Vector3(targetX, 0f, targetZ), maxDistance);
+        Assert.Equal(expectedX, moved.X, 1e-5f);
+        Assert.Equal(0f, moved.Y);
+        Assert.Equal(expectedZ, moved.Z, 1e-5f);
+    }
+
+    [Theory]
     [InlineData(350f, 10f, 5f, 355f, 20f)]
     [InlineData(10f, 350f, 50f, 350f, -20f)]
     [InlineData(0f, 180f, 10f, 10f, 180f)]

@@ -118,4 +118,24 @@ public sealed class RotationsTests
         Assert.Equal(Quaternion.Identity, Rotations.Normalize(default));
         Assert.Equal(1f, Rotations.Normalize(new Quaternion(0f, 2f, 0f, 2f)).Length(), 1e-6f);
     }
+
+    [Theory]
+    [InlineData(90f, 0f, 1f, 0f, 90f, 0f, 1f, 0f)]
+    [InlineData(270f, 0f, 1f, 0f, 90f, 0f, -1f, 0f)] // the long way round comes back as the short one
+    [InlineData(-30f, 1f, 0f, 0f, 30f, -1f, 0f, 0f)]
+    [InlineData(179f, 1f, 2f, 2f, 179f, 1f / 3f, 2f / 3f, 2f / 3f)]
+    [InlineData(0f, 0f, 0f, 1f, 0f, 0f, 0f, 0f)] // no turn has no axis
+    public void ToAngleAxis_SplitsARotation_IntoTheShorterTurnAboutAUnitAxis(
+        float degrees, float ax, float ay, float az, float expectedDegrees, float ex, float ey, float ez)
+    {
+        var rotation = Rotations.AngleAxis(degrees, new Vector3(ax, ay, az));
+        // Any length and either sign of the quaternion names the same rotation.
+        foreach (var form in new[] { rotation, Quaternion.Negate(rotation), rotation * 3f })
+        {
+            Rotations.ToAngleAxis(form, out var angle, out var axis);
+            Assert.Equal(expectedDegrees, angle, 0.01f);
+            AssertClose(new Vector3(ex, ey, ez), axis);
+            Assert.True(Rotations.Angle(rotation, Rotations.AngleAxis(angle, axis)) < 0.05f);
+        }
+    }
 }

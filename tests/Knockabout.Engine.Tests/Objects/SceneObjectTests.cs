@@ -157,12 +157,14 @@ public sealed class SceneObjectTests
         {
             host.Layers.Define(8, "Enemy");
             Assert.Equal(8, LayerMask.NameToLayer("Enemy"));
-            Assert.Equal((1 << 8) | 1, LayerMask.GetMask("Enemy", "Default", "Unknown"));
+            Assert.Equal((1 << 8) | 1, LayerMask.GetMask("Enemy", "Default"));
+            var unknown = Assert.Throws<System.ArgumentException>(() => LayerMask.GetMask("Enemy", "Default", "Unknown"));
+            Assert.Contains("\"Unknown\"", unknown.Message);
             Assert.Throws<System.ArgumentException>(() => host.Layers.Define(9, "Enemy"));
         }
         using (EngineHost.Headless())
         {
-            Assert.Equal(-1, LayerMask.NameToLayer("Enemy"));
+            Assert.Throws<System.ArgumentException>(() => LayerMask.NameToLayer("Enemy"));
         }
     }
 

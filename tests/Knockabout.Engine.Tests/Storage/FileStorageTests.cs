@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
+using System.Threading.Tasks;
 using Knockabout.Engine.Storage;
 
 namespace Knockabout.Engine.Tests.Storage;
@@ -39,5 +41,97 @@ public sealed class FileStorageTests
         FileStorage.WriteAllTextAtomic("save.json", "new é");
         Assert.Equal("new é", FileStorage.ReadAllText("save.json"));
         Assert.Equal([Path.Combine(host.DataPath, "save.json")], Directory.GetFiles(host.DataPath));
+    }
+
+    public static TheoryData<string> Unreadable
+    {
+        get
+        {
+            var kinds = NotAFile.Kinds;
+            kinds.Add("empty");
+            kinds.Add("over the cap");
+            return kinds;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public async Task ReadAllText_RefusesAnythingButARegularFileWithinTheCap_WithoutWaiting(string kind)
+    {
+        using var host = EngineHost.Headless();
+        var path = Path.Combine(host.DataPath, "save.json");
+        switch (kind)
+        {
+            case "empty":
+                File.WriteAllText(path, "");
+                break;
+            case "over the cap":
+                File.WriteAllText(path, new string('x', FileStorage.MAX_READ_BYTES + 1));
+                break;
+            default:
+                NotAFile.Create(kind, path);
+                break;
+        }
+
+        Assert.True(FileStorage.Exists(path));
+        // A read that waits fails with a timeout instead.
+        await Assert.ThrowsAsync<InvalidDataException>(() => Task.Run(() => FileStorage.ReadAllText(path)).WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void ReadAllText_ReadsAFileAtTheCap_AndThroughALink()
+    {
+        using var host = EngineHost.Headless();
+        var text = "\uFEFF" + new string('x', FileStorage.MAX_READ_BYTES - 3);
+        FileStorage.WriteAllText("real.json", text);
+        File.CreateSymbolicLink(Path.Combine(host.DataPath, "save.json"), Path.Combine(host.DataPath, "real.json"));
+        Assert.Equal(text[1..], FileStorage.ReadAllText("save.json"));
+    }
+
+    [Fact]
+    public void KeepAside_NamesEveryKindOneWay_AndKeepsTheNewestFew()
+    {
+        using var host = EngineHost.Headless();
+        NotAFile.Create("directory", FileStorage.GetFullPath("save.json"));
+        var directoryAside = FileStorage.KeepAside("save.json");
+        var kept = new List<string>();
+        for (var i = 0; i < FileStorage.KEPT_ASIDE_PER_FILE + 2; i++)
+        {
+            FileStorage.WriteAllText("save.json", $"copy {i}");
+            kept.Add(FileStorage.KeepAside("save.json"));
+        }
+
+        Assert.False(FileStorage.Exists("save.json"));
+        Assert.True(Directory.Exists(directoryAside));
+        Assert.StartsWith(FileStorage.GetFullPath("save.json") + ".unreadable-", directoryAside);
+        var left = Directory.GetFiles(host.DataPath, "save.json.unreadable-*");
+        Array.Sort(left, StringComparer.Ordinal);
+        Assert.Equal(kept.GetRange(2, FileStorage.KEPT_ASIDE_PER_FILE), left);
+        Assert.Equal("copy 4", File.ReadAllText(left[^1]));
+    }
+
+    [Fact]
+    public void RemoveStaleTemporaryFiles_DeletesOnlyOldTemporariesOfThatFile()
+    {
+        using var host = EngineHost.Headless();
+        string Temporary(string name, TimeSpan age)
+        {
+            var path = Path.Combine(host.DataPath, name);
+            File.WriteAllText(path, "partial");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+            return path;
+        }
+        var old = TimeSpan.FromHours(1);
+        var stale = Temporary($".save.json.{Guid.NewGuid():N}.tmp", old);
+        var kept = new[]
+        {
+            Temporary($".save.json.{Guid.NewGuid():N}.tmp", TimeSpan.Zero),
+            Temporary(".save.json.not-ours.tmp", old),
+            Temporary($".prefs.json.{Guid.NewGuid():N}.tmp", old),
+        };
+
+        Assert.Equal(1, FileStorage.RemoveStaleTemporaryFiles("save.json"));
+        Assert.False(File.Exists(stale));
+        Assert.All(kept, path => Assert.True(File.Exists(path), path));
     }
 }

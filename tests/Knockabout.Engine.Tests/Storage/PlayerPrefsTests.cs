@@ -54,7 +54,7 @@ public sealed class PlayerPrefsTests
             Assert.Equal(5, PlayerPrefs.GetInt("a", 5));
             var warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
             Assert.Contains("could not be read", warning.Message);
-            var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.corrupt-*.json"));
+            var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.unreadable-*"));
             Assert.Equal(content, File.ReadAllText(aside));
             Assert.Contains(Path.GetFileName(aside), warning.Message);
             PlayerPrefs.SetInt("b", 2);
@@ -63,7 +63,35 @@ public sealed class PlayerPrefsTests
         {
             Assert.Equal(2, PlayerPrefs.GetInt("b"));
             Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
-            Assert.Single(Directory.GetFiles(data.Path, "prefs.corrupt-*"));
+            Assert.Single(Directory.GetFiles(data.Path, "prefs.json.unreadable-*"));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(NotAFile.Kinds), MemberType = typeof(NotAFile))]
+    public void SomethingElseThanAFile_IsKeptAside_AndReplacedByAPreferencesFile(string kind)
+    {
+        using var data = new SharedDataDirectory();
+        using (var host = data.NewHost())
+        {
+            NotAFile.Create(kind, data.File("prefs.json"));
+            Assert.Equal(5, PlayerPrefs.GetInt("a", 5));
+            Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json.unreadable-"));
+            Assert.Single(Directory.GetFileSystemEntries(data.Path, "prefs.json.unreadable-*"));
+            PlayerPrefs.SetInt("a", 2);
+        }
+        Assert.Contains("{\"key\":\"a\",\"value\":2}", File.ReadAllText(data.File("prefs.json")));
+    }
+
+    [Fact]
+    public void StaleTemporaryFiles_AreRemovedWhenThePreferencesAreFirstRead()
+    {
+        using var data = new SharedDataDirectory();
+        using var host = data.NewHost();
+        var stale = data.File($".prefs.json.{System.Guid.NewGuid():N}.tmp");
+        File.WriteAllText(stale, "{\"ints\":[");
+        File.SetLastWriteTimeUtc(stale, System.DateTime.UtcNow.AddHours(-1));
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.False(File.Exists(stale));
     }
 }

@@ -64,4 +64,24 @@ public sealed class ToolkitABCohortProviderTests
         Assert.Equal(["Control"], written);
         Assert.Contains("Saved cohort was : A", host.Log.Messages(LogLevel.Info));
     }
+
+    // The empty text means "not drawn yet"; a drawn "no cohort" saved as it was drawn again at every launch.
+    [Fact]
+    public void ADrawOfNoCohort_IsSavedSoThatTheNextLaunchKeepsIt()
+    {
+        using var host = EngineHost.Headless();
+        var provider = new GameObject("cohorts").AddComponent<ToolkitABCohortProvider>();
+        provider.CohortsDef = new ABCohortsDef { CohortPercentageChance = 0f, Cohorts = ["A"] };
+        var saved = "";
+        provider.Setup(() => saved, value => saved = value);
+        Assert.Equal("", provider.GetPlayerCohort());
+        Assert.Equal(ToolkitABCohortProvider.NoCohortSavedValue, saved);
+
+        // The next launch: a fresh provider over the same store, with chances that would now draw a cohort.
+        var next = new GameObject("cohorts").AddComponent<ToolkitABCohortProvider>();
+        next.CohortsDef = new ABCohortsDef { CohortPercentageChance = 1f, Cohorts = ["A"] };
+        next.Setup(() => saved, value => saved = value);
+        Assert.Equal("", next.GetPlayerCohort());
+        Assert.Single(host.Log.Messages(LogLevel.Info), m => m.StartsWith("Draw cohort result", System.StringComparison.Ordinal));
+    }
 }

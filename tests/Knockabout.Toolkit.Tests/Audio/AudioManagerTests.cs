@@ -136,5 +136,34 @@ public sealed class AudioManagerTests
         host.RunFor(0.5f);
         Assert.True(level.IsPlaying);
         Assert.Same(level, manager.CurrentMusicSource);
+        Assert.False(menu.IsPlaying);
+    }
+
+    // A cross-fade interrupted by another used to leave its previous track playing for good.
+    [Fact]
+    public void ACrossFadeInterruptedByAnother_FadesOutEveryTrackStillSounding_EachFromItsOwnVolume()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
+        var (manager, _) = Manager();
+        var menu = Music("menu");
+        var level = Music("level");
+        var boss = Music("boss");
+        manager.PlayMusic(menu);
+        manager.CrossFadeMusic(level, 1f);
+        host.RunFor(0.5f);
+        Assert.Equal((0.5f, 0.5f), (menu.Volume, level.Volume));
+
+        manager.CrossFadeMusic(boss, 1f);
+        host.RunFor(0.5f);
+        Assert.Equal(0.25f, menu.Volume, 4);
+        Assert.Equal(0.25f, level.Volume, 4);
+        Assert.Equal(0.5f, boss.Volume, 4);
+        host.RunFor(0.6f);
+        Assert.Equal((false, false, true), (menu.IsPlaying, level.IsPlaying, boss.IsPlaying));
+
+        manager.CrossFadeMusic(menu, 0.4f);
+        host.RunFor(0.2f);
+        manager.StopCurrentMusic();
+        Assert.Equal((false, false, false), (menu.IsPlaying, level.IsPlaying, boss.IsPlaying));
     }
 }

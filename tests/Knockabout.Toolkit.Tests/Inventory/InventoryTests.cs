@@ -1,4 +1,4 @@
-using System;
+using Knockabout.Engine;
 using Knockabout.Toolkit.Inventory;
 using Knockabout.Toolkit.SaveWriter;
 
@@ -50,23 +50,42 @@ public sealed class InventoryTests
         Assert.Equal(2, inventory.Count);
     }
 
+    // Amounts are not range-checked: callers pass amounts of 0 or more, and nothing may stop play.
     [Fact]
-    public void NegativeCost_IsRefused_RatherThanPayingThePlayer()
+    public void NegativeAmounts_AreTakenAsTheyCome()
     {
         var inventory = new Inventory<ProgressKey>();
         inventory.SetCount(ProgressKey.Currency, 10);
-        var error = Assert.Throws<ArgumentOutOfRangeException>(() => inventory.PayCost(Currency(-5)));
-        Assert.Equal("tu", error.ParamName);
-        Assert.Equal(10, inventory.GetCount(ProgressKey.Currency));
+        Assert.True(inventory.PayCost(Currency(-5)));
+        Assert.Equal(15, inventory.GetCount(ProgressKey.Currency));
+        inventory.AddReward(ProgressKey.Currency, -20);
+        Assert.Equal(-5, inventory.GetCount(ProgressKey.Currency));
+        Assert.True(inventory.HasCost(Currency(-6)));
+        Assert.False(new Inventory<ProgressKey>().HasCost(Currency(-1)));
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue - 1, 2L, long.MaxValue)]
+    [InlineData(long.MinValue + 1, -2L, long.MinValue)]
+    public void ARewardPastTheCountRange_StopsAtItsEnd_WithAnError(long stored, long reward, long expected)
+    {
+        using var host = EngineHost.Headless();
+        var inventory = new Inventory<ProgressKey>();
+        inventory.SetCount(ProgressKey.Currency, stored);
+        inventory.AddReward(ProgressKey.Currency, reward);
+        Assert.Equal(expected, inventory.GetCount(ProgressKey.Currency));
+        Assert.Single(host.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
-    public void RewardPastTheCountRange_Throws_InsteadOfTurningNegative()
+    public void ANegativeCostPastTheCountRange_StopsAtItsEnd()
     {
+        using var host = EngineHost.Headless();
         var inventory = new Inventory<ProgressKey>();
-        inventory.SetCount(ProgressKey.Currency, long.MaxValue - 1);
-        Assert.Throws<OverflowException>(() => inventory.AddReward(ProgressKey.Currency, 2));
-        Assert.Equal(long.MaxValue - 1, inventory.GetCount(ProgressKey.Currency));
+        inventory.SetCount(ProgressKey.Currency, 1);
+        Assert.True(inventory.PayCost(Currency(long.MinValue)));
+        Assert.Equal(long.MaxValue, inventory.GetCount(ProgressKey.Currency));
+        Assert.Single(host.Log.Messages(LogLevel.Error));
     }
 
     [Theory]

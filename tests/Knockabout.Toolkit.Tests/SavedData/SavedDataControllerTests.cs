@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Knockabout.Engine;
+using Knockabout.Engine.Tests.Storage;
 using Knockabout.Toolkit.SavedData;
 using Knockabout.Toolkit.SaveWriter;
 
@@ -87,6 +88,28 @@ public sealed class SavedDataControllerTests : IDisposable
         Assert.Contains(errors, e => e.Contains(expectedError.Replace("{path}", SavePath), StringComparison.Ordinal));
     }
 
+    [Theory]
+    [MemberData(nameof(NotAFile.Kinds), MemberType = typeof(NotAFile))]
+    public void SomethingElseThanAFile_IsKeptAside_AndReplacedByInitialData(string kind)
+    {
+        NotAFile.Create(kind, SavePath);
+        var record = NewController().SavedData;
+        Assert.True(record.soundsEnabled);
+        Assert.Equal(InitialJson, File.ReadAllText(SavePath));
+        Assert.Single(Directory.GetFileSystemEntries(host.DataPath, "progress.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void StaleTemporaryFiles_OfInterruptedSaves_AreRemovedAtTheFirstRead()
+    {
+        var stale = Path.Join(host.DataPath, $".progress.json.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(stale, "{\"inventory\":");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        _ = NewController().SavedData;
+        Assert.False(File.Exists(stale));
+        Assert.Contains(host.Log.Messages(LogLevel.Info), m => m.StartsWith("Removed 1 temporary save file", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void SaveBeforeAnyRead_LoadsFirst_AndResetSwapsInAFreshRecord()
     {
@@ -111,9 +134,11 @@ public sealed class SavedDataControllerTests : IDisposable
     [Fact]
     public void FailedWrite_IsLogged_KeepsTheRecord_AndTheNextSaveTriesAgain()
     {
-        Directory.CreateDirectory(SavePath);
         var controller = NewController();
         controller.SavedData.currentWeaponIndex = 2;
+        // A directory in the file's place, once the record is loaded, makes the write fail.
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
         controller.SaveData();
         Assert.Contains(host.Log.Messages(LogLevel.Error), e => e.Contains("Could not write the save file " + SavePath, StringComparison.Ordinal));
         Assert.Equal(2, controller.SavedData.currentWeaponIndex);

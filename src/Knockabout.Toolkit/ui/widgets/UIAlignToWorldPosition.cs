@@ -20,6 +20,7 @@ public class UIAlignToWorldPosition : Behaviour
         set => targetPosition = value;
     }
 
+    /// <summary>Whether the rectangle follows the point every frame rather than only at the first update.</summary>
     public bool KeepAligned
     {
         get => keepAligned;
@@ -29,8 +30,10 @@ public class UIAlignToWorldPosition : Behaviour
     /// <summary>Aligns now.</summary>
     public void AlignNow() => UIUtils.AlignToWorldPosition(targetPosition, GameObject.AddComponent<Engine.UI.RectTransform>());
 
+    /// <inheritdoc/>
     protected override void Start() => AlignNow();
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         if (keepAligned)

@@ -12,20 +12,24 @@ public class UIAlignToWorldTarget : Behaviour
     [SerializeField]
     private bool keepAligned;
 
+    /// <summary>The scene object to stay over; nothing moves while it is missing or destroyed.</summary>
     public GameObject? Target
     {
         get => target;
         set => target = value;
     }
 
+    /// <summary>Whether the rectangle follows the target every frame rather than only at the first update.</summary>
     public bool KeepAligned
     {
         get => keepAligned;
         set => keepAligned = value;
     }
 
+    /// <inheritdoc/>
     protected override void Start() => Align();
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         if (keepAligned)

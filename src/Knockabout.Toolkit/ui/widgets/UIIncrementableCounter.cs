@@ -56,12 +56,14 @@ public class UIIncrementableCounter : Behaviour
         set => incDuration = CheckSeconds(value, nameof(IncDuration));
     }
 
+    /// <summary>The animator that plays the counting animation, if any.</summary>
     public Animator? Animator
     {
         get => animator;
         set => animator = value;
     }
 
+    /// <summary>The text that shows the number.</summary>
     public TextWrapper? Text
     {
         get => text;
@@ -114,6 +116,7 @@ public class UIIncrementableCounter : Behaviour
         lastTargetChangeValue = currentValue;
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (currentValue == targetValue)

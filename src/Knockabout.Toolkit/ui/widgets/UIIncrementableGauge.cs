@@ -68,12 +68,14 @@ public class UIIncrementableGauge : Behaviour
         set => levelincSpeed = CheckSpeed(value, nameof(LevelIncSpeed));
     }
 
+    /// <summary>The rectangle whose maximum anchor follows the value along <see cref="X"/> and/or <see cref="Y"/>; null for none.</summary>
     public RectTransform? GaugeRect
     {
         get => gaugeRect;
         set => gaugeRect = value;
     }
 
+    /// <summary>The image whose fill amount follows the value; null for none.</summary>
     public Image? GaugeImage
     {
         get => gaugeImage;
@@ -101,12 +103,14 @@ public class UIIncrementableGauge : Behaviour
         set => y = value;
     }
 
+    /// <summary>Whether going up a level fills to the top at <see cref="LevelIncSpeed"/> first (else it jumps, one level a frame).</summary>
     public bool SmoothLevelUp
     {
         get => smoothLevelUp;
         set => smoothLevelUp = value;
     }
 
+    /// <summary>Whether going down a level empties at <see cref="LevelIncSpeed"/> first (else it jumps, one level a frame).</summary>
     public bool SmoothLevelDown
     {
         get => smoothLevelDown;
@@ -116,10 +120,13 @@ public class UIIncrementableGauge : Behaviour
     /// <summary>The value shown, unclamped (the display is limited to 0..1).</summary>
     public float CurrentValue { get; private set; }
 
+    /// <summary>The value the gauge is moving towards, 0 to 1.</summary>
     public float TargetValue => targetValue;
 
+    /// <summary>The level shown now; it changes as the gauge wraps.</summary>
     public int CurrentLevel => currentLevel;
 
+    /// <summary>The level the gauge is moving towards.</summary>
     public int TargetLevel => targetLevel;
 
     /// <summary>Moves towards <paramref name="value"/> (limited to 0..1) on <paramref name="level"/>, after
@@ -163,6 +170,7 @@ public class UIIncrementableGauge : Behaviour
         SetRawValue(0.5f);
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         currentLevel = 0;
@@ -171,6 +179,7 @@ public class UIIncrementableGauge : Behaviour
         SetRawValue(0f);
     }
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         var dt = Time.DeltaTime;

@@ -38,6 +38,7 @@ public class UIMoveToTarget : Behaviour, IPooledObjectListener
 
     private RectTransform? rect;
 
+    /// <summary>The rectangle whose local position the flight ends at; a move without one logs an error and stops.</summary>
     public RectTransform? Target
     {
         get => target;
@@ -58,18 +59,21 @@ public class UIMoveToTarget : Behaviour, IPooledObjectListener
         set => animDuration = CheckSeconds(value, nameof(AnimDuration));
     }
 
+    /// <summary>Share of the x distance covered over the flight's normalized time (0 to 1).</summary>
     public AnimationCurve XCurve
     {
         get => xCurve;
         set => xCurve = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Share of the y distance covered over the flight's normalized time (0 to 1).</summary>
     public AnimationCurve YCurve
     {
         get => yCurve;
         set => yCurve = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Whether Start begins a move as well as OnEnable.</summary>
     public bool AutoStart
     {
         get => autoStart;
@@ -89,16 +93,20 @@ public class UIMoveToTarget : Behaviour, IPooledObjectListener
     /// <summary>Starts one more move from where the rectangle is.</summary>
     public void StartMove() => StartCoroutine(Move());
 
+    /// <inheritdoc/>
     public void OnReset()
     {
     }
 
+    /// <inheritdoc/>
     public void OnRelease()
     {
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => StartMove();
 
+    /// <inheritdoc/>
     protected override void Start()
     {
         rect = GameObject.AddComponent<RectTransform>();

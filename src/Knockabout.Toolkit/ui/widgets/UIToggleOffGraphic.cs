@@ -11,6 +11,7 @@ public class UIToggleOffGraphic : Behaviour
 
     private Toggle? toggle;
 
+    /// <summary>The graphic shown while the toggle is off and hidden while it is on.</summary>
     public Graphic? OffGraphic
     {
         get => offGraphic;
@@ -21,6 +22,7 @@ public class UIToggleOffGraphic : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         toggle = GetComponent<Toggle>();
@@ -33,6 +35,7 @@ public class UIToggleOffGraphic : Behaviour
         toggle.OnValueChanged.AddListener(Refresh);
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (toggle != null)

@@ -1,0 +1,145 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Physics;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
+using Knockabout.Game.Player;
+using PlayerComponent = Knockabout.Game.Player.Player;
+
+namespace Knockabout.Game.Tests;
+
+/// <summary>
+/// A player in an empty scene with a camera at eye height looking along +z, a fire-mode gauge and a carousel of
+/// guns built from the given templates; a plain ball skin; the configuration's values set by each test.
+/// </summary>
+internal sealed class WeaponsFixture
+{
+    public const float EYE_HEIGHT = 1.6f;
+
+    private WeaponsFixture(CoreDef def, PlayerComponent player, FireModeController fireMode, ProjectileDef skin)
+    {
+        Def = def;
+        Player = player;
+        FireMode = fireMode;
+        Skin = skin;
+    }
+
+    public CoreDef Def { get; }
+
+    public PlayerComponent Player { get; }
+
+    public FireModeController FireMode { get; }
+
+    public ProjectileDef Skin { get; }
+
+    public WeaponsSelector Selector => Player.weaponsSelector!;
+
+    public Weapon Weapon => Selector.CurrentWeapon!;
+
+    /// <summary>The thrown balls: every projectile in the scene, in creation order.</summary>
+    public static List<Projectile> Balls() => new(Object.FindObjectsOfType<Projectile>());
+
+    /// <summary>A gun template: one throw origin per given local position, ready to fire at once.</summary>
+    public static Weapon Gun(string name = "Gun", params Vector3[] origins)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var weapon = root.AddComponent<Weapon>();
+        weapon.graphic = new GameObject("Graphic", root.Transform);
+        weapon.cooldownTimeLeft = 0f;
+        weapon.magazineCapacity = 10;
+        weapon.reloadingDuration = 1f;
+        weapon.projThrowDelta = Vector3.Zero;
+        weapon.upgrades = new Weapon.UpgradesDef
+        {
+            maxLevel = 5,
+            cooldown = Constant(0.2f),
+            projMass = Constant(1f),
+            projSpeed = Constant(20f),
+            firemodePointsToBeReady = Constant(10f),
+            firemodeShots = Constant(3f),
+        };
+        foreach (var position in origins.Length > 0 ? origins : [Vector3.Zero])
+        {
+            var origin = new GameObject("Origin", root.Transform);
+            origin.Transform.LocalPosition = position;
+            weapon.throwOrigins.Add(origin.Transform);
+        }
+        return weapon;
+    }
+
+    public static Weapon.UpgradesDef.Property Constant(float value) =>
+        new() { valueWithoutUpgrades = value, valueLevel0 = value, valueLevelMax = value };
+
+    /// <summary>A ball template without gravity's business changed: a unit-mass sphere of radius 0.1.</summary>
+    public static Projectile Ball()
+    {
+        var root = GameObject.CreateTemplate("Ball");
+        var projectile = root.AddComponent<Projectile>();
+        projectile.body = root.AddComponent<Rigidbody>();
+        projectile.body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+        root.AddComponent<SphereCollider>().Radius = 0.1f;
+        var mesh = new GameObject("Mesh", root.Transform);
+        mesh.AddComponent<MeshFilter>().SharedMesh = Mesh.GetPrimitive(PrimitiveType.Sphere);
+        projectile.renderer = mesh.AddComponent<MeshRenderer>();
+        projectile.dismemberRadius = 0.5f;
+        return projectile;
+    }
+
+    /// <summary>Builds the scene and wakes it, with the guns set up for level index <paramref name="levelIdx"/>.</summary>
+    public static WeaponsFixture Build(CoreDef? def = null, long levelIdx = 0, params Weapon[] guns)
+    {
+        def ??= new CoreDef();
+        GameLayers.Define(EngineHost.Current!);
+        var root = new GameObject("Game");
+        root.SetActive(false);
+        root.AddComponent<CoreDefProvider>().coreDef = def;
+        var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
+        var dynamic = new GameObject("Dynamic", root.Transform);
+        var rig = new GameObject("Player", dynamic.Transform);
+        var player = rig.AddComponent<PlayerComponent>();
+        var pivot = new GameObject("ThrowCont", rig.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        player.throwCont = pivot.Transform;
+        var view = new GameObject("Camera", pivot.Transform);
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        player.cam = camera;
+        var carousel = new GameObject("WeaponsSelector", pivot.Transform);
+        var selector = carousel.AddComponent<WeaponsSelector>();
+        carousel.Transform.LocalPosition = new Vector3(0.1f, -0.3f, 0.6f);
+        var slot = new GameObject("WeaponPosition", carousel.Transform);
+        selector.weaponPosition = slot.Transform;
+        player.weaponsSelector = selector;
+        player.spawnProjectileDelta = 0f;
+        root.SetActive(true);
+
+        var defs = new List<WeaponDef>();
+        foreach (var gun in guns.Length > 0 ? guns : [Gun()])
+        {
+            defs.Add(new WeaponDef { UnlockLevel = 1, weaponPrefab = gun });
+        }
+        selector.SetupWeapons(levelIdx, defs);
+        player.SetFireModeController(fireMode);
+        var skin = new ProjectileDef { Name = "Plain", prefab = Ball() };
+        return new WeaponsFixture(def, player, fireMode, skin);
+    }
+
+    /// <summary>The middle of the screen, where the camera looks straight ahead.</summary>
+    public static Vector3 Middle => new(Screen.Width / 2f, Screen.Height / 2f, 0f);
+
+    public void Throw() => Throw(Middle);
+
+    public void Throw(Vector3 screenPos) => Player.ThrowProjectile(screenPos, Skin, null);
+
+    /// <summary>A fire mode of <paramref name="shots"/> shots, started.</summary>
+    public void StartFireMode(int shots)
+    {
+        Weapon.upgrades.firemodeShots = Constant(shots);
+        Weapon.upgrades.firemodePointsToBeReady = Constant(1f);
+        FireMode.UpdatePlayer(Player);
+        FireMode.DebugFireModeReady();
+        FireMode.StartFireMode();
+    }
+}

@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Knockabout.Tests;
+
+/// <summary>Bad options and unusable paths end with one "knockabout:" line and exit code 1, before any window opens.</summary>
+public sealed class OptionErrorTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("knockabout-options-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData(new[] { "--size", "10x10" }, "knockabout: --size '10x10': each side must be 64 to 16384 pixels.")]
+    [InlineData(new[] { "--size", "wide" }, "knockabout: --size 'wide': expected WIDTHxHEIGHT")]
+    [InlineData(new[] { "--level", "-1" }, "knockabout: --level must be 0 or more, found -1.")]
+    [InlineData(new[] { "--level", "x" }, "knockabout: --level needs a whole number from 0 to 2147483647, found 'x'.")]
+    [InlineData(new[] { "--level", "3000000000" }, "knockabout: --level needs a whole number from 0 to 2147483647, found '3000000000'.")]
+    [InlineData(new[] { "--seed", "1.5" }, "knockabout: --seed needs a whole number, found '1.5'.")]
+    [InlineData(new[] { "--levels", "0" }, "knockabout: --levels must be 1 or more, found 0.")]
+    [InlineData(new[] { "--after-frames", "0" }, "knockabout: --after-frames must be 1 or more, found 0.")]
+    [InlineData(new[] { "--scene", "3" }, "knockabout: --scene must be one of Game, Demo, Stress, Check, found '3'.")]
+    [InlineData(new[] { "--windowed", "--fullscreen" }, "knockabout: --windowed and --fullscreen cannot be used together.")]
+    [InlineData(new[] { "--data-dir", "" }, "knockabout: --data-dir needs a path, found ''.")]
+    [InlineData(new[] { "--events", " " }, "knockabout: --events needs a path, found ' '.")]
+    [InlineData(new[] { "--screenshot", "" }, "knockabout: --screenshot needs a path, found ''.")]
+    [InlineData(new[] { "--nonsense" }, "knockabout: Unrecognized command or argument '--nonsense'.")]
+    public void ABadValue_PrintsOneMessageAndAHint_AndRunsNothing(string[] arguments, string message)
+    {
+        var errors = new StringWriter();
+        var ran = false;
+
+        var code = CommandLine.Run(arguments, _ => { ran = true; return 0; }, errors);
+
+        Assert.Equal(1, code);
+        Assert.False(ran);
+        var lines = errors.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith(message, lines[0]);
+        Assert.Equal("Try 'knockabout --help' for more information.", lines[1]);
+        Assert.DoesNotContain("System.", errors.ToString());
+    }
+
+    [Fact]
+    public void GoodValues_ReachTheRunAsSettings()
+    {
+        LaunchSettings? given = null;
+
+        var code = CommandLine.Run(["--level", "3", "--seed", "-7", "--size", "800x600", "--scene", "demo"], settings => { given = settings; return 5; }, new StringWriter());
+
+        Assert.Equal(5, code);
+        Assert.Equal(new LaunchSettings { Level = 3, Seed = -7, Width = 800, Height = 600, Scene = BuiltInScene.Demo }, given);
+    }
+
+    public static TheoryData<string, string> UnusablePaths => new()
+    {
+        // No display is given, so a check made after the window tried to open would end with the display's message instead.
+        { "screenshot under a file", "--screenshot {file}/shot.png" },
+        { "screenshot is a directory", "--screenshot {folder}" },
+        { "events under a file", "--events {file}/events.jsonl" },
+        { "events on a full disk", "--events /dev/full" },
+        { "data directory under a file", "--data-dir {file}/data" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusablePaths))]
+    public void AnUnusablePath_EndsWithOneLine_BeforeTheWindowOpens(string name, string arguments)
+    {
+        var file = Path.Combine(folder, "file");
+        File.WriteAllText(file, "");
+        var words = new List<string>(arguments.Replace("{file}", file).Replace("{folder}", folder).Split(' '));
+        if (!words.Contains("--data-dir"))
+        {
+            words.AddRange(["--data-dir", Path.Combine(folder, "data")]);
+        }
+
+        var run = ProgramRun.Run(words, virtualDisplay: false, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, $"{name}: {run}");
+        Assert.StartsWith("knockabout: ", run.Errors);
+        Assert.Contains("cannot be written", run.Errors);
+        Assert.Single(run.Errors.TrimEnd().Split('\n'));
+        Assert.Empty(Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories));
+    }
+}
