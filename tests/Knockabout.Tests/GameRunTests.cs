@@ -12,19 +12,20 @@ public sealed class GameRunTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void HeadlessLevels_AreEachPlayedToVictory_AndTheirEventsWritten()
+    public void HeadlessLevels_AreEachPlayedToTheirEnd_AndTheirEventsWritten()
     {
         var events = Path.Combine(folder, "events.jsonl");
-        var run = ProgramRun.Run(["--headless", "--levels", "2", "--level", "1", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
+        var run = ProgramRun.Run(["--headless", "--autoplay", "--levels", "2", "--level", "1", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = File.ReadAllLines(events);
         Assert.StartsWith("{\"event\":\"warmup\",\"level\":1,\"section\":0,\"seed\":3,\"time\":", lines[0]);
-        Assert.Equal(new[] { 1L, 2L }, lines.Where(l => l.Contains("\"event\":\"won\"")).Select(l => long.Parse(l.Split("\"level\":")[1].Split(',')[0])));
-        Assert.Contains("\"event\":\"won\"", lines[^1]);
+        Assert.Equal(2, lines.Count(l => l.Contains("\"event\":\"won\"") || l.Contains("\"event\":\"game_over\"")));
+        Assert.Contains(lines, l => l.Contains("\"event\":\"enemy_died\""));
+        Assert.True(lines[^1].Contains("\"event\":\"won\"") || lines[^1].Contains("\"event\":\"game_over\""), lines[^1]);
     }
 
-    // Without --levels the game waits at its menu, so the run's events are the level's warm-up.
+    // Without --levels the game waits at its menu, so the run's events are the level's warm-up and its enemies.
     [Fact]
     public void HeadlessEventsWithoutLevels_WriteTheEventsOfTheRun()
     {
@@ -32,6 +33,9 @@ public sealed class GameRunTests : IDisposable
         var run = ProgramRun.Run(["--headless", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.StartsWith("{\"event\":\"warmup\",\"level\":0,\"section\":0,\"seed\":3,", Assert.Single(File.ReadAllLines(events)));
+        var lines = File.ReadAllLines(events);
+        Assert.StartsWith("{\"event\":\"warmup\",\"level\":0,\"section\":0,\"seed\":3,", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.StartsWith("{\"event\":\"enemy_spawned\",\"level\":0,", l));
+        Assert.True(lines.Length > 1);
     }
 }

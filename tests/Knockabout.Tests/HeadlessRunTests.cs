@@ -7,6 +7,8 @@ using System.Text.Json;
 using Knockabout.Content;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Publisher;
 
 namespace Knockabout.Tests;
 
@@ -17,29 +19,48 @@ public sealed class HeadlessRunTests
     // Each leg is walked in whole physics steps and each event waits for a frame, so allow a few steps per section.
     private const float TOLERANCE = 0.1f;
 
-    private sealed record Event(string Name, long Level, int Section, float Time);
+    private sealed record Event(string Name, long Level, int Section, float Time, string? Kind);
 
-    private static List<Event> Run(long first, int levels)
+    private static string RunText(long first, int levels, bool autoplay)
     {
         using var events = new StringWriter();
         using (var host = EngineHost.Headless())
         {
-            HeadlessRunner.Run(host, new GameOptions { Level = first, Levels = levels, Seed = SEED }, events);
+            HeadlessRunner.Run(host, new GameOptions { Level = first, Levels = levels, Seed = SEED, Autoplay = autoplay }, events);
         }
-        return events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line =>
+        return events.ToString();
+    }
+
+    // The events of each level played, from its warm-up on.
+    private static List<List<Event>> Run(long first, int levels, bool autoplay)
+    {
+        var runs = new List<List<Event>>();
+        foreach (var line in RunText(first, levels, autoplay).Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
             Assert.Equal(SEED, root.GetProperty("seed").GetInt32());
-            return new Event(root.GetProperty("event").GetString()!, root.GetProperty("level").GetInt64(),
-                root.GetProperty("section").GetInt32(), root.GetProperty("time").GetSingle());
-        }).ToList();
+            var e = new Event(root.GetProperty("event").GetString()!, root.GetProperty("level").GetInt64(),
+                root.GetProperty("section").GetInt32(), root.GetProperty("time").GetSingle(),
+                root.TryGetProperty("kind", out var kind) ? kind.GetString() : null);
+            if (e.Name == EventRecorder.WARMUP)
+            {
+                runs.Add(new List<Event>());
+            }
+            runs[^1].Add(e);
+        }
+        return runs;
+    }
+
+    private static List<Section> Sections(CoreDef core, long levelIdx)
+    {
+        LevelGenerator.GenerateLevel(core, levelIdx, new RandomGenerator(unchecked(SEED + (int)levelIdx)), null, out var sections);
+        return sections;
     }
 
     // The walk of each section, from the hop onto it to its last waypoint, computed from the templates alone.
-    private static List<float> SectionWalks(CoreDef core, long levelIdx)
+    private static List<float> SectionWalks(CoreDef core, List<Section> sections)
     {
-        LevelGenerator.GenerateLevel(core, levelIdx, new RandomGenerator(unchecked(SEED + (int)levelIdx)), null, out var sections);
         var walks = new List<float>();
         for (var i = 0; i < sections.Count; i++)
         {
@@ -54,57 +75,77 @@ public sealed class HeadlessRunTests
         return walks;
     }
 
+    // The bot fights its way through; a section is never walked faster than its path allows, though enemies may hold
+    // the player up, and a level ends either won (its currency at the same moment) or lost.
     [Fact]
-    public void LevelsZeroToFourAreEachWon_WithTheEventsInOrderAndTimesThatMatchTheirPaths()
+    public void LevelsPlayedByTheBot_GiveEachLevelItsEnemiesAndSectionsInOrder_EndingWonOrLost()
     {
-        var events = Run(0, 5);
+        var runs = Run(0, 3, autoplay: true);
         CoreDef core;
         using (var host = EngineHost.Headless())
         {
             core = GameContent.Load(GameContent.DefaultDataDirectory).Core;
         }
-
-        for (long level = 0; level < 5; level++)
+        Assert.Equal(3, runs.Count);
+        foreach (var run in runs)
         {
-            var mine = events.Where(e => e.Level == level).ToList();
-            var walks = SectionWalks(core, level);
-            var expected = new List<string> { "warmup", "start" };
-            for (var i = 0; i < walks.Count; i++)
-            {
-                expected.Add("section_completed");
-                expected.Add("section_changed");
-            }
-            expected.Add("currency");
-            expected.Add("won");
-            Assert.Equal(expected, mine.Select(e => e.Name));
+            var sections = Sections(core, run[0].Level);
+            var walks = SectionWalks(core, sections);
+            var spawns = sections.Sum(s => s.GetComponentsInChildren<EnemySpawn>(true).Length);
+            var opening = run.TakeWhile(e => e.Name != EventRecorder.START).Select(e => e.Name).ToList();
+            Assert.Equal(new[] { EventRecorder.WARMUP }.Concat(Enumerable.Repeat(EventRecorder.ENEMY_SPAWNED, spawns)), opening);
 
-            var walkFrom = mine[1].Time;
-            for (var i = 0; i < walks.Count; i++)
+            var flow = run.Where(e => e.Name is EventRecorder.START or EventRecorder.SECTION_COMPLETED or EventRecorder.SECTION_CHANGED).ToList();
+            var walkFrom = flow[0].Time;
+            for (var i = 1; i + 1 < flow.Count; i += 2)
             {
-                var completed = mine[2 + (2 * i)];
-                var changed = mine[3 + (2 * i)];
-                Assert.Equal(i, completed.Section);
-                Assert.Equal(i + 1, changed.Section);
-                Assert.InRange(completed.Time - walkFrom, walks[i] - TOLERANCE, walks[i] + TOLERANCE);
-                Assert.InRange(changed.Time - completed.Time, core.sectionEndingDuration, core.sectionEndingDuration + TOLERANCE);
-                walkFrom = changed.Time;
+                var section = (i - 1) / 2;
+                Assert.Equal((EventRecorder.SECTION_COMPLETED, section), (flow[i].Name, flow[i].Section));
+                Assert.Equal((EventRecorder.SECTION_CHANGED, section + 1), (flow[i + 1].Name, flow[i + 1].Section));
+                Assert.True(flow[i].Time - walkFrom >= walks[section] - TOLERANCE, $"level {run[0].Level}, section {section} walked in {flow[i].Time - walkFrom} s, under its path's {walks[section]} s");
+                Assert.InRange(flow[i + 1].Time - flow[i].Time, core.sectionEndingDuration, core.sectionEndingDuration + TOLERANCE);
+                walkFrom = flow[i + 1].Time;
             }
-            Assert.Equal(mine[^1].Time, mine[^2].Time);
+
+            // The level's last enemies may still be fought after its end, until the next level is built.
+            var end = run.FindIndex(e => e.Name is EventRecorder.WON or EventRecorder.GAME_OVER);
+            Assert.True(end > 0, $"level {run[0].Level} did not end");
+            Assert.DoesNotContain(run.Skip(end + 1), e => e.Name is EventRecorder.WON or EventRecorder.GAME_OVER or EventRecorder.START
+                or EventRecorder.SECTION_COMPLETED or EventRecorder.SECTION_CHANGED or EventRecorder.CURRENCY);
+            if (run[end].Name == EventRecorder.WON)
+            {
+                Assert.Equal(2 * walks.Count, flow.Count - 1);
+                Assert.Equal(EventRecorder.CURRENCY, run[end - 1].Name);
+                Assert.Equal(run[end].Time, run[end - 1].Time);
+            }
+            Assert.True(run.Count(e => e.Name == EventRecorder.ENEMY_DIED) <= spawns);
+            Assert.Contains(run, e => e.Name == EventRecorder.HIT);
+        }
+        Assert.Contains(runs, run => run.Exists(e => e.Name == EventRecorder.WON));
+    }
+
+    // A level replayed after it was lost in the same host is the level played the first time (nothing of the old
+    // level leaks into the new one), up to where its start falls between two physics steps.
+    [Fact]
+    public void ALevelReplayedAfterItWasLost_PlaysAsItsFirstPlay()
+    {
+        var runs = Run(3, 2, autoplay: false);
+        Assert.Equal(2, runs.Count);
+        var (first, replay) = (runs[0], runs[1]);
+        Assert.Equal(EventRecorder.GAME_OVER, first[^1].Name);
+        Assert.Equal(first.Select(e => (e.Name, e.Section, e.Kind)), replay.Select(e => (e.Name, e.Section, e.Kind)));
+        for (var i = 0; i < first.Count; i++)
+        {
+            Assert.InRange((replay[i].Time - replay[0].Time) - (first[i].Time - first[0].Time), -TOLERANCE, TOLERANCE);
         }
     }
 
-    // A level played after others in the same host is the level played alone (nothing leaks between levels),
-    // up to where its start falls between two physics steps.
     [Fact]
-    public void ALevelPlaysTheSameAfterOtherLevelsAsAlone()
+    public void TheSameSeedAndPlayGiveTheSameEventsFile_ByteForByte()
     {
-        var alone = Run(3, 1);
-        var after = Run(1, 3).Where(e => e.Level == 3).ToList();
-        Assert.Equal(alone.Select(e => (e.Name, e.Section)), after.Select(e => (e.Name, e.Section)));
-        for (var i = 0; i < alone.Count; i++)
-        {
-            Assert.InRange((after[i].Time - after[0].Time) - (alone[i].Time - alone[0].Time), -TOLERANCE, TOLERANCE);
-        }
+        var once = RunText(2, 1, autoplay: true);
+        Assert.Contains("\"event\":\"part_detached\"", once);
+        Assert.Equal(once, RunText(2, 1, autoplay: true));
     }
 
     private sealed class FullDiskWriter(int linesBeforeFull) : StringWriter
@@ -130,6 +171,7 @@ public sealed class HeadlessRunTests
         Assert.Equal(3, events.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
         var error = Assert.Single(host.Log.Messages(LogLevel.Error));
         Assert.StartsWith("The events could not be written (No space left on device)", error);
-        Assert.Equal(2, host.Log.Messages(LogLevel.Info).Count(m => m == "VICTORY"));
+        // Nobody throws, so both plays of the level are lost to the enemies; the second still happens.
+        Assert.Equal(2, host.Log.Messages(LogLevel.Info).Count(m => m == "GAME OVER"));
     }
 }
