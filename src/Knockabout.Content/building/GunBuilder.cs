@@ -21,7 +21,8 @@ public sealed class GunBuilder
 {
     public const string GUN_SOUNDS = "Gun";
 
-    private const float LOCK_TEXT_SIZE = 0.012f;
+    private const float LOCK_TEXT_SIZE = 0.03f;
+    private const float GRAPHIC_YAW_DEGREES = -24f;
 
     private readonly Palette palette;
     private readonly Material fireMaterial;
@@ -61,6 +62,8 @@ public sealed class GunBuilder
         var root = GameObject.CreateTemplate(name);
         var weapon = root.AddComponent<Weapon>();
         var graphic = new GameObject("Graphic", root.Transform);
+        // Turned a little across the view, so the player sees the gun's side and not only its back.
+        graphic.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(GRAPHIC_YAW_DEGREES * (MathF.PI / 180f), 0f, 0f);
         weapon.graphic = graphic;
         weapon.fireMaterial = fireMaterial;
         weapon.fireFx = muzzlePuff;
@@ -206,7 +209,7 @@ public sealed class GunBuilder
         var shackle = Shapes.Primitive(container.Transform, "Shackle", PrimitiveType.Cylinder, new Vector3(0f, 0.04f, -0.06f), new Vector3(0.045f, 0.012f, 0.045f), palette.Get(Color.FromHex("#8D99AE")));
         shackle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var text = new GameObject("UnlockText", container.Transform).AddComponent<TextMesh>();
-        text.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.06f);
+        text.Transform.LocalPosition = new Vector3(0f, 0.16f, -0.06f);
         text.CharacterSize = LOCK_TEXT_SIZE;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;

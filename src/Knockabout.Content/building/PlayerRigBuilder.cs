@@ -59,7 +59,7 @@ public static class PlayerRigBuilder
         var carousel = new GameObject("WeaponsSelector", pivot.Transform);
         var selector = carousel.AddComponent<WeaponsSelector>();
         // Drags are measured on the plane through the selector, so it sits where the guns are.
-        carousel.Transform.LocalPosition = new Vector3(0.12f, -0.32f, 0.62f);
+        carousel.Transform.LocalPosition = new Vector3(0.02f, -0.27f, 0.95f);
         var slot = new GameObject("WeaponPosition", carousel.Transform);
         selector.weaponPosition = slot.Transform;
         player.weaponsSelector = selector;

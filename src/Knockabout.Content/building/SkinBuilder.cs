@@ -29,7 +29,7 @@ public static class SkinBuilder
     public const string BALL_HITS = "BallHits";
 
     public const float BALL_DIAMETER = 0.2f;
-    private const float AMMO_DIAMETER = 0.075f;
+    private const float AMMO_DIAMETER = 0.055f;
     private const float BLAST_SECONDS = 1.3f;
     private const float TRAIL_FADE_SECONDS = 0.6f;
 
