@@ -12,6 +12,9 @@ public enum BuiltInScene
     /// <summary>1,500 renderers, 500 particles and a full interface, for frame-time reports.</summary>
     Stress,
 
+    /// <summary>A crowd of the game's dolls walking at the viewer, knocked down in turn, for tuning them by eye.</summary>
+    Dolls,
+
     /// <summary>A still frame with known colours at known places, read by the smoke test: a blue, yellow and
     /// green sky from top to bottom, a red cube in the middle and a magenta interface panel at the top right.</summary>
     Check,

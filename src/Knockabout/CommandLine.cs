@@ -28,7 +28,7 @@ public static class CommandLine
         var physicsDebug = new Option<bool>("--physics-debug") { Description = "Start with the physics debug view on: colliders, joints, contacts, each doll's anchor, centre of mass and state (F3 toggles it)." };
         var scene = new Option<BuiltInScene?>("--scene")
         {
-            Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface) or Check (the smoke test's frame).",
+            Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
             CustomParser = ParseScene,
         };
 

@@ -118,6 +118,9 @@ public static class Launcher
             case BuiltInScene.Check:
                 CheckScene.Build();
                 return null;
+            case BuiltInScene.Dolls:
+                DollScene.Build();
+                return null;
             default:
                 DemoScene.Build();
                 return null;

@@ -28,6 +28,15 @@ public sealed record PhysicsSettings
     /// <summary>Solve in a repeatable order, so the same inputs give the same positions run after run.</summary>
     public bool Deterministic { get; init; } = true;
 
+    /// <summary>
+    /// Threads that share a multithreaded step, the caller's included; 0 leaves Jitter2's own choice (most cores). The
+    /// pool is one per process, so the last world made sets it for all.
+    /// </summary>
+    public int WorkerThreads { get; init; }
+
+    /// <summary>Keep the workers spinning between steps: no wake-up cost per step, at the price of cores kept busy.</summary>
+    public bool PersistentWorkers { get; init; }
+
     /// <summary>Let bodies that have come to rest sleep until something touches or moves them.</summary>
     public bool AllowSleeping { get; init; } = true;
 
@@ -47,6 +56,10 @@ public sealed record PhysicsSettings
         CheckAtLeastOne(SubstepCount, nameof(SubstepCount));
         CheckAtLeastOne(SolverIterations, nameof(SolverIterations));
         CheckAtLeastOne(RelaxationIterations, nameof(RelaxationIterations));
+        if (WorkerThreads < 0)
+        {
+            throw new System.ArgumentOutOfRangeException(nameof(WorkerThreads), WorkerThreads, "Must be 0 (Jitter2's choice) or at least 1.");
+        }
     }
 
     private static void CheckAtLeastOne(int value, string name)

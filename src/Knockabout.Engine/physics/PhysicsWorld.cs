@@ -671,6 +671,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world.SolverIterations = (settings.SolverIterations, settings.RelaxationIterations);
         world.SolveMode = settings.Deterministic ? SolveMode.Deterministic : SolveMode.Regular;
         world.AllowDeactivation = settings.AllowSleeping;
+        world.ThreadModel = settings.PersistentWorkers ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular;
+        ApplyWorkerThreads(settings.WorkerThreads);
+    }
+
+    // Jitter2's worker pool is one per process and must not change while a world steps; worlds of parallel hosts are
+    // made under this lock, so the count settles before any of them steps.
+    private static readonly object WorkerPoolLock = new();
+
+    private static void ApplyWorkerThreads(int threads)
+    {
+        if (threads == 0) return;
+        lock (WorkerPoolLock)
+        {
+            Jitter2.Parallelization.ThreadPool pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != threads) pool.ChangeThreadCount(threads);
+        }
     }
 
     private static void CheckLayer(int layer, string name)
