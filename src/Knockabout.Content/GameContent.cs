@@ -8,6 +8,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Content;
@@ -25,14 +26,16 @@ public sealed class GameContent
     public const string BACKGROUNDS_DIR = "backgrounds";
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
     public const string SOUND_LIMITS_FILE = "sound_limits.json";
+    public const string PUBLISHER_FILE = "publisher.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
-    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, Material sky, Palette palette)
+    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, PublisherDef publisher, Material sky, Palette palette)
     {
+        Publisher = publisher;
         Registry = registry;
         Core = core;
         Ambiances = ambiances;
@@ -49,6 +52,9 @@ public sealed class GameContent
 
     /// <summary>How often sounds of one group may play (the player's steps, for one).</summary>
     public SFXLimitedDef SoundLimits { get; }
+
+    /// <summary>How the local publisher shows its advertisements.</summary>
+    public PublisherDef Publisher { get; }
 
     /// <summary>The reference sky material; the ambiance controller recolours its own copy.</summary>
     public Material Sky { get; }
@@ -100,8 +106,28 @@ public sealed class GameContent
         {
             throw new ContentException(soundFile.Name, problem);
         }
+        var publisher = LoadPublisher(registry, dataDirectory);
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, soundLimits, sky, palette);
+        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette);
+    }
+
+    private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)
+    {
+        var def = new PublisherDef { Name = "Publisher" };
+        var file = DataFile.Open(dataDirectory, PUBLISHER_FILE, registry);
+        file.Fill(def);
+        if (def.houseAds.Count == 0)
+        {
+            throw file.Error(nameof(PublisherDef.houseAds), "the publisher needs at least one house advertisement, found none.");
+        }
+        foreach (var (field, seconds) in new[] { (nameof(PublisherDef.interstitialSeconds), def.interstitialSeconds), (nameof(PublisherDef.rewardedSeconds), def.rewardedSeconds) })
+        {
+            if (seconds <= 0f)
+            {
+                throw file.Error(field, $"must be positive, found {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            }
+        }
+        return def;
     }
 
     private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)

@@ -34,6 +34,9 @@ public sealed record LaunchSettings
 
     public int ReportFrames { get; init; }
 
+    /// <summary>The A/B cohort for this run, or null for the one in the settings.</summary>
+    public string? Cohort { get; init; }
+
     public BuiltInScene Scene { get; init; } = BuiltInScene.Game;
 
     /// <summary>The engine host's settings for a run in <paramref name="dataDir"/>, the same for the window and headless

@@ -109,6 +109,7 @@ public static class Launcher
                     Seed = settings.Seed ?? 1,
                     AutoStart = autoStart,
                     Levels = settings.Levels ?? 0,
+                    Cohort = settings.Cohort,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();
