@@ -1,6 +1,5 @@
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.UI;
@@ -37,10 +36,10 @@ public static class PublisherBuilder
 
     private static BannerStrip Banner(Transform parent)
     {
-        var strip = Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 130f));
-        Fill(strip, Color.FromHex("#1B1E33").WithAlpha(0.92f));
+        var strip = InterfaceKit.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 130f));
+        InterfaceKit.Image(strip, Color.FromHex("#1B1E33").WithAlpha(0.92f));
         strip.GameObject.AddComponent<UIInputBlocker>();
-        Label(strip, "KNOCKABOUT  ·  NEW GUNS EVERY FEW LEVELS", 40f, Color.FromHex("#FFD166"));
+        InterfaceKit.Label<Text>(strip, "KNOCKABOUT  ·  NEW GUNS EVERY FEW LEVELS", 40f, Color.FromHex("#FFD166"));
         var banner = parent.GameObject.AddComponent<BannerStrip>();
         banner.strip = strip.GameObject;
         return banner;
@@ -48,17 +47,17 @@ public static class PublisherBuilder
 
     private static PrivacyPanel Privacy(Transform parent)
     {
-        var panel = Rect(parent, "Privacy", Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 560f));
-        Fill(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
+        var panel = InterfaceKit.Rect(parent, "Privacy", Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 560f));
+        InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
         panel.GameObject.AddComponent<UIInputBlocker>();
-        var title = Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
-        Label(title, "PRIVACY", 64f, Color.White);
-        var body = Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
-        Label(body, "Your progress and play statistics stay on this computer, in the game's data folder. Nothing is sent anywhere.", 36f, Color.FromHex("#D9CCE8"));
-        var button = Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f));
-        Fill(button, Color.FromHex("#FFC93C"));
+        var title = InterfaceKit.Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
+        InterfaceKit.Label<Text>(title, "PRIVACY", 64f, Color.White);
+        var body = InterfaceKit.Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
+        InterfaceKit.Label<Text>(body, "Your progress and play statistics stay on this computer, in the game's data folder. Nothing is sent anywhere.", 36f, Color.FromHex("#D9CCE8"));
+        var button = InterfaceKit.Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f));
+        InterfaceKit.Image(button, Color.FromHex("#FFC93C"));
         var close = button.GameObject.AddComponent<Button>();
-        Label(button, "OK", 56f, Color.FromHex("#3A2A10"));
+        InterfaceKit.Label<Text>(button, "OK", 56f, Color.FromHex("#3A2A10"));
         var privacy = parent.GameObject.AddComponent<PrivacyPanel>();
         privacy.panel = panel.GameObject;
         privacy.closeButton = close;
@@ -67,30 +66,30 @@ public static class PublisherBuilder
 
     private static AdOverlay Overlay(Transform parent)
     {
-        var root = Rect(parent, "Advertisement", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-        Fill(root, Color.FromHex("#0B0A18").WithAlpha(0.88f));
+        var root = InterfaceKit.Rect(parent, "Advertisement", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(root, Color.FromHex("#0B0A18").WithAlpha(0.88f));
         root.GameObject.AddComponent<UIInputBlocker>();
 
-        var card = Rect(root, "Card", Centre, Centre, Centre, new Vector2(0f, 40f), new Vector2(900f, 1180f));
-        Fill(card, Color.FromHex("#F4F1EA"));
-        var accent = Fill(Rect(card, "Accent", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 560f)), Color.White);
+        var card = InterfaceKit.Rect(root, "Card", Centre, Centre, Centre, new Vector2(0f, 40f), new Vector2(900f, 1180f));
+        InterfaceKit.Image(card, Color.FromHex("#F4F1EA"));
+        var accent = InterfaceKit.Image(InterfaceKit.Rect(card, "Accent", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 560f)), Color.White);
         // The advertised ball or gun stands in as a big disc on the advertisement's colour.
-        var disc = Fill(Rect(card, "Disc", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(340f, 340f)), Color.White.WithAlpha(0.85f));
-        disc.Sprite = Disc(128);
-        var tag = Rect(card, "Tag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(120f, 60f));
-        Fill(tag, Color.FromHex("#1B1E33"));
-        Label(tag, "AD", 36f, Color.White);
+        var disc = InterfaceKit.Image(InterfaceKit.Rect(card, "Disc", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(340f, 340f)), Color.White.WithAlpha(0.85f));
+        disc.Sprite = InterfaceKit.Disc();
+        var tag = InterfaceKit.Rect(card, "Tag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(120f, 60f));
+        InterfaceKit.Image(tag, Color.FromHex("#1B1E33"));
+        InterfaceKit.Label<Text>(tag, "AD", 36f, Color.White);
 
-        var title = Label(Rect(card, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-60f, 130f)), "", 84f, Color.FromHex("#1B1E33"));
+        var title = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-60f, 130f)), "", 84f, Color.FromHex("#1B1E33"));
         title.FontStyle = FontStyle.Bold;
-        var line = Label(Rect(card, "Line", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -740f), new Vector2(-100f, 220f)), "", 44f, Color.FromHex("#4A4656"));
-        var countdown = Label(Rect(card, "Countdown", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(-60f, 110f)), "", 52f, Color.FromHex("#D8433C"));
+        var line = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Line", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -740f), new Vector2(-100f, 220f)), "", 44f, Color.FromHex("#4A4656"));
+        var countdown = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Countdown", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(-60f, 110f)), "", 52f, Color.FromHex("#D8433C"));
         countdown.FontStyle = FontStyle.Bold;
 
-        var button = Rect(root, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(150f, 150f));
-        Fill(button, Color.FromHex("#F4F1EA"));
+        var button = InterfaceKit.Rect(root, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(150f, 150f));
+        InterfaceKit.Image(button, Color.FromHex("#F4F1EA"));
         var close = button.GameObject.AddComponent<Button>();
-        Label(button, "X", 72f, Color.FromHex("#1B1E33")).FontStyle = FontStyle.Bold;
+        InterfaceKit.Label<Text>(button, "X", 72f, Color.FromHex("#1B1E33")).FontStyle = FontStyle.Bold;
 
         var overlay = parent.GameObject.AddComponent<AdOverlay>();
         overlay.root = root.GameObject;
@@ -100,51 +99,5 @@ public static class PublisherBuilder
         overlay.countdown = countdown;
         overlay.closeButton = close;
         return overlay;
-    }
-
-    private static Sprite Disc(int size)
-    {
-        var texture = new Texture2D(size, size, name: "Disc");
-        var radius = size * 0.5f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius, radius));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, System.Math.Clamp(radius - distance, 0f, 1f)));
-            }
-        }
-        texture.Apply();
-        return Sprite.Create(texture, name: "Disc");
-    }
-
-    private static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static Image Fill(RectTransform rect, Color color)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static Text Label(RectTransform parent, string text, float size, Color color)
-    {
-        var rect = Rect(parent, "Label", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-        var label = rect.GameObject.AddComponent<Text>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
-        return label;
     }
 }
