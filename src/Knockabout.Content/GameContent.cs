@@ -78,7 +78,7 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, rig)), "the player's rig builder");
 
         var builder = new TemplateBuilder(registry, palette);
         foreach (var (name, file) in OpenDirectory(dataDirectory, BACKGROUNDS_DIR, registry))
@@ -130,12 +130,13 @@ public sealed class GameContent
         return def;
     }
 
-    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)
+    /// <summary>Reads an animator file by the data files' rules; its curves may move only bones under <paramref name="animated"/>.</summary>
+    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name, Transform animated)
     {
         var file = DataFile.Open(dataDirectory, name, registry);
         try
         {
-            return AnimatorController.FromJson(file.Text, file.Name);
+            return AnimatorController.FromJson(file.Text, file.Name, path => path.Length == 0 || animated.Find(path) != null);
         }
         catch (InvalidDataException e)
         {

@@ -16,6 +16,10 @@ public sealed record JsonReadOptions
     /// <summary>A member the record has no serialized field for is an error (a typo would otherwise leave a default).</summary>
     public bool RejectUnknownMembers { get; init; }
 
+    /// <summary>Fields marked <see cref="JsonRequiredAttribute"/> must be given and fields marked <see cref="JsonRangeAttribute"/>
+    /// must lie in their range; otherwise the marks are ignored (saves read what they can).</summary>
+    public bool CheckFieldRules { get; init; }
+
     /// <summary>A JSON null reads as null for strings, lists, arrays and records; when false it is an error.
     /// References read by a <see cref="JsonFormat"/> decide for themselves.</summary>
     public bool AllowNull { get; init; } = true;

@@ -95,8 +95,10 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
 
     private void ReadInto(JsonTextReader reader, ref T value)
     {
+        var start = reader.Mark();
         reader.ReadObjectStart();
         var all = members.Value;
+        var given = reader.Options.CheckFieldRules ? new bool[all.Length] : null;
         var next = 0;
         var first = true;
         while (reader.TryReadMemberName(ref first, out var name))
@@ -114,6 +116,10 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
                 reader.Leave();
                 continue;
             }
+            if (given is not null)
+            {
+                given[next - 1] = true;
+            }
             reader.EnterMember(member.Name);
             if (member.IsReference && reader.Options.Formats.Count == 0)
             {
@@ -126,10 +132,27 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
             }
             reader.Leave();
         }
+        if (given is not null && FirstMissingRequired(all, given) is { } required)
+        {
+            throw reader.Error(new JsonMark(start.Offset, start.Path.Length == 0 ? required.Name : $"{start.Path}.{required.Name}"),
+                $"The member \"{required.Name}\" is required, and this {typeof(T).Name} has none");
+        }
         if (IsReceiver)
         {
             value = AfterDeserialize(value);
         }
+    }
+
+    private static JsonMember<T>? FirstMissingRequired(JsonMember<T>[] all, bool[] given)
+    {
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (all[i].IsRequired && !given[i])
+            {
+                return all[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>Finds a member by name, trying the one after the last match first: files list them in order.</summary>
