@@ -32,6 +32,19 @@ public sealed class ContentErrorTests : IDisposable
         File.WriteAllText(path, json.ToJsonString());
     }
 
+    // The object that holds the member at a path such as "levels[0].sectionCount", and that member's name.
+    private static JsonObject Owner(JsonObject json, string path, out string member)
+    {
+        JsonNode owner = json;
+        var steps = path.Replace("]", "").Replace("[", ".").Split('.');
+        for (var i = 0; i < steps.Length - 1; i++)
+        {
+            owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
+        }
+        member = steps[^1];
+        return owner.AsObject();
+    }
+
     private ContentException Load()
     {
         using var host = EngineHost.Headless();
@@ -104,14 +117,8 @@ public sealed class ContentErrorTests : IDisposable
     {
         Edit(file, json =>
         {
-            // "levels[0].sectionCount": walk to the owner, then remove its last member.
-            JsonNode owner = json;
-            var steps = path.Replace("]", "").Replace("[", ".").Split('.');
-            for (var i = 0; i < steps.Length - 1; i++)
-            {
-                owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
-            }
-            Assert.True(owner.AsObject().Remove(steps[^1]));
+            var owner = Owner(json, path, out var last);
+            Assert.True(owner.Remove(last));
         });
         var field = path[(path.LastIndexOf('.') + 1)..];
         AssertNames("data/" + file, path, $"The member \"{field}\" is required, and this {record} has none.", Load().Message);
@@ -173,19 +180,14 @@ public sealed class ContentErrorTests : IDisposable
     {
         Edit(Path.Combine("animators", "camera_rig.json"), json =>
         {
-            JsonNode owner = json;
-            var steps = path.Replace("]", "").Replace("[", ".").Split('.');
-            for (var i = 0; i < steps.Length - 1; i++)
-            {
-                owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
-            }
+            var owner = Owner(json, path, out var last);
             if (change == "remove")
             {
-                Assert.True(owner.AsObject().Remove(steps[^1]));
+                Assert.True(owner.Remove(last));
             }
             else
             {
-                owner[steps[^1]] = "Bob/Nose";
+                owner[last] = "Bob/Nose";
             }
         });
         var message = Load().Message;

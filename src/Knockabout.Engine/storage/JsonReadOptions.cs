@@ -24,6 +24,11 @@ public sealed record JsonReadOptions
     /// References read by a <see cref="JsonFormat"/> decide for themselves.</summary>
     public bool AllowNull { get; init; } = true;
 
+    /// <summary>When set, a top-level member whose value does not fit its field keeps its initial value and an element of
+    /// a top-level list that does not fit is left out, each noted here, and the read goes on; without it the first such
+    /// value fails the read.</summary>
+    public JsonReadReport? Report { get; init; }
+
     /// <summary>Forms of the caller's, tried in order before the built-in form of a field type.</summary>
     public IReadOnlyList<JsonFormat> Formats { get; init; } = [];
 

@@ -99,6 +99,8 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
         reader.ReadObjectStart();
         var all = members.Value;
         var given = reader.Options.CheckFieldRules ? new bool[all.Length] : null;
+        // A forgiving read (of a save) keeps every top-level member that reads.
+        var report = reader.Path.Depth == 0 ? reader.Options.Report : null;
         var next = 0;
         var first = true;
         while (reader.TryReadMemberName(ref first, out var name))
@@ -112,6 +114,7 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
                 {
                     throw reader.Error($"{typeof(T).Name} has no serialized field \"{reader.Path.LastMember}\"");
                 }
+                reader.Options.Report?.NoteUnknown(reader.Path.ToString());
                 reader.SkipValue();
                 reader.Leave();
                 continue;
@@ -125,6 +128,13 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
             {
                 // Without a format that resolves names, a reference keeps the value it has.
                 reader.SkipValue();
+            }
+            else if (report is not null)
+            {
+                report.NoteKnown();
+                var read = (Member: member, Value: value);
+                reader.ReadOrSkip(ref read, static (JsonTextReader r, ref (JsonMember<T> Member, T Value) state) => state.Member.Read(r, ref state.Value));
+                value = read.Value;
             }
             else
             {
