@@ -4,8 +4,11 @@ using Knockabout.Content.Building;
 using Knockabout.Game.Core;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
+using Knockabout.Engine.Storage;
+using Knockabout.Engine.UI;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Player;
+using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Pooling;
 
@@ -13,7 +16,7 @@ namespace Knockabout.Content;
 
 /// <summary>
 /// Builds the game's scene in a host: the configuration provider, the core controller with its input, the
-/// fire-mode gauge, the colour themes, the sun, the ground under the level and the level flow.
+/// fire-mode gauge, the colour themes, the sun, the ground under the level, the level flow and the local publisher.
 /// </summary>
 public static class GameBootstrap
 {
@@ -98,7 +101,12 @@ public static class GameBootstrap
         flow.autoStart = options.AutoStart;
         flow.levelsToPlay = options.Levels;
 
+        new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+        var publisher = PublisherBuilder.Build(root.Transform, content.Publisher);
+        publisher.cohort = options.Cohort ?? PlayerPrefs.GetString(LocalPublisher.COHORT_SETTING);
+        root.AddComponent<PublisherDebugKeys>().publisher = publisher;
+
         root.SetActive(true);
-        return new GameSession(content, core, flow);
+        return new GameSession(content, core, flow, publisher);
     }
 }

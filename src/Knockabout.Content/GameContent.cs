@@ -10,6 +10,7 @@ using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Audio;
 
 namespace Knockabout.Content;
@@ -27,14 +28,16 @@ public sealed class GameContent
     public const string BACKGROUNDS_DIR = "backgrounds";
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
     public const string SOUND_LIMITS_FILE = "sound_limits.json";
+    public const string PUBLISHER_FILE = "publisher.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
-    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, Material sky, Palette palette)
+    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, PublisherDef publisher, Material sky, Palette palette)
     {
+        Publisher = publisher;
         Registry = registry;
         Core = core;
         Ambiances = ambiances;
@@ -51,6 +54,9 @@ public sealed class GameContent
 
     /// <summary>How often sounds of one group may play (the player's steps, for one).</summary>
     public SFXLimitedDef SoundLimits { get; }
+
+    /// <summary>How the local publisher shows its advertisements.</summary>
+    public PublisherDef Publisher { get; }
 
     /// <summary>The reference sky material; the ambiance controller recolours its own copy.</summary>
     public Material Sky { get; }
@@ -80,7 +86,7 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE)), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, rig)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
         WeaponContent.RegisterGuns(registry, palette, OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
@@ -121,16 +127,37 @@ public sealed class GameContent
         {
             throw new ContentException(soundFile.Name, problem);
         }
+        var publisher = LoadPublisher(registry, dataDirectory);
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, soundLimits, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
+        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
     }
 
-    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name)
+    private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)
+    {
+        var def = new PublisherDef { Name = "Publisher" };
+        var file = DataFile.Open(dataDirectory, PUBLISHER_FILE, registry);
+        file.Fill(def);
+        if (def.houseAds.Count == 0)
+        {
+            throw file.Error(nameof(PublisherDef.houseAds), "the publisher needs at least one house advertisement, found none.");
+        }
+        foreach (var (field, seconds) in new[] { (nameof(PublisherDef.interstitialSeconds), def.interstitialSeconds), (nameof(PublisherDef.rewardedSeconds), def.rewardedSeconds) })
+        {
+            if (seconds <= 0f)
+            {
+                throw file.Error(field, $"must be positive, found {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            }
+        }
+        return def;
+    }
+
+    /// <summary>Reads an animator file by the data files' rules; its curves may move only bones under <paramref name="animated"/>.</summary>
+    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name, Transform animated)
     {
         var file = DataFile.Open(dataDirectory, name, registry);
         try
         {
-            return AnimatorController.FromJson(file.Text, file.Name);
+            return AnimatorController.FromJson(file.Text, file.Name, path => path.Length == 0 || animated.Find(path) != null);
         }
         catch (InvalidDataException e)
         {

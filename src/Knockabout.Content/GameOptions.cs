@@ -20,4 +20,7 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }
+
+    /// <summary>The player's A/B cohort for this run, in place of the one in the settings; null keeps the setting.</summary>
+    public string? Cohort { get; init; }
 }

@@ -26,6 +26,7 @@ public static class CommandLine
         var events = PathOption("--events", "Write the game's events to this file as JSON lines.", "FILE");
         var reportFrames = NumberOption("--report-frames", "Measure this many frames, print the median and 95th percentile frame time, then exit.", minimum: 0, defaultValue: 0);
         var physicsDebug = new Option<bool>("--physics-debug") { Description = "Start with the physics debug view on: colliders, joints, contacts, each doll's anchor, centre of mass and state (F3 toggles it)." };
+        var cohort = new Option<string?>("--cohort") { Description = "The player's A/B cohort for this run, in place of the one in the settings.", HelpName = "NAME" };
         var scene = new Option<BuiltInScene?>("--scene")
         {
             Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
@@ -43,7 +44,7 @@ public static class CommandLine
 
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
-            dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, levels, screenshot, afterFrames, events, reportFrames, scene,
+            dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
             physicsDebug,
         };
         root.Validators.Add(result =>
@@ -80,6 +81,7 @@ public static class CommandLine
                 AfterFrames = parse.GetValue(afterFrames) ?? 60,
                 EventsPath = parse.GetValue(events),
                 ReportFrames = parse.GetValue(reportFrames) ?? 0,
+                Cohort = parse.GetValue(cohort),
                 Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
                 PhysicsDebug = parse.GetValue(physicsDebug),
             });

@@ -34,6 +34,9 @@ public sealed record LaunchSettings
 
     public int ReportFrames { get; init; }
 
+    /// <summary>The A/B cohort for this run, or null for the one in the settings.</summary>
+    public string? Cohort { get; init; }
+
     public BuiltInScene Scene { get; init; } = BuiltInScene.Game;
 
     /// <summary>Open the window with the physics debug view on.</summary>

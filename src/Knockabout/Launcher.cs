@@ -111,6 +111,7 @@ public static class Launcher
                     AutoStart = autoStart,
                     Autoplay = settings.Autoplay,
                     Levels = settings.Levels ?? 0,
+                    Cohort = settings.Cohort,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();

@@ -32,6 +32,19 @@ public sealed class ContentErrorTests : IDisposable
         File.WriteAllText(path, json.ToJsonString());
     }
 
+    // The object that holds the member at a path such as "levels[0].sectionCount", and that member's name.
+    private static JsonObject Owner(JsonObject json, string path, out string member)
+    {
+        JsonNode owner = json;
+        var steps = path.Replace("]", "").Replace("[", ".").Split('.');
+        for (var i = 0; i < steps.Length - 1; i++)
+        {
+            owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
+        }
+        member = steps[^1];
+        return owner.AsObject();
+    }
+
     private ContentException Load()
     {
         using var host = EngineHost.Headless();
@@ -45,23 +58,29 @@ public sealed class ContentErrorTests : IDisposable
     public static TheoryData<string, string, string, string, string, string> Cases => new()
     {
         { "core.json", "playerMoveSpeed", "\"fast\"", "data/core.json", "playerMoveSpeed", "Expected a finite number, found the string \"fast\"." },
-        { "core.json", "playerMoveSpeed", "-1", "data/core.json", "playerMoveSpeed", "must be positive, found -1." },
+        { "core.json", "playerMoveSpeed", "-1", "data/core.json", "playerMoveSpeed", "Expected a number from 0.1 to 50, found the number -1." },
+        { "core.json", "playerMoveSpeed", "[1, 2]", "data/core.json", "playerMoveSpeed", "Expected a finite number, found an array." },
         { "core.json", "playerMoveSped", "4", "data/core.json", "playerMoveSped", "CoreDef has no serialized field \"playerMoveSped\"." },
         { "core.json", "initialSection", "\"bg_towers\"", "data/core.json", "initialSection", "\"bg_towers\" (from data/backgrounds/bg_towers.json) is a BGSection, not a Section." },
         { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json", "sections[1]", "no Section named \"moon_base\" is defined." },
         { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json", "levels[0].randomDiffPool[0].element", "no section of sections has the difficulty 9." },
         { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 0, \"weight\": 2147483000 }, { \"element\": 1, \"weight\": 647 }] }]", "data/core.json", "levels[0].randomDiffPool", "the weights must sum to less than 2147483647, found 2147483647." },
-        { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json", "bossLevels[0].count", "must be 0 or more, found -1." },
-        { "core.json", "specialLevelFrequency", "0", "data/core.json", "specialLevelFrequency", "must be 1 or more, found 0." },
+        { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json", "bossLevels[0].count", "Expected a whole number from 0 to 100000, found the number -1." },
+        { "core.json", "bossLevels", "[{ \"overrideDifficulty\": [{ \"weight\": 2 }] }]", "data/core.json", "bossLevels[0].overrideDifficulty[0].element", "The member \"element\" is required, and this DifficultyPoolElem has none." },
+        { "core.json", "specialLevelFrequency", "0", "data/core.json", "specialLevelFrequency", "Expected a whole number from 1 to 1000, found the number 0." },
+        { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 100000, \"randomDiffPool\": [{ \"element\": 0 }] }]", "data/core.json", "levels[0].sectionCount", "Expected a whole number from 1 to 64, found the number 100000." },
+        { "core.json", "levels", "[]", "data/core.json", "levels", "Expected from 1 to 1000 entries, found 0." },
         { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json", "playerJumpYCurve[1][0]", "Expected a time after the previous key's 0, found the number 0." },
-        { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json", "waypoints", "a section needs at least one player waypoint, found none." },
+        { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json", "waypoints", "Expected from 1 to 256 entries, found 0." },
+        { "sections/park_walk.json", "difficulty", "99", "data/sections/park_walk.json", "difficulty", "Expected a whole number from 0 to 9, found the number 99." },
+        { "sections/park_walk.json", "waypoints", "[{ \"at\": [0, 0, 0], \"safeRadius\": -2 }]", "data/sections/park_walk.json", "waypoints[0].safeRadius", "Expected a number from 0 to 100, found the number -2." },
         { "sections/start_square.json", "waypoints", "[{ \"at\": [0, 0, 0] }]", "data/core.json", "initialSection", "\"start_square\" can start a level, so it needs at least two waypoints, found 1." },
         { "sections/park_walk.json", "difficulty", "1.5", "data/sections/park_walk.json", "difficulty", "Expected an integer, found 1.5." },
         { "sections/park_walk.json", "loopWaypoints", "null", "data/sections/park_walk.json", "loopWaypoints", "Expected true or false, found null." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"spaceship\" }]", "data/backgrounds/bg_park.json", "pieces[0].prop", "no PropBuilder named \"spaceship\" is defined." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"red\" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"red\"." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"at\": [1, 2] }]", "data/backgrounds/bg_park.json", "pieces[0].at", "Expected an array of three numbers [x, y, z], found an array." },
-        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json", "pieces[0].size", "every size must be positive, found [1, 0, 1]." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"size\": [1, 0, 1] }]", "data/backgrounds/bg_park.json", "pieces[0].size", "Expected each component from 0.001 to 1000, found [1, 0, 1]." },
         { "backgrounds/bg_park.json", "pieces", "[null]", "data/backgrounds/bg_park.json", "pieces[0]", "Expected an object, found null." },
         { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json", "changeAmbianceSectionCount", "the file holds only \"materials\", \"specialsMatRef\", \"themes\" and \"cycle\"." },
         { "ambiances.json", "specialsMatRef", "[{ \"id\": \"ground\", \"materialRef\": \"decor_palm\" }]", "data/ambiances.json", "specialsMatRef[0].materialRef", "\"decor_palm\" (from the decoration library) is a Transform, not a Material." },
@@ -88,6 +107,42 @@ public sealed class ContentErrorTests : IDisposable
         AssertNames(reported, path, problem, Load().Message);
     }
 
+    // A field that play needs is never left at a silent default: leaving it out stops the load.
+    [Theory]
+    [InlineData("core.json", "initialSection", "CoreDef")]
+    [InlineData("core.json", "finalSection", "CoreDef")]
+    [InlineData("core.json", "sectionDelta", "CoreDef")]
+    [InlineData("core.json", "defaultWinCurrency", "CoreDef")]
+    [InlineData("core.json", "playerNormalJumpYMax", "CoreDef")]
+    [InlineData("core.json", "playerTransJumpYMax", "CoreDef")]
+    [InlineData("core.json", "levels[0].sectionCount", "LevelDef")]
+    [InlineData("sections/park_walk.json", "difficulty", "SectionData")]
+    [InlineData("sections/park_walk.json", "waypoints[1].at", "WaypointData")]
+    public void ALeftOutRequiredFieldNamesTheFileAndTheField(string file, string path, string record)
+    {
+        Edit(file, json =>
+        {
+            var owner = Owner(json, path, out var last);
+            Assert.True(owner.Remove(last));
+        });
+        var field = path[(path.LastIndexOf('.') + 1)..];
+        AssertNames("data/" + file, path, $"The member \"{field}\" is required, and this {record} has none.", Load().Message);
+    }
+
+    [Fact]
+    public void ABadValueIsQuotedOnOneLine_AndShortenedWhenLong()
+    {
+        var path = Path.Combine(directory, "core.json");
+        var text = File.ReadAllText(path);
+        File.WriteAllText(path, text.Replace("\"playerMoveSpeed\": 4.2", "\"playerMoveSpeed\": [\n    1,\n    2\n  ]"));
+        Assert.EndsWith("member 'playerMoveSpeed': Expected a finite number, found an array.", Assert.Single(Load().Message.Split('\n')));
+
+        File.WriteAllText(path, text.Replace("\"playerMoveSpeed\": 4.2", $"\"playerMoveSpeed\": \"{new string('w', 500)}\""));
+        var message = Assert.Single(Load().Message.Split('\n'));
+        Assert.Contains("found the string \"www", message);
+        Assert.InRange(message.Length, 60, 200);
+    }
+
     [Fact]
     public void ACheckAfterReadingNamesTheLineOfTheMember()
     {
@@ -104,7 +159,7 @@ public sealed class ContentErrorTests : IDisposable
         Edit(Path.Combine("sections", "lone.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
         Edit("core.json", json =>
         {
-            json.Remove("initialSection");
+            json["initialSection"] = null;
             json["levels"]![0]!["forcedSections"] = JsonNode.Parse("[\"lone\"]");
         });
         AssertNames("data/core.json", "levels[0].forcedSections[0]", "\"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
@@ -117,6 +172,32 @@ public sealed class ContentErrorTests : IDisposable
         var message = Load().Message;
         Assert.StartsWith(Path.Combine("data", "animators", "camera_rig.json"), message);
         Assert.Contains("Nowhere", message);
+    }
+
+    // The camera's animator file keeps the data files' rules: no stray keys, a default state, a clip for every state,
+    // and curves only on bones the rig has.
+    [Theory]
+    [InlineData("remove", "defaultState", "member 'defaultState': The member \"defaultState\" is required.")]
+    [InlineData("remove", "states[1].clip", "member 'states[1].clip': The member \"clip\" is required.")]
+    [InlineData("set", "states[1].speeed", "member 'states[1].speeed': A state has no member \"speeed\"; it takes name, clip, speed.")]
+    [InlineData("set", "clips[0].curves[0].path", "member 'clips[0].curves[0].path': Expected the path of a bone of the rig, found the string \"Bob/Nose\".")]
+    public void ABrokenAnimatorFileNamesTheFileTheFieldAndTheValue(string change, string path, string problem)
+    {
+        Edit(Path.Combine("animators", "camera_rig.json"), json =>
+        {
+            var owner = Owner(json, path, out var last);
+            if (change == "remove")
+            {
+                Assert.True(owner.Remove(last));
+            }
+            else
+            {
+                owner[last] = "Bob/Nose";
+            }
+        });
+        var message = Load().Message;
+        Assert.StartsWith(Path.Combine("data", "animators", "camera_rig.json") + ": line ", message);
+        Assert.EndsWith(problem, message);
     }
 
     [Fact]

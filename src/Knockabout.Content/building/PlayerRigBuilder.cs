@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
@@ -29,8 +30,9 @@ public static class PlayerRigBuilder
     // A slight downward look keeps the path ahead and the gun in the lower half of a portrait view.
     public const float CAMERA_PITCH_DEGREES = 7f;
 
-    /// <summary>Builds the rig; the camera animator bobs the view on landing and drops it on death.</summary>
-    public static Player Build(AnimatorController cameraAnimation)
+    /// <summary>Builds the rig; the camera animator bobs the view on landing and drops it on death. Its controller is
+    /// loaded by <paramref name="loadCameraAnimation"/> once the bones it moves exist, given the animated object.</summary>
+    public static Player Build(Func<Transform, AnimatorController> loadCameraAnimation)
     {
         var root = GameObject.CreateTemplate(TEMPLATE_NAME);
         var player = root.AddComponent<Player>();
@@ -38,7 +40,6 @@ public static class PlayerRigBuilder
         var mount = new GameObject("CameraRig", root.Transform);
         mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
         var animator = mount.AddComponent<Animator>();
-        animator.Controller = cameraAnimation;
         // The animator moves this child, so the mount keeps the eye height.
         var bob = new GameObject(BOB, mount.Transform);
 
@@ -72,6 +73,7 @@ public static class PlayerRigBuilder
         trigger.Radius = KILL_ZONE_RADIUS;
         trigger.Center = new Vector3(0f, 1f, 0f);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
+        animator.Controller = loadCameraAnimation(mount.Transform);
         player.SetRig(zone.AddComponent<KillZone>(), animator);
         return player;
     }

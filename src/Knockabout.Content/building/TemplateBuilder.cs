@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
@@ -22,10 +21,6 @@ public sealed class TemplateBuilder
 
     public Section BuildSection(string name, DataFile file, SectionData data)
     {
-        if (data.waypoints.Count == 0)
-        {
-            throw file.Error(nameof(SectionData.waypoints), "a section needs at least one player waypoint, found none.");
-        }
         var root = GameObject.CreateTemplate(name);
         var section = root.AddComponent<Section>();
         section.difficulty = data.difficulty;
@@ -42,11 +37,6 @@ public sealed class TemplateBuilder
         for (var i = 0; i < data.waypoints.Count; i++)
         {
             var waypoint = data.waypoints[i];
-            if (waypoint.safeRadius < 0f)
-            {
-                throw file.Error($"{nameof(SectionData.waypoints)}[{i}].{nameof(WaypointData.safeRadius)}",
-                    $"a safe radius must be 0 (none) or positive, found {waypoint.safeRadius.ToString(CultureInfo.InvariantCulture)}.");
-            }
             var point = new GameObject("Waypoint" + i, path.Transform);
             point.Transform.LocalPosition = waypoint.at;
             point.Transform.LocalRotation = Turn(waypoint.turn);
@@ -99,11 +89,6 @@ public sealed class TemplateBuilder
                 throw file.Error(field + "." + nameof(PieceData.prop), problem);
             }
             var builder = (PropBuilder)found;
-            if (piece.size.X <= 0f || piece.size.Y <= 0f || piece.size.Z <= 0f)
-            {
-                throw file.Error(field + "." + nameof(PieceData.size),
-                    $"every size must be positive, found [{piece.size.X.ToString(CultureInfo.InvariantCulture)}, {piece.size.Y.ToString(CultureInfo.InvariantCulture)}, {piece.size.Z.ToString(CultureInfo.InvariantCulture)}].");
-            }
             var root = new GameObject($"{piece.prop}{i}", scenery.Transform);
             root.Transform.LocalPosition = piece.at;
             root.Transform.LocalRotation = Turn(piece.turn);

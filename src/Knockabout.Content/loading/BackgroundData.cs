@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Content.Loading;
 
@@ -7,5 +8,6 @@ namespace Knockabout.Content.Loading;
 [Serializable]
 public sealed class BackgroundData
 {
+    [JsonRange(0, 4096)]
     public List<PieceData> pieces = new();
 }

@@ -1,13 +1,13 @@
 using System.Collections.Generic;
-using System.Globalization;
 using System.Linq;
 using Knockabout.Game.Core;
 
 namespace Knockabout.Content.Loading;
 
 /// <summary>
-/// The rules a configuration must keep for every level to be playable: what the level loop relies on
-/// without checking during play (a player template, non-empty tables and pools, positive speeds).
+/// The rules between fields that a configuration must keep for every level to be playable (a player template, a first
+/// section with a leg to walk, difficulty pools that sections can fill); each field's own presence and range are
+/// declared on it and checked as the file is read.
 /// </summary>
 public static class CoreDefChecks
 {
@@ -17,23 +17,6 @@ public static class CoreDefChecks
         {
             throw file.Error(nameof(CoreDef.playerPrefab), "a player template is required, found none.");
         }
-        if (core.playerJumpYCurve == null)
-        {
-            throw file.Error(nameof(CoreDef.playerJumpYCurve), "a hop curve is required, found none.");
-        }
-        Positive(file, nameof(CoreDef.playerMoveSpeed), core.playerMoveSpeed);
-        NotNegative(file, nameof(CoreDef.playerNearZoneRadius), core.playerNearZoneRadius);
-        NotNegative(file, nameof(CoreDef.sectionEndingDuration), core.sectionEndingDuration);
-        NotNegative(file, nameof(CoreDef.sectionTransitionDuration), core.sectionTransitionDuration);
-        NotNegative(file, nameof(CoreDef.sectionDelta), core.sectionDelta);
-        if (core.specialLevelFrequency < 1)
-        {
-            throw file.Error(nameof(CoreDef.specialLevelFrequency), $"must be 1 or more, found {core.specialLevelFrequency}.");
-        }
-        NotEmpty(file, nameof(CoreDef.sections), core.sections.Count);
-        NotEmpty(file, nameof(CoreDef.backgrounds), core.backgrounds.Count);
-        NotEmpty(file, nameof(CoreDef.levels), core.levels.Count);
-        NotEmpty(file, nameof(CoreDef.bossLevels), core.bossLevels.Count);
 
         // A level's first section must have a leg to walk: with a single waypoint the player would reach its end
         // while the level is still being built, before anything listens, and the level would never end.
@@ -65,14 +48,6 @@ public static class CoreDefChecks
         {
             var level = core.levels[i];
             var path = $"{nameof(CoreDef.levels)}[{i}]";
-            if (level.levelCount < 0)
-            {
-                throw file.Error(path + "." + nameof(LevelDef.levelCount), $"must be 0 or more, found {level.levelCount}.");
-            }
-            if (level.sectionCount < 1)
-            {
-                throw file.Error(path + "." + nameof(LevelDef.sectionCount), $"must be 1 or more, found {level.sectionCount}.");
-            }
             if (level.forcedSections.Count == 0)
             {
                 CheckPool(file, path + "." + nameof(LevelDef.randomDiffPool), level.randomDiffPool, difficulties, required: true);
@@ -83,10 +58,6 @@ public static class CoreDefChecks
         {
             var boss = core.bossLevels[i];
             var path = $"{nameof(CoreDef.bossLevels)}[{i}]";
-            if (boss.count < 0)
-            {
-                throw file.Error(path + "." + nameof(BossLevelDef.count), $"must be 0 or more, found {boss.count}.");
-            }
             if (boss.overrideSectionsPool.Count == 0 && core.sectionsBoss.Count == 0)
             {
                 throw file.Error(path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
@@ -127,30 +98,6 @@ public static class CoreDefChecks
         if (total >= int.MaxValue)
         {
             throw file.Error(path, $"the weights must sum to less than {int.MaxValue}, found {total}.");
-        }
-    }
-
-    private static void Positive(DataFile file, string field, float value)
-    {
-        if (!(value > 0f))
-        {
-            throw file.Error(field, $"must be positive, found {value.ToString(CultureInfo.InvariantCulture)}.");
-        }
-    }
-
-    private static void NotNegative(DataFile file, string field, float value)
-    {
-        if (value < 0f)
-        {
-            throw file.Error(field, $"must be 0 or more, found {value.ToString(CultureInfo.InvariantCulture)}.");
-        }
-    }
-
-    private static void NotEmpty(DataFile file, string field, int count)
-    {
-        if (count == 0)
-        {
-            throw file.Error(field, "needs at least one entry, found none.");
         }
     }
 }

@@ -5,7 +5,8 @@ using Knockabout.Engine.Storage;
 namespace Knockabout.Content.Loading;
 
 /// <summary>
-/// One data file read through the engine's JSON reader, strictly: unknown members and nulls are errors, values take
+/// One data file read through the engine's JSON reader, strictly: unknown members and nulls are errors, fields marked
+/// <see cref="JsonRequiredAttribute"/> must be given and fields marked <see cref="JsonRangeAttribute"/> lie in their range, values take
 /// the data files' forms (<see cref="DataFormats"/>), and every error, while reading or in a check afterwards, names the
 /// file, the line, the member and the value.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class DataFile
             SourceName = name,
             RejectUnknownMembers = true,
             AllowNull = false,
+            CheckFieldRules = true,
             Formats = DataFormats.For(registry),
             Locations = new JsonLocations(),
         };

@@ -1,6 +1,7 @@
 using System;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Content.Loading;
 
@@ -8,9 +9,12 @@ namespace Knockabout.Content.Loading;
 [Serializable]
 public sealed class PieceData
 {
+    [JsonRequired]
     public string prop = string.Empty;
+    [JsonRange(-10_000, 10_000)]
     public Vector3 at;
     public float turn;
+    [JsonRange(0.001, 1000)]
     public Vector3 size = Vector3.One;
     public Color color = Color.Clear;
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Content.Loading;
 
@@ -7,13 +8,17 @@ namespace Knockabout.Content.Loading;
 [Serializable]
 public sealed class SectionData
 {
+    [JsonRequired, JsonRange(0, 9)]
     public int difficulty;
     public bool loopWaypoints;
     public bool waitForNextWaypointExplicit;
     public bool doubleAimRadiusSphere;
     public bool boss;
+    [JsonRange(0, 1000)]
     public float addDistance;
+    [JsonRange(0, 4096)]
     public List<PieceData> pieces = new();
+    [JsonRequired, JsonRange(1, 256)]
     public List<WaypointData> waypoints = new();
     public List<SpawnData> spawns = new();
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Content.Loading;
 
@@ -7,7 +8,9 @@ namespace Knockabout.Content.Loading;
 [Serializable]
 public sealed class WaypointData
 {
+    [JsonRequired, JsonRange(-10_000, 10_000)]
     public Vector3 at;
     public float turn;
+    [JsonRange(0, 100)]
     public float safeRadius;
 }

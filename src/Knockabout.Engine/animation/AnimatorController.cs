@@ -7,7 +7,7 @@ namespace Knockabout.Engine.Animation;
 /// <summary>
 /// A state machine for animators, shared by every animator that uses it: parameters, states with their
 /// clips, transitions out of each state and from any state. Build one in code or load it from JSON
-/// (<see cref="FromJson"/>); animators keep their own parameter values and current state.
+/// (<see cref="FromJson(string, string)"/>); animators keep their own parameter values and current state.
 /// </summary>
 public sealed class AnimatorController : Asset
 {
@@ -152,10 +152,20 @@ public sealed class AnimatorController : Asset
     /// A clip's length defaults to its last key or event. Condition modes: If, IfNot (bools and triggers; If is the
     /// default), Greater, Less, Equals, NotEqual (against "threshold"). A transition from "*" starts from any other
     /// state; "exitTime" (normalized) makes it wait for that point of the clip. The first state is the default one
-    /// unless "defaultState" names another.
+    /// unless "defaultState" names another. Members other than these are refused.
     /// </remarks>
     /// <exception cref="InvalidDataException">The text is not a valid controller.</exception>
     public static AnimatorController FromJson(string json, string sourceName) => AnimatorControllerReader.Read(json, sourceName);
+
+    /// <summary>Reads a controller as <see cref="FromJson(string, string)"/> by the stricter rules of a game's data file:
+    /// "defaultState" and every state's "clip" must be given (a clip may be null for none), and every curve's path must
+    /// be one for which <paramref name="boneExists"/> returns true (a bone of the rig the controller animates).</summary>
+    /// <exception cref="InvalidDataException">The text is not a valid controller by those rules.</exception>
+    public static AnimatorController FromJson(string json, string sourceName, Func<string, bool> boneExists)
+    {
+        ArgumentNullException.ThrowIfNull(boneExists);
+        return AnimatorControllerReader.Read(json, sourceName, boneExists);
+    }
 
     /// <summary>Reads a controller from a JSON file.</summary>
     /// <exception cref="InvalidDataException">The file is not a valid controller.</exception>

@@ -6,10 +6,22 @@ using Knockabout.Engine.Storage;
 
 namespace Knockabout.Engine.Animation;
 
-/// <summary>Reads the JSON form of an <see cref="AnimatorController"/> (described on <see cref="AnimatorController.FromJson"/>).</summary>
+/// <summary>Reads the JSON form of an <see cref="AnimatorController"/> (described on <see cref="AnimatorController.FromJson(string, string)"/>).</summary>
 internal static class AnimatorControllerReader
 {
-    public static AnimatorController Read(string json, string source)
+    // The members each object may have: any other is a typo or a misplaced setting, which would silently do nothing.
+    private static readonly string[] RootKeys = ["name", "defaultState", "parameters", "clips", "states", "transitions"];
+    private static readonly string[] ParameterKeys = ["name", "type", "default"];
+    private static readonly string[] ClipKeys = ["name", "length", "loop", "curves", "events"];
+    private static readonly string[] CurveKeys = ["path", "property", "keys"];
+    private static readonly string[] EventKeys = ["time", "function", "string", "float", "int"];
+    private static readonly string[] StateKeys = ["name", "clip", "speed"];
+    private static readonly string[] TransitionKeys = ["from", "to", "exitTime", "conditions"];
+    private static readonly string[] ConditionKeys = ["parameter", "mode", "threshold"];
+
+    /// <summary>Reads a controller; with <paramref name="boneExists"/> (a data file's rules) the default state and every
+    /// state's clip must be named, and every curve path must be a bone for which it returns true.</summary>
+    public static AnimatorController Read(string json, string source, Func<string, bool>? boneExists = null)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(source);
@@ -18,8 +30,8 @@ internal static class AnimatorControllerReader
             var text = new JsonTextReader(json, new JsonReadOptions { SourceName = source });
             var root = JsonNode.Read(text);
             text.ReadEnd();
-            var reader = new Context(text);
-            reader.Expect(root, JsonTokenKind.Object, "an object");
+            var reader = new Context(text, boneExists);
+            reader.Keys(root, "A controller", RootKeys);
             var nameElement = root.Member("name");
             var name = nameElement != null ? reader.String(nameElement) : Path.GetFileNameWithoutExtension(source);
             var controller = new AnimatorController(string.IsNullOrWhiteSpace(name) ? "AnimatorController" : name);
@@ -27,7 +39,7 @@ internal static class AnimatorControllerReader
             ReadClips(reader, root, controller);
             ReadStates(reader, root, controller);
             ReadTransitions(reader, root, controller);
-            if (root.Member("defaultState") is { } defaultElement)
+            if (reader.Member(root, "defaultState", requiredByRules: true) is { } defaultElement)
             {
                 var stateName = reader.String(defaultElement);
                 controller.DefaultState = controller.FindState(stateName)
@@ -46,6 +58,7 @@ internal static class AnimatorControllerReader
     {
         foreach (var element in reader.Array(root, "parameters"))
         {
+            reader.Keys(element, "A parameter", ParameterKeys);
             var nameElement = reader.Required(element, "name");
             var name = reader.String(nameElement);
             var typeElement = reader.Required(element, "type");
@@ -81,6 +94,7 @@ internal static class AnimatorControllerReader
     {
         foreach (var element in reader.Array(root, "clips"))
         {
+            reader.Keys(element, "A clip", ClipKeys);
             var nameElement = reader.Required(element, "name");
             var name = reader.String(nameElement);
             if (controller.FindClip(name) != null)
@@ -98,7 +112,8 @@ internal static class AnimatorControllerReader
             }
             foreach (var curveElement in reader.Array(element, "curves"))
             {
-                var path = curveElement.Member("path") is { } pathElement ? reader.String(pathElement) : "";
+                reader.Keys(curveElement, "A curve", CurveKeys);
+                var path = curveElement.Member("path") is { } pathElement ? reader.Bone(pathElement) : "";
                 var propertyElement = reader.Required(curveElement, "property");
                 if (!AnimatedPropertyNames.TryParse(reader.String(propertyElement), out var property))
                 {
@@ -108,6 +123,7 @@ internal static class AnimatorControllerReader
             }
             foreach (var eventElement in reader.Array(element, "events"))
             {
+                reader.Keys(eventElement, "An event", EventKeys);
                 var time = reader.NonNegative(reader.Required(eventElement, "time"));
                 var functionElement = reader.Required(eventElement, "function");
                 var function = reader.String(functionElement);
@@ -173,6 +189,7 @@ internal static class AnimatorControllerReader
     {
         foreach (var element in reader.Array(root, "states"))
         {
+            reader.Keys(element, "A state", StateKeys);
             var nameElement = reader.Required(element, "name");
             var name = reader.String(nameElement);
             if (string.IsNullOrWhiteSpace(name) || controller.FindState(name) != null)
@@ -180,7 +197,7 @@ internal static class AnimatorControllerReader
                 throw reader.Error(nameElement, "a name not used by another state");
             }
             AnimationClip? clip = null;
-            if (element.Member("clip") is { Kind: not JsonTokenKind.Null } clipElement)
+            if (reader.Member(element, "clip", requiredByRules: true) is { Kind: not JsonTokenKind.Null } clipElement)
             {
                 clip = controller.FindClip(reader.String(clipElement)) ?? throw reader.Error(clipElement, "the name of a clip");
             }
@@ -200,6 +217,7 @@ internal static class AnimatorControllerReader
     {
         foreach (var element in reader.Array(root, "transitions"))
         {
+            reader.Keys(element, "A transition", TransitionKeys);
             var fromElement = reader.Required(element, "from");
             var fromName = reader.String(fromElement);
             var toElement = reader.Required(element, "to");
@@ -221,6 +239,7 @@ internal static class AnimatorControllerReader
             }
             foreach (var conditionElement in reader.Array(element, "conditions"))
             {
+                reader.Keys(conditionElement, "A condition", ConditionKeys);
                 var parameterElement = reader.Required(conditionElement, "parameter");
                 var parameter = controller.FindParameter(reader.String(parameterElement))
                     ?? throw reader.Error(parameterElement, "the name of a parameter");
@@ -251,10 +270,36 @@ internal static class AnimatorControllerReader
     private sealed class Context
     {
         private readonly JsonTextReader text;
+        private readonly Func<string, bool>? boneExists;
 
-        public Context(JsonTextReader text)
+        public Context(JsonTextReader text, Func<string, bool>? boneExists)
         {
             this.text = text;
+            this.boneExists = boneExists;
+        }
+
+        /// <summary>Fails at the first member of <paramref name="owner"/> that is not one of <paramref name="allowed"/>.</summary>
+        public void Keys(JsonNode owner, string what, string[] allowed)
+        {
+            Expect(owner, JsonTokenKind.Object, "an object");
+            foreach (var (name, value) in owner.Members)
+            {
+                if (System.Array.IndexOf(allowed, name) < 0)
+                {
+                    throw text.Error(value.Mark, $"{what} has no member \"{name}\"; it takes {string.Join(", ", allowed)}");
+                }
+            }
+        }
+
+        /// <summary>The member, or null when it is left out; <paramref name="requiredByRules"/> makes it required under a data file's rules.</summary>
+        public JsonNode? Member(JsonNode owner, string name, bool requiredByRules) =>
+            requiredByRules && boneExists is not null ? Required(owner, name) : owner.Member(name);
+
+        /// <summary>A curve's path, which under a data file's rules must name a bone of the rig.</summary>
+        public string Bone(JsonNode element)
+        {
+            var path = String(element);
+            return boneExists is null || boneExists(path) ? path : throw Error(element, "the path of a bone of the rig");
         }
 
         public JsonParseException Error(JsonNode found, string expected) => text.Mismatch(found.Mark, expected);
@@ -270,7 +315,8 @@ internal static class AnimatorControllerReader
         public JsonNode Required(JsonNode owner, string name)
         {
             Expect(owner, JsonTokenKind.Object, "an object");
-            return owner.Member(name) ?? throw text.Error(owner.Mark, $"The member \"{name}\" is required");
+            var path = owner.Mark.Path.Length == 0 ? name : $"{owner.Mark.Path}.{name}";
+            return owner.Member(name) ?? throw text.Error(new JsonMark(owner.Mark.Offset, path), $"The member \"{name}\" is required");
         }
 
         public IEnumerable<JsonNode> Array(JsonNode owner, string name)

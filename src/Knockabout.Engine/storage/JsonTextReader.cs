@@ -93,6 +93,41 @@ internal sealed class JsonTextReader
         }
     }
 
+    /// <summary>
+    /// Reads one value with <paramref name="read"/>; where the options carry a <see cref="JsonReadReport"/>, a value that
+    /// does not fit is noted there and skipped, and false returned. Text that is not JSON at all still throws.
+    /// </summary>
+    public bool ReadOrSkip<TState>(ref TState state, ReadInto<TState> read)
+    {
+        if (Options.Report is not { } report)
+        {
+            read(this, ref state);
+            return true;
+        }
+        Peek();
+        var (start, startDepth, pathDepth) = (position, depth, Path.Depth);
+        try
+        {
+            read(this, ref state);
+            return true;
+        }
+        catch (JsonParseException error)
+        {
+            // Back to the start of the value, to step over it whole.
+            (position, depth) = (start, startDepth);
+            while (Path.Depth > pathDepth)
+            {
+                Path.Pop();
+            }
+            SkipValue();
+            report.NoteSkipped(error.Message);
+            return false;
+        }
+    }
+
+    /// <summary>A read into <paramref name="state"/>, for <see cref="ReadOrSkip"/>.</summary>
+    public delegate void ReadInto<TState>(JsonTextReader reader, ref TState state);
+
     /// <summary>Consumes a null literal if one comes next; where the options refuse nulls, a null is an error that
     /// names <paramref name="expected"/>.</summary>
     public bool TryReadNullValue(string expected)

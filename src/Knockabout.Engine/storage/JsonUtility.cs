@@ -29,9 +29,17 @@ public static class JsonUtility
     /// literal null gives null. Malformed JSON or a value that does not fit its field throws <see cref="JsonParseException"/>.</summary>
     public static T? FromJson<T>(string json) => FromJson(json, typeof(T)) is { } value ? (T)value : default;
 
+    /// <summary>A new T read from <paramref name="json"/> as <see cref="FromJson{T}(string)"/>, with the options given
+    /// (a <see cref="JsonReadOptions.Report"/> to keep what reads of a damaged save).</summary>
+    public static T? FromJson<T>(string json, JsonReadOptions options) => FromJson(json, typeof(T), options) is { } value ? (T)value : default;
+
     /// <summary>A new instance of <paramref name="type"/> read from <paramref name="json"/>, as <see cref="FromJson{T}(string)"/>.</summary>
-    public static object? FromJson(string json, Type type)
+    public static object? FromJson(string json, Type type) => FromJson(json, type, JsonReadOptions.Default);
+
+    /// <summary>A new instance of <paramref name="type"/> read from <paramref name="json"/> with the options given.</summary>
+    public static object? FromJson(string json, Type type, JsonReadOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
         if (typeof(Object).IsAssignableFrom(type) && !typeof(Asset).IsAssignableFrom(type))
@@ -40,7 +48,7 @@ public static class JsonUtility
                 $"{type.Name} is a scene object and cannot be made from JSON; read into an existing one with {nameof(FromJsonOverwrite)}.", nameof(type));
         }
         var converter = RecordConverter(type, nameof(type));
-        var reader = new JsonTextReader(json);
+        var reader = new JsonTextReader(json, options);
         var value = converter.ReadObject(reader);
         reader.ReadEnd();
         return value;

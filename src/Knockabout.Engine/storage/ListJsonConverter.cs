@@ -42,12 +42,22 @@ internal sealed class ListJsonConverter<T> : JsonConverter<List<T>>
 
     internal static void ReadElements(JsonTextReader reader, JsonConverter<T> elements, List<T> list)
     {
+        // In a forgiving read, a top-level list keeps the elements that read.
+        var forgiving = reader.Options.Report is not null && reader.Path.Depth == 1;
         reader.ReadArrayStart();
         var first = true;
-        while (reader.TryReadArrayElement(ref first))
+        for (var index = 0; reader.TryReadArrayElement(ref first); index++)
         {
-            reader.EnterIndex(list.Count);
-            list.Add(ReadValue(reader, elements, default!));
+            reader.EnterIndex(index);
+            if (forgiving)
+            {
+                var read = (Elements: elements, List: list);
+                reader.ReadOrSkip(ref read, static (JsonTextReader r, ref (JsonConverter<T> Elements, List<T> List) state) => state.List.Add(ReadValue(r, state.Elements, default!)));
+            }
+            else
+            {
+                list.Add(ReadValue(reader, elements, default!));
+            }
             reader.Leave();
         }
     }

@@ -6,8 +6,9 @@ namespace Knockabout.Engine.Storage;
 
 /// <summary>
 /// The preferences of one host, read lazily from <see cref="FILE_NAME"/> in its data directory and
-/// written through (atomically) on every change. A file that cannot be read (or anything else at the
-/// path) is kept aside under a dated name and the preferences start empty, with a warning.
+/// written through (atomically) on every change. A file that cannot be read, holds none of the file's lists, or is
+/// anything else than a file is kept aside under a dated name and the preferences start empty, with a warning; from a
+/// damaged file every entry that reads is kept, the original is kept aside and the rest is logged as reset.
 /// </summary>
 internal sealed class PlayerPrefsStore : IDisposable
 {
@@ -86,35 +87,65 @@ internal sealed class PlayerPrefsStore : IDisposable
         {
             return;
         }
+        var report = new JsonReadReport();
+        var reset = new List<string>();
         try
         {
-            var file = JsonUtility.FromJson<PlayerPrefsFile>(FileStorage.ReadAllText(path))
+            var file = JsonUtility.FromJson<PlayerPrefsFile>(FileStorage.ReadAllText(path), new JsonReadOptions { Report = report })
                 ?? throw new InvalidDataException("the file holds null");
-            Add(file.ints);
-            Add(file.floats);
-            Add(file.strings);
+            if (report.KnownMembers == 0 && report.UnknownMembers.Count > 0)
+            {
+                throw new InvalidDataException($"it holds none of the preferences' lists (it has {string.Join(", ", report.UnknownMembers)})");
+            }
+            Add(file.ints, nameof(file.ints), reset);
+            Add(file.floats, nameof(file.floats), reset);
+            Add(file.strings, nameof(file.strings), reset);
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             KeepAside(e);
+            return;
+        }
+        reset.InsertRange(0, report.Skipped);
+        if (reset.Count > 0)
+        {
+            KeepRepaired(reset);
         }
     }
 
-    private void Add<T>(List<PlayerPrefsEntry<T>>? entries) where T : notnull
+    // Entries without a key or a value are left out, as entries whose value does not fit are.
+    private void Add<T>(List<PlayerPrefsEntry<T>>? entries, string list, List<string> reset) where T : notnull
     {
         if (entries is null)
         {
-            throw new InvalidDataException("a list of values is null");
+            reset.Add($"the list '{list}' is null");
+            return;
         }
-        foreach (var entry in entries)
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (entry is null || entry.key is null || entry.value is null)
             {
-                throw new InvalidDataException("an entry has no key or no value");
+                reset.Add($"{list}[{i}] has no key or no value");
+                continue;
             }
             values[entry.key] = entry.value;
         }
+    }
+
+    private void KeepRepaired(List<string> reset)
+    {
+        try
+        {
+            var aside = FileStorage.KeepAside(path);
+            Debug.LogWarning($"Preferences file '{path}' had entries that could not be read, left out: {string.Join("; ", reset)}. The original was kept as '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences file '{path}' had entries that could not be read, left out: {string.Join("; ", reset)}. The original could not be kept aside ({e.Message}).");
+        }
+        Persist();
     }
 
     private void RemoveStaleTemporaryFiles()

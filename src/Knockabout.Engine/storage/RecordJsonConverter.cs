@@ -95,8 +95,12 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
 
     private void ReadInto(JsonTextReader reader, ref T value)
     {
+        var start = reader.Mark();
         reader.ReadObjectStart();
         var all = members.Value;
+        var given = reader.Options.CheckFieldRules ? new bool[all.Length] : null;
+        // A forgiving read (of a save) keeps every top-level member that reads.
+        var report = reader.Path.Depth == 0 ? reader.Options.Report : null;
         var next = 0;
         var first = true;
         while (reader.TryReadMemberName(ref first, out var name))
@@ -110,9 +114,14 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
                 {
                     throw reader.Error($"{typeof(T).Name} has no serialized field \"{reader.Path.LastMember}\"");
                 }
+                reader.Options.Report?.NoteUnknown(reader.Path.ToString());
                 reader.SkipValue();
                 reader.Leave();
                 continue;
+            }
+            if (given is not null)
+            {
+                given[next - 1] = true;
             }
             reader.EnterMember(member.Name);
             if (member.IsReference && reader.Options.Formats.Count == 0)
@@ -120,16 +129,40 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
                 // Without a format that resolves names, a reference keeps the value it has.
                 reader.SkipValue();
             }
+            else if (report is not null)
+            {
+                report.NoteKnown();
+                var read = (Member: member, Value: value);
+                reader.ReadOrSkip(ref read, static (JsonTextReader r, ref (JsonMember<T> Member, T Value) state) => state.Member.Read(r, ref state.Value));
+                value = read.Value;
+            }
             else
             {
                 member.Read(reader, ref value);
             }
             reader.Leave();
         }
+        if (given is not null && FirstMissingRequired(all, given) is { } required)
+        {
+            throw reader.Error(new JsonMark(start.Offset, start.Path.Length == 0 ? required.Name : $"{start.Path}.{required.Name}"),
+                $"The member \"{required.Name}\" is required, and this {typeof(T).Name} has none");
+        }
         if (IsReceiver)
         {
             value = AfterDeserialize(value);
         }
+    }
+
+    private static JsonMember<T>? FirstMissingRequired(JsonMember<T>[] all, bool[] given)
+    {
+        for (var i = 0; i < all.Length; i++)
+        {
+            if (all[i].IsRequired && !given[i])
+            {
+                return all[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>Finds a member by name, trying the one after the last match first: files list them in order.</summary>

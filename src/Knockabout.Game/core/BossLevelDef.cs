@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Game.Core;
 
@@ -7,6 +8,7 @@ namespace Knockabout.Game.Core;
 [Serializable]
 public sealed class BossLevelDef : MultipleOccurence
 {
+    [JsonRange(0, 100_000)]
     public int count = 1;
     public List<Section> overrideSectionsPool = new();
     public List<DifficultyPoolElem> overrideDifficulty = new();

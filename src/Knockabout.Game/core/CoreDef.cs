@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Storage;
 using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
 
@@ -14,16 +15,25 @@ public sealed class CoreDef : Asset
     public const string SectionMarketingDir = "Assets/Prefabs/Best MKT Sections";
     public const string BGSectionDir = "Assets/Prefabs/Backgrounds";
 
+    [JsonRequired]
     public Player.Player? playerPrefab;
+    [JsonRequired, JsonRange(0.1, 50)]
     public float playerMoveSpeed;
+    [JsonRange(0, 100)]
     public float playerNearZoneRadius;
+    [JsonRange(0, 100)]
     public float playerDangerZoneRadius;
     public bool playerAimNear;
+    [JsonRange(0, 100)]
     public float playerNearAimRadius;
     public float playerNearAimYDelta;
+    [JsonRange(0, 10)]
     public float playerMinAimDuration;
+    [JsonRequired, JsonRange(0, 20)]
     public float playerNormalJumpYMax;
+    [JsonRequired, JsonRange(0, 20)]
     public float playerTransJumpYMax;
+    [JsonRequired]
     public AnimationCurve? playerJumpYCurve;
     public float playerRotateSmoothTime = 0.1f;
     public float playerRotateDangerSmoothTime = 0.1f;
@@ -34,6 +44,7 @@ public sealed class CoreDef : Asset
     internal float weaponsSpacing = 0.3f;
     [SerializeField]
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
+    [JsonRange(0, 1_000_000)]
     private int weaponUpgradePrice = 200;
 
     public Character? dollPrefab;
@@ -42,27 +53,43 @@ public sealed class CoreDef : Asset
     public Boss? bossPrefab;
     public Character? humanPrefab;
     public Character? humanToSaveEnemyPrefab;
+    [JsonRange(0, 1000)]
     public float maxTargetDistance;
     public float dieY;
+    [JsonRange(0, 1000)]
     public float minHitVelocity;
     public float enemyAutoFallExplodeDelay = -1f;
     public SFXLimited? dismemberSfx;
 
+    [JsonRange(0, 60)]
     public float sectionEndingDuration = 0.5f;
+    [JsonRange(0, 60)]
     public float sectionTransitionDuration = 1f;
+    [JsonRequired, JsonRange(0, 1_000_000)]
     public int defaultWinCurrency = 10;
+    [JsonRange(1, 100)]
     public int currencyMultiplier = 2;
 
+    [JsonRequired, JsonRange(0, 100)]
     public float sectionDelta;
+    [JsonRange(0, 1_000_000)]
     public int specialLevelFirstAppearance = 10;
+    [JsonRange(1, 1000)]
     public int specialLevelFrequency = 5;
+    [JsonRequired, JsonRange(1, 1000)]
     public List<BossLevelDef> bossLevels = new();
+    [JsonRequired, JsonRange(1, 1000)]
     public List<LevelDef> levels = new();
+    // Null says the levels have no initial (or final) section, but a file must say so.
+    [JsonRequired]
     public Section? initialSection;
+    [JsonRequired]
     public Section? finalSection;
+    [JsonRequired, JsonRange(1, 1000)]
     public List<Section> sections = new();
     public List<Section> sectionsBoss = new();
     public List<Section> sectionsMarketing = new();
+    [JsonRequired, JsonRange(1, 1000)]
     public List<BGSection> backgrounds = new();
     public float bgDx;
     public float lastBgDz;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Game.Core;
 
@@ -7,7 +8,10 @@ namespace Knockabout.Game.Core;
 [Serializable]
 public sealed class LevelDef : MultipleOccurence
 {
+    [JsonRequired, JsonRange(0, 100_000)]
     public int levelCount;
+    // Every section of a level is built at its warm-up, in one frame.
+    [JsonRequired, JsonRange(1, 64)]
     public int sectionCount;
     public List<DifficultyPoolElem> randomDiffPool = new();
     public List<DifficultyPoolElem> randomDiffPoolAlt = new();

@@ -1,5 +1,6 @@
 using System;
 using Knockabout.Engine;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Toolkit.Randomness;
 
@@ -8,6 +9,7 @@ namespace Knockabout.Toolkit.Randomness;
 public class RandomPoolElement<T>
 {
     [SerializeField]
+    [JsonRequired]
     private T element = default!;
 
     [SerializeField]

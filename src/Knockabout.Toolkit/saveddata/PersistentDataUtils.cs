@@ -20,11 +20,16 @@ public static class PersistentDataUtils
         return Path.Join(Application.PersistentDataPath, subPath);
     }
 
-    /// <summary>True and the record when a file could be read and parsed; false and null when it is missing or unreadable (logged).</summary>
+    /// <summary>True and the record when a file could be read and parsed (perhaps with values reset, as
+    /// <see cref="TryLoadData{T}"/> tells); false and null when it is missing or unreadable (logged).</summary>
     public static bool LoadData<T>(string subPath, [NotNullWhen(true)] out T? obj) where T : class =>
-        TryLoadData(subPath, out obj) == LoadOutcome.Loaded;
+        TryLoadData(subPath, out obj) is LoadOutcome.Loaded or LoadOutcome.Repaired;
 
-    /// <summary>Like <see cref="LoadData{T}"/>, telling a missing file from an unreadable one.</summary>
+    /// <summary>
+    /// Like <see cref="LoadData{T}"/>, telling a missing file from an unreadable one. Every member that reads is kept:
+    /// one whose value does not fit its field keeps its initial value and the outcome is <see cref="LoadOutcome.Repaired"/>
+    /// (each reset logged); a file with none of the record's members is unreadable.
+    /// </summary>
     public static LoadOutcome TryLoadData<T>(string subPath, out T? obj) where T : class
     {
         var fullPath = GetFullPersistentPath(subPath);
@@ -35,9 +40,10 @@ public static class PersistentDataUtils
             return LoadOutcome.Missing;
         }
         T? parsed;
+        var report = new JsonReadReport();
         try
         {
-            parsed = JsonUtility.FromJson<T>(FileStorage.ReadAllText(fullPath));
+            parsed = JsonUtility.FromJson<T>(FileStorage.ReadAllText(fullPath), new JsonReadOptions { Report = report });
         }
         catch (Exception exception)
         {
@@ -54,8 +60,17 @@ public static class PersistentDataUtils
             Debug.LogError($"The save file {fullPath} holds null at {nullPath}, where a value is required.");
             return LoadOutcome.Unreadable;
         }
+        if (report.KnownMembers == 0 && report.UnknownMembers.Count > 0)
+        {
+            Debug.LogError($"The save file {fullPath} holds none of the members of a {typeof(T).Name} (it has {string.Join(", ", report.UnknownMembers)}); it may be from another version.");
+            return LoadOutcome.Unreadable;
+        }
         obj = parsed;
-        return LoadOutcome.Loaded;
+        foreach (var skipped in report.Skipped)
+        {
+            Debug.LogWarning($"The save file {fullPath} has a value that does not fit, reset to its initial value: {skipped}");
+        }
+        return report.Skipped.Count > 0 ? LoadOutcome.Repaired : LoadOutcome.Loaded;
     }
 
     /// <summary>Serializes <paramref name="obj"/> to compact JSON and atomically replaces the file; throws when the write fails.</summary>
@@ -68,7 +83,7 @@ public static class PersistentDataUtils
     /// <summary>Deletes the file if it exists.</summary>
     public static void RemoveData(string subPath) => FileStorage.Delete(GetFullPersistentPath(subPath));
 
-    /// <summary>Moves an unreadable file aside, as <see cref="FileStorage.KeepAside"/> does, so that fresh data can take
+    /// <summary>Moves an unreadable (or repaired) file aside, as <see cref="FileStorage.KeepAside"/> does, so that fresh data can take
     /// its place without losing it. Returns the new path.</summary>
     public static string SetAsideUnreadable(string subPath) => FileStorage.KeepAside(GetFullPersistentPath(subPath));
 

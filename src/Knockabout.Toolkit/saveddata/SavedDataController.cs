@@ -1,11 +1,13 @@
 using System;
+using System.Globalization;
 using Knockabout.Engine;
 
 namespace Knockabout.Toolkit.SavedData;
 
 /// <summary>
 /// Owns one persisted record: loads it from <see cref="DataPath"/> the first time it is asked for, creates and writes
-/// initial data when the file is missing or unreadable (an unreadable file is first moved aside, never lost), and writes
+/// initial data when the file is missing or unreadable (an unreadable file is first moved aside, never lost), keeps the
+/// members that read from a damaged file (the original moved aside, the repaired record written at once), and writes
 /// the whole record on every <see cref="SaveData"/>. Users change the record in place and save at once.
 /// </summary>
 public abstract class SavedDataController<DataType> : SavedDataControllerBase where DataType : class, new()
@@ -65,25 +67,33 @@ public abstract class SavedDataController<DataType> : SavedDataControllerBase wh
             savedData = loaded!;
             return savedData;
         }
+        if (outcome == LoadOutcome.Repaired)
+        {
+            SetAside("The save file had values that did not fit, reset as logged; the original was kept as {0}.");
+            savedData = loaded!;
+            Write(savedData);
+            return savedData;
+        }
         if (outcome == LoadOutcome.Unreadable)
         {
-            SetAside();
+            SetAside("The unreadable save file was kept as {0}; starting from initial data.");
         }
         savedData = CreateInitialData();
         Write(savedData);
         return savedData;
     }
 
-    private void SetAside()
+    /// <summary>Moves the file aside before it is overwritten; <paramref name="kept"/> says why, with {0} for the new path.</summary>
+    private void SetAside(string kept)
     {
         try
         {
             var asidePath = PersistentDataUtils.SetAsideUnreadable(dataPath);
-            Debug.LogWarning($"The unreadable save file was kept as {asidePath}; starting from initial data.", this);
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, kept, asidePath), this);
         }
         catch (Exception exception)
         {
-            Debug.LogError($"Could not keep the unreadable save file {PersistentDataUtils.GetFullPersistentPath(dataPath)} aside: {exception.Message}", this);
+            Debug.LogError($"Could not keep the save file {PersistentDataUtils.GetFullPersistentPath(dataPath)} aside: {exception.Message}", this);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;

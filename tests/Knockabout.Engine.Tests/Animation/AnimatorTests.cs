@@ -164,6 +164,8 @@ public sealed class AnimatorTests
     [InlineData("""{ "states": [ { "name": "A" }, { "name": "B" } ], "transitions": [ { "from": "A", "to": "B" } ] }""", "transitions[0]", "exit time")]
     [InlineData("""{ "parameters": [ { "name": "T", "type": "Trigger" } ], "states": [ { "name": "A" } ], "transitions": [ { "from": "A", "to": "A", "conditions": [ { "parameter": "T", "mode": "Greater" } ] } ] }""", "conditions[0].mode", "Greater")]
     [InlineData("""{ "states": [] }""", "states", "at least one state")]
+    [InlineData("""{ "states": [ { "name": "A", "clips": "c" } ] }""", "states[0].clips", "A state has no member \"clips\"; it takes name, clip, speed")]
+    [InlineData("""{ "states": [ { "name": "A" } ], "defaultstate": "A" }""", "defaultstate", "A controller has no member \"defaultstate\"")]
     [InlineData("""{ "states": [ { "name": "A" } """, "states", "Unexpected end of input")]
     public void BadControllerFiles_FailWithFileFieldAndValue(string json, string field, string value)
     {

@@ -40,9 +40,7 @@ public sealed class PlayerPrefsTests
 
     [Theory]
     [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":1}")]
-    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":\"one\"}]}")]
-    [InlineData("{\"ints\":[{\"key\":null,\"value\":1}]}")]
-    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":1}],\"strings\":null}")]
+    [InlineData("{\"version\":2,\"values\":{\"a\":1}}")]
     [InlineData("null")]
     [InlineData("")]
     public void ACorruptFile_IsKeptAside_AndReplacedByEmptyPreferences(string content)
@@ -64,6 +62,34 @@ public sealed class PlayerPrefsTests
             Assert.Equal(2, PlayerPrefs.GetInt("b"));
             Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
             Assert.Single(Directory.GetFiles(data.Path, "prefs.json.unreadable-*"));
+        }
+    }
+
+    // Every entry that reads is kept; the original is kept aside before the repaired file replaces it.
+    [Theory]
+    [InlineData("{\"ints\":[{\"key\":\"a\",\"value\":\"one\"},{\"key\":\"b\",\"value\":2}],\"floats\":[{\"key\":\"f\",\"value\":0.5}]}", "ints[0]")]
+    [InlineData("{\"ints\":[{\"key\":null,\"value\":1},{\"key\":\"b\",\"value\":2}],\"floats\":[{\"key\":\"f\",\"value\":0.5}]}", "ints[0] has no key")]
+    [InlineData("{\"ints\":[{\"key\":\"b\",\"value\":2}],\"floats\":[{\"key\":\"f\",\"value\":0.5}],\"strings\":7}", "member 'strings'")]
+    [InlineData("{\"ints\":[{\"key\":\"b\",\"value\":2},{\"key\":\"c\",\"value\":99999999999}],\"floats\":[{\"key\":\"f\",\"value\":0.5}],\"strings\":null}", "ints[1]")]
+    public void ADamagedFile_KeepsEveryEntryThatReads_AndTheOriginalAside(string content, string reset)
+    {
+        using var data = new SharedDataDirectory();
+        using (var host = data.NewHost())
+        {
+            File.WriteAllText(data.File("prefs.json"), content);
+            Assert.Equal(2, PlayerPrefs.GetInt("b"));
+            Assert.Equal(0.5f, PlayerPrefs.GetFloat("f"));
+            Assert.Equal(5, PlayerPrefs.GetInt("a", 5));
+            var warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Contains(reset, warning.Message);
+            var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.unreadable-*"));
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.Contains(Path.GetFileName(aside), warning.Message);
+        }
+        using (var host = data.NewHost())
+        {
+            Assert.Equal(2, PlayerPrefs.GetInt("b"));
+            Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Warning);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Text;
+using System.Text.Json;
 using System.Threading;
 using Knockabout.Engine;
 using Knockabout.Engine.Storage;
@@ -17,9 +18,9 @@ public sealed class SaveFileReliabilityTests
 
     private static string ValidJson() => JsonUtility.ToJson(ProgressRecord.ForGeneration(12345, entryCount: 3));
 
-    // Random bytes, truncations and broken pairs must always be refused; a wrong value put in place of a member may
-    // happen to fit it (an empty object where a record goes, a string where one goes), so those may also load.
-    private static IEnumerable<(byte[] Bytes, bool MustBeRefused)> MalformedFiles()
+    // Random bytes, truncations and broken pairs must always be refused; a wrong value put in place of a member
+    // (Damaged, the top-level member it is in) resets that member or, when it happens to fit, loads.
+    private static IEnumerable<(byte[] Bytes, bool MustBeRefused, string? Damaged)> MalformedFiles()
     {
         var random = new System.Random(4242);
         for (var i = 0; i < 1500; i++)
@@ -31,40 +32,41 @@ public sealed class SaveFileReliabilityTests
             {
                 bytes[0] = (byte)'{';
             }
-            yield return (bytes, true);
+            yield return (bytes, true, null);
         }
         var valid = ValidJson();
         for (var length = 0; length < valid.Length; length++)
         {
-            yield return (Encoding.UTF8.GetBytes(valid[..length]), true);
+            yield return (Encoding.UTF8.GetBytes(valid[..length]), true, null);
         }
         string[] replacements =
         [
             "null", "\"text\"", "true", "[]", "{}", "[1,2]", "1e400", "-1e400", "99999999999999999999999",
             "9223372036854775808", "-9223372036854775809", "1.5", "[null]", "{\"type\":\"x\"}", "NaN", "\"\\u0000\"",
         ];
-        string[] targets =
+        (string Target, string Member)[] targets =
         [
-            "\"inventory\":{", "\"keys\":[", "\"values\":[", "\"type\":", "\"id\":", "\"entries\":[", "\"unlocked\":",
-            "\"vibrationEnabled\":", "\"currentWeaponIndex\":", "\"randomSeedOffset\":",
+            ("\"inventory\":{", "inventory"), ("\"keys\":[", "inventory"), ("\"values\":[", "inventory"), ("\"type\":", "inventory"),
+            ("\"id\":", "inventory"), ("\"entries\":[", "entries"), ("\"unlocked\":", "entries"), ("\"vibrationEnabled\":", "vibrationEnabled"),
+            ("\"currentWeaponIndex\":", "currentWeaponIndex"), ("\"randomSeedOffset\":", "randomSeedOffset"),
         ];
-        foreach (var target in targets)
+        foreach (var (target, member) in targets)
         {
             var at = valid.IndexOf(target, StringComparison.Ordinal) + target.Length;
             foreach (var replacement in replacements)
             {
-                yield return (Encoding.UTF8.GetBytes(ReplaceValueAt(valid, at, replacement)), false);
+                yield return (Encoding.UTF8.GetBytes(ReplaceValueAt(valid, at, replacement)), false, member);
             }
         }
-        yield return (Encoding.UTF8.GetBytes("null"), true);
-        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[{\"type\":0,\"id\":\"\"}],\"values\":[]}}"), true);
-        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[],\"values\":[5]}}"), true);
-        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[null],\"values\":[5]}}"), true);
-        yield return (Encoding.UTF8.GetBytes(valid + valid), true);
-        yield return ([0xEF, 0xBB, 0xBF, 0xFF, 0xFE], true);
-        yield return (Encoding.UTF8.GetBytes("{\"inventory\":null}"), true);
-        yield return (Encoding.UTF8.GetBytes("{\"entries\":[null]}"), true);
-        yield return (Encoding.UTF8.GetBytes("{\"entries\":[{\"id\":\"a\"},null]}"), true);
+        yield return (Encoding.UTF8.GetBytes("null"), true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[{\"type\":0,\"id\":\"\"}],\"values\":[]}}"), true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[],\"values\":[5]}}"), true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"inventory\":{\"keys\":[null],\"values\":[5]}}"), true, null);
+        yield return (Encoding.UTF8.GetBytes(valid + valid), true, null);
+        yield return ([0xEF, 0xBB, 0xBF, 0xFF, 0xFE], true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"inventory\":null}"), true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"entries\":[null]}"), true, null);
+        yield return (Encoding.UTF8.GetBytes("{\"entries\":[{\"id\":\"a\"},null]}"), true, null);
     }
 
     // Replaces the JSON value that starts at `at` (up to the next ',', ']' or '}' at the same depth) by `replacement`.
@@ -118,13 +120,15 @@ public sealed class SaveFileReliabilityTests
     }
 
     [Fact]
-    public void MalformedFiles_NeverCrashTheLoad_EndInInitialData_AndAreKeptAside()
+    public void MalformedFiles_NeverCrashTheLoad_KeepWhatReads_AndAreKeptAside()
     {
         using var host = EngineHost.Headless(new HostOptions { CaptureLog = false });
         var savePath = Path.Join(host.DataPath, FileName);
+        using var valid = JsonDocument.Parse(ValidJson());
         var cases = 0;
         var refused = 0;
-        foreach (var (bytes, mustBeRefused) in MalformedFiles())
+        var repaired = 0;
+        foreach (var (bytes, mustBeRefused, damaged) in MalformedFiles())
         {
             File.WriteAllBytes(savePath, bytes);
             var controller = new GameObject("progress").AddComponent<ProgressController>();
@@ -132,13 +136,29 @@ public sealed class SaveFileReliabilityTests
             var record = controller.SavedData;
             var keptAside = Directory.GetFiles(host.DataPath, FileName + ".unreadable-*");
             var shown = $"case {cases}: {Encoding.UTF8.GetString(bytes)}";
-            if (keptAside.Length == 1)
+            if (keptAside.Length == 1 && File.ReadAllText(savePath) == SavedDataControllerTests.InitialJson)
             {
                 Assert.Equal(bytes, File.ReadAllBytes(keptAside[0]));
                 Assert.True(record.soundsEnabled && record.inventory.Count == 0 && record.entries.Count == 0, shown);
-                Assert.Equal(SavedDataControllerTests.InitialJson, File.ReadAllText(savePath));
                 File.Delete(keptAside[0]);
                 refused++;
+            }
+            else if (keptAside.Length == 1)
+            {
+                // Repaired: the original aside, the record as read written back, every member but the damaged one as it was.
+                Assert.False(mustBeRefused, shown);
+                Assert.Equal(bytes, File.ReadAllBytes(keptAside[0]));
+                Assert.Equal(JsonUtility.ToJson(record), File.ReadAllText(savePath));
+                using var read = JsonDocument.Parse(File.ReadAllText(savePath));
+                foreach (var member in valid.RootElement.EnumerateObject())
+                {
+                    if (member.Name != damaged)
+                    {
+                        Assert.True(member.Value.GetRawText() == read.RootElement.GetProperty(member.Name).GetRawText(), $"{shown}: {member.Name} was not kept");
+                    }
+                }
+                File.Delete(keptAside[0]);
+                repaired++;
             }
             else
             {
@@ -153,6 +173,7 @@ public sealed class SaveFileReliabilityTests
             cases++;
         }
         Assert.True(refused > 1000, $"{refused} of {cases} refused");
+        Assert.True(repaired > 50, $"{repaired} of {cases} repaired");
     }
 
     [Fact]

@@ -77,6 +77,7 @@ public sealed class SavedDataControllerTests : IDisposable
     [InlineData("{\"inventory\":{\"keys\":[{\"type\":0,\"id\":\"\"},{\"type\":0,\"id\":\"\"}],\"values\":[1,2]}}", "repeats the key")]
     [InlineData("{\"currentWeaponIndex\":", "{path}")]
     [InlineData("{\"inventory\":null}", "The save file {path} holds null at inventory, where a value is required.")]
+    [InlineData("{\"wallet\":{\"coins\":900},\"settings\":{\"haptics\":false}}", "The save file {path} holds none of the members of a ProgressRecord (it has wallet, settings); it may be from another version.")]
     public void UnreadableFile_IsKeptAside_AndReplacedByInitialData(string content, string expectedError)
     {
         File.WriteAllText(SavePath, content);
@@ -86,6 +87,30 @@ public sealed class SavedDataControllerTests : IDisposable
         Assert.Equal(content, File.ReadAllText(Assert.Single(KeptAside())));
         var errors = host.Log.Messages(LogLevel.Error).ToArray();
         Assert.Contains(errors, e => e.Contains(expectedError.Replace("{path}", SavePath), StringComparison.Ordinal));
+    }
+
+    // One bad value costs only its member: the rest (the currency first) is kept, the original kept aside, the reset logged.
+    [Theory]
+    [InlineData("\"vibrationEnabled\":\"x\"", "vibrationEnabled")]
+    [InlineData("\"vibrationEnabled\":false,\"currentWeaponIndex\":1e99", "currentWeaponIndex")]
+    [InlineData("\"vibrationEnabled\":false,\"entries\":[{\"id\":\"skin_0\",\"unlocked\":true},{\"id\":7},{\"id\":\"skin_2\",\"unlocked\":true}]", "entries[1].id")]
+    public void ABadMember_IsResetAlone_TheOriginalKeptAside_AndTheResetLogged(string members, string reset)
+    {
+        var content = "{\"inventory\":{\"keys\":[{\"type\":0,\"id\":\"\"}],\"values\":[9007199254740993]}," + members + ",\"randomSeedOffset\":77}";
+        File.WriteAllText(SavePath, content);
+
+        var record = NewController().SavedData;
+
+        Assert.Equal(9007199254740993, record.inventory.GetCount(ProgressKey.Currency));
+        Assert.Equal(77, record.randomSeedOffset);
+        Assert.Equal(reset == "vibrationEnabled", record.vibrationEnabled);
+        Assert.Equal(0, record.currentWeaponIndex);
+        Assert.Equal(reset == "entries[1].id" ? ["skin_0", "skin_2"] : [], record.entries.Select(e => e.id));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(KeptAside())));
+        Assert.Equal(Knockabout.Engine.Storage.JsonUtility.ToJson(record), File.ReadAllText(SavePath));
+        var warnings = host.Log.Messages(LogLevel.Warning);
+        Assert.Contains(warnings, w => w.StartsWith($"The save file {SavePath} has a value that does not fit, reset to its initial value: ", StringComparison.Ordinal) && w.Contains($"member '{reset}'", StringComparison.Ordinal));
+        Assert.Contains(warnings, w => w.Contains("the original was kept as " + KeptAside()[0], StringComparison.Ordinal));
     }
 
     [Theory]

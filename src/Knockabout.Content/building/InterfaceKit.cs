@@ -4,10 +4,10 @@ using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 
-namespace Knockabout.Demo;
+namespace Knockabout.Content.Building;
 
-/// <summary>Small builders for the built-in scenes' interface: a scaled canvas, rounded panels and buttons, texts.</summary>
-internal static class InterfaceKit
+/// <summary>Small builders of interfaces made in code: a scaled canvas, rectangles, rounded panels and buttons, discs, texts.</summary>
+public static class InterfaceKit
 {
     /// <summary>A canvas scaled from <paramref name="referenceResolution"/>, halfway between matching width and
     /// height, so that a portrait layout still fits a landscape window.</summary>

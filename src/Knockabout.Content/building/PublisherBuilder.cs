@@ -1,0 +1,103 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.UI;
+using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.UI;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>
+/// The local publisher and what it draws, on a canvas above every other: the full-window advertisement (a dimmed
+/// backdrop that takes every touch, a card with the house advertisement, its countdown and a close button), the
+/// banner strip along the bottom, and the small privacy panel.
+/// </summary>
+public static class PublisherBuilder
+{
+    public const int CANVAS_ORDER = 100;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static LocalPublisher Build(Transform parent, PublisherDef def)
+    {
+        var holder = new GameObject("Publisher", parent);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.SortingOrder = CANVAS_ORDER;
+        var scaler = holder.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        var publisher = holder.AddComponent<LocalPublisher>();
+        publisher.def = def;
+        publisher.banner = Banner(holder.Transform);
+        publisher.privacy = Privacy(holder.Transform);
+        publisher.overlay = Overlay(holder.Transform);
+        return publisher;
+    }
+
+    private static BannerStrip Banner(Transform parent)
+    {
+        var strip = InterfaceKit.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 130f));
+        InterfaceKit.Image(strip, Color.FromHex("#1B1E33").WithAlpha(0.92f));
+        strip.GameObject.AddComponent<UIInputBlocker>();
+        InterfaceKit.Label<Text>(strip, "KNOCKABOUT  ·  NEW GUNS EVERY FEW LEVELS", 40f, Color.FromHex("#FFD166"));
+        var banner = parent.GameObject.AddComponent<BannerStrip>();
+        banner.strip = strip.GameObject;
+        return banner;
+    }
+
+    private static PrivacyPanel Privacy(Transform parent)
+    {
+        var panel = InterfaceKit.Rect(parent, "Privacy", Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 560f));
+        InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
+        panel.GameObject.AddComponent<UIInputBlocker>();
+        var title = InterfaceKit.Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
+        InterfaceKit.Label<Text>(title, "PRIVACY", 64f, Color.White);
+        var body = InterfaceKit.Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
+        InterfaceKit.Label<Text>(body, "Your progress and play statistics stay on this computer, in the game's data folder. Nothing is sent anywhere.", 36f, Color.FromHex("#D9CCE8"));
+        var button = InterfaceKit.Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f));
+        InterfaceKit.Image(button, Color.FromHex("#FFC93C"));
+        var close = button.GameObject.AddComponent<Button>();
+        InterfaceKit.Label<Text>(button, "OK", 56f, Color.FromHex("#3A2A10"));
+        var privacy = parent.GameObject.AddComponent<PrivacyPanel>();
+        privacy.panel = panel.GameObject;
+        privacy.closeButton = close;
+        return privacy;
+    }
+
+    private static AdOverlay Overlay(Transform parent)
+    {
+        var root = InterfaceKit.Rect(parent, "Advertisement", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(root, Color.FromHex("#0B0A18").WithAlpha(0.88f));
+        root.GameObject.AddComponent<UIInputBlocker>();
+
+        var card = InterfaceKit.Rect(root, "Card", Centre, Centre, Centre, new Vector2(0f, 40f), new Vector2(900f, 1180f));
+        InterfaceKit.Image(card, Color.FromHex("#F4F1EA"));
+        var accent = InterfaceKit.Image(InterfaceKit.Rect(card, "Accent", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 560f)), Color.White);
+        // The advertised ball or gun stands in as a big disc on the advertisement's colour.
+        var disc = InterfaceKit.Image(InterfaceKit.Rect(card, "Disc", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(340f, 340f)), Color.White.WithAlpha(0.85f));
+        disc.Sprite = InterfaceKit.Disc();
+        var tag = InterfaceKit.Rect(card, "Tag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(120f, 60f));
+        InterfaceKit.Image(tag, Color.FromHex("#1B1E33"));
+        InterfaceKit.Label<Text>(tag, "AD", 36f, Color.White);
+
+        var title = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-60f, 130f)), "", 84f, Color.FromHex("#1B1E33"));
+        title.FontStyle = FontStyle.Bold;
+        var line = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Line", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -740f), new Vector2(-100f, 220f)), "", 44f, Color.FromHex("#4A4656"));
+        var countdown = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Countdown", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(-60f, 110f)), "", 52f, Color.FromHex("#D8433C"));
+        countdown.FontStyle = FontStyle.Bold;
+
+        var button = InterfaceKit.Rect(root, "Close", Vector2.One, Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(150f, 150f));
+        InterfaceKit.Image(button, Color.FromHex("#F4F1EA"));
+        var close = button.GameObject.AddComponent<Button>();
+        InterfaceKit.Label<Text>(button, "X", 72f, Color.FromHex("#1B1E33")).FontStyle = FontStyle.Bold;
+
+        var overlay = parent.GameObject.AddComponent<AdOverlay>();
+        overlay.root = root.GameObject;
+        overlay.accent = accent;
+        overlay.title = title;
+        overlay.line = line;
+        overlay.countdown = countdown;
+        overlay.closeButton = close;
+        return overlay;
+    }
+}

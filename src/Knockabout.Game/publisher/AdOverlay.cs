@@ -1,0 +1,124 @@
+using System;
+using System.Globalization;
+using Knockabout.Engine;
+using Knockabout.Engine.UI;
+
+namespace Knockabout.Game.Publisher;
+
+/// <summary>
+/// The full-window advertisement: a house advertisement with a countdown and a close button, over a backdrop that
+/// takes every touch. The game is paused while it shows. It ends by itself when the countdown runs out; closed
+/// before that, a rewarded video counts as not watched. The countdown runs in real time, since the game's is frozen.
+/// </summary>
+public sealed class AdOverlay : Behaviour
+{
+    public GameObject? root;
+    public Image? accent;
+    public Text? title;
+    public Text? line;
+    public Text? countdown;
+    public Button? closeButton;
+
+    private Action<bool>? onDone;
+    private AdKind kind;
+    private float remaining;
+    private float pausedTimeScale = 1f;
+
+    public bool Showing => onDone != null;
+
+    public AdKind Kind => kind;
+
+    /// <summary>Seconds left before the advertisement ends by itself.</summary>
+    public float Remaining => remaining;
+
+    protected override void Awake()
+    {
+        if (closeButton != null)
+        {
+            closeButton.OnClick.AddListener(Close);
+        }
+        if (root != null)
+        {
+            root.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows <paramref name="ad"/> for <paramref name="seconds"/>; <paramref name="done"/> is told whether it ran to its end.</summary>
+    public void Show(AdKind adKind, HouseAd ad, float seconds, Action<bool> done)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        ArgumentNullException.ThrowIfNull(done);
+        if (Showing)
+        {
+            // One advertisement at a time: the one showing is closed (not to its end) before the next.
+            Close();
+        }
+        kind = adKind;
+        remaining = Math.Max(0f, seconds);
+        onDone = done;
+        if (title != null)
+        {
+            title.Text = ad.title;
+        }
+        if (line != null)
+        {
+            line.Text = ad.line;
+        }
+        if (accent != null)
+        {
+            accent.Color = ad.color;
+        }
+        pausedTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        if (root != null)
+        {
+            root.SetActive(true);
+        }
+        ShowCountdown();
+    }
+
+    /// <summary>Closes the advertisement now; it ran to its end only if the countdown is over.</summary>
+    public void Close() => Finish(remaining <= 0f);
+
+    protected override void Update()
+    {
+        if (!Showing)
+        {
+            return;
+        }
+        remaining -= Time.UnscaledDeltaTime;
+        if (remaining <= 0f)
+        {
+            remaining = 0f;
+            Finish(true);
+            return;
+        }
+        ShowCountdown();
+    }
+
+    private void ShowCountdown()
+    {
+        if (countdown == null)
+        {
+            return;
+        }
+        var seconds = ((int)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
+        countdown.Text = kind == AdKind.Rewarded ? "REWARD IN " + seconds : "CLOSES IN " + seconds;
+    }
+
+    private void Finish(bool toTheEnd)
+    {
+        var done = onDone;
+        if (done == null)
+        {
+            return;
+        }
+        onDone = null;
+        if (root != null)
+        {
+            root.SetActive(false);
+        }
+        Time.TimeScale = pausedTimeScale;
+        done(toTheEnd);
+    }
+}

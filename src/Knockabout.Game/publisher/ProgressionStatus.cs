@@ -1,0 +1,9 @@
+namespace Knockabout.Game.Publisher;
+
+/// <summary>The stages of a progression event.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,15 @@
+using System.Collections.Generic;
+using Knockabout.Toolkit.ABTests;
+
+namespace Knockabout.Game.Publisher;
+
+/// <summary>The cohort the publisher's services assign to the player, read each time it is asked for.</summary>
+public sealed class PublisherABCohortProvider : ABCohortProvider
+{
+    public LocalPublisher? publisher;
+
+    public override string GetPlayerCohort() => publisher != null ? publisher.GetPlayerCohort() : string.Empty;
+
+    /// <summary>The publisher lists no cohorts.</summary>
+    public override List<string> GetAvailableCohorts() => new();
+}

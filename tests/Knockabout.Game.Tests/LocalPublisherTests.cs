@@ -1,0 +1,108 @@
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.Json;
+using Knockabout.Engine;
+using Knockabout.Game.Publisher;
+using Xunit;
+
+namespace Knockabout.Game.Tests;
+
+public sealed class LocalPublisherTests
+{
+    private static LocalPublisher Publisher(bool withAds = true)
+    {
+        var holder = new GameObject("Publisher");
+        holder.SetActive(false);
+        var publisher = holder.AddComponent<LocalPublisher>();
+        publisher.def = new PublisherDef { interstitialSeconds = 1f, rewardedSeconds = 2f };
+        if (withAds)
+        {
+            publisher.def.houseAds.Add(new HouseAd { title = "MELON BALL", line = "In the shop now!" });
+        }
+        publisher.overlay = holder.AddComponent<AdOverlay>();
+        publisher.overlay.root = new GameObject("Advertisement", holder.Transform);
+        holder.SetActive(true);
+        return publisher;
+    }
+
+    private static List<JsonElement> Lines(LocalPublisher publisher) =>
+        File.ReadAllLines(publisher.Log.FullPath).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(2.5f, true)]
+    public void ARewardedVideo_GrantsOnlyWhenItRanToItsEnd_AndPausesTheGameMeanwhile(float closeAfter, bool watched)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
+        var publisher = Publisher();
+        var answers = new List<bool>();
+        publisher.ShowRewardedVideo("Victory_Multiply", answers.Add);
+        Assert.True(publisher.overlay!.Showing);
+        Assert.True(publisher.overlay.root!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        for (var t = 0f; t < closeAfter && publisher.overlay.Showing; t += 0.1f)
+        {
+            host.Step();
+        }
+        publisher.overlay.Close();
+
+        Assert.Equal(new[] { watched }, answers);
+        Assert.False(publisher.overlay.root.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        var shown = Assert.Single(Lines(publisher));
+        Assert.Equal("{\"event\":\"ad_shown\",\"kind\":\"rewarded\",\"placement\":\"Victory_Multiply\",\"watched\":" + (watched ? "true" : "false") + "}", shown.GetRawText());
+    }
+
+    [Fact]
+    public void AnInterstitialCountsAsShownHoweverItEnds_AndEndsByItself()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
+        var publisher = Publisher();
+        var answers = new List<bool>();
+        publisher.ShowInterstitial("Victory_Continue", answers.Add);
+        host.Step();
+        publisher.overlay!.Close();
+        publisher.ShowInterstitial("GameOver_Quit", answers.Add);
+        host.RunFor(1.5f);
+        Assert.Equal(new[] { true, true }, answers);
+        Assert.False(publisher.overlay.Showing);
+    }
+
+    [Fact]
+    public void WithNothingToShow_ARewardedVideoIsNotWatched_AndAnInterstitialIsOverAtOnce()
+    {
+        using var host = EngineHost.Headless();
+        var publisher = Publisher(withAds: false);
+        var answers = new List<bool>();
+        publisher.ShowRewardedVideo("GameOver_Skip", answers.Add);
+        publisher.ShowInterstitial("GameOver_Quit", answers.Add);
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void ReportsAndAnalyticsAreAppendedAsJsonLines_TextEscaped()
+    {
+        using var host = EngineHost.Headless();
+        var publisher = Publisher();
+        publisher.SetBuild("0.1");
+        publisher.ReportGameStarted("3");
+        publisher.ProgressionEvent(ProgressionStatus.Start, "level_3", null);
+        publisher.ReportGameFinished(true, 0f, "3");
+        publisher.ProgressionEvent(ProgressionStatus.Complete, "level_3", 10);
+        publisher.NotifyRewardedButtonShown("MainMenu_Try_\"Rifle\"");
+
+        Assert.Equal(new[]
+        {
+            "{\"event\":\"build\",\"name\":\"0.1\"}",
+            "{\"event\":\"game_started\",\"level\":\"3\"}",
+            "{\"event\":\"progression\",\"status\":\"start\",\"name\":\"level_3\",\"score\":null}",
+            "{\"event\":\"game_finished\",\"won\":true,\"score\":0,\"level\":\"3\"}",
+            "{\"event\":\"progression\",\"status\":\"complete\",\"name\":\"level_3\",\"score\":10}",
+            "{\"event\":\"rewarded_button_shown\",\"placement\":\"MainMenu_Try_\\\"Rifle\\\"\"}",
+        }, Lines(publisher).Select(line => line.GetRawText()));
+        Assert.Equal("MainMenu_Try_\"Rifle\"", Lines(publisher)[^1].GetProperty("placement").GetString());
+    }
+}
