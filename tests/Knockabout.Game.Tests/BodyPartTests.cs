@@ -59,6 +59,27 @@ public sealed class BodyPartTests
         Assert.Same(leg, enemy.Parts["LegR2"].Parent);
     }
 
+    // A copy wakes before the objects below it report themselves active; its part must still find their renderers.
+    [Fact]
+    public void ACopiedPartDarkensItsRenderersWhenKnockedOff_ButNotThoseSwitchedOff()
+    {
+        using var host = EngineHost.Headless();
+        var template = GameObject.CreateTemplate("Arm");
+        template.AddComponent<Engine.Physics.Rigidbody>();
+        template.AddComponent<Engine.Physics.ConfigurableJoint>();
+        var part = template.AddComponent<Game.Enemies.BodyPart>();
+        part.detachedMat = CharacterFixture.Darkened;
+        new GameObject("Sleeve", template.Transform).AddComponent<MeshRenderer>();
+        var hidden = new GameObject("Hidden", template.Transform);
+        hidden.AddComponent<MeshRenderer>();
+        hidden.SetActive(false);
+
+        var copy = Object.Instantiate(template, null, false).GetComponent<Game.Enemies.BodyPart>()!;
+        copy.Detach();
+        Assert.Same(CharacterFixture.Darkened, copy.Transform.Find("Sleeve")!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Null(copy.Transform.Find("Hidden")!.GetComponent<MeshRenderer>()!.SharedMaterial);
+    }
+
     [Fact]
     public void ADetachedAncestorCutsTheBranchOff_EvenWhereAJointRemains()
     {
