@@ -46,6 +46,7 @@ public sealed class ConfigurableJoint : Joint
     private float appliedStep;
     private int appliedSubsteps;
     private bool driveApplied;
+    private Quaternion? jointFrame;
 
     /// <summary>The joint's x axis (twist) in the own body's local space; changing it rebuilds the joint.</summary>
     public Vector3 Axis
@@ -55,6 +56,7 @@ public sealed class ConfigurableJoint : Joint
         {
             CheckFinite(value, nameof(Axis));
             axis = value;
+            jointFrame = null;
             Rebuild();
         }
     }
@@ -67,6 +69,7 @@ public sealed class ConfigurableJoint : Joint
         {
             CheckFinite(value, nameof(SecondaryAxis));
             secondaryAxis = value;
+            jointFrame = null;
             Rebuild();
         }
     }
@@ -275,8 +278,11 @@ public sealed class ConfigurableJoint : Joint
         servo.MaximumTorque = JitterMath.FiniteCap(drive.MaximumForce);
     }
 
-    /// <summary>The joint frame in the own body's local space: x along <see cref="Axis"/>, z = x × secondary, y = z × x.</summary>
-    private Quaternion JointFrame()
+    /// <summary>The joint frame in the own body's local space: x along <see cref="Axis"/>, z = x × secondary, y = z × x;
+    /// kept until an axis changes, since targets set every step need it.</summary>
+    private Quaternion JointFrame() => jointFrame ??= ComputeJointFrame();
+
+    private Quaternion ComputeJointFrame()
     {
         Vector3 right = JointFrameX();
         Vector3 forward = Vector3.Cross(right, secondaryAxis);

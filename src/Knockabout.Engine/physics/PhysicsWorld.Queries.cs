@@ -40,7 +40,9 @@ public sealed partial class PhysicsWorld
         Vector3 unit = direction / length;
         JVector jOrigin = origin.ToJ();
         JVector jDirection = unit.ToJ();
-        CollectAlongRay(jOrigin, jDirection, queryCandidates);
+        // A finite ray walks only the part of the tree its segment crosses.
+        if (float.IsFinite(maxDistance)) CollectInTree(new SegmentBounds(jOrigin, jDirection * maxDistance), queryCandidates);
+        else CollectAlongRay(jOrigin, jDirection, queryCandidates);
         rayHits.Clear();
         bool hitTriggers = HitsTriggers(triggers);
         foreach (IDynamicTreeProxy proxy in queryCandidates)
@@ -246,6 +248,13 @@ public sealed partial class PhysicsWorld
         public bool Meets(in JBoundingBox bounds) => bounds.RayIntersect(origin, direction);
 
         public bool Enters(in TreeBox bounds) => bounds.RayIntersect(origin, direction);
+    }
+
+    private readonly struct SegmentBounds(JVector origin, JVector span) : IBoundsFilter
+    {
+        public bool Meets(in JBoundingBox bounds) => bounds.SegmentIntersect(origin, span);
+
+        public bool Enters(in TreeBox bounds) => bounds.SegmentIntersect(origin, span);
     }
 
     private bool HitsTriggers(QueryTriggerInteraction triggers) => triggers switch

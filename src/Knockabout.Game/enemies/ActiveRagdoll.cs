@@ -63,6 +63,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     private float lastMoveSpeed;
     private readonly RaycastHit[] castResults = new RaycastHit[CAST_CAPACITY];
     private readonly List<Rigidbody> bodies = new();
+    private int collisionGroup;
 
     public Quaternion Walk_ArmL1_TargetRotation = Quaternion.Identity;
     public Quaternion Walk_ArmR1_TargetRotation = Quaternion.Identity;
@@ -109,10 +110,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         // The parts of one doll that no joint ties together (an arm and a leg) would otherwise collide with each
         // other; a group per copy keeps them apart and lets two dolls still collide.
         GetComponentsInChildren(true, bodies);
-        var group = GetInstanceID();
+        collisionGroup = GetInstanceID();
         foreach (var body in bodies)
         {
-            body.CollisionGroup = group;
+            body.CollisionGroup = collisionGroup;
         }
     }
 
@@ -228,6 +229,12 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         for (var i = 0; i < count; i++)
         {
             var hit = castResults[i];
+            // The ray starts inside the doll: its own parts are never its ground, whatever marks their ancestors.
+            var body = hit.Rigidbody;
+            if (body != null && body.CollisionGroup == collisionGroup)
+            {
+                continue;
+            }
             if (hit.Point.Y > highest && hit.Collider.GetComponentInParent<Ground>(true) != null)
             {
                 highest = hit.Point.Y;
