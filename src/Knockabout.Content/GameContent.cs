@@ -92,6 +92,8 @@ public sealed class GameContent
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
+        registry.Register(GroundContactProp.PROP, GroundContactProp.Prop(), "the ground-contact prop");
+        registry.Register(GroundContactProp.DUST, GroundContactProp.Dust(), "the ground-contact prop");
         var enemyBlast = registry.Resolve<ExplosionDef>(DollEquipment.ENEMY_BLAST, Path.Combine("data", WeaponContent.SKINS_FILE), "explosions");
         foreach (var kind in DollBuilder.Kinds)
         {

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
@@ -147,5 +148,41 @@ public sealed class CharacterTests
         host.RunFor(1f);
         Assert.True(enemy.Character == null);
         Assert.Empty(enemy.Section.GetComponentsInChildren<Character>(true));
+    }
+
+    [Fact]
+    public void TheGroundContactEffectPlaysOncePerCharacterPerSection_HoweverOftenItTouches()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var dust = GameObject.CreateTemplate("Dust");
+        var zoneObject = new GameObject("Zone", enemy.Section.Transform);
+        zoneObject.Transform.Position = new Vector3(0f, 0f, 5f);
+        var trigger = zoneObject.AddComponent<Engine.Physics.BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f, 1f, 2f);
+        zoneObject.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+        var spawner = new GameObject("FxSpawner", zoneObject.Transform).AddComponent<Game.Ambiance.AmbiancePrefabSpawner>();
+        spawner.Prefab = dust.Transform;
+        zoneObject.AddComponent<FxOnCharacterCollision>().SetSpawner(spawner);
+        int Effects() => zoneObject.GetComponentsInChildren<Transform>(true).Count(t => t.Name.StartsWith("Dust", System.StringComparison.Ordinal));
+        void StepThroughZone()
+        {
+            enemy.Character.Transform.Position = new Vector3(0f, 0f, 5f);
+            host.RunFor(0.1f);
+            enemy.Character.Transform.Position = Vector3.Zero;
+            host.RunFor(0.1f);
+        }
+
+        StepThroughZone();
+        Assert.True(enemy.Character.isFxGroundDone);
+        Assert.Equal(1, Effects());
+        StepThroughZone();
+        Assert.Equal(1, Effects());
+
+        enemy.Character.StartSection(enemy.Section, null!);
+        Assert.False(enemy.Character.isFxGroundDone);
+        StepThroughZone();
+        Assert.Equal(2, Effects());
     }
 }
