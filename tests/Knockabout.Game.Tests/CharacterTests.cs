@@ -185,4 +185,40 @@ public sealed class CharacterTests
         StepThroughZone();
         Assert.Equal(2, Effects());
     }
+
+    // Ten physics steps of walking order at speed 1: the anchor runs the horizontal part of the unit direction to the target.
+    [Theory]
+    [InlineData(0f, 3f, 0f, 30f, 0f)]
+    [InlineData(1f, 1f, 0f, 30f, 0.7071f)]
+    [InlineData(4f, 0f, 3f, 30f, 1f)]
+    [InlineData(4f, 0f, 3f, 5f, 0f)]
+    public void ACharacterWalksStraightAtItsTarget_FlatAndOnlyWhileItIsNearerThanTheLimit(float x, float y, float z, float maxTargetDistance, float run)
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var anchor = new GameObject("StandUpString", enemy.Character.Transform);
+        anchor.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+        var spring = anchor.AddComponent<Engine.Physics.SpringJoint>();
+        spring.ConnectedBody = enemy.Parts["Body"].Body;
+        enemy.Doll.standUpString = spring;
+        enemy.Doll.standUpStringMaxDist = 100f;
+        var target = new GameObject("Target");
+        target.Transform.Position = enemy.Parts["Body"].Transform.Position + new Vector3(x, y, z);
+        enemy.Character.target = target.Transform;
+        enemy.Character.walkSpeed = 1f;
+        enemy.Character.maxTargetDistance = maxTargetDistance;
+        host.RunFor(0.1f);
+        var start = anchor.Transform.Position;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step(Engine.Time.FixedDeltaTime);
+        }
+        var moved = anchor.Transform.Position - start;
+        Assert.Equal(0f, moved.Y, 3);
+        Assert.Equal(run * 10 * Engine.Time.FixedDeltaTime, new Vector2(moved.X, moved.Z).Length(), 3);
+        if (run > 0f)
+        {
+            Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(moved.X, moved.Z)), Vector2.Normalize(new Vector2(x, z))) > 0.999f);
+        }
+    }
 }
