@@ -97,6 +97,16 @@ internal sealed class CharacterFixture
             piece.AddComponent<HitZone>();
             parts.Add(name, part);
         }
+        WireSkeleton(doll, parts);
+        var ball = new GameObject("Ball", world.Transform).AddComponent<Projectile>();
+        section.Setup();
+        character.StartSection(section, null!);
+        return new CharacterFixture(def, section, character, parts, ball);
+    }
+
+    /// <summary>Hands a ragdoll its eleven parts, found by the names the doll templates give them.</summary>
+    public static void WireSkeleton(ActiveRagdoll doll, IReadOnlyDictionary<string, BodyPart> parts)
+    {
         doll.bp_body = parts["Body"];
         doll.bp_pelvis = parts["Pelvis"];
         doll.bp_ArmR1 = parts["ArmR1"];
@@ -108,10 +118,6 @@ internal sealed class CharacterFixture
         doll.bp_LegL2 = parts["LegL2"];
         doll.bp_FootL = parts["FootL"];
         doll.bp_Head = parts["Head"];
-        var ball = new GameObject("Ball", world.Transform).AddComponent<Projectile>();
-        section.Setup();
-        character.StartSection(section, null!);
-        return new CharacterFixture(def, section, character, parts, ball);
     }
 
     public HitZone Zone(string part) => Parts[part].GetComponent<HitZone>()!;

@@ -90,17 +90,7 @@ internal sealed class RagdollFixture
         // The ragdoll wakes last, as in a copied template, with its parts and string in place.
         ragdollObject.SetActive(false);
         var doll = ragdollObject.AddComponent<ActiveRagdoll>();
-        doll.bp_body = parts["Body"];
-        doll.bp_pelvis = parts["Pelvis"];
-        doll.bp_ArmR1 = parts["ArmR1"];
-        doll.bp_ArmL1 = parts["ArmL1"];
-        doll.bp_LegR1 = parts["LegR1"];
-        doll.bp_LegR2 = parts["LegR2"];
-        doll.bp_FootR = parts["FootR"];
-        doll.bp_LegL1 = parts["LegL1"];
-        doll.bp_LegL2 = parts["LegL2"];
-        doll.bp_FootL = parts["FootL"];
-        doll.bp_Head = parts["Head"];
+        CharacterFixture.WireSkeleton(doll, parts);
         doll.standUpString = spring;
         doll.standUpStringY = STRING_Y;
         doll.standUpStringMaxDist = MAX_DIST;
