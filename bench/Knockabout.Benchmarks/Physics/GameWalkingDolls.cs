@@ -11,7 +11,8 @@ namespace Knockabout.Benchmarks.Physics;
 /// <summary>
 /// Normal dolls of the game's template walking side by side across a flat floor, each at a target far ahead: every
 /// frame is one 0.02 s fixed step with the characters' walking, the ragdolls' balance, legs and ground probe, the
-/// physics and its write-back.
+/// physics and its write-back. Without the game's logic the same dolls walk by the bare controller of
+/// <see cref="RawWalkingDolls"/>, through our components, so the layer alone can be set against raw Jitter2.
 /// </summary>
 public sealed class GameWalkingDolls : IDisposable
 {
@@ -19,9 +20,15 @@ public sealed class GameWalkingDolls : IDisposable
 
     private readonly EngineHost host;
     private readonly Character[] characters;
+    private readonly bool gameLogic;
+    private readonly Quaternion hipUp;
+    private readonly Quaternion kneeUp;
+    private readonly int stepsPerLeg;
+    private int step;
 
-    public GameWalkingDolls(int dolls, PhysicsSettings? settings = null)
+    public GameWalkingDolls(int dolls, PhysicsSettings? settings = null, bool gameLogic = true)
     {
+        this.gameLogic = gameLogic;
         host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f, CaptureLog = false });
         GameLayers.Define(host);
         var physics = host.Services.Get<PhysicsWorld>();
@@ -49,6 +56,22 @@ public sealed class GameWalkingDolls : IDisposable
             character.doll!.SetActive(true);
             characters[i] = character;
         }
+
+        var doll = template.doll!;
+        hipUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, doll.stepsConf.WalkF_Leg1_TargetAngle * MathF.PI / 180f);
+        kneeUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, doll.stepsConf.WalkF_Leg2_TargetAngle * MathF.PI / 180f);
+        stepsPerLeg = (int)MathF.Ceiling(doll.TimeStep / 0.02f);
+    }
+
+    /// <summary>Hands the dolls from the game's logic to the bare controller (after a warm-up that set their drives).</summary>
+    public void DropGameLogic()
+    {
+        if (!gameLogic) return;
+        foreach (var character in characters)
+        {
+            character.Enabled = false;
+            character.doll!.Enabled = false;
+        }
     }
 
     /// <summary>Where doll <paramref name="index"/> of <paramref name="count"/> starts: a square grid, <see cref="SPACING"/> apart.</summary>
@@ -58,7 +81,28 @@ public sealed class GameWalkingDolls : IDisposable
         return new Vector3((index % side - side / 2f) * SPACING, 0f, (index / side) * SPACING * 2f);
     }
 
-    public void Step() => host.Step();
+    /// <summary>One frame: with the game's logic dropped, first the bare controller's orders through our components.</summary>
+    public void Step()
+    {
+        if (!gameLogic)
+        {
+            var rightSteps = step / stepsPerLeg % 2 == 0;
+            foreach (var character in characters)
+            {
+                var doll = character.doll!;
+                var torso = doll.bp_body!.Transform.Position;
+                var anchor = doll.standUpString!.Transform;
+                var lead = MathF.Min(anchor.Position.Z - torso.Z + character.walkSpeed * 0.02f, doll.standUpStringMaxDist);
+                anchor.Position = new Vector3(torso.X, doll.standUpStringY, torso.Z + lead);
+                doll.bp_LegR1!.ConfJoint!.TargetRotation = rightSteps ? hipUp : Quaternion.Identity;
+                doll.bp_LegR2!.ConfJoint!.TargetRotation = rightSteps ? kneeUp : Quaternion.Identity;
+                doll.bp_LegL1!.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : hipUp;
+                doll.bp_LegL2!.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : kneeUp;
+            }
+            step++;
+        }
+        host.Step();
+    }
 
     /// <summary>The share of dolls neither falling nor leaning more than 30 degrees.</summary>
     public float UprightShare()
@@ -70,6 +114,17 @@ public sealed class GameWalkingDolls : IDisposable
             if (!doll.Falling && Vector3.Dot(doll.bp_body!.Transform.Up, Vector3.UnitY) > 0.87f) upright++;
         }
         return upright / (float)characters.Length;
+    }
+
+    /// <summary>The share of torsos still above 0.9 units.</summary>
+    public float StandingShare()
+    {
+        var standing = 0;
+        foreach (var character in characters)
+        {
+            if (character.doll!.bp_body!.Transform.Position.Y > 0.9f) standing++;
+        }
+        return standing / (float)characters.Length;
     }
 
     public void Dispose() => host.Dispose();

@@ -30,9 +30,11 @@ public sealed record PhysicsSettings
 
     /// <summary>
     /// Threads that share a multithreaded step, the caller's included; 0 leaves Jitter2's own choice (most cores). The
-    /// pool is one per process, so the last world made sets it for all.
+    /// pool is one per process, so the last world made sets it for all. Two by default: a level's few dozen dolls
+    /// gain nothing from more, and every further worker spins on a core between steps (headless levels used about
+    /// 2.7 times the CPU with 4 threads and 4 times with 8; 200 walking dolls stepped as fast on 2 as on 15).
     /// </summary>
-    public int WorkerThreads { get; init; }
+    public int WorkerThreads { get; init; } = 2;
 
     /// <summary>Keep the workers spinning between steps: no wake-up cost per step, at the price of cores kept busy.</summary>
     public bool PersistentWorkers { get; init; }
