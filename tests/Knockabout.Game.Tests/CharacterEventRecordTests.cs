@@ -1,0 +1,78 @@
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Publisher;
+using Xunit;
+
+namespace Knockabout.Game.Tests;
+
+public sealed class CharacterEventRecordTests
+{
+    private static CoreController Level()
+    {
+        var first = Fixtures.Straight("First");
+        var second = Fixtures.Straight("Second");
+        foreach (var (section, type) in new[] { (first, EnemySpawn.EnemyType.Normal), (second, EnemySpawn.EnemyType.SmallDoll) })
+        {
+            var spawn = new GameObject("Spawn", section.Transform);
+            spawn.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+            spawn.AddComponent<EnemySpawn>().SetEnemyType(type);
+        }
+        var def = Fixtures.Def(first, second);
+        def.levels[0].forcedSections = new() { first, second };
+        foreach (var (name, assign) in new (string, System.Action<Character>)[] { ("Doll", c => def.dollPrefab = c), ("Small", c => def.smallDollPrefab = c) })
+        {
+            var template = GameObject.CreateTemplate(name);
+            var character = template.AddComponent<Character>();
+            character.doll = template.AddComponent<ActiveRagdoll>();
+            assign(character);
+        }
+        return Fixtures.Scene(def);
+    }
+
+    private static string[] Lines(StringWriter writer) => writer.ToString().Split('\n', System.StringSplitOptions.RemoveEmptyEntries);
+
+    [Fact]
+    public void EnemiesAreRecordedWithTheirOwnSection_TheirDeathWithItsCause_AndTheGameOverWithWhatReachedThePlayer()
+    {
+        using var host = EngineHost.Headless();
+        var core = Level();
+        using var writer = new StringWriter();
+        using var recorder = new EventRecorder(core, writer);
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        var spawned = Lines(writer).Where(l => l.Contains("\"event\":\"enemy_spawned\"")).ToList();
+        Assert.Equal(2, spawned.Count);
+        Assert.Contains("\"section\":0,", spawned[0]);
+        Assert.EndsWith(",\"kind\":\"normal\"}", spawned[0]);
+        Assert.Contains("\"section\":1,", spawned[1]);
+        Assert.EndsWith(",\"kind\":\"small\"}", spawned[1]);
+
+        var enemy = core.CurrentSectionEnemies.Single();
+        enemy.Explode(false, DeathCause.LostLimbs);
+        enemy.DieNow();
+        Assert.EndsWith(",\"kind\":\"normal\",\"cause\":\"limbs_lost\"}", Assert.Single(Lines(writer), l => l.Contains("\"event\":\"enemy_died\"")));
+
+        core.CurrentPlayer!.onKilled.Invoke(core.AllEnemies.Single());
+        Assert.EndsWith(",\"by\":\"small\",\"victim\":\"player\"}", Lines(writer)[^1]);
+    }
+
+    [Fact]
+    public void AGameOverWithoutAnEnemy_NamesTheProjectile()
+    {
+        using var host = EngineHost.Headless();
+        var core = Level();
+        using var writer = new StringWriter();
+        using var recorder = new EventRecorder(core, writer);
+        core.Warmup(0);
+        core.Go();
+        core.CurrentPlayer!.onKilled.Invoke(null);
+        var last = Lines(writer)[^1];
+        Assert.StartsWith("{\"event\":\"game_over\",", last);
+        Assert.EndsWith(",\"by\":\"projectile\",\"victim\":\"player\"}", last);
+    }
+}
