@@ -10,6 +10,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Knockabout.Content.Building;
+using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Enemies;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -53,6 +54,8 @@ public sealed class RawWalkingDolls : IDisposable
         };
         gapTicks = Ticks(gapMicroseconds);
 
+        // The template is read only; building it needs a host, the caller's or one of its own for the while.
+        using var templateHost = EngineHost.Current == null ? EngineHost.Headless() : null;
         var kind = DollBuilder.Normal;
         var template = DollBuilder.Build(kind, new Palette());
         var ragdoll = template.doll!;
