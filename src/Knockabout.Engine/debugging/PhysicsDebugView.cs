@@ -146,24 +146,13 @@ public sealed class PhysicsDebugView
             for (int i = 0; i < 4; i++)
             {
                 if ((data.UsageMask & (1u << i)) == 0) continue;
-                ref ContactData.Contact contact = ref ContactAt(ref data, i);
+                ref ContactData.Contact contact = ref PhysicsWorld.ContactAt(ref data, i);
                 Vector3 point = (position1 + contact.RelativePosition1).ToNumerics();
                 Vector3 normal = contact.Normal.ToNumerics();
                 draw.Line(point - new Vector3(CONTACT_MARK, 0f, 0f), point + new Vector3(CONTACT_MARK, 0f, 0f), ContactColor);
                 draw.Line(point - new Vector3(0f, 0f, CONTACT_MARK), point + new Vector3(0f, 0f, CONTACT_MARK), ContactColor);
                 draw.Line(point, point + normal * (3f * CONTACT_MARK), ContactColor);
             }
-        }
-    }
-
-    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
-    {
-        switch (index)
-        {
-            case 0: return ref data.Contact0;
-            case 1: return ref data.Contact1;
-            case 2: return ref data.Contact2;
-            default: return ref data.Contact3;
         }
     }
 }

@@ -327,7 +327,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
+    internal static ref ContactData.Contact ContactAt(ref ContactData data, int index)
     {
         switch (index)
         {
