@@ -36,7 +36,7 @@ public static class DollBuilder
     {
         Name = DOLL,
         Skin = Color.FromHex("#2EC4B6"),
-        Steps = Steps(55f, -95f, 600f, 900f),
+        Steps = Steps(75f, -95f, 600f, 900f, 250f),
         TimeStep = 0.3f,
         HipStiffness = 0.6f,
     };
@@ -52,7 +52,7 @@ public static class DollBuilder
         TimeStep = 0.3f,
         StunDuration = 0.4f,
         HipStiffness = 0.6f,
-        Steps = Steps(40f, -95f, 500f, 800f),
+        Steps = Steps(70f, -95f, 500f, 800f, 300f),
     };
 
     public static readonly DollKind Small = new()
@@ -64,7 +64,7 @@ public static class DollBuilder
         WalkSpeed = 2.1f,
         TimeStep = 0.25f,
         StunDuration = 0.8f,
-        Steps = Steps(40f, -95f, 800f, 1200f),
+        Steps = Steps(40f, -95f, 800f, 1200f, 200f),
     };
 
     /// <summary>The humans of the debug switch: normal dolls in skin tones.</summary>
@@ -280,13 +280,13 @@ public static class DollBuilder
 
     // The knee comes back within a tenth of a step, so the stance leg is straight and bears the weight; the hip comes
     // back slowly, so the foot lands ahead of the body and is walked over.
-    private static ActiveRagdoll.StepConf Steps(float hipDegrees, float kneeDegrees, float hipSpeed, float kneeSpeed) => new()
+    private static ActiveRagdoll.StepConf Steps(float hipDegrees, float kneeDegrees, float hipSpeed, float kneeSpeed, float hipComeBack) => new()
     {
         WalkF_Leg1_TargetAngle = hipDegrees,
         WalkF_Leg1_MaxSpeed = hipSpeed,
         WalkF_Leg2_TargetAngle = kneeDegrees,
         WalkF_Leg2_MaxSpeed = kneeSpeed,
-        Walk_Leg1_ComeBack_MaxSpeed = 200f,
+        Walk_Leg1_ComeBack_MaxSpeed = hipComeBack,
         Walk_Leg2_ComeBack_MaxSpeed = 1500f,
         WalkB_Leg1_TargetAngle = -25f,
         WalkB_Leg1_MaxSpeed = hipSpeed,
