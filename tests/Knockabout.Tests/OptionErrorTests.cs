@@ -20,7 +20,7 @@ public sealed class OptionErrorTests : IDisposable
     [InlineData(new[] { "--seed", "1.5" }, "knockabout: --seed needs a whole number, found '1.5'.")]
     [InlineData(new[] { "--levels", "0" }, "knockabout: --levels must be 1 or more, found 0.")]
     [InlineData(new[] { "--after-frames", "0" }, "knockabout: --after-frames must be 1 or more, found 0.")]
-    [InlineData(new[] { "--scene", "3" }, "knockabout: --scene must be one of Game, Demo, Stress, Check, found '3'.")]
+    [InlineData(new[] { "--scene", "3" }, "knockabout: --scene must be one of Game, Demo, Stress, Dolls, Check, found '3'.")]
     [InlineData(new[] { "--windowed", "--fullscreen" }, "knockabout: --windowed and --fullscreen cannot be used together.")]
     [InlineData(new[] { "--data-dir", "" }, "knockabout: --data-dir needs a path, found ''.")]
     [InlineData(new[] { "--events", " " }, "knockabout: --events needs a path, found ' '.")]
