@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
@@ -30,10 +31,15 @@ public sealed class GunBuilder
     private readonly SFX fireSfx;
     private readonly SFX reloadSfx;
     private readonly Dictionary<string, Action<Weapon, Transform>> models;
+    private readonly Func<Transform, AnimatorController> loadAnimation;
+    private AnimatorController? animation;
 
-    public GunBuilder(Palette palette)
+    /// <summary>A builder whose guns kick on a throw, dip while they reload and pulse their lock: the animation is
+    /// read once, checked against the first gun built (every gun has the same animated parts).</summary>
+    public GunBuilder(Palette palette, Func<Transform, AnimatorController> loadAnimation)
     {
         this.palette = palette;
+        this.loadAnimation = loadAnimation;
         fireMaterial = new Material(ShaderKind.Lit, "GunOnFire") { Color = Color.FromHex("#FF6A1F") };
         fireMaterial.SetColor(Material.EmissionColorProperty, Color.FromHex("#B8300A"));
         muzzlePuff = BuildMuzzlePuff();
@@ -71,6 +77,9 @@ public sealed class GunBuilder
         weapon.reloadSfx = reloadSfx;
         build(weapon, graphic.Transform);
         AddLock(weapon, root.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = animation ??= loadAnimation(root.Transform);
+        weapon.anim = animator;
         return weapon;
     }
 

@@ -1,6 +1,9 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Knockabout.Content.Building;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
@@ -15,6 +18,7 @@ public static class WeaponContent
 {
     public const string WEAPONS_DIR = "weapons";
     public const string SKINS_FILE = "skins.json";
+    public const string GUN_ANIMATOR_FILE = "animators/gun.json";
 
     private const string MODEL_KEY = "model";
     private const string WEAPON_KEY = "weapon";
@@ -23,9 +27,9 @@ public static class WeaponContent
     private const string FIREMODES_KEY = "firemodes";
 
     /// <summary>Registers every gun of the weapons folder under its file name.</summary>
-    public static void RegisterGuns(ContentRegistry registry, Palette palette, IEnumerable<(string Name, DataFile File)> files)
+    public static void RegisterGuns(ContentRegistry registry, Palette palette, Func<Transform, AnimatorController> loadAnimation, IEnumerable<(string Name, DataFile File)> files)
     {
-        var guns = new GunBuilder(palette);
+        var guns = new GunBuilder(palette, loadAnimation);
         var models = new HashSet<string>(guns.Models);
         foreach (var (name, file) in files)
         {
