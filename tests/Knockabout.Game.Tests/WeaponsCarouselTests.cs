@@ -121,6 +121,41 @@ public sealed class WeaponsCarouselTests
         Assert.Equal((null, null), selector.GetRightWeapon());
     }
 
+    [Fact]
+    public void BeforeALevel_TheArrowsBrowse_AClickOnALockedGunStartsNothing_AndAClickOnAnOpenOneStartsTheLevel()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Straight("A"));
+        def.weapons.Add(new WeaponDef { UnlockLevel = 1, weaponPrefab = WeaponsFixture.Gun("Open") });
+        def.weapons.Add(new WeaponDef { UnlockLevel = 4, weaponPrefab = WeaponsFixture.Gun("Locked") });
+        var core = Fixtures.Scene(def);
+        core.GameObject.AddComponent<WeaponCarouselInput>().core = core;
+        core.Warmup(0);
+        host.Step();
+        var selector = core.CurrentPlayer!.weaponsSelector!;
+
+        host.Input.TapKey(KeyCode.RightArrow);
+        host.Step();
+        Click(host);
+        Assert.Equal(1, selector.currentWeaponIndex);
+        Assert.Equal(core.GS_WARMUP, core.GameStateMachine.CurrentState);
+
+        host.Input.TapKey(KeyCode.LeftArrow);
+        host.Step();
+        Click(host);
+        Assert.Equal(0, selector.currentWeaponIndex);
+        Assert.Equal(core.GS_STARTED, core.GameStateMachine.CurrentState);
+        Assert.False(selector.IsSelecting);
+    }
+
+    private static void Click(EngineHost host)
+    {
+        host.Input.SetPointer(new Vector2(100f, 100f), true);
+        host.Step();
+        host.Input.SetPointer(new Vector2(101f, 100f), false);
+        host.Step();
+    }
+
     private static WeaponsFixture Carousel(int guns)
     {
         var templates = new Weapon[guns];
