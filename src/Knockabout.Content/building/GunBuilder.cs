@@ -209,16 +209,16 @@ public sealed class GunBuilder
         weapon.firemodeConstantFxPosition = fire.Transform;
     }
 
-    // A dark padlock in front of a locked gun and the level it opens at above it.
+    // A dark padlock floating over a locked gun, with the level that opens it above.
     private void AddLock(Weapon weapon, Transform root)
     {
         var container = new GameObject("Lock", root);
-        container.Transform.LocalPosition = new Vector3(0f, 0.05f, 0.08f);
-        Shapes.Box(container.Transform, "Padlock", new Vector3(0f, 0f, -0.06f), new Vector3(0.07f, 0.06f, 0.03f), palette.Get(Color.FromHex("#2B2D42")));
-        var shackle = Shapes.Primitive(container.Transform, "Shackle", PrimitiveType.Cylinder, new Vector3(0f, 0.04f, -0.06f), new Vector3(0.045f, 0.012f, 0.045f), palette.Get(Color.FromHex("#8D99AE")));
+        container.Transform.LocalPosition = new Vector3(0f, 0.14f, 0.02f);
+        Shapes.Box(container.Transform, "Padlock", Vector3.Zero, new Vector3(0.07f, 0.06f, 0.03f), palette.Get(Color.FromHex("#2B2D42")));
+        var shackle = Shapes.Primitive(container.Transform, "Shackle", PrimitiveType.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.045f, 0.012f, 0.045f), palette.Get(Color.FromHex("#8D99AE")));
         shackle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var text = new GameObject("UnlockText", container.Transform).AddComponent<TextMesh>();
-        text.Transform.LocalPosition = new Vector3(0f, 0.16f, -0.06f);
+        text.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         text.CharacterSize = LOCK_TEXT_SIZE;
         text.Anchor = TextAnchor.MiddleCenter;
         text.Alignment = TextAlignment.Center;
