@@ -4,7 +4,8 @@ using Knockabout.Engine.Storage;
 
 namespace Knockabout.Content.Loading;
 
-/// <summary>A section file: its play settings, its props, the player's path through it and its enemies' spawn points.</summary>
+/// <summary>A section file: its play settings, its props, the player's path through it and its enemies' spawn points and
+/// its hazards.</summary>
 [Serializable]
 public sealed class SectionData
 {
@@ -21,4 +22,6 @@ public sealed class SectionData
     [JsonRequired, JsonRange(1, 256)]
     public List<WaypointData> waypoints = new();
     public List<SpawnData> spawns = new();
+    [JsonRange(0, 256)]
+    public List<BombData> bombs = new();
 }

@@ -33,6 +33,8 @@ public sealed class EventRecorder : IDisposable
     public const string SHOT = "shot";
     public const string FIRE_MODE_STARTED = "fire_mode_started";
     public const string FIRE_MODE_ENDED = "fire_mode_ended";
+    public const string EXPLOSION = "explosion";
+    public const string BOMB_CHAINED = "bomb_chained";
 
     /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
     public const string PROJECTILE = "projectile";
@@ -136,6 +138,29 @@ public sealed class EventRecorder : IDisposable
         foreach (var enemy in core.AllEnemies)
         {
             Follow(enemy);
+        }
+        foreach (var section in core.CurrentLevel)
+        {
+            FollowHazards(section);
+        }
+    }
+
+    // Bombs are named by the section they stand in, like enemies.
+    private void FollowHazards(Section section)
+    {
+        var index = core.CurrentLevel.IndexOf(section);
+        foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
+        {
+            var watched = bomb;
+            Action onExploded = () => End(Text(Begin(EXPLOSION, index), "source", "bomb"));
+            Action onChained = () => End(Begin(BOMB_CHAINED, index));
+            bomb.onExploded.AddListener(onExploded);
+            bomb.onChained.AddListener(onChained);
+            unsubscribers.Add(() =>
+            {
+                watched.onExploded.RemoveListener(onExploded);
+                watched.onChained.RemoveListener(onChained);
+            });
         }
     }
 
