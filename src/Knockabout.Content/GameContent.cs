@@ -11,7 +11,9 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.ABTests;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Version;
 
 namespace Knockabout.Content;
 
@@ -29,6 +31,8 @@ public sealed class GameContent
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
     public const string SOUND_LIMITS_FILE = "sound_limits.json";
     public const string PUBLISHER_FILE = "publisher.json";
+    public const string FEATURES_FILE = "ab_features.json";
+    public const string VERSION_FILE = "version.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
@@ -68,6 +72,15 @@ public sealed class GameContent
 
     /// <summary>The fire-mode skins in shop order; the first is the default.</summary>
     public IReadOnlyList<FiremodeDef> FiremodeSkins { get; private init; } = [];
+
+    /// <summary>The meta-game: both skin lists and the purchase sound.</summary>
+    public MetaDef Meta { get; private init; } = new();
+
+    /// <summary>The features the A/B service answers for, with their defaults and cohort overrides.</summary>
+    public ABFeaturesDef Features { get; private init; } = new();
+
+    /// <summary>The version record the game is built as.</summary>
+    public VersionData Version { get; private init; } = new();
 
     /// <summary>Where the data files sit beside the program.</summary>
     public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
@@ -129,7 +142,20 @@ public sealed class GameContent
         }
         var publisher = LoadPublisher(registry, dataDirectory);
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
+        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette) 
+        {
+            ProjectileSkins = projectileSkins,
+            FiremodeSkins = firemodeSkins,
+            Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },
+            Features = Record(new ABFeaturesDef { Name = "ABFeatures" }, registry, dataDirectory, FEATURES_FILE),
+            Version = Record(new VersionData { Name = VersionUtils.VersionDataPath }, registry, dataDirectory, VERSION_FILE),
+        };
+    }
+
+    private static T Record<T>(T record, ContentRegistry registry, string dataDirectory, string name) where T : class
+    {
+        DataFile.Open(dataDirectory, name, registry).Fill(record);
+        return record;
     }
 
     private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)

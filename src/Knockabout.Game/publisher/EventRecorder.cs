@@ -227,6 +227,34 @@ public sealed class EventRecorder : IDisposable
         detached.Clear();
     }
 
+    /// <summary>Writes an event of the game's other records (progress, skins, advertisements, themes): the common
+    /// fields, then <paramref name="fields"/>, each a text, a whole number, a bool or null.</summary>
+    public void Write(string name, params (string Key, object? Value)[] fields)
+    {
+        var line = Begin(name);
+        foreach (var (key, value) in fields)
+        {
+            switch (value)
+            {
+                case string text:
+                    Text(line, key, text);
+                    break;
+                case int or long:
+                    line.Append(",\"").Append(key).Append("\":").Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
+                    break;
+                case bool flag:
+                    line.Append(",\"").Append(key).Append("\":").Append(flag ? "true" : "false");
+                    break;
+                case null:
+                    line.Append(",\"").Append(key).Append("\":null");
+                    break;
+                default:
+                    throw new ArgumentException($"An event field is a text, a whole number, a bool or null, not a {value.GetType().Name}.", nameof(fields));
+            }
+        }
+        End(line);
+    }
+
     private StringBuilder Begin(string name) => Begin(name, core.CurrentSectionIndex);
 
     // An event about an enemy carries the enemy's own section in the common field.
