@@ -25,6 +25,7 @@ public static class SkinBuilder
     public const string FIRE_START_FX = "FireStartFx";
     public const string FIRE_END_FX = "FireEndFx";
     public const string GUN_FLAMES = "GunFlames";
+    public const string UPGRADE_FX = "UpgradeFx";
 
     /// <summary>The limit group of ball hits, so a shower of balls landing together does not stack thuds.</summary>
     public const string BALL_HITS = "BallHits";
@@ -85,6 +86,7 @@ public static class SkinBuilder
             registry.Register(GUN_FLAMES + fire.Suffix, BuildGunFlames(fire), origin);
         }
         registry.Register(FIRE_END_FX, BuildFireEnd(), origin);
+        registry.Register(UPGRADE_FX, BuildUpgrade(), origin);
     }
 
     /// <summary>A bright ball with its look's pattern; the pattern (its outside-fire flavour) hides on fire balls.</summary>
@@ -205,6 +207,23 @@ public static class SkinBuilder
         smoke.Material = new Material(ShaderKind.Transparent, "FireEndSmoke");
         smoke.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         fx.Particles = smoke;
+        return fx;
+    }
+
+    /// <summary>Gold sparkles bursting up from a gun as an upgrade level of it is bought, with the purchase chime.</summary>
+    private static FX BuildUpgrade()
+    {
+        var root = GameObject.CreateTemplate(UPGRADE_FX);
+        root.AddComponent<PooledObject>();
+        root.AddComponent<DelayedDestroy>().Delay = 1f;
+        var fx = root.AddComponent<FX>();
+        var gold = Color.FromHex("#FFD166");
+        var sparkles = Burst(root.Transform, "Sparkles", gold, Color.FromHex("#FFF1B8").WithAlpha(0f), 30, new ParticleRange(0.4f, 0.8f), new ParticleRange(0.6f, 1.6f), new ParticleRange(0.03f, 0.07f), 0.01f);
+        sparkles.Shape = ParticleShape.Hemisphere;
+        sparkles.ShapeRadius = 0.15f;
+        sparkles.GravityModifier = 0.3f;
+        fx.Particles = sparkles;
+        fx.SoundFx = new SFX { Clip = SoundSynth.Chimes() };
         return fx;
     }
 

@@ -109,9 +109,14 @@ public sealed class CustomizableController<Def, Data>
 
     public bool CanPurchase(Def skin) => savedDataController.SavedData.inventory.HasCost(Cost(skin));
 
-    /// <summary>Pays the skin's cost and unlocks it; a refused payment changes nothing.</summary>
+    /// <summary>Pays the skin's cost and unlocks it; a refused payment changes nothing. A skin already unlocked is
+    /// not paid for again: the purchase answers true and changes nothing.</summary>
     public bool Purchase(Def skin)
     {
+        if (IsUnlocked(skin))
+        {
+            return true;
+        }
         if (!pay(Cost(skin)))
         {
             return false;
