@@ -21,6 +21,8 @@ public sealed class SectionData
     public List<PieceData> pieces = new();
     [JsonRequired, JsonRange(1, 256)]
     public List<WaypointData> waypoints = new();
+    // Every spawn's enemy is built at the level's warm-up, in one frame.
+    [JsonRange(0, 64)]
     public List<SpawnData> spawns = new();
     [JsonRange(0, 256)]
     public List<BombData> bombs = new();
