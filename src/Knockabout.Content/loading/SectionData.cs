@@ -26,4 +26,7 @@ public sealed class SectionData
     public List<SpawnData> spawns = new();
     [JsonRange(0, 256)]
     public List<BombData> bombs = new();
+    public HostageData? hostage;
+    [JsonRange(0, 64)]
+    public List<ZoneData> zones = new();
 }

@@ -35,6 +35,7 @@ public sealed class EventRecorder : IDisposable
     public const string FIRE_MODE_ENDED = "fire_mode_ended";
     public const string EXPLOSION = "explosion";
     public const string BOMB_CHAINED = "bomb_chained";
+    public const string HOSTAGE_KILLED = "hostage_killed";
 
     /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
     public const string PROJECTILE = "projectile";
@@ -109,6 +110,7 @@ public sealed class EventRecorder : IDisposable
         DeathCause.LostLimbs => "limbs_lost",
         DeathCause.LayTooLong => "lay_too_long",
         DeathCause.Exploded => "exploded",
+        DeathCause.DeathZone => "death_zone",
         _ => "killed",
     };
 
@@ -145,10 +147,17 @@ public sealed class EventRecorder : IDisposable
         }
     }
 
-    // Bombs are named by the section they stand in, like enemies.
+    // Hazards are named by the section they stand in, like enemies.
     private void FollowHazards(Section section)
     {
         var index = core.CurrentLevel.IndexOf(section);
+        var hostage = section.Hostage;
+        if (hostage != null)
+        {
+            Action<Character?> onKilled = killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE));
+            hostage.onKilled.AddListener(onKilled);
+            unsubscribers.Add(() => hostage.onKilled.RemoveListener(onKilled));
+        }
         foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
         {
             var watched = bomb;
