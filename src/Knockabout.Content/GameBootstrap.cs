@@ -3,6 +3,7 @@ using System.Numerics;
 using Knockabout.Content.Building;
 using Knockabout.Game.Core;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
@@ -16,13 +17,15 @@ using Knockabout.Toolkit.Rating;
 using Knockabout.Toolkit.ABTests;
 using Knockabout.Engine.Audio;
 using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Content;
 
 /// <summary>
 /// Builds the game's scene in a host: the configuration provider, the core controller with its input, the
-/// fire-mode gauge, the colour themes, the sun, the ground under the level, the level flow and the local publisher.
+/// fire-mode gauge, the colour themes, the sun, the ground under the level, the meta-game, the local publisher,
+/// the languages and the screens.
 /// </summary>
 public static class GameBootstrap
 {
@@ -107,6 +110,13 @@ public static class GameBootstrap
 
         var (app, screens) = BuildMeta(root.Transform, content, core, publisher, options);
         carousel.app = app;
+
+        if (options.Language is { } language)
+        {
+            Device.Language = language;
+        }
+        root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
+        ScreensBuilder.Build(root.Transform, core, app, content.ScreenAnimators);
 
         root.SetActive(true);
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.

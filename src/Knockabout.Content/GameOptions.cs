@@ -1,3 +1,5 @@
+using Knockabout.Engine.Platform;
+
 namespace Knockabout.Content;
 
 /// <summary>How the program wants the game built: the level to play, the seed, and whether levels start by themselves.
@@ -21,6 +23,9 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }
+
+    /// <summary>The language to play in, in place of the environment's; null keeps the environment's.</summary>
+    public SystemLanguage? Language { get; init; }
 
     /// <summary>The player's A/B cohort for this run, in place of the one in the settings; null keeps the setting.</summary>
     public string? Cohort { get; init; }

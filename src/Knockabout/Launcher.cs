@@ -112,6 +112,7 @@ public static class Launcher
                     Autoplay = settings.Autoplay,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
+                    Language = settings.Language,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();
