@@ -111,7 +111,7 @@ public sealed class GameContent
         }
         registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, path => path.Length == 0 || rig.Find(path) != null)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
-        WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, gun), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
+        WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
