@@ -3,6 +3,7 @@ using System.Numerics;
 using Knockabout.Content.Building;
 using Knockabout.Game.Core;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
@@ -10,13 +11,21 @@ using Knockabout.Game.Ambiance;
 using Knockabout.Game.Player;
 using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Version;
+using Knockabout.Toolkit.Settings;
+using Knockabout.Toolkit.Rating;
+using Knockabout.Toolkit.ABTests;
+using Knockabout.Engine.Audio;
+using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Content;
 
 /// <summary>
 /// Builds the game's scene in a host: the configuration provider, the core controller with its input, the
-/// fire-mode gauge, the colour themes, the sun, the ground under the level, the level flow and the local publisher.
+/// fire-mode gauge, the colour themes, the sun, the ground under the level, the meta-game, the local publisher,
+/// the languages and the screens.
 /// </summary>
 public static class GameBootstrap
 {
@@ -26,6 +35,8 @@ public static class GameBootstrap
     // The ground spans the longest levels; it is only ever moved up and down.
     private const float GROUND_SIZE = 800f;
     private const float GROUND_DEPTH = 0.7f;
+    private const string SFX_VOLUME = "SFXVolume";
+    private const string MUSIC_VOLUME = "MusicVolume";
 
     public static GameSession Build(EngineHost host, GameOptions options)
     {
@@ -84,29 +95,97 @@ public static class GameBootstrap
         core.lowGround = ground.Transform;
         core.ambianceController = ambiance;
         core.fireModeController = fireMode;
-        core.randomSeedOffset = options.Seed;
-        // Until the shop exists, every run plays with the default skins.
-        core.SetProjectile(content.ProjectileSkins[0]);
-        core.SetFiremode(content.FiremodeSkins[0]);
         coreObject.AddComponent<InputController>().core = core;
-        coreObject.AddComponent<WeaponCarouselInput>().core = core;
+        var carousel = coreObject.AddComponent<WeaponCarouselInput>();
+        carousel.core = core;
         if (options.Autoplay)
         {
             coreObject.AddComponent<AutoplayBot>().core = core;
         }
-
-        var flow = coreObject.AddComponent<LevelFlow>();
-        flow.core = core;
-        flow.firstLevel = options.Level;
-        flow.autoStart = options.AutoStart;
-        flow.levelsToPlay = options.Levels;
 
         new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();
         var publisher = PublisherBuilder.Build(root.Transform, content.Publisher);
         publisher.cohort = options.Cohort ?? PlayerPrefs.GetString(LocalPublisher.COHORT_SETTING);
         root.AddComponent<PublisherDebugKeys>().publisher = publisher;
 
+        var (app, screens) = BuildMeta(root.Transform, content, core, publisher, options);
+        carousel.app = app;
+
+        if (options.Language is { } language)
+        {
+            Device.Language = language;
+        }
+        root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
+        ScreensBuilder.Build(root.Transform, core, app, content.ScreenAnimators);
+
         root.SetActive(true);
-        return new GameSession(content, core, flow, publisher);
+        // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.
+        if (options.Level is { } level)
+        {
+            app.savedDataController!.SavedData.inventory.SetCount(SavedDataTUType.LEVEL_IDX, level);
+            app.savedDataController.SaveData();
+        }
+        if (options.Seed is { } seed)
+        {
+            core.randomSeedOffset = seed;
+        }
+        return new GameSession(content, core, app, screens, publisher);
+    }
+
+    // The meta-game and the services it uses: the save, sound and music, settings, A/B features, ratings, the
+    // version record, the application controller with its analytics, and the stand-in end-of-level screens.
+    private static (AppController App, StandInScreens Screens) BuildMeta(Transform root, GameContent content, CoreController core, LocalPublisher publisher, GameOptions options)
+    {
+        var meta = new GameObject("Meta", root);
+        var saves = meta.AddComponent<SavedDataController>();
+
+        var mixer = new AudioMixer("Mixer");
+        mixer.ExposeVolume(SFX_VOLUME, mixer.AddGroup("SFX"));
+        mixer.ExposeVolume(MUSIC_VOLUME, mixer.AddGroup("Music"));
+        var audio = meta.AddComponent<AudioManager>();
+        audio.Mixer = mixer;
+        audio.SfxVolumeParamName = SFX_VOLUME;
+        audio.MusicVolumeParamName = MUSIC_VOLUME;
+        var settings = meta.AddComponent<AppSettings>();
+        settings.SavedDataController = saves;
+        settings.AudioManager = audio;
+
+        var cohorts = meta.AddComponent<PublisherABCohortProvider>();
+        cohorts.publisher = publisher;
+        var features = meta.AddComponent<ABFeaturesController>();
+        features.CohortProvider = cohorts;
+        features.Def = content.Features;
+        meta.AddComponent<RatingManager>().Conf = new RatingConf { Name = "Ratings" };
+        Resources.Register(VersionUtils.VersionDataPath, content.Version);
+
+        var app = meta.AddComponent<AppController>();
+        app.coreGame = core;
+        app.savedDataController = saves;
+        app.metaDef = content.Meta;
+        var analytics = meta.AddComponent<AnalyticsController>();
+        analytics.app = app;
+        analytics.publisher = publisher;
+
+        var music = meta.AddComponent<MusicController>();
+        music.audioManager = audio;
+        music.app = app;
+        music.menuMusic = Music(meta.Transform, "MenuMusic", SoundSynth.MenuLoop(), mixer);
+        music.levelMusic = Music(meta.Transform, "LevelMusic", SoundSynth.LevelLoop(), mixer);
+
+        var screens = meta.AddComponent<StandInScreens>();
+        screens.app = app;
+        screens.autoStart = options.AutoStart;
+        screens.levelsToPlay = options.Levels;
+        return (app, screens);
+    }
+
+    private static AudioSource Music(Transform parent, string name, AudioClip clip, AudioMixer mixer)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        source.OutputAudioMixerGroup = mixer.FindGroup("Music");
+        return source;
     }
 }

@@ -11,7 +11,10 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.ABTests;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Localization;
+using Knockabout.Toolkit.Version;
 
 namespace Knockabout.Content;
 
@@ -29,6 +32,11 @@ public sealed class GameContent
     public const string CAMERA_ANIMATOR_FILE = "animators/camera_rig.json";
     public const string SOUND_LIMITS_FILE = "sound_limits.json";
     public const string PUBLISHER_FILE = "publisher.json";
+    public const string FEATURES_FILE = "ab_features.json";
+    public const string VERSION_FILE = "version.json";
+    public const string MENU_ANIMATOR_FILE = "animators/menu.json";
+    public const string SECTION_ANIMATOR_FILE = "animators/section_marker.json";
+    public const string FIRE_MODE_ANIMATOR_FILE = "animators/fire_mode.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
@@ -63,11 +71,26 @@ public sealed class GameContent
 
     public Palette Palette { get; }
 
+    /// <summary>The languages, the default first.</summary>
+    public LocalesList Locales { get; private init; } = new();
+
+    /// <summary>What the screens play when they show, hide and change state.</summary>
+    public ScreenAnimators ScreenAnimators { get; private init; } = null!;
+
     /// <summary>The projectile skins in shop order; the first is the default.</summary>
     public IReadOnlyList<ProjectileDef> ProjectileSkins { get; private init; } = [];
 
     /// <summary>The fire-mode skins in shop order; the first is the default.</summary>
     public IReadOnlyList<FiremodeDef> FiremodeSkins { get; private init; } = [];
+
+    /// <summary>The meta-game: both skin lists and the purchase sound.</summary>
+    public MetaDef Meta { get; private init; } = new();
+
+    /// <summary>The features the A/B service answers for, with their defaults and cohort overrides.</summary>
+    public ABFeaturesDef Features { get; private init; } = new();
+
+    /// <summary>The version record the game is built as.</summary>
+    public VersionData Version { get; private init; } = new();
 
     /// <summary>Where the data files sit beside the program.</summary>
     public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
@@ -86,9 +109,9 @@ public sealed class GameContent
         {
             registry.Register(prop.Name, prop, "the prop library");
         }
-        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, rig)), "the player's rig builder");
+        registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, path => path.Length == 0 || rig.Find(path) != null)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
-        WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, gun), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
+        WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
@@ -131,7 +154,26 @@ public sealed class GameContent
         }
         var publisher = LoadPublisher(registry, dataDirectory);
         var sky = new Material(ShaderKind.Sky, "Sky");
-        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette) { ProjectileSkins = projectileSkins, FiremodeSkins = firemodeSkins };
+        var screenAnimators = new ScreenAnimators(
+            LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
+            LoadAnimator(registry, dataDirectory, SECTION_ANIMATOR_FILE, path => path is "" or "Body"),
+            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button"));
+        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
+        {
+            ProjectileSkins = projectileSkins,
+            FiremodeSkins = firemodeSkins,
+            Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },
+            Features = Record(new ABFeaturesDef { Name = "ABFeatures" }, registry, dataDirectory, FEATURES_FILE),
+            Version = Record(new VersionData { Name = VersionUtils.VersionDataPath }, registry, dataDirectory, VERSION_FILE),
+            Locales = LocaleContent.Load(dataDirectory, registry),
+            ScreenAnimators = screenAnimators,
+        };
+    }
+
+    private static T Record<T>(T record, ContentRegistry registry, string dataDirectory, string name) where T : class
+    {
+        DataFile.Open(dataDirectory, name, registry).Fill(record);
+        return record;
     }
 
     private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)
@@ -153,13 +195,13 @@ public sealed class GameContent
         return def;
     }
 
-    /// <summary>Reads an animator file by the data files' rules; its curves may move only bones under <paramref name="animated"/>.</summary>
-    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name, Transform animated)
+    /// <summary>Reads an animator file by the data files' rules; its curves may move only the paths <paramref name="pathExists"/> accepts.</summary>
+    private static AnimatorController LoadAnimator(ContentRegistry registry, string dataDirectory, string name, Func<string, bool> pathExists)
     {
         var file = DataFile.Open(dataDirectory, name, registry);
         try
         {
-            return AnimatorController.FromJson(file.Text, file.Name, path => path.Length == 0 || animated.Find(path) != null);
+            return AnimatorController.FromJson(file.Text, file.Name, pathExists);
         }
         catch (InvalidDataException e)
         {

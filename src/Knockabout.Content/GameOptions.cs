@@ -1,13 +1,16 @@
+using Knockabout.Engine.Platform;
+
 namespace Knockabout.Content;
 
-/// <summary>How the program wants the game built: which level first, the seed, and whether levels start by themselves.</summary>
+/// <summary>How the program wants the game built: the level to play, the seed, and whether levels start by themselves.
+/// Without a level or a seed, the game goes on from its save.</summary>
 public sealed record GameOptions
 {
-    /// <summary>Index (from 0) of the first level played.</summary>
-    public long Level { get; init; }
+    /// <summary>Index (from 0) of the level to play, saved as the player's level; null plays the saved one.</summary>
+    public long? Level { get; init; }
 
-    /// <summary>The per-install seed offset that makes every level reproducible.</summary>
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed offset that makes every level reproducible, for this run in place of the install's; null keeps the install's.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The data directory; the one beside the program when not set.</summary>
     public string? DataDirectory { get; init; }
@@ -20,6 +23,9 @@ public sealed record GameOptions
 
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }
+
+    /// <summary>The language to play in, in place of the environment's; null keeps the environment's.</summary>
+    public SystemLanguage? Language { get; init; }
 
     /// <summary>The player's A/B cohort for this run, in place of the one in the settings; null keeps the setting.</summary>
     public string? Cohort { get; init; }

@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.IO;
 using System.Linq;
+using Knockabout.Engine.Platform;
 
 namespace Knockabout;
 
@@ -27,6 +28,12 @@ public static class CommandLine
         var reportFrames = NumberOption("--report-frames", "Measure this many frames, print the median and 95th percentile frame time, then exit.", minimum: 0, defaultValue: 0);
         var physicsDebug = new Option<bool>("--physics-debug") { Description = "Start with the physics debug view on: colliders, joints, contacts, each doll's anchor, centre of mass and state (F3 toggles it)." };
         var cohort = new Option<string?>("--cohort") { Description = "The player's A/B cohort for this run, in place of the one in the settings.", HelpName = "NAME" };
+        var lang = new Option<SystemLanguage?>("--lang")
+        {
+            Description = "Play in this language (en, fr, de, es, pt) in place of the environment's.",
+            HelpName = "CODE",
+            CustomParser = ParseLanguage,
+        };
         var scene = new Option<BuiltInScene?>("--scene")
         {
             Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
@@ -45,7 +52,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
-            physicsDebug,
+            physicsDebug, lang,
         };
         root.Validators.Add(result =>
         {
@@ -84,6 +91,7 @@ public static class CommandLine
                 Cohort = parse.GetValue(cohort),
                 Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
                 PhysicsDebug = parse.GetValue(physicsDebug),
+                Language = parse.GetValue(lang),
             });
         });
         return root;
@@ -171,6 +179,18 @@ public static class CommandLine
     }
 
     private static string Range(int minimum) => minimum == int.MinValue ? "" : $" from {minimum} to {int.MaxValue}";
+
+    private static SystemLanguage? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var language = Device.LanguageOf(text);
+        if (language == SystemLanguage.Unknown)
+        {
+            result.AddError($"--lang needs a language code such as en, fr, de, es or pt, found '{text}'.");
+            return null;
+        }
+        return language;
+    }
 
     private static BuiltInScene? ParseScene(ArgumentResult result)
     {

@@ -4,7 +4,6 @@ using System.IO;
 using Knockabout.Content;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
-using Knockabout.Game.Publisher;
 
 namespace Knockabout;
 
@@ -39,7 +38,7 @@ public static class HeadlessRunner
             throw new ArgumentOutOfRangeException(nameof(options), options.Levels, $"{nameof(GameOptions.Levels)} must be 1 or more for a headless run.");
         }
         var session = GameBootstrap.Build(host, options with { AutoStart = true });
-        using var recorder = new EventRecorder(session.Core, events);
+        using var recorder = session.RecordEvents(events);
         Step(host, session, int.MaxValue, stats: null);
         return Time.GameTime;
     }
@@ -68,9 +67,9 @@ public static class HeadlessRunner
             {
                 continue;
             }
-            if (session.Flow.LevelsEnded != ended)
+            if (session.Screens.LevelsEnded != ended)
             {
-                ended = session.Flow.LevelsEnded;
+                ended = session.Screens.LevelsEnded;
                 levelStart = Time.GameTime;
             }
             else if (Time.GameTime - levelStart > MAX_LEVEL_SECONDS)

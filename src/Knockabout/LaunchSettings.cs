@@ -1,5 +1,6 @@
 using System;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
 
 namespace Knockabout;
 
@@ -38,6 +39,9 @@ public sealed record LaunchSettings
     public string? Cohort { get; init; }
 
     public BuiltInScene Scene { get; init; } = BuiltInScene.Game;
+
+    /// <summary>The language forced by --lang, or null for the environment's.</summary>
+    public SystemLanguage? Language { get; init; }
 
     /// <summary>Open the window with the physics debug view on.</summary>
     public bool PhysicsDebug { get; init; }

@@ -106,12 +106,13 @@ public static class Launcher
             case BuiltInScene.Game:
                 return GameBootstrap.Build(EngineHost.Current!, new GameOptions
                 {
-                    Level = settings.Level ?? 0,
-                    Seed = settings.Seed ?? 1,
+                    Level = settings.Level,
+                    Seed = settings.Seed,
                     AutoStart = autoStart,
                     Autoplay = settings.Autoplay,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
+                    Language = settings.Language,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();
@@ -128,8 +129,8 @@ public static class Launcher
         }
     }
 
-    private static EventRecorder? Record(GameSession? session, StreamWriter? events) =>
-        session != null && events != null ? new EventRecorder(session.Core, events) : null;
+    private static MetaEventRecorder? Record(GameSession? session, StreamWriter? events) =>
+        session != null && events != null ? session.RecordEvents(events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
     private static StreamWriter? OpenEvents(LaunchSettings settings) =>

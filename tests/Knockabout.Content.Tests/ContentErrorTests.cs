@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using Knockabout.Engine;
@@ -72,6 +73,7 @@ public sealed class ContentErrorTests : IDisposable
         { "core.json", "levels", "[]", "data/core.json", "levels", "Expected from 1 to 1000 entries, found 0." },
         { "core.json", "playerJumpYCurve", "[[0, 0, 0, 0], [0, 1, 0, 0]]", "data/core.json", "playerJumpYCurve[1][0]", "Expected a time after the previous key's 0, found the number 0." },
         { "sections/park_walk.json", "waypoints", "[]", "data/sections/park_walk.json", "waypoints", "Expected from 1 to 256 entries, found 0." },
+        { "sections/park_walk.json", "spawns", "[" + string.Join(", ", Enumerable.Repeat("{ \"at\": [0, 0, 4] }", 65)) + "]", "data/sections/park_walk.json", "spawns", "Expected from 0 to 64 entries, found 65." },
         { "sections/park_walk.json", "difficulty", "99", "data/sections/park_walk.json", "difficulty", "Expected a whole number from 0 to 9, found the number 99." },
         { "sections/park_walk.json", "waypoints", "[{ \"at\": [0, 0, 0], \"safeRadius\": -2 }]", "data/sections/park_walk.json", "waypoints[0].safeRadius", "Expected a number from 0 to 100, found the number -2." },
         { "sections/start_square.json", "waypoints", "[{ \"at\": [0, 0, 0] }]", "data/core.json", "initialSection", "\"start_square\" can start a level, so it needs at least two waypoints, found 1." },

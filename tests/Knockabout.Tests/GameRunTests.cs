@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Text.Json;
 
 namespace Knockabout.Tests;
 
@@ -19,13 +20,14 @@ public sealed class GameRunTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = File.ReadAllLines(events);
-        Assert.StartsWith("{\"event\":\"warmup\",\"level\":1,\"section\":0,\"seed\":3,\"time\":", lines[0]);
+        Assert.StartsWith("{\"event\":\"warmup\",\"level\":1,\"section\":0,\"seed\":3,\"time\":", lines.First(l => l.Contains("\"event\":\"warmup\"")));
         Assert.Equal(2, lines.Count(l => l.Contains("\"event\":\"won\"") || l.Contains("\"event\":\"game_over\"")));
         Assert.Contains(lines, l => l.Contains("\"event\":\"enemy_died\""));
         Assert.True(lines[^1].Contains("\"event\":\"won\"") || lines[^1].Contains("\"event\":\"game_over\""), lines[^1]);
     }
 
-    // Without --levels the game waits at its menu, so the run's events are the level's warm-up and its enemies.
+    // Without --levels the game waits at its menu, so the run's events are the skins and the theme applied, the
+    // level's warm-up and its enemies.
     [Fact]
     public void HeadlessEventsWithoutLevels_WriteTheEventsOfTheRun()
     {
@@ -33,9 +35,9 @@ public sealed class GameRunTests : IDisposable
         var run = ProgramRun.Run(["--headless", "--events", events, "--seed", "3", "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = File.ReadAllLines(events);
-        Assert.StartsWith("{\"event\":\"warmup\",\"level\":0,\"section\":0,\"seed\":3,", lines[0]);
-        Assert.All(lines.Skip(1), l => Assert.StartsWith("{\"event\":\"enemy_spawned\",\"level\":0,", l));
-        Assert.True(lines.Length > 1);
+        var names = File.ReadAllLines(events).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Equal(["skin_applied", "skin_applied", "ambiance", "warmup"], names.Take(4));
+        Assert.All(names.Skip(4), name => Assert.Equal("enemy_spawned", name));
+        Assert.True(names.Count > 4);
     }
 }

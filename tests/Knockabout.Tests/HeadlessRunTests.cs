@@ -31,6 +31,13 @@ public sealed class HeadlessRunTests
         return events.ToString();
     }
 
+    // The meta-game's events (progress, skins, themes) come between the level's own; these tests follow the level.
+    private static readonly HashSet<string> MetaEvents =
+    [
+        MetaEventRecorder.CURRENCY_BANKED, MetaEventRecorder.BEST_SCORE, MetaEventRecorder.LEVEL_SAVED, MetaEventRecorder.WEAPON_UNLOCKED,
+        MetaEventRecorder.UPGRADE_BOUGHT, MetaEventRecorder.SKIN_BOUGHT, MetaEventRecorder.SKIN_APPLIED, MetaEventRecorder.AD_SHOWN, MetaEventRecorder.AMBIANCE,
+    ];
+
     // The events of each level played, from its warm-up on.
     private static List<List<Event>> Run(long first, int levels, bool autoplay)
     {
@@ -40,6 +47,10 @@ public sealed class HeadlessRunTests
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
             Assert.Equal(SEED, root.GetProperty("seed").GetInt32());
+            if (MetaEvents.Contains(root.GetProperty("event").GetString()!))
+            {
+                continue;
+            }
             var e = new Event(root.GetProperty("event").GetString()!, root.GetProperty("level").GetInt64(),
                 root.GetProperty("section").GetInt32(), root.GetProperty("time").GetSingle(),
                 root.TryGetProperty("kind", out var kind) ? kind.GetString() : null);

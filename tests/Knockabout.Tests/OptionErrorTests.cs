@@ -12,6 +12,7 @@ public sealed class OptionErrorTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
+    [InlineData(new[] { "--lang", "klingon" }, "knockabout: --lang needs a language code such as en, fr, de, es or pt, found 'klingon'.")]
     [InlineData(new[] { "--size", "10x10" }, "knockabout: --size '10x10': each side must be 64 to 16384 pixels.")]
     [InlineData(new[] { "--size", "wide" }, "knockabout: --size 'wide': expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--level", "-1" }, "knockabout: --level must be 0 or more, found -1.")]

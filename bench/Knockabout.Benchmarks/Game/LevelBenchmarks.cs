@@ -25,7 +25,7 @@ public class LevelBenchmarks
         session = GameBootstrap.Build(host, new GameOptions { Level = PLAYED_LEVEL, Seed = 31 });
         host.Step();
         // The benchmarks choose the levels themselves.
-        Knockabout.Engine.Object.Destroy(session.Flow);
+        Knockabout.Engine.Object.Destroy(session.Screens);
         host.Step();
         var core = session.Content.Core;
         for (long i = 0; i < 200; i++)

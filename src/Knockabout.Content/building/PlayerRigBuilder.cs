@@ -9,6 +9,7 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Vibration;
 
 namespace Knockabout.Content.Building;
 
@@ -46,7 +47,10 @@ public static class PlayerRigBuilder
         // The view turns with the aiming pivot, so the enemy the rig aims at is the one in front of the player.
         var pivot = new GameObject("ThrowCont", bob.Transform);
         player.throwCont = pivot.Transform;
-        var view = new GameObject("Camera", pivot.Transform);
+        // Vibrations show as a shake of this object, which sits between the pivot and the camera.
+        var shake = new GameObject("Shake", pivot.Transform);
+        shake.AddComponent<VibrationCameraShake>();
+        var view = new GameObject("Camera", shake.Transform);
         view.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CAMERA_PITCH_DEGREES * (System.MathF.PI / 180f));
         var camera = view.AddComponent<Camera>();
         camera.FieldOfView = FIELD_OF_VIEW;

@@ -12,11 +12,13 @@ public sealed class TemplateBuilder
 {
     private readonly ContentRegistry registry;
     private readonly Palette palette;
+    private readonly HazardBuilder hazards;
 
     public TemplateBuilder(ContentRegistry registry, Palette palette)
     {
         this.registry = registry;
         this.palette = palette;
+        hazards = new HazardBuilder(registry, palette);
     }
 
     public Section BuildSection(string name, DataFile file, SectionData data)
@@ -47,6 +49,7 @@ public sealed class TemplateBuilder
             section.playerWaypoints.Add(point.Transform);
         }
         PlaceSpawns(root.Transform, file, data.spawns);
+        hazards.Place(root.Transform, file, data);
         return section;
     }
 

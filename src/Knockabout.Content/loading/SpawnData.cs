@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Knockabout.Engine.Storage;
 using Knockabout.Game.Enemies;
 
 namespace Knockabout.Content.Loading;
@@ -9,6 +10,7 @@ namespace Knockabout.Content.Loading;
 public sealed class SpawnData
 {
     public EnemySpawn.EnemyType type = EnemySpawn.EnemyType.Normal;
+    [JsonRange(-10_000, 10_000)]
     public Vector3 at;
     public float turn;
 }

@@ -268,42 +268,78 @@ public sealed class GameObject : Object
     /// running OnEnable/OnDisable (and Awake on first activation) where it changes.</summary>
     internal void RefreshActiveInHierarchy()
     {
-        var value = ComputeActiveInHierarchy();
-        if (value == activeInHierarchy)
+        if (ComputeActiveInHierarchy() == activeInHierarchy)
         {
             return;
         }
-        activeInHierarchy = value;
-        if (!IsTemplate)
+        var value = !activeInHierarchy;
+        // The whole branch changes state before any callback runs: an Awake or OnEnable that looks at its
+        // descendants finds them active, and an OnDisable finds them inactive.
+        var changed = ChangedBuffers.Count > 0 ? ChangedBuffers.Pop() : new List<GameObject>();
+        MarkActiveInHierarchy(value, changed);
+        try
         {
-            // Index loops: callbacks may add components or children while we walk.
-            for (var i = 0; i < components.Count; i++)
+            // Index loop: callbacks may activate or deactivate objects of the branch while we walk it.
+            for (var i = 0; i < changed.Count; i++)
             {
-                var component = components[i];
-                if (component is Behaviour behaviour)
+                var gameObject = changed[i];
+                if (!gameObject.IsDestroyed && !gameObject.IsTemplate && gameObject.activeInHierarchy == value)
                 {
-                    if (value)
-                    {
-                        behaviour.OnObjectActivated();
-                    }
-                    else
-                    {
-                        behaviour.OnObjectDeactivated();
-                    }
+                    gameObject.NotifyActiveInHierarchy(value);
                 }
-                if (IsDestroyed || activeInHierarchy != value)
-                {
-                    return;
-                }
-                i = ResumeIndex(components, component, i);
             }
         }
+        finally
+        {
+            changed.Clear();
+            ChangedBuffers.Push(changed);
+        }
+    }
+
+    // Reused lists of the objects whose state an activation changed; activations nest when callbacks activate others.
+    [ThreadStatic]
+    private static Stack<List<GameObject>>? changedBuffers;
+
+    private static Stack<List<GameObject>> ChangedBuffers => changedBuffers ??= new Stack<List<GameObject>>();
+
+    /// <summary>Sets the cached state of this object and of every descendant it changes for, parents before children.</summary>
+    private void MarkActiveInHierarchy(bool value, List<GameObject> changed)
+    {
+        activeInHierarchy = value;
+        changed.Add(this);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            child.GameObject.RefreshActiveInHierarchy();
-            i = ResumeIndex(children, child, i);
+            var child = children[i].GameObject;
+            if (child.activeInHierarchy != value && child.ComputeActiveInHierarchy() == value)
+            {
+                child.MarkActiveInHierarchy(value, changed);
+            }
+        }
+    }
+
+    private void NotifyActiveInHierarchy(bool value)
+    {
+        // Index loop: callbacks may add components while we walk.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Behaviour behaviour)
+            {
+                if (value)
+                {
+                    behaviour.OnObjectActivated();
+                }
+                else
+                {
+                    behaviour.OnObjectDeactivated();
+                }
+            }
+            if (IsDestroyed || activeInHierarchy != value)
+            {
+                return;
+            }
+            i = ResumeIndex(components, component, i);
         }
     }
 

@@ -11,6 +11,10 @@ public static class Device
         set => State.Language = value;
     }
 
+    /// <summary>The language a locale name or code names ("fr", "pt_BR.UTF-8", "de-AT"), or
+    /// <see cref="SystemLanguage.Unknown"/> when it names none.</summary>
+    public static SystemLanguage LanguageOf(string localeName) => LocaleNames.ToLanguage(localeName);
+
     /// <summary>The host's vibrator: the one registered as an <see cref="IVibrator"/> service, else an
     /// <see cref="EmulatedVibrator"/> made on first use.</summary>
     public static IVibrator Vibrator => EngineHost.RequireCurrent().Services.GetOrAdd<IVibrator>(static () => new EmulatedVibrator());

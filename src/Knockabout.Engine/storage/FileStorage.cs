@@ -15,7 +15,7 @@ public static class FileStorage
     /// kilobytes, so anything larger is not one of the game's files.</summary>
     public const int MAX_READ_BYTES = 1 << 20;
 
-    /// <summary>How many files <see cref="KeepAside"/> keeps for one path; older ones are deleted.</summary>
+    /// <summary>How many files <see cref="KeepAside(string)"/> keeps for one path; older ones are deleted.</summary>
     public const int KEPT_ASIDE_PER_FILE = 3;
 
     /// <summary>Age past which a temporary file of <see cref="WriteAllTextAtomic(string, string)"/> is left over from
@@ -173,15 +173,14 @@ public static class FileStorage
     /// data can take its place without losing it, and deletes all but the newest <see cref="KEPT_ASIDE_PER_FILE"/>
     /// files kept aside for that path. Returns the new path; throws <see cref="IOException"/> when the move fails.
     /// </summary>
-    public static string KeepAside(string path)
+    public static string KeepAside(string path) => KeepAside(path, DateTime.UtcNow);
+
+    /// <summary><see cref="KeepAside(string)"/> stamped with <paramref name="utcNow"/>, for tests that need many in one millisecond.</summary>
+    internal static string KeepAside(string path, DateTime utcNow)
     {
         var fullPath = GetFullPath(path);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var aside = fullPath + KEPT_ASIDE_MARK + stamp;
-        for (var n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = $"{fullPath}{KEPT_ASIDE_MARK}{stamp}-{n}";
-        }
+        var stamp = utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var aside = AsideName(fullPath + KEPT_ASIDE_MARK + stamp);
         if (Directory.Exists(fullPath) && new DirectoryInfo(fullPath).LinkTarget is null)
         {
             Directory.Move(fullPath, aside);
@@ -192,6 +191,28 @@ public static class FileStorage
         }
         DeleteOldKeptAside(fullPath);
         return aside;
+    }
+
+    // Names kept aside within one millisecond take a numbered suffix above every one already taken for that stamp, so
+    // they sort in the order they were made even after the oldest were deleted (reusing a freed number would make the
+    // newest file look the oldest).
+    private static string AsideName(string stamped)
+    {
+        var directory = Path.GetDirectoryName(stamped)!;
+        var siblings = Directory.GetFileSystemEntries(directory, Path.GetFileName(stamped) + "-*");
+        if (siblings.Length == 0 && !File.Exists(stamped) && !Directory.Exists(stamped))
+        {
+            return stamped;
+        }
+        var last = 0;
+        foreach (var sibling in siblings)
+        {
+            if (int.TryParse(sibling.AsSpan(stamped.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            {
+                last = Math.Max(last, number);
+            }
+        }
+        return $"{stamped}-{last + 1:D3}";
     }
 
     // Stamps sort in time order. Directories kept aside are not ours to delete.

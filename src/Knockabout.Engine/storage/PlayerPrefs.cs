@@ -5,7 +5,7 @@ namespace Knockabout.Engine.Storage;
 /// <summary>
 /// Key-value preferences of the current host, kept in "prefs.json" in its data directory, read on
 /// first use and written on every change. A key holds one type at a time: reading it as another type
-/// gives the default. A corrupt file is kept aside (see <see cref="FileStorage.KeepAside"/>), with a
+/// gives the default. A corrupt file is kept aside (see <see cref="FileStorage.KeepAside(string)"/>), with a
 /// warning, and replaced by empty preferences.
 /// </summary>
 public static class PlayerPrefs

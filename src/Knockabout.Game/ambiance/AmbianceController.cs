@@ -33,6 +33,9 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
 
     public AmbianceDef? CurrentAmbiance { get; private set; }
 
+    /// <summary>The theme on show: <see cref="CurrentAmbiance"/>, or its fire variant while that is in use.</summary>
+    public AmbianceDef? ShownAmbiance { get; private set; }
+
     public Material? SkyMat { get; private set; }
 
     public Dictionary<string, Material> SpecialMats { get; private set; } = new();
@@ -111,6 +114,7 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
     {
         CurrentAmbiance = def;
         var theme = fire && def.fireAmbiance != null ? def.fireAmbiance! : def;
+        ShownAmbiance = theme;
         RenderSettings.FogColor = theme.fogColor;
         ApplySpecialColor(theme);
         if (SkyMat != null)

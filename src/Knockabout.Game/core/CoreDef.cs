@@ -4,6 +4,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Storage;
 using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Fx;
 
 namespace Knockabout.Game.Core;
 
@@ -46,6 +47,9 @@ public sealed class CoreDef : Asset
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [JsonRange(0, 1_000_000)]
     private int weaponUpgradePrice = 200;
+
+    /// <summary>The effect played on a gun when an upgrade level of it is bought.</summary>
+    public FX? fxOnUpgrade;
 
     public Character? dollPrefab;
     public Character? fatDollPrefab;

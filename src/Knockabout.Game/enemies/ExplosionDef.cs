@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
@@ -6,8 +7,9 @@ using Knockabout.Toolkit.Fx;
 namespace Knockabout.Game.Enemies;
 
 /// <summary>
-/// A blast: pushes and spins every body in its sphere, knocks every ragdoll it touches down for a second and
-/// plays its effect. It damages nothing itself; killing and dismembering are the caller's business.
+/// A blast: pushes and spins every body in its sphere, knocks every ragdoll it touches down for a second, sets off
+/// the bombs near its centre and plays its effect. It damages nothing itself; killing and dismembering are the
+/// caller's business.
 /// </summary>
 public sealed class ExplosionDef : Asset
 {
@@ -22,34 +24,62 @@ public sealed class ExplosionDef : Asset
     public float explosionDy;
     public Vector3 addTorque;
     public bool explosionReduceWithDist;
+    public float triggerBombRadius;
+    public float triggerBombDelay = 0.1f;
 
-    // Blasts run one at a time on the main thread, so one query buffer serves them all.
-    private readonly Collider[] results = new Collider[QUERY_CAPACITY];
+    // A bomb set off without delay blasts inside the blast that set it off, so each nesting level has its own
+    // query buffer; blasts run on the main thread only, so the buffers are shared by every blast of this asset.
+    private readonly List<Collider[]> buffers = new();
+    private int depth;
 
     public void ExplodeAt(Vector3 explosionPos, Transform? parent, FX? explosionOverride, bool showFx)
     {
-        var count = Physics.OverlapSphereNonAlloc(explosionPos, explosionRadius, results);
-        for (var i = 0; i < count; i++)
+        if (depth == buffers.Count)
         {
-            var collider = results[i];
-            results[i] = null!;
-            var doll = collider.GetComponentInParent<ActiveRagdoll>();
-            if (doll != null)
+            buffers.Add(new Collider[QUERY_CAPACITY]);
+        }
+        var results = buffers[depth];
+        depth++;
+        try
+        {
+            var count = Physics.OverlapSphereNonAlloc(explosionPos, explosionRadius, results);
+            for (var i = 0; i < count; i++)
             {
-                doll.StartFall(KNOCK_DOWN_SECONDS);
+                var collider = results[i];
+                results[i] = null!;
+                Affect(collider, explosionPos);
             }
-            var body = collider.GetComponentInParent<Rigidbody>();
-            if (body != null)
-            {
-                body.AddExplosionForce(explosionForce, explosionPos, explosionReduceWithDist ? explosionRadius : 0f, explosionDy, ForceMode.Impulse);
-                body.AddRelativeTorque(addTorque, ForceMode.Impulse);
-            }
+        }
+        finally
+        {
+            depth--;
         }
         var fx = explosionOverride != null ? explosionOverride : explosionFx;
         if (showFx && fx != null && parent != null)
         {
             var copy = fx.PlayInstance(parent, parent.Parent);
             copy.Transform.Position = explosionPos;
+        }
+    }
+
+    private void Affect(Collider collider, Vector3 explosionPos)
+    {
+        var doll = collider.GetComponentInParent<ActiveRagdoll>();
+        if (doll != null)
+        {
+            doll.StartFall(KNOCK_DOWN_SECONDS);
+        }
+        var body = collider.GetComponentInParent<Rigidbody>();
+        if (body != null)
+        {
+            body.AddExplosionForce(explosionForce, explosionPos, explosionReduceWithDist ? explosionRadius : 0f, explosionDy, ForceMode.Impulse);
+            body.AddRelativeTorque(addTorque, ForceMode.Impulse);
+        }
+        // A bomb destroyed by an earlier collider of this blast compares equal to none here.
+        var bomb = collider.GetComponentInParent<Bomb>();
+        if (bomb != null && !bomb.Dead && Vector3.Distance(explosionPos, collider.Transform.Position) <= triggerBombRadius)
+        {
+            bomb.ChainTrigger(triggerBombDelay);
         }
     }
 }

@@ -22,8 +22,6 @@ namespace Knockabout.Game.Player;
 /// </summary>
 public sealed class Weapon : CoreBehaviour
 {
-    public const string FEAT_WEAPON_UPGRADES = "FEAT_WEAPON_UPGRADES";
-    public const string FEAT_RELOADING = "FEAT_RELOADING";
     public const string FIRE_TRIGGER = "Fire";
     public const string RELOAD_TRIGGER = "Reload";
     public const string FLASH_UNLOCK_TRIGGER = "FlashUnlockCondition";
@@ -74,7 +72,7 @@ public sealed class Weapon : CoreBehaviour
     public bool Locked { get; private set; }
 
     /// <summary>Whether a magazine limits firing; on unless the A/B features say otherwise.</summary>
-    public static bool ReloadFeatureActive() => IsFeatureActive(FEAT_RELOADING);
+    public static bool ReloadFeatureActive() => IsFeatureActive(ABFeatures.FEAT_RELOADING);
 
     public long GetLevel() => currentLevel;
 
@@ -270,7 +268,7 @@ public sealed class Weapon : CoreBehaviour
 
     private float Current(UpgradesDef.Property property)
     {
-        if (!IsFeatureActive(FEAT_WEAPON_UPGRADES))
+        if (!IsFeatureActive(ABFeatures.FEAT_WEAPON_UPGRADES))
         {
             return property.valueWithoutUpgrades;
         }

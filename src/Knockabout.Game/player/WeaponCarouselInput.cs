@@ -16,6 +16,9 @@ public sealed class WeaponCarouselInput : Behaviour
 
     public CoreController? core;
 
+    /// <summary>Starts the level the way the menu would, so the gun in front is remembered; without it the core starts alone.</summary>
+    public Meta.AppController? app;
+
     private bool pressed;
     private bool dragging;
     private Vector2 pressPosition;
@@ -82,7 +85,14 @@ public sealed class WeaponCarouselInput : Behaviour
         var player = core!.CurrentPlayer!;
         if (player.IsCurrentWeaponUnlocked(core.CurrentLevelIdx))
         {
-            core.Go();
+            if (app != null)
+            {
+                app.Go();
+            }
+            else
+            {
+                core.Go();
+            }
         }
         else
         {

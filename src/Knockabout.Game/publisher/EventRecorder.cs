@@ -33,6 +33,9 @@ public sealed class EventRecorder : IDisposable
     public const string SHOT = "shot";
     public const string FIRE_MODE_STARTED = "fire_mode_started";
     public const string FIRE_MODE_ENDED = "fire_mode_ended";
+    public const string EXPLOSION = "explosion";
+    public const string BOMB_CHAINED = "bomb_chained";
+    public const string HOSTAGE_KILLED = "hostage_killed";
 
     /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
     public const string PROJECTILE = "projectile";
@@ -107,6 +110,7 @@ public sealed class EventRecorder : IDisposable
         DeathCause.LostLimbs => "limbs_lost",
         DeathCause.LayTooLong => "lay_too_long",
         DeathCause.Exploded => "exploded",
+        DeathCause.DeathZone => "death_zone",
         _ => "killed",
     };
 
@@ -136,6 +140,36 @@ public sealed class EventRecorder : IDisposable
         foreach (var enemy in core.AllEnemies)
         {
             Follow(enemy);
+        }
+        foreach (var section in core.CurrentLevel)
+        {
+            FollowHazards(section);
+        }
+    }
+
+    // Hazards are named by the section they stand in, like enemies.
+    private void FollowHazards(Section section)
+    {
+        var index = core.CurrentLevel.IndexOf(section);
+        var hostage = section.Hostage;
+        if (hostage != null)
+        {
+            Action<Character?> onKilled = killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE));
+            hostage.onKilled.AddListener(onKilled);
+            unsubscribers.Add(() => hostage.onKilled.RemoveListener(onKilled));
+        }
+        foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
+        {
+            var watched = bomb;
+            Action onExploded = () => End(Text(Begin(EXPLOSION, index), "source", "bomb"));
+            Action onChained = () => End(Begin(BOMB_CHAINED, index));
+            bomb.onExploded.AddListener(onExploded);
+            bomb.onChained.AddListener(onChained);
+            unsubscribers.Add(() =>
+            {
+                watched.onExploded.RemoveListener(onExploded);
+                watched.onChained.RemoveListener(onChained);
+            });
         }
     }
 
@@ -200,6 +234,34 @@ public sealed class EventRecorder : IDisposable
         }
         unsubscribers.Clear();
         detached.Clear();
+    }
+
+    /// <summary>Writes an event of the game's other records (progress, skins, advertisements, themes): the common
+    /// fields, then <paramref name="fields"/>, each a text, a whole number, a bool or null.</summary>
+    public void Write(string name, params (string Key, object? Value)[] fields)
+    {
+        var line = Begin(name);
+        foreach (var (key, value) in fields)
+        {
+            switch (value)
+            {
+                case string text:
+                    Text(line, key, text);
+                    break;
+                case int or long:
+                    line.Append(",\"").Append(key).Append("\":").Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture));
+                    break;
+                case bool flag:
+                    line.Append(",\"").Append(key).Append("\":").Append(flag ? "true" : "false");
+                    break;
+                case null:
+                    line.Append(",\"").Append(key).Append("\":null");
+                    break;
+                default:
+                    throw new ArgumentException($"An event field is a text, a whole number, a bool or null, not a {value.GetType().Name}.", nameof(fields));
+            }
+        }
+        End(line);
     }
 
     private StringBuilder Begin(string name) => Begin(name, core.CurrentSectionIndex);

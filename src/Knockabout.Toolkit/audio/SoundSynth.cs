@@ -116,6 +116,31 @@ public static class SoundSynth
     /// <summary>Four notes falling (0.95 s): a defeat.</summary>
     public static AudioClip JingleDown() => Jingle("jingle_down", [392f, 329.63f, 261.63f, 196f], 0.18f, 0.4f);
 
+    /// <summary>A calm loop of four arpeggiated chords with a bass note each (8 s, seamless when looped): the menu's music.</summary>
+    public static AudioClip MenuLoop() => Loop("menu_loop", [[261.63f, 329.63f, 392f], [220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [196f, 246.94f, 293.66f]], 0.25f);
+
+    /// <summary>A brisker loop of four chords in eighth notes (8 s, seamless when looped): the levels' music.</summary>
+    public static AudioClip LevelLoop() => Loop("level_loop", [[220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [261.63f, 329.63f, 392f], [196f, 246.94f, 293.66f]], 0.125f);
+
+    // Two seconds a chord; every note ends inside the loop, so the end meets the start without a click.
+    private static AudioClip Loop(string name, float[][] chords, float step)
+    {
+        const float chordSeconds = 2f;
+        var b = Buffer(chordSeconds * chords.Length);
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var start = c * chordSeconds;
+            Tone(b, start, chordSeconds * 0.95f, chords[c][0] / 2f, chords[c][0] / 2f, Wave.Sine, 0.8f, 0.02f, 1.2f);
+            var notes = (int)(chordSeconds / step);
+            for (var n = 0; n < notes; n++)
+            {
+                var note = chords[c][n % chords[c].Length] * (n % 6 < 3 ? 1f : 2f);
+                Tone(b, start + (n * step), step * 0.9f, note, note, Wave.Triangle, 0.35f, 0.005f, 2f);
+            }
+        }
+        return Finish(name, b, 0.3f);
+    }
+
     private static AudioClip Jingle(string name, float[] notes, float spacing, float noteLength)
     {
         var b = Buffer(spacing * (notes.Length - 1) + noteLength * 1.5f + 0.01f);

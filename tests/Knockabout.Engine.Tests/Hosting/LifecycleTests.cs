@@ -279,4 +279,63 @@ public sealed class LifecycleTests
             Assert.Contains("late", Spawner.Destroyed);
         }
     }
+
+    /// <summary>Counts, at each callback, the objects below its own that are active in the hierarchy.</summary>
+    private sealed class BranchProbe : Behaviour
+    {
+        public List<string> Seen = new();
+
+        private readonly List<BranchProbe> found = new();
+
+        protected internal override void Awake() => Look(nameof(Awake));
+
+        protected internal override void OnEnable() => Look(nameof(OnEnable));
+
+        protected internal override void OnDisable() => Look(nameof(OnDisable));
+
+        private void Look(string callback)
+        {
+            found.Clear();
+            GetComponentsInChildren(true, found);
+            Seen.Add($"{callback} {found.FindAll(probe => probe != this && probe.GameObject.ActiveInHierarchy).Count}");
+        }
+    }
+
+    public static TheoryData<string, string[]> BranchScenarios => new()
+    {
+        { "copy", ["Awake 2", "OnEnable 2"] },
+        { "activate", ["Awake 2", "OnEnable 2"] },
+        { "deactivate", ["Awake 0", "OnEnable 0", "OnDisable 0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BranchScenarios))]
+    public void ABranchChangesStateWhole_BeforeAnyOfItsCallbacks(string scenario, string[] expected)
+    {
+        using var host = EngineHost.Headless();
+        var root = scenario == "copy" ? GameObject.CreateTemplate("root") : new GameObject("root");
+        root.SetActive(scenario != "activate");
+        var probe = root.AddComponent<BranchProbe>();
+        var child = new GameObject("child", root.Transform);
+        child.AddComponent<BranchProbe>();
+        new GameObject("grandchild", child.Transform).AddComponent<BranchProbe>();
+        switch (scenario)
+        {
+            case "copy":
+                probe = Object.Instantiate(probe);
+                break;
+            case "activate":
+                root.SetActive(true);
+                break;
+            case "deactivate":
+                root.SetActive(false);
+                break;
+        }
+        Assert.Equal(expected, probe.Seen);
+        if (scenario == "copy")
+        {
+            // The active-only search, which components use in Awake to gather their parts, finds the whole branch.
+            Assert.Equal(3, probe.GetComponentsInChildren<BranchProbe>().Length);
+        }
+    }
 }

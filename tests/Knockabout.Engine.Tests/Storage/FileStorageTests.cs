@@ -93,12 +93,16 @@ public sealed class FileStorageTests
     {
         using var host = EngineHost.Headless();
         NotAFile.Create("directory", FileStorage.GetFullPath("save.json"));
-        var directoryAside = FileStorage.KeepAside("save.json");
+        var now = DateTime.UtcNow;
+        var directoryAside = FileStorage.KeepAside("save.json", now);
         var kept = new List<string>();
-        for (var i = 0; i < FileStorage.KEPT_ASIDE_PER_FILE + 2; i++)
+        // All in one millisecond, more than nine of them, with the oldest deleted on the way: the names must still
+        // sort in the order they were made.
+        const int COPIES = FileStorage.KEPT_ASIDE_PER_FILE + 10;
+        for (var i = 0; i < COPIES; i++)
         {
             FileStorage.WriteAllText("save.json", $"copy {i}");
-            kept.Add(FileStorage.KeepAside("save.json"));
+            kept.Add(FileStorage.KeepAside("save.json", now));
         }
 
         Assert.False(FileStorage.Exists("save.json"));
@@ -106,8 +110,8 @@ public sealed class FileStorageTests
         Assert.StartsWith(FileStorage.GetFullPath("save.json") + ".unreadable-", directoryAside);
         var left = Directory.GetFiles(host.DataPath, "save.json.unreadable-*");
         Array.Sort(left, StringComparer.Ordinal);
-        Assert.Equal(kept.GetRange(2, FileStorage.KEPT_ASIDE_PER_FILE), left);
-        Assert.Equal("copy 4", File.ReadAllText(left[^1]));
+        Assert.Equal(kept.GetRange(COPIES - FileStorage.KEPT_ASIDE_PER_FILE, FileStorage.KEPT_ASIDE_PER_FILE), left);
+        Assert.Equal($"copy {COPIES - 1}", File.ReadAllText(left[^1]));
     }
 
     [Fact]

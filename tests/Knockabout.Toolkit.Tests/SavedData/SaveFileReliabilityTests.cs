@@ -12,7 +12,7 @@ using Knockabout.Toolkit.SaveWriter;
 
 namespace Knockabout.Toolkit.Tests.SavedData;
 
-public sealed class SaveFileReliabilityTests
+public sealed class SaveFileReliabilityTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string FileName = "progress.json";
 
@@ -174,6 +174,7 @@ public sealed class SaveFileReliabilityTests
         }
         Assert.True(refused > 1000, $"{refused} of {cases} refused");
         Assert.True(repaired > 50, $"{repaired} of {cases} repaired");
+        output.WriteLine($"{refused} refused, {repaired} repaired, {cases - refused - repaired} loaded as they were, of {cases}");
     }
 
     [Fact]

@@ -1,0 +1,153 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Content.Loading;
+using Knockabout.Engine;
+using Knockabout.Engine.Physics;
+using Knockabout.Engine.Rendering;
+using Knockabout.Game.Enemies;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>
+/// Places a section's hazards under its root: bombs as red-striped barrels that blast when hit, the hostage
+/// tied to a post with a call for help above it, death zones (a dark gap or canal) and push zones (a glowing floor).
+/// </summary>
+public sealed class HazardBuilder
+{
+    /// <summary>The blast of a bomb that names none.</summary>
+    public const string BOMB_BLAST = "bomb_blast";
+
+    private const string BARREL_PROP = "barrel";
+
+    // The hostage's zone is centred at its waist, so a doll's pelvis or trunk reaches it.
+    private const float HOSTAGE_ZONE_HEIGHT = 0.9f;
+
+    // Zones reach this far above their floor, so a doll walking over a push zone stays inside.
+    private const float ZONE_HEIGHT = 2f;
+
+    private readonly ContentRegistry registry;
+    private readonly Palette palette;
+
+    public HazardBuilder(ContentRegistry registry, Palette palette)
+    {
+        this.registry = registry;
+        this.palette = palette;
+    }
+
+    public void Place(Transform root, DataFile file, SectionData data)
+    {
+        if (data.bombs.Count == 0 && data.hostage == null && data.zones.Count == 0)
+        {
+            return;
+        }
+        var hazards = new GameObject("Hazards", root);
+        PlaceBombs(hazards.Transform, file, data.bombs);
+        if (data.hostage != null)
+        {
+            PlaceHostage(hazards.Transform, data.hostage);
+        }
+        PlaceZones(hazards.Transform, data.zones);
+    }
+
+    private void PlaceHostage(Transform parent, HostageData data)
+    {
+        var root = Placed(parent, "Hostage", data.at, data.turn);
+        var post = palette.Get(Color.FromHex("#6B4F3A"));
+        var rope = palette.Get(Color.FromHex("#E8D9A8"));
+        var shirt = palette.Get(Color.FromHex("#FFD23F"));
+        var skin = palette.Get(Color.FromHex("#F2C6A0"));
+        var trousers = palette.Get(Color.FromHex("#3D5A80"));
+        Shapes.Cylinder(root, "Post", new Vector3(0f, 0f, -0.28f), 0.18f, 2.1f, post);
+        Shapes.Box(root, "LegL", new Vector3(-0.12f, 0.42f, 0f), new Vector3(0.18f, 0.84f, 0.2f), trousers);
+        Shapes.Box(root, "LegR", new Vector3(0.12f, 0.42f, 0f), new Vector3(0.18f, 0.84f, 0.2f), trousers);
+        Shapes.Box(root, "Trunk", new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.64f, 0.28f), shirt);
+        Shapes.Box(root, "Rope", new Vector3(0f, 1.1f, -0.05f), new Vector3(0.56f, 0.12f, 0.42f), rope);
+        Shapes.Sphere(root, "Head", new Vector3(0f, 1.68f, 0f), 0.36f, skin);
+
+        // No collider: a doll that reached the hostage while down walks on through it and comes back, a new
+        // entry into its zone, rather than leaning on it for good.
+
+        // A white sign with a red mark floating above the head: the hostage asks for help until it dies.
+        var bubble = new GameObject("Bubble", root);
+        bubble.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
+        var unlit = palette.Get(Color.White, ShaderKind.Unlit);
+        var mark = palette.Get(Color.FromHex("#E63946"), ShaderKind.Unlit);
+        Shapes.Box(bubble.Transform, "Sign", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.05f), unlit);
+        Shapes.Box(bubble.Transform, "Bar", new Vector3(0f, 0.06f, 0.04f), new Vector3(0.09f, 0.26f, 0.04f), mark);
+        Shapes.Box(bubble.Transform, "Dot", new Vector3(0f, -0.16f, 0.04f), new Vector3(0.09f, 0.09f, 0.04f), mark);
+
+        var zone = TriggerObject(root, "KillZone");
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = data.zoneRadius;
+        sphere.Center = new Vector3(0f, HOSTAGE_ZONE_HEIGHT, 0f);
+        var killZone = zone.AddComponent<KillZone>();
+        root.GameObject.AddComponent<Hostage>().SetParts(killZone, null, bubble);
+    }
+
+    private void PlaceZones(Transform parent, List<ZoneData> zones)
+    {
+        for (var i = 0; i < zones.Count; i++)
+        {
+            var data = zones[i];
+            var root = Placed(parent, $"{data.kind}Zone{i}", data.at, data.turn);
+            var zone = TriggerObject(root, "Trigger");
+            var box = zone.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            if (data.kind == ZoneData.ZoneKind.Push)
+            {
+                box.Center = new Vector3(0f, ZONE_HEIGHT / 2f, 0f);
+                box.Size = new Vector3(data.size.X, ZONE_HEIGHT, data.size.Z);
+                zone.AddComponent<PushZone>().PushVelocity = data.push;
+                // The glow with lighter arrows along the push, so the floor says where it sends things.
+                Shapes.Box(root, "Glow", new Vector3(0f, 0.02f, 0f), new Vector3(data.size.X, 0.04f, data.size.Z), palette.Get(Color.FromHex("#6FF2E0"), ShaderKind.Unlit));
+                var arrows = palette.Get(Color.FromHex("#D9FFF9"), ShaderKind.Unlit);
+                var along = new Vector3(data.push.X, 0f, data.push.Z);
+                var heading = along.LengthSquared() > 0f ? Vector3.Normalize(along) : Vector3.UnitZ;
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.Atan2(heading.X, heading.Z));
+                var length = (System.MathF.Abs(heading.X) * data.size.X) + (System.MathF.Abs(heading.Z) * data.size.Z);
+                for (var d = (-length / 2f) + 0.6f; d < (length / 2f) - 0.3f; d += 1.2f)
+                {
+                    var arrow = Shapes.Box(root, "Arrow", (heading * d) + new Vector3(0f, 0.045f, 0f), new Vector3(0.5f, 0.01f, 0.12f), arrows);
+                    arrow.Transform.LocalRotation = turn;
+                }
+            }
+            else
+            {
+                // A death zone reaches down from its floor: dolls fall into it.
+                box.Center = new Vector3(0f, -data.size.Y / 2f, 0f);
+                box.Size = data.size;
+                zone.AddComponent<DeathZone>().deathDelay = data.deathDelay;
+            }
+        }
+    }
+
+    // Triggers ride a kinematic body, so they meet dolls' bodies like the player's own zone does.
+    private static GameObject TriggerObject(Transform parent, string name)
+    {
+        var zone = new GameObject(name, parent);
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        return zone;
+    }
+
+    private static Transform Placed(Transform parent, string name, Vector3 at, float turn)
+    {
+        var root = new GameObject(name, parent);
+        root.Transform.LocalPosition = at;
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * (System.MathF.PI / 180f));
+        return root.Transform;
+    }
+
+    private void PlaceBombs(Transform parent, DataFile file, List<BombData> bombs)
+    {
+        var barrel = registry.Resolve<PropBuilder>(BARREL_PROP, file.Name, nameof(SectionData.bombs));
+        for (var i = 0; i < bombs.Count; i++)
+        {
+            var data = bombs[i];
+            var blast = data.explosion ?? registry.Resolve<ExplosionDef>(BOMB_BLAST, file.Name, $"{nameof(SectionData.bombs)}[{i}].{nameof(BombData.explosion)}");
+            var root = Placed(parent, "Bomb" + i, data.at, data.turn);
+            barrel.Build(root, new PieceData { prop = BARREL_PROP }, palette);
+            root.GameObject.AddComponent<Bomb>().SetExplosion(blast);
+        }
+    }
+}

@@ -1,0 +1,362 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
+using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
+using Knockabout.Game.UI;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Localization;
+using Knockabout.Toolkit.UI;
+using Knockabout.Toolkit.UI.Widgets;
+
+namespace Knockabout.Content.Building;
+
+/// <summary>The animator controllers the screens play, read from the data files.</summary>
+public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode);
+
+/// <summary>
+/// The game's screens on one canvas laid out for a portrait phone (1080 by 1920 units) that still reads in a wide
+/// window: the HUD (coins at the top right, the level strip at the top), the in-level screen (quit at the top left,
+/// the level number, the shots left at the bottom left, the fire-mode gauge and button at the bottom right) and the
+/// quit confirmation on top. Every word comes from the locales.
+/// </summary>
+public static class ScreensBuilder
+{
+    public const int CANVAS_ORDER = 10;
+    public const float REFERENCE_WIDTH = 1080f;
+    public const float REFERENCE_HEIGHT = 1920f;
+
+    public const string LEVEL_KEY = "level";
+    public const string FIRE_KEY = "fire";
+    public const string BOSS_KEY = "boss";
+    public const string QUIT_TITLE_KEY = "quit_title";
+    public const string QUIT_MESSAGE_KEY = "quit_message";
+    public const string QUIT_CONFIRM_KEY = "quit_confirm";
+    public const string QUIT_CANCEL_KEY = "quit_cancel";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    private static readonly Color Ink = Color.FromHex("#1B1E33");
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
+    private static readonly Color GoldDark = Color.FromHex("#C98A12");
+    private static readonly Color Cream = Color.FromHex("#F4F1EA");
+    private static readonly Color Flame = Color.FromHex("#FF6B35");
+    private static readonly Color Danger = Color.FromHex("#E5484D");
+    private static readonly Color Go = Color.FromHex("#3DBE6B");
+
+    public static UIRootController Build(Transform parent, CoreController core, AppController app, ScreenAnimators animators)
+    {
+        var holder = new GameObject("Screens", parent);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.SortingOrder = CANVAS_ORDER;
+        var scaler = holder.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
+        scaler.MatchWidthOrHeight = 0.5f;
+        holder.AddComponent<RectTransform>();
+
+        var kit = new Kit(InterfaceKit.Rounded(), InterfaceKit.Disc(), new SFX { Clip = SoundSynth.Click() });
+        var hud = Hud(holder.Transform, kit, animators);
+        var popup = QuitPopup(holder.Transform, kit, animators);
+        var coreGame = CoreGame(holder.Transform, kit, animators, popup);
+        // The popup draws over the in-level screen.
+        popup.Transform.SetAsLastSibling();
+
+        holder.AddComponent<UIMenusController>();
+        var root = holder.AddComponent<UIRootController>();
+        root.core = core;
+        root.appController = app;
+        root.uiHud = hud;
+        root.coreGame = coreGame;
+        return root;
+    }
+
+    private sealed record Kit(Sprite Rounded, Sprite Disc, SFX Click);
+
+    private static RectTransform Screen(Transform parent, string name) =>
+        InterfaceKit.Rect(parent, name, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+
+    /// <summary>A menu that slides up and fades in, and plays its way out (also while play is frozen).</summary>
+    private static T Menu<T>(RectTransform panel, ScreenAnimators animators) where T : UIMenu, new()
+    {
+        panel.GameObject.AddComponent<CanvasGroup>();
+        var animator = panel.GameObject.AddComponent<Animator>();
+        animator.Controller = animators.Menu;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        var menu = panel.GameObject.AddComponent<T>();
+        menu.Animator = animator;
+        return menu;
+    }
+
+    /// <summary>A bold label with a dark outline, readable over any sky.</summary>
+    private static Text Bold(Transform parent, string text, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = InterfaceKit.Label<Text>(parent, text, size, color);
+        label.FontStyle = FontStyle.Bold;
+        label.Alignment = alignment;
+        var outline = label.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Ink.WithAlpha(0.85f);
+        outline.EffectDistance = new Vector2(3f, -3f);
+        return label;
+    }
+
+    private static void Localize(TextGraphic label, string key) => label.GameObject.AddComponent<LocalizedText>().ChangeKey(key);
+
+    private static Button RoundButton(RectTransform rect, Kit kit, Color color, Sprite sprite)
+    {
+        var image = InterfaceKit.Image(rect, color, sprite);
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.NormalColor = Color.White;
+        button.HighlightedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
+        button.PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f);
+        var shadow = rect.GameObject.AddComponent<Shadow>();
+        shadow.EffectColor = Ink.WithAlpha(0.45f);
+        shadow.EffectDistance = new Vector2(0f, -8f);
+        var click = kit.Click;
+        button.OnClick.AddListener(() => click.Play(button.Transform));
+        return button;
+    }
+
+    private static TextWrapper Wrapper(Text text)
+    {
+        var wrapper = text.GameObject.AddComponent<TextWrapper>();
+        wrapper.AutoFind = false;
+        wrapper.UITexts.Add(text);
+        return wrapper;
+    }
+
+    private static UIIncrementableCounter Counter(Text text, float seconds, string format = "", bool localized = false)
+    {
+        var counter = text.GameObject.AddComponent<UIIncrementableCounter>();
+        counter.Text = Wrapper(text);
+        counter.IncDuration = seconds;
+        counter.StrFormat = format;
+        counter.Localized = localized;
+        text.SupportRichText = true;
+        return counter;
+    }
+
+    private static UIHud Hud(Transform parent, Kit kit, ScreenAnimators animators)
+    {
+        var panel = Screen(parent, "Hud");
+        // Always up: shown and hidden at once.
+        var hud = panel.GameObject.AddComponent<UIHud>();
+
+        var pill = InterfaceKit.Rect(panel, "Coins", TopRight, TopRight, TopRight, new Vector2(-30f, -40f), new Vector2(250f, 96f));
+        InterfaceKit.Image(pill, Ink.WithAlpha(0.72f), kit.Rounded);
+        var coinIcon = InterfaceKit.Rect(pill, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(48f, 0f), new Vector2(76f, 76f));
+        Coin(coinIcon, kit);
+        var countRect = InterfaceKit.Rect(pill, "Count", Vector2.Zero, Vector2.One, Centre, new Vector2(36f, 0f), new Vector2(-100f, 0f));
+        var count = Bold(countRect, "0", 56f, Color.White, TextAnchor.MiddleRight);
+        hud.coinsCounter = Counter(count, 0.6f);
+
+        // Coins fly in canvas-centred space, so both the coins and their target sit in full-canvas rectangles; the
+        // target stays out of the coins' container, which hiding the HUD empties.
+        hud.poppingCont = Screen(panel, "Flights");
+        hud.currencyTargetPos = InterfaceKit.Rect(panel, "CoinsTarget", TopRight, TopRight, Centre, new Vector2(-30f - 250f + 48f, -40f - 48f), new Vector2(10f, 10f));
+        hud.poppingCurrencyPrefab = FlyingCoin(kit);
+        hud.minPoppinCoinDT = 0.08f;
+        hud.maxPoppingCoinGroupDuration = 0.6f;
+        hud.maxPoppingCoinGroupDelta = new Vector3(0.8f, 0.6f, 0f);
+        hud.collectCoinSFX = new SFX { Clip = SoundSynth.Chimes() };
+        hud.collectCoinDoneSFX = new SFX { Clip = SoundSynth.Click() };
+
+        hud.sectionsProgression = Strip(panel, kit, animators);
+        return hud;
+    }
+
+    private static void Coin(RectTransform rect, Kit kit)
+    {
+        InterfaceKit.Image(rect, GoldDark).Sprite = kit.Disc;
+        var face = InterfaceKit.Rect(rect, "Face", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 3f), new Vector2(-14f, -14f));
+        InterfaceKit.Image(face, Gold).Sprite = kit.Disc;
+        var shine = InterfaceKit.Rect(face, "Shine", Centre, Centre, Centre, new Vector2(-10f, 10f), new Vector2(22f, 22f));
+        InterfaceKit.Image(shine, Color.White.WithAlpha(0.55f)).Sprite = kit.Disc;
+        foreach (var image in rect.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = false;
+        }
+    }
+
+    private static UIMoveToTarget FlyingCoin(Kit kit)
+    {
+        var template = GameObject.CreateTemplate("FlyingCoin");
+        var rect = template.AddComponent<RectTransform>();
+        rect.AnchorMin = Centre;
+        rect.AnchorMax = Centre;
+        rect.Pivot = Centre;
+        rect.SizeDelta = new Vector2(72f, 72f);
+        Coin(rect, kit);
+        var move = template.AddComponent<UIMoveToTarget>();
+        move.AutoStart = false;
+        move.DestroyOnEnd = true;
+        move.AnimDuration = 0.65f;
+        // Across quickly and bent by each coin's own tangent; up with a small dip first, so coins arc.
+        move.XCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 1.5f), new Keyframe(1f, 1f, 1f, 0f));
+        move.YCurve = new AnimationCurve(new Keyframe(0f, 0f, -1.2f, -1.2f), new Keyframe(1f, 1f, 2.6f, 0f));
+        return move;
+    }
+
+    private static UILevelSectionsProgression Strip(RectTransform hud, Kit kit, ScreenAnimators animators)
+    {
+        var strip = InterfaceKit.Rect(hud, "Sections", TopCentre, TopCentre, TopCentre, new Vector2(0f, -54f), new Vector2(410f, 70f));
+        var bar = InterfaceKit.Rect(strip, "Bar", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(-60f, 16f));
+        InterfaceKit.Image(bar, Ink.WithAlpha(0.6f), kit.Rounded);
+        var progression = strip.GameObject.AddComponent<UILevelSectionsProgression>();
+        var start = InterfaceKit.Rect(strip, "Start", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        progression.startSection = Marker(start, kit, animators);
+        var cont = InterfaceKit.Rect(strip, "Next", Vector2.Zero, Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-85f, 0f));
+        cont.AnchorMin = new Vector2(0f, 0f);
+        cont.Pivot = new Vector2(1f, 0.5f);
+        cont.AnchoredPosition = Vector2.Zero;
+        var row = cont.GameObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 15f;
+        row.ChildAlignment = TextAnchor.MiddleRight;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        progression.sectionsCont = cont;
+
+        var template = GameObject.CreateTemplate("Section");
+        var rect = template.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(70f, 70f);
+        progression.sectionPrefab = Marker(rect, kit, animators);
+        return progression;
+    }
+
+    /// <summary>A level marker: a disc whose colour and size the animator sets (to come, current, complete), with
+    /// the level's number or, on a boss level, the boss sign.</summary>
+    private static UISection Marker(RectTransform rect, Kit kit, ScreenAnimators animators)
+    {
+        var section = rect.GameObject.AddComponent<UISection>();
+        var body = InterfaceKit.Rect(rect, "Body", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(body, Ink.WithAlpha(0.55f)).Sprite = kit.Disc;
+        var ring = InterfaceKit.Rect(body, "Ring", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-14f, -14f));
+        InterfaceKit.Image(ring, Color.White.WithAlpha(0.25f)).Sprite = kit.Disc;
+        var number = InterfaceKit.Rect(body, "Number", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        section.levelCont = number.GameObject;
+        section.levelTxt = Bold(number, "1", 34f, Color.White);
+        var special = InterfaceKit.Rect(body, "Boss", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-6f, -6f));
+        InterfaceKit.Image(special, Danger).Sprite = kit.Disc;
+        Localize(Bold(special, "", 20f, Color.White), BOSS_KEY);
+        section.special = special.GameObject;
+        special.GameObject.SetActive(false);
+        var animator = rect.GameObject.AddComponent<Animator>();
+        animator.Controller = animators.Section;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        section.anim = animator;
+        foreach (var image in rect.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = false;
+        }
+        return section;
+    }
+
+    private static UICoreGame CoreGame(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup)
+    {
+        var panel = Screen(parent, "CoreGame");
+        var screen = Menu<UICoreGame>(panel, animators);
+        screen.confirmQuitPopup = popup;
+
+        var quitRect = InterfaceKit.Rect(panel, "Quit", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
+        var quit = RoundButton(quitRect, kit, Cream, kit.Rounded);
+        // Two bars: the pause sign every player reads as "stop".
+        foreach (var x in new[] { -14f, 14f })
+        {
+            var bar = InterfaceKit.Rect(quitRect, "Bar", Centre, Centre, Centre, new Vector2(x, 0f), new Vector2(16f, 48f));
+            InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
+        }
+        quit.OnClick.AddListener(screen.Quit);
+
+        var levelRect = InterfaceKit.Rect(panel, "Level", TopCentre, TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(600f, 80f));
+        screen.level = Counter(Bold(levelRect, "", 58f, Color.White), 0f, LEVEL_KEY, localized: true);
+        var scoreRect = InterfaceKit.Rect(panel, "Score", TopCentre, TopCentre, TopCentre, new Vector2(0f, -226f), new Vector2(400f, 64f));
+        screen.score = Counter(Bold(scoreRect, "0", 40f, Gold), 0.4f);
+
+        // Shots left, bottom left: a ball and the count, with the reload bar under it.
+        var balls = InterfaceKit.Rect(panel, "Balls", BottomLeft, BottomLeft, BottomLeft, new Vector2(36f, 190f), new Vector2(330f, 116f));
+        InterfaceKit.Image(balls, Ink.WithAlpha(0.6f), kit.Rounded);
+        var ball = InterfaceKit.Rect(balls, "Ball", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(60f, 0f), new Vector2(70f, 70f));
+        InterfaceKit.Image(ball, Cream).Sprite = kit.Disc;
+        var countRect = InterfaceKit.Rect(balls, "Count", Vector2.Zero, Vector2.One, Centre, new Vector2(50f, 0f), new Vector2(-120f, 0f));
+        screen.ballCount = Counter(Bold(countRect, "", 62f, Color.White, TextAnchor.MiddleLeft), 0.1f);
+        screen.ballsContainer = balls.GameObject;
+
+        var reload = InterfaceKit.Rect(panel, "Reloading", BottomLeft, BottomLeft, BottomLeft, new Vector2(36f, 316f), new Vector2(330f, 64f));
+        InterfaceKit.Image(reload, Ink.WithAlpha(0.75f), kit.Rounded);
+        screen.reloadingContainer = reload.GameObject;
+        var fill = InterfaceKit.Rect(reload, "Fill", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(fill, Gold, kit.Rounded);
+        var reloadGauge = reload.GameObject.AddComponent<UIIncrementableGauge>();
+        reloadGauge.GaugeRect = fill;
+        reloadGauge.X = true;
+        reloadGauge.IncSpeed = 4f;
+        screen.reloadingState = reloadGauge;
+        var textGauge = reload.GameObject.AddComponent<UITextGauge>();
+        textGauge.backgroundText = Bold(reload, "", 34f, Color.White);
+        textGauge.gauge = reloadGauge;
+        screen.ballCountTextGauge = textGauge;
+
+        // Fire mode, bottom right: a round gauge around the button that starts it.
+        var fire = InterfaceKit.Rect(panel, "FireMode", BottomRight, BottomRight, BottomRight, new Vector2(-36f, 190f), new Vector2(220f, 220f));
+        var back = InterfaceKit.Rect(fire, "Back", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(back, Ink.WithAlpha(0.6f)).Sprite = kit.Disc;
+        var ringRect = InterfaceKit.Rect(fire, "Charge", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var ring = InterfaceKit.Image(ringRect, Flame);
+        ring.Sprite = kit.Disc;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        var fireGauge = fire.GameObject.AddComponent<UIIncrementableGauge>();
+        fireGauge.GaugeImage = ring;
+        fireGauge.IncSpeed = 1.5f;
+        fireGauge.DecSpeed = 1.5f;
+        screen.fireModeGauge = fireGauge;
+        var buttonRect = InterfaceKit.Rect(fire, "Button", Centre, Centre, Centre, Vector2.Zero, new Vector2(168f, 168f));
+        var fireButton = RoundButton(buttonRect, kit, Cream, kit.Disc);
+        var buttonLabel = InterfaceKit.Rect(buttonRect, "Label", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 18f), Vector2.Zero);
+        Localize(Bold(buttonLabel, "", 40f, Flame), FIRE_KEY);
+        var shotsRect = InterfaceKit.Rect(buttonRect, "Shots", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -30f), Vector2.Zero);
+        screen.fireballsCount = Counter(Bold(shotsRect, "", 38f, Color.White), 0.1f);
+        screen.fireModeButton = fireButton;
+        var fireAnimator = fire.GameObject.AddComponent<Animator>();
+        fireAnimator.Controller = animators.FireMode;
+        screen.fireModeAnim = fireAnimator;
+        return screen;
+    }
+
+    private static UIConfirmPopup QuitPopup(Transform parent, Kit kit, ScreenAnimators animators)
+    {
+        var panel = Screen(parent, "QuitPopup");
+        var popup = Menu<UIConfirmPopup>(panel, animators);
+        InterfaceKit.Image(panel, Ink.WithAlpha(0.7f));
+        panel.GameObject.AddComponent<UIInputBlocker>();
+
+        var card = InterfaceKit.Rect(panel, "Card", Centre, Centre, Centre, Vector2.Zero, new Vector2(860f, 640f));
+        InterfaceKit.Image(card, Cream, kit.Rounded);
+        var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -50f), new Vector2(-80f, 100f));
+        var titleText = InterfaceKit.Label<Text>(title, "", 64f, Ink);
+        titleText.FontStyle = FontStyle.Bold;
+        Localize(titleText, QUIT_TITLE_KEY);
+        var message = InterfaceKit.Rect(card, "Message", TopLeft, TopRight, TopCentre, new Vector2(0f, -170f), new Vector2(-120f, 150f));
+        var messageText = InterfaceKit.Label<Text>(message, "", 42f, Color.FromHex("#4A4656"));
+        messageText.WrapText = true;
+        Localize(messageText, QUIT_MESSAGE_KEY);
+
+        var confirmRect = InterfaceKit.Rect(card, "Confirm", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(620f, 120f));
+        popup.confirmButton = RoundButton(confirmRect, kit, Danger, kit.Rounded);
+        Localize(Bold(confirmRect, "", 54f, Color.White), QUIT_CONFIRM_KEY);
+        var cancelRect = InterfaceKit.Rect(card, "Cancel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(620f, 120f));
+        popup.cancelButton = RoundButton(cancelRect, kit, Go, kit.Rounded);
+        Localize(Bold(cancelRect, "", 54f, Color.White), QUIT_CANCEL_KEY);
+        return popup;
+    }
+}

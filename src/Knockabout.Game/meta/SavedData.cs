@@ -1,0 +1,37 @@
+using System;
+using System.Collections.Generic;
+using Knockabout.Toolkit.Settings;
+
+namespace Knockabout.Game.Meta;
+
+/// <summary>
+/// Everything the player keeps, in one record written whole after every change: counts, skins, upgrade levels,
+/// settings, the chosen and the tried gun, and the install's seed offset. Fields are stored by name in this order.
+/// </summary>
+[Serializable]
+public sealed class SavedData : ISettingsRecord
+{
+    public SavedDataInventory inventory = new();
+    public ProjectilesData projectilesData = new();
+    public FiremodesData firemodesData = new();
+    public List<WeaponUpgrade> weaponUpgrades = new();
+    public bool vibrationEnabled = true;
+    public bool soundsEnabled;
+    public int currentWeaponIndex;
+    public int currentTryingWeaponIndex = -1;
+
+    /// <summary>Added to every level's seed; 0 means not drawn yet.</summary>
+    public int randomSeedOffset;
+
+    bool ISettingsRecord.VibrationEnabled
+    {
+        get => vibrationEnabled;
+        set => vibrationEnabled = value;
+    }
+
+    bool ISettingsRecord.SoundsEnabled
+    {
+        get => soundsEnabled;
+        set => soundsEnabled = value;
+    }
+}

@@ -1,0 +1,64 @@
+using System;
+using Knockabout.Engine.UI;
+
+namespace Knockabout.Game.UI;
+
+/// <summary>Asks before something that cannot be undone: confirm runs one action, cancel (the button or the back
+/// key) another, and both close the popup. The back key never passes through an open confirmation.</summary>
+public class UIConfirmPopup : UIMenu
+{
+    public Button? confirmButton;
+    public Button? cancelButton;
+
+    private Action? onConfirm;
+    private Action? onCancel;
+
+    /// <summary>Shows the popup; the cancel button is shown only when <paramref name="cancel"/> is given.</summary>
+    public void Show(Action? confirm, Action? cancel)
+    {
+        onConfirm = confirm;
+        onCancel = cancel;
+        if (cancelButton != null)
+        {
+            cancelButton.GameObject.SetActive(cancel != null);
+        }
+        Show();
+    }
+
+    public void Confirm()
+    {
+        // Taken before running, so a second press in the same frame cannot run it twice.
+        var action = onConfirm;
+        onConfirm = null;
+        onCancel = null;
+        action?.Invoke();
+        Hide();
+    }
+
+    public void Cancel()
+    {
+        var action = onCancel;
+        onConfirm = null;
+        onCancel = null;
+        action?.Invoke();
+        Hide();
+    }
+
+    public override bool OnBack()
+    {
+        Cancel();
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        if (confirmButton != null)
+        {
+            confirmButton.OnClick.AddListener(Confirm);
+        }
+        if (cancelButton != null)
+        {
+            cancelButton.OnClick.AddListener(Cancel);
+        }
+    }
+}

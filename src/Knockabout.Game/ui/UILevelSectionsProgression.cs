@@ -1,0 +1,94 @@
+using System.Collections.Generic;
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
+
+namespace Knockabout.Game.UI;
+
+/// <summary>
+/// The strip of the current chunk of five levels: a fixed first marker, then four markers made from a template.
+/// Markers up to the level being played are complete and the next one is current; the strip is rebuilt when the
+/// player's level reaches the next chunk.
+/// </summary>
+public class UILevelSectionsProgression : Behaviour
+{
+    public const int LEVEL_CHUNKS_DISPLAY = 5;
+
+    public UISection? startSection;
+    public UISection? sectionPrefab;
+    public Transform? sectionsCont;
+
+    private readonly List<UISection> sections = new();
+    private AppController? appController;
+    private CoreDef? def;
+
+    /// <summary>The markers after the first, in level order.</summary>
+    public IReadOnlyList<UISection> Sections => sections;
+
+    public void Setup(AppController app, CoreDef? coreDef)
+    {
+        appController = app;
+        def = coreDef;
+    }
+
+    /// <summary>Rebuilds the strip for the player's chunk.</summary>
+    public void Init() => InitForBoss();
+
+    public void Refresh() => RefreshForLevelsSpecials(true);
+
+    public void RefreshForLevelsSpecials(bool checkForInit)
+    {
+        if (appController == null)
+        {
+            return;
+        }
+        var playerLevel = appController.GetPlayerLevel();
+        if (checkForInit && playerLevel % LEVEL_CHUNKS_DISPLAY == 0)
+        {
+            InitForBoss();
+        }
+        var first = FirstOfChunk(playerLevel);
+        if (startSection != null)
+        {
+            startSection.Refresh(current: false, complete: true);
+        }
+        for (var i = 0; i < sections.Count; i++)
+        {
+            sections[i].Refresh(current: first + i == playerLevel + 1, complete: first + i < playerLevel + 1);
+        }
+    }
+
+    private void InitForBoss()
+    {
+        if (appController == null)
+        {
+            return;
+        }
+        var first = FirstOfChunk(appController.GetPlayerLevel());
+        if (startSection != null)
+        {
+            startSection.SetLevel(first, isSpecial: false);
+            startSection.Refresh(current: false, complete: true);
+        }
+        if (sectionsCont != null)
+        {
+            for (var i = sectionsCont.ChildCount - 1; i >= 0; i--)
+            {
+                DestroyImmediate(sectionsCont.GetChild(i).GameObject);
+            }
+        }
+        sections.Clear();
+        if (sectionPrefab != null)
+        {
+            for (var level = first + 1; level < first + LEVEL_CHUNKS_DISPLAY; level++)
+            {
+                var section = Instantiate(sectionPrefab!, sectionsCont);
+                section.SetLevel(level, def != null && def!.IsLevelIdxSpecial(level));
+                sections.Add(section);
+            }
+        }
+        RefreshForLevelsSpecials(false);
+    }
+
+    private static long FirstOfChunk(long playerLevel) => playerLevel / LEVEL_CHUNKS_DISPLAY * LEVEL_CHUNKS_DISPLAY + 1;
+}

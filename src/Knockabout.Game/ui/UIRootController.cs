@@ -1,0 +1,88 @@
+using Knockabout.Engine;
+using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
+using Knockabout.Toolkit.UI;
+
+namespace Knockabout.Game.UI;
+
+/// <summary>
+/// Decides which screen is up in each phase of play (menu, level, game over, victory), always over the HUD. It
+/// sits beside the <see cref="UIMenusController"/>, which routes the back key through the shown menus. In each
+/// phase the new screen is shown before the others are hidden, so the HUD is never hidden by a change of phase.
+/// </summary>
+public sealed class UIRootController : Behaviour
+{
+    public CoreController? core;
+    public AppController? appController;
+    public UIHud? uiHud;
+    public UIMenu? mainMenu;
+    public UICoreGame? coreGame;
+    public UIMenu? gameOver;
+    public UIMenu? victory;
+
+    private readonly System.Collections.Generic.List<UIMenu> screens = new();
+
+    public void OnGameExited() => EnterPhase(mainMenu);
+
+    public void OnCoreGameStarted() => EnterPhase(coreGame);
+
+    public void OnGameOver() => EnterPhase(gameOver);
+
+    public void OnGameWon() => EnterPhase(victory);
+
+    protected override void Awake()
+    {
+        if (core == null || appController == null)
+        {
+            Debug.LogError($"{nameof(UIRootController)} needs the core controller and the application controller.", this);
+            return;
+        }
+        GetComponentsInChildren(includeInactive: true, screens);
+        foreach (var screen in screens)
+        {
+            screen.Setup(core!, appController!);
+        }
+        appController!.onGameExited.AddListener(OnGameExited);
+        core!.onGameStarted.AddListener(OnCoreGameStarted);
+        core.onGameOver.AddListener(OnGameOver);
+        appController.onLevelCleared.AddListener(OnGameWon);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (appController != null)
+        {
+            appController!.onGameExited.RemoveListener(OnGameExited);
+            appController.onLevelCleared.RemoveListener(OnGameWon);
+        }
+        if (core != null)
+        {
+            core!.onGameStarted.RemoveListener(OnCoreGameStarted);
+            core.onGameOver.RemoveListener(OnGameOver);
+        }
+    }
+
+    // The HUD is up from the first frame, with or without a main menu.
+    protected override void Start() => EnterPhase(mainMenu);
+
+    private void EnterPhase(UIMenu? screen)
+    {
+        if (screen != null)
+        {
+            screen!.Show();
+        }
+        if (uiHud != null)
+        {
+            if (!uiHud!.GameObject.ActiveSelf)
+            {
+                uiHud.Show();
+            }
+            uiHud.SetSectionProgressionVisible(true);
+        }
+        var menus = GetComponent<UIMenusController>();
+        if (menus != null)
+        {
+            menus!.HideAllExcept([screen, uiHud]);
+        }
+    }
+}

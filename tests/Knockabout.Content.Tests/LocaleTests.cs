@@ -1,0 +1,105 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using Knockabout.Content.Loading;
+using Knockabout.Engine;
+using Knockabout.Engine.Platform;
+using Knockabout.Game.UI;
+using Knockabout.Toolkit.Localization;
+using Knockabout.Toolkit.UI.Widgets;
+using Xunit;
+
+namespace Knockabout.Content.Tests;
+
+public sealed class LocaleTests
+{
+    /// <summary>Every key the built screens look up: their labels, their localized counter formats and the words
+    /// the screens' code asks for.</summary>
+    private static HashSet<string> ScreenKeys(GameSession session)
+    {
+        var root = session.Core.Transform.Parent!.GameObject;
+        var keys = root.GetComponentsInChildren<LocalizedText>(includeInactive: true).Select(label => label.Key)
+            .Concat(root.GetComponentsInChildren<UIIncrementableCounter>(includeInactive: true).Where(counter => counter.Localized).Select(counter => counter.StrFormat))
+            .Append(UICoreGame.RELOADING_KEY)
+            .ToHashSet();
+        Assert.DoesNotContain("", keys);
+        return keys;
+    }
+
+    [Fact]
+    public void EveryKeyTheScreensUse_HasARealTextInEveryLocale()
+    {
+        using var host = EngineHost.Headless();
+        var session = GameBootstrap.Build(host, new GameOptions());
+        var keys = ScreenKeys(session);
+        var locales = session.Content.Locales.Locales;
+        Assert.Equal(["EN", "FR", "DE", "ES", "PT"], locales.Select(locale => locale.LanguageCode));
+        foreach (var locale in locales)
+        {
+            foreach (var key in keys)
+            {
+                Assert.True(locale.Keys.TryGetValue(key, out var text) && text.Trim().Length > 0, $"locale {locale.LanguageCode} has no text for \"{key}\"");
+            }
+            // The level's format takes the number.
+            Assert.Contains("7", string.Format(CultureInfo.InvariantCulture, locale.Keys[Building.ScreensBuilder.LEVEL_KEY], 7));
+        }
+        // Translated, not copied: each other locale words most of the screens differently from English.
+        foreach (var locale in locales.Skip(1))
+        {
+            var same = keys.Count(key => locale.Keys[key] == locales[0].Keys[key]);
+            Assert.True(same <= keys.Count / 3, $"locale {locale.LanguageCode} repeats the English text of {same} of {keys.Count} keys");
+        }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.French, "FR", "NIVEAU 1")]
+    [InlineData(SystemLanguage.Portuguese, "PT", "NÍVEL 1")]
+    [InlineData(SystemLanguage.Japanese, "EN", "LEVEL 1")]
+    public void TheLanguageAskedFor_PicksItsLocale_AndOneWithoutALocalePlaysInEnglish(SystemLanguage language, string code, string levelText)
+    {
+        using var host = EngineHost.Headless();
+        var session = GameBootstrap.Build(host, new GameOptions { Language = language });
+        host.Step();
+        session.Core.Go();
+        host.RunFor(0.5f);
+        Assert.Equal(code, LocalizationManager.Instance!.CurrentLocale!.LanguageCode);
+        var level = session.Core.Transform.Parent!.GameObject.GetComponentsInChildren<UICoreGame>()[0].level!;
+        Assert.Equal(levelText, level.Text!.Text);
+    }
+
+    [Fact]
+    public void WithoutAnAskedLanguage_TheDevicesLanguageChoosesTheLocale()
+    {
+        using var host = EngineHost.Headless();
+        Device.Language = SystemLanguage.German;
+        GameBootstrap.Build(host, new GameOptions());
+        Assert.Equal("DE", LocalizationManager.Instance!.CurrentLocale!.LanguageCode);
+    }
+
+    [Theory]
+    [InlineData("""{ "language": "French", "languageCode": "FR", "texts": { "a": "A" } }""", "data/locales/fr.json: member 'texts': the key \"b\" of the default locale \"en\" has no text here.")]
+    [InlineData("""{ "language": "French", "languageCode": "EN", "texts": { "a": "A", "b": "B" } }""", "two locales have the code \"EN\".")]
+    [InlineData("""{ "language": "Frenchish", "languageCode": "FR", "texts": { "a": "A", "b": "B" } }""", "one of")]
+    [InlineData("""{ "language": "French", "texts": { "a": "A", "b": "B" } }""", "data/locales/fr.json: member 'languageCode': is missing.")]
+    [InlineData("""{ "language": "French", "languageCode": "FR", "texts": { "a": "A", "a": "B" } }""", "the key \"a\" is given twice")]
+    public void ABrokenLocale_StopsTheLoad_NamingTheFileAndTheProblem(string french, string expected)
+    {
+        using var host = EngineHost.Headless();
+        var directory = Directory.CreateTempSubdirectory("locales").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(directory, "locales"));
+            File.WriteAllText(Path.Combine(directory, "locales.json"), """{ "locales": ["en", "fr"] }""");
+            File.WriteAllText(Path.Combine(directory, "locales", "en.json"), """{ "language": "English", "languageCode": "EN", "texts": { "a": "A", "b": "B" } }""");
+            File.WriteAllText(Path.Combine(directory, "locales", "fr.json"), french);
+            var error = Assert.Throws<ContentException>(() => LocaleContent.Load(directory, new ContentRegistry()));
+            Assert.Contains(expected, error.Message.Replace('\\', '/'), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+}

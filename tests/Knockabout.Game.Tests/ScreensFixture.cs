@@ -1,0 +1,134 @@
+using System.Linq;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Audio;
+using Knockabout.Engine.UI;
+using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
+using Knockabout.Game.UI;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.UI;
+using Knockabout.Toolkit.UI.Widgets;
+
+namespace Knockabout.Game.Tests;
+
+/// <summary>The game's screens over a small level and the meta-game: the HUD with its coins and level strip, the
+/// in-level screen and its quit confirmation, under a root controller. No animators on the menus, so they show and
+/// hide at once.</summary>
+internal sealed class ScreensFixture
+{
+    public const string MARKER_ANIMATOR = """
+        {
+          "name": "Marker",
+          "parameters": [ { "name": "Current", "type": "Bool" }, { "name": "Complete", "type": "Bool" } ],
+          "clips": [ { "name": "idle", "curves": [ { "property": "scale.x", "keys": [ [0, 1] ] } ] } ],
+          "states": [ { "name": "Idle", "clip": "idle" } ]
+        }
+        """;
+
+    public ScreensFixture(CoreDef def, long firstLevel = 0, float coinFlightSeconds = 1f)
+    {
+        Meta = MetaFixture.Build(def);
+        Core = Meta.Core;
+        App = Meta.App;
+        if (firstLevel > 0)
+        {
+            Meta.Data.inventory.SetCount(SavedDataTUType.LEVEL_IDX, firstLevel);
+        }
+
+        var root = new GameObject("Screens");
+        root.SetActive(false);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        root.AddComponent<Canvas>();
+        Hud = Panel<UIHud>(root, "Hud");
+        Hud.coinsCounter = Counter(Hud.Transform, "Coins");
+        CoinsCont = Rect(Hud.Transform, "Flights");
+        Hud.poppingCont = CoinsCont;
+        Hud.currencyTargetPos = Rect(Hud.Transform, "Target");
+        var coin = GameObject.CreateTemplate("Coin");
+        coin.AddComponent<RectTransform>();
+        var move = coin.AddComponent<UIMoveToTarget>();
+        move.AutoStart = false;
+        move.DestroyOnEnd = true;
+        move.AnimDuration = coinFlightSeconds;
+        Hud.poppingCurrencyPrefab = move;
+        Hud.minPoppinCoinDT = 0.1f;
+        Hud.maxPoppingCoinGroupDuration = 0.5f;
+        Hud.sectionsProgression = Strip(Hud.Transform);
+        // Ten seconds of silence, so that every sound played in a test is still there to be counted.
+        var silence = AudioClip.Create("landed", new float[441000], 1, 44100);
+        Hud.collectCoinDoneSFX = new SFX { Clip = silence };
+
+        CoreGame = Panel<UICoreGame>(root, "CoreGame");
+        CoreGame.level = Counter(CoreGame.Transform, "Level");
+        Popup = Panel<UIConfirmPopup>(root, "QuitPopup");
+        Popup.confirmButton = new GameObject("Confirm", Popup.Transform).AddComponent<Button>();
+        Popup.cancelButton = new GameObject("Cancel", Popup.Transform).AddComponent<Button>();
+        CoreGame.confirmQuitPopup = Popup;
+
+        Menus = root.AddComponent<UIMenusController>();
+        Root = root.AddComponent<UIRootController>();
+        Root.core = Core;
+        Root.appController = App;
+        Root.uiHud = Hud;
+        Root.coreGame = CoreGame;
+        root.SetActive(true);
+    }
+
+    public CoreController Core { get; }
+
+    public MetaFixture Meta { get; }
+
+    public AppController App { get; }
+
+    public UIRootController Root { get; }
+
+    public UIMenusController Menus { get; }
+
+    public UIHud Hud { get; }
+
+    public RectTransform CoinsCont { get; }
+
+    /// <summary>How many "coin landed" sounds the HUD has played.</summary>
+    public int CoinsLanded => Hud.GameObject.GetComponentsInChildren<AudioSource>().Count(source => source.Name == "SFX_landed");
+
+    public UICoreGame CoreGame { get; }
+
+    public UIConfirmPopup Popup { get; }
+
+    private static T Panel<T>(GameObject root, string name) where T : UIMenu, new()
+    {
+        var panel = new GameObject(name, root.Transform);
+        panel.AddComponent<RectTransform>();
+        return panel.AddComponent<T>();
+    }
+
+    private static RectTransform Rect(Transform parent, string name) => new GameObject(name, parent).AddComponent<RectTransform>();
+
+    private static UIIncrementableCounter Counter(Transform parent, string name)
+    {
+        var counter = new GameObject(name, parent).AddComponent<UIIncrementableCounter>();
+        counter.IncDuration = 0.5f;
+        return counter;
+    }
+
+    private static UILevelSectionsProgression Strip(Transform parent)
+    {
+        var strip = new GameObject("Sections", parent).AddComponent<UILevelSectionsProgression>();
+        strip.startSection = Marker(new GameObject("Start", strip.Transform));
+        strip.sectionsCont = new GameObject("Next", strip.Transform).Transform;
+        strip.sectionPrefab = Marker(GameObject.CreateTemplate("Marker"));
+        return strip;
+    }
+
+    private static UISection Marker(GameObject holder)
+    {
+        var section = holder.AddComponent<UISection>();
+        section.anim = holder.AddComponent<Animator>();
+        section.anim.Controller = AnimatorController.FromJson(MARKER_ANIMATOR, "marker.json");
+        section.levelCont = new GameObject("Number", holder.Transform);
+        section.levelTxt = section.levelCont.AddComponent<Text>();
+        section.special = new GameObject("Boss", holder.Transform);
+        return section;
+    }
+}
