@@ -23,7 +23,7 @@ public sealed record DollKind
     /// <summary>Hits a detachable limb takes before it comes off.</summary>
     public int HitsPerPart { get; init; } = 1;
 
-    public float WalkSpeed { get; init; } = 1.5f;
+    public float WalkSpeed { get; init; } = 1.3f;
 
     /// <summary>Seconds one leg steps before the other takes over.</summary>
     public float TimeStep { get; init; } = 0.2f;
