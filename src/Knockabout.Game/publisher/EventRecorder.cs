@@ -36,6 +36,7 @@ public sealed class EventRecorder : IDisposable
     public const string EXPLOSION = "explosion";
     public const string BOMB_CHAINED = "bomb_chained";
     public const string HOSTAGE_KILLED = "hostage_killed";
+    public const string TRAP_TRIGGERED = "trap_triggered";
 
     /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
     public const string PROJECTILE = "projectile";
@@ -157,6 +158,13 @@ public sealed class EventRecorder : IDisposable
             Action<Character?> onKilled = killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE));
             hostage.onKilled.AddListener(onKilled);
             unsubscribers.Add(() => hostage.onKilled.RemoveListener(onKilled));
+        }
+        foreach (var trap in section.GetComponentsInChildren<Trap>(true))
+        {
+            var watched = trap;
+            Action onTriggered = () => End(Begin(TRAP_TRIGGERED, index));
+            trap.onTriggered.AddListener(onTriggered);
+            unsubscribers.Add(() => watched.onTriggered.RemoveListener(onTriggered));
         }
         foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
         {
