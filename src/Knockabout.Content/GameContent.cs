@@ -156,7 +156,7 @@ public sealed class GameContent
         var screenAnimators = new ScreenAnimators(
             LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
             LoadAnimator(registry, dataDirectory, SECTION_ANIMATOR_FILE, path => path is "" or "Body"),
-            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button"));
+            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button" or "Button/Shots/Label"));
         return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
             ProjectileSkins = projectileSkins,
