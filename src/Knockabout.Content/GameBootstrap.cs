@@ -116,7 +116,7 @@ public static class GameBootstrap
             Device.Language = language;
         }
         root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
-        ScreensBuilder.Build(root.Transform, core, app, content.ScreenAnimators);
+        ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
 
         root.SetActive(true);
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.

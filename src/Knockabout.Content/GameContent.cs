@@ -113,6 +113,7 @@ public sealed class GameContent
         SkinBuilder.RegisterAll(registry, palette);
         WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
+        BossBuilder.RegisterAll(registry, palette);
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
         registry.Register(GroundContactProp.PROP, GroundContactProp.Prop(), "the ground-contact prop");
@@ -157,7 +158,7 @@ public sealed class GameContent
         var screenAnimators = new ScreenAnimators(
             LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
             LoadAnimator(registry, dataDirectory, SECTION_ANIMATOR_FILE, path => path is "" or "Body"),
-            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button"));
+            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button" or "Button/Shots/Label"));
         return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
             ProjectileSkins = projectileSkins,

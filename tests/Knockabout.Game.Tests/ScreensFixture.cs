@@ -14,7 +14,7 @@ namespace Knockabout.Game.Tests;
 
 /// <summary>The game's screens over a small level and the meta-game: the HUD with its coins and level strip, the
 /// in-level screen and its quit confirmation, under a root controller. No animators on the menus, so they show and
-/// hide at once.</summary>
+/// hide at once; the publisher's services are a recorder whose answers the test gives.</summary>
 internal sealed class ScreensFixture
 {
     public const string MARKER_ANIMATOR = """
@@ -66,12 +66,28 @@ internal sealed class ScreensFixture
         Popup.cancelButton = new GameObject("Cancel", Popup.Transform).AddComponent<Button>();
         CoreGame.confirmQuitPopup = Popup;
 
+        Publisher = new RecordingPublisher();
+        Victory = Panel<UIVictory>(root, "Victory");
+        Victory.publisher = Publisher;
+        Victory.scoreCounter = Counter(Victory.Transform, "Score");
+        Victory.levelCounter = Counter(Victory.Transform, "Level");
+        Victory.coinsCont = Counter(Victory.Transform, "Coins");
+        Victory.coinsMultiplierCounter = Counter(Victory.Transform, "Times");
+        Victory.best = new GameObject("Best", Victory.Transform);
+        Victory.multiplyCoinsCont = new GameObject("Offer", Victory.Transform);
+        GameOver = Panel<UIGameOver>(root, "GameOver");
+        GameOver.publisher = Publisher;
+        GameOver.scoreCounter = Counter(GameOver.Transform, "Score");
+        GameOver.levelCounter = Counter(GameOver.Transform, "Level");
+
         Menus = root.AddComponent<UIMenusController>();
         Root = root.AddComponent<UIRootController>();
         Root.core = Core;
         Root.appController = App;
         Root.uiHud = Hud;
         Root.coreGame = CoreGame;
+        Root.victory = Victory;
+        Root.gameOver = GameOver;
         root.SetActive(true);
     }
 
@@ -95,6 +111,12 @@ internal sealed class ScreensFixture
     public UICoreGame CoreGame { get; }
 
     public UIConfirmPopup Popup { get; }
+
+    public UIVictory Victory { get; }
+
+    public UIGameOver GameOver { get; }
+
+    public RecordingPublisher Publisher { get; }
 
     private static T Panel<T>(GameObject root, string name) where T : UIMenu, new()
     {

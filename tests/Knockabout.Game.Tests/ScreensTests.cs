@@ -34,11 +34,11 @@ public sealed class ScreensTests
         Assert.True(screens.CoreGame.GameObject.ActiveSelf);
         Assert.Equal(1, screens.CoreGame.level!.TargetValue);
 
-        // Won: with no victory screen yet, only the HUD stays up until the way back to the menu.
+        // Won: the victory screen over the HUD until the way back to the menu.
         host.RunFor(4f);
         Assert.Equal(1, screens.App.GetPlayerLevel());
         Assert.False(screens.CoreGame.GameObject.ActiveSelf);
-        Assert.Equal([screens.Hud], screens.Menus.PopupStack);
+        Assert.Equal([screens.Hud, screens.Victory], screens.Menus.PopupStack);
         screens.App.QuitNextFrame();
         host.RunFor(0.2f);
         Assert.Equal(screens.Core.GS_WARMUP, screens.Core.GameStateMachine.CurrentState);

@@ -5,12 +5,16 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Fx;
+using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Content.Building;
 
 /// <summary>
 /// Places a section's hazards under its root: bombs as red-striped barrels that blast when hit, the hostage
-/// tied to a post with a call for help above it, death zones (a dark gap or canal) and push zones (a glowing floor).
+/// tied to a post with a call for help above it, death zones (a dark gap or canal), push zones (a glowing floor) and
+/// traps: containers hung from a gantry or resting on a beam, dropped on the point below when their trigger is hit.
 /// </summary>
 public sealed class HazardBuilder
 {
@@ -25,18 +29,53 @@ public sealed class HazardBuilder
     // Zones reach this far above their floor, so a doll walking over a push zone stays inside.
     private const float ZONE_HEIGHT = 2f;
 
+    // Traps: the height of the gantry or beam, the reach of the gantry's arm, and the container's weight, enough to
+    // flatten a doll.
+    private const float TRAP_HEIGHT = 6.5f;
+    private const float TRAP_REACH = 2.6f;
+    private const float CONTAINER_MASS = 120f;
+    private const float CONTAINER_BOTTOM = 3.2f;
+
     private readonly ContentRegistry registry;
     private readonly Palette palette;
+    private readonly FX snapFx;
 
     public HazardBuilder(ContentRegistry registry, Palette palette)
     {
         this.registry = registry;
         this.palette = palette;
+        snapFx = BuildSnap();
+    }
+
+    // Sparks and a clank where a trap lets go.
+    private static FX BuildSnap()
+    {
+        var root = GameObject.CreateTemplate("TrapSnapFx");
+        root.AddComponent<PooledObject>();
+        root.AddComponent<DelayedDestroy>().Delay = 0.8f;
+        var fx = root.AddComponent<FX>();
+        var sparks = new GameObject("Sparks", root.Transform).AddComponent<ParticleSystem>();
+        sparks.StartColor = Color.FromHex("#FFE38A");
+        sparks.EndColor = Color.FromHex("#FF8A2B").WithAlpha(0f);
+        sparks.Material = new Material(ShaderKind.Additive, "TrapSparks");
+        sparks.Looping = false;
+        sparks.Duration = 0.5f;
+        sparks.EmissionRate = 0f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 16));
+        sparks.StartLifetime = new ParticleRange(0.25f, 0.5f);
+        sparks.StartSpeed = new ParticleRange(2f, 4f);
+        sparks.StartSize = new ParticleRange(0.06f, 0.1f);
+        sparks.EndSize = 0.02f;
+        sparks.Shape = ParticleShape.Sphere;
+        sparks.GravityModifier = 1f;
+        fx.Particles = sparks;
+        fx.SoundFx = new SFX { Clip = SoundSynth.Crunch() };
+        return fx;
     }
 
     public void Place(Transform root, DataFile file, SectionData data)
     {
-        if (data.bombs.Count == 0 && data.hostage == null && data.zones.Count == 0)
+        if (data.bombs.Count == 0 && data.hostage == null && data.zones.Count == 0 && data.traps.Count == 0)
         {
             return;
         }
@@ -47,6 +86,71 @@ public sealed class HazardBuilder
             PlaceHostage(hazards.Transform, data.hostage);
         }
         PlaceZones(hazards.Transform, data.zones);
+        for (var i = 0; i < data.traps.Count; i++)
+        {
+            PlaceTrap(hazards.Transform, i, data.traps[i]);
+        }
+    }
+
+    private void PlaceTrap(Transform parent, int index, TrapData data)
+    {
+        var root = Placed(parent, $"{data.kind}Trap{index}", data.at, 0f);
+        var steel = palette.Get(Color.FromHex("#4A4656"));
+        var size = data.size;
+        var hook = new GameObject("Hook", root);
+        hook.Transform.LocalPosition = new Vector3(0f, TRAP_HEIGHT - 0.3f, 0f);
+        var trap = hook.AddComponent<Trap>();
+        trap.SetLook(null, snapFx);
+
+        var container = new GameObject("Container", root);
+        container.Transform.LocalPosition = new Vector3(0f, CONTAINER_BOTTOM + (size.Y / 2f), 0f);
+        Shapes.Box(container.Transform, "Body", Vector3.Zero, size, palette.Get(Color.FromHex("#3F8FC4")));
+        Shapes.Box(container.Transform, "Ribs", Vector3.Zero, new Vector3(size.X * 0.8f, size.Y + 0.06f, size.Z + 0.06f), palette.Get(Color.FromHex("#2C6791")));
+        container.AddComponent<BoxCollider>().Size = size;
+        var body = container.AddComponent<Rigidbody>();
+        body.Mass = CONTAINER_MASS;
+
+        var top = CONTAINER_BOTTOM + size.Y;
+        if (data.kind == TrapData.TrapKind.Drop)
+        {
+            var post = data.side * TRAP_REACH;
+            Shapes.Box(root, "Post", new Vector3(post, TRAP_HEIGHT / 2f, 0f), new Vector3(0.35f, TRAP_HEIGHT, 0.35f), steel);
+            Shapes.Box(root, "Arm", new Vector3(post / 2f, TRAP_HEIGHT - 0.15f, 0f), new Vector3(TRAP_REACH + 0.35f, 0.3f, 0.35f), steel);
+            Shapes.StaticBox(root.GameObject, new Vector3(post, TRAP_HEIGHT / 2f, 0f), new Vector3(0.35f, TRAP_HEIGHT, 0.35f));
+            // The cable is the trigger, thicker to the balls than it looks.
+            var cableLength = TRAP_HEIGHT - 0.3f - top;
+            var cable = TriggerObject(root, "Cable");
+            cable.Transform.LocalPosition = new Vector3(0f, top + (cableLength / 2f), 0f);
+            Shapes.Box(cable.Transform, "Wire", Vector3.Zero, new Vector3(0.06f, cableLength, 0.06f), steel);
+            Shapes.Box(cable.Transform, "Shackle", new Vector3(0f, -(cableLength / 2f) + 0.1f, 0f), new Vector3(0.3f, 0.2f, 0.3f), palette.Get(Color.FromHex("#F2C14E")));
+            AddTrigger(cable, trap, new Vector3(0.4f, cableLength, 0.4f));
+            container.AddComponent<TrapRemoveJoint>().Setup(trap, container.AddComponent<FixedJoint>());
+            return;
+        }
+        // A beam between two posts carries the container; a yellow and black target on the beam's front sets it off.
+        body.IsKinematic = true;
+        var span = size.X + 1.6f;
+        foreach (var x in new[] { -span / 2f, span / 2f })
+        {
+            Shapes.Box(root, "Post", new Vector3(x, (CONTAINER_BOTTOM - 0.15f) / 2f, 0f), new Vector3(0.3f, CONTAINER_BOTTOM - 0.15f, 0.3f), steel);
+            Shapes.StaticBox(root.GameObject, new Vector3(x, (CONTAINER_BOTTOM - 0.15f) / 2f, 0f), new Vector3(0.3f, CONTAINER_BOTTOM - 0.15f, 0.3f));
+        }
+        Shapes.Box(root, "Beam", new Vector3(0f, CONTAINER_BOTTOM - 0.15f, 0f), new Vector3(span + 0.3f, 0.3f, 0.4f), steel);
+        var target = TriggerObject(root, "Target");
+        target.Transform.LocalPosition = new Vector3(0f, CONTAINER_BOTTOM - 0.15f, -(size.Z / 2f) - 0.1f);
+        Shapes.Box(target.Transform, "Board", Vector3.Zero, new Vector3(0.7f, 0.7f, 0.04f), palette.Get(Color.FromHex("#F2C14E"), ShaderKind.Unlit));
+        Shapes.Box(target.Transform, "Eye", new Vector3(0f, 0f, -0.03f), new Vector3(0.3f, 0.3f, 0.03f), palette.Get(Color.FromHex("#1F1F24"), ShaderKind.Unlit));
+        AddTrigger(target, trap, new Vector3(0.9f, 0.9f, 0.4f));
+        // Shoved down off the beam (which it no longer rests on once loose) with a tumble.
+        container.AddComponent<TriggerBody>().Setup(trap, body, new Vector3(CONTAINER_MASS * 0.8f, 0f, CONTAINER_MASS * 0.5f), new Vector3(0f, -CONTAINER_MASS * 2f, 0f));
+    }
+
+    private static void AddTrigger(GameObject holder, Trap trap, Vector3 size)
+    {
+        var box = holder.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        holder.AddComponent<TrapTrigger>().trap = trap;
     }
 
     private void PlaceHostage(Transform parent, HostageData data)

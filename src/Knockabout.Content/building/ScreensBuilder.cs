@@ -5,6 +5,7 @@ using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Publisher;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Localization;
@@ -19,8 +20,8 @@ public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController
 /// <summary>
 /// The game's screens on one canvas laid out for a portrait phone (1080 by 1920 units) that still reads in a wide
 /// window: the HUD (coins at the top right, the level strip at the top), the in-level screen (quit at the top left,
-/// the level number, the shots left at the bottom left, the fire-mode gauge and button at the bottom right) and the
-/// quit confirmation on top. Every word comes from the locales.
+/// the level number, the shots left at the bottom left, the fire-mode gauge and button at the bottom right), the
+/// victory and game-over screens, and the quit confirmation on top. Every word comes from the locales.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -35,6 +36,14 @@ public static class ScreensBuilder
     public const string QUIT_MESSAGE_KEY = "quit_message";
     public const string QUIT_CONFIRM_KEY = "quit_confirm";
     public const string QUIT_CANCEL_KEY = "quit_cancel";
+    public const string VICTORY_TITLE_KEY = "victory_title";
+    public const string GAME_OVER_TITLE_KEY = "gameover_title";
+    public const string BEST_KEY = "best_score";
+    public const string SCORE_KEY = "score";
+    public const string WATCH_VIDEO_KEY = "watch_video";
+    public const string CONTINUE_KEY = "continue";
+    public const string SKIP_KEY = "skip_level";
+    public const string TRY_AGAIN_KEY = "try_again";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -51,7 +60,7 @@ public static class ScreensBuilder
     private static readonly Color Danger = Color.FromHex("#E5484D");
     private static readonly Color Go = Color.FromHex("#3DBE6B");
 
-    public static UIRootController Build(Transform parent, CoreController core, AppController app, ScreenAnimators animators)
+    public static UIRootController Build(Transform parent, CoreController core, AppController app, IPublisherServices publisher, ScreenAnimators animators)
     {
         var holder = new GameObject("Screens", parent);
         var canvas = holder.AddComponent<Canvas>();
@@ -65,7 +74,10 @@ public static class ScreensBuilder
         var hud = Hud(holder.Transform, kit, animators);
         var popup = QuitPopup(holder.Transform, kit, animators);
         var coreGame = CoreGame(holder.Transform, kit, animators, popup);
-        // The popup draws over the in-level screen.
+        var victory = Victory(holder.Transform, kit, animators, publisher);
+        var gameOver = GameOver(holder.Transform, kit, animators, publisher);
+        // The HUD draws over the end screens, so coins fly to a balance that stays in sight; the popup over all.
+        hud.Transform.SetAsLastSibling();
         popup.Transform.SetAsLastSibling();
 
         holder.AddComponent<UIMenusController>();
@@ -74,6 +86,8 @@ public static class ScreensBuilder
         root.appController = app;
         root.uiHud = hud;
         root.coreGame = coreGame;
+        root.victory = victory;
+        root.gameOver = gameOver;
         return root;
     }
 
@@ -358,5 +372,102 @@ public static class ScreensBuilder
         popup.cancelButton = RoundButton(cancelRect, kit, Go, kit.Rounded);
         Localize(Bold(cancelRect, "", 54f, Color.White), QUIT_CANCEL_KEY);
         return popup;
+    }
+
+    /// <summary>A dimmed full-window screen that takes every touch, with a menu's slide and fade.</summary>
+    private static T EndScreen<T>(Transform parent, string name, ScreenAnimators animators) where T : UIMenu, new()
+    {
+        var panel = Screen(parent, name);
+        var screen = Menu<T>(panel, animators);
+        InterfaceKit.Image(panel, Ink.WithAlpha(0.62f));
+        panel.GameObject.AddComponent<UIInputBlocker>();
+        return screen;
+    }
+
+    private static RectTransform At(Transform parent, string name, float y, Vector2 size) =>
+        InterfaceKit.Rect(parent, name, Centre, Centre, Centre, new Vector2(0f, y), size);
+
+    private static void Title(Transform parent, float y, string key, Color color)
+    {
+        var title = Bold(At(parent, "Title", y, new Vector2(1000f, 150f)), "", 112f, color);
+        title.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
+        Localize(title, key);
+    }
+
+    /// <summary>The level number, then the score with its label; both count.</summary>
+    private static (UIIncrementableCounter Level, UIIncrementableCounter Score) LevelAndScore(Transform parent, float y)
+    {
+        var level = Counter(Bold(At(parent, "Level", y, new Vector2(800f, 90f)), "", 64f, Color.White), 0f, LEVEL_KEY, localized: true);
+        Localize(Bold(At(parent, "ScoreLabel", y - 120f, new Vector2(800f, 60f)), "", 42f, Cream), SCORE_KEY);
+        var score = Counter(Bold(At(parent, "Score", y - 210f, new Vector2(800f, 120f)), "0", 104f, Color.White), 0.8f);
+        return (level, score);
+    }
+
+    /// <summary>A big offer button paid by a rewarded video: its words over the small "watch a video" line.</summary>
+    private static Button VideoOffer(Transform parent, Kit kit, float y, out RectTransform rect)
+    {
+        rect = At(parent, "Offer", y, new Vector2(720f, 170f));
+        var button = RoundButton(rect, kit, Go, kit.Rounded);
+        var tag = InterfaceKit.Rect(rect, "Video", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 46f));
+        Localize(Bold(tag, "", 34f, Color.White.WithAlpha(0.9f)), WATCH_VIDEO_KEY);
+        return button;
+    }
+
+    private static Button Secondary(Transform parent, Kit kit, float y, string key)
+    {
+        var rect = At(parent, "Leave", y, new Vector2(560f, 120f));
+        var button = RoundButton(rect, kit, Cream, kit.Rounded);
+        var label = InterfaceKit.Label<Text>(rect, "", 52f, Ink);
+        label.FontStyle = FontStyle.Bold;
+        Localize(label, key);
+        return button;
+    }
+
+    private static UIVictory Victory(Transform parent, Kit kit, ScreenAnimators animators, IPublisherServices publisher)
+    {
+        var screen = EndScreen<UIVictory>(parent, "Victory", animators);
+        screen.publisher = publisher;
+        screen.showSfx = new SFX { Clip = SoundSynth.JingleUp() };
+        var panel = screen.Transform;
+        Title(panel, 600f, VICTORY_TITLE_KEY, Gold);
+        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 470f);
+
+        var badge = At(panel, "Best", 130f, new Vector2(360f, 76f));
+        InterfaceKit.Image(badge, Danger, kit.Rounded);
+        Localize(Bold(badge, "", 40f, Color.White), BEST_KEY);
+        screen.best = badge.GameObject;
+
+        var coins = At(panel, "Coins", -40f, new Vector2(520f, 150f));
+        InterfaceKit.Image(coins, Ink.WithAlpha(0.8f), kit.Rounded);
+        Coin(InterfaceKit.Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(90f, 0f), new Vector2(110f, 110f)), kit);
+        var won = InterfaceKit.Rect(coins, "Won", Vector2.Zero, Vector2.One, Centre, new Vector2(60f, 0f), new Vector2(-200f, 0f));
+        screen.coinsCont = Counter(Bold(won, "", 84f, Gold), 0.8f, "+{0}");
+
+        var offer = VideoOffer(panel, kit, -280f, out var offerRect);
+        var times = InterfaceKit.Rect(offerRect, "Times", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 24f), Vector2.Zero);
+        screen.coinsMultiplierCounter = Counter(Bold(times, "", 84f, Color.White), 0f, "x{0}");
+        offer.OnClick.AddListener(screen.MultiplyCurrencies);
+        screen.multiplyCoinsCont = offerRect.GameObject;
+
+        Secondary(panel, kit, -500f, CONTINUE_KEY).OnClick.AddListener(screen.Continue);
+        return screen;
+    }
+
+    private static UIGameOver GameOver(Transform parent, Kit kit, ScreenAnimators animators, IPublisherServices publisher)
+    {
+        var screen = EndScreen<UIGameOver>(parent, "GameOver", animators);
+        screen.publisher = publisher;
+        screen.showSfx = new SFX { Clip = SoundSynth.JingleDown() };
+        var panel = screen.Transform;
+        Title(panel, 600f, GAME_OVER_TITLE_KEY, Danger);
+        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 470f);
+
+        var offer = VideoOffer(panel, kit, -120f, out var offerRect);
+        var words = InterfaceKit.Rect(offerRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 24f), Vector2.Zero);
+        Localize(Bold(words, "", 66f, Color.White), SKIP_KEY);
+        offer.OnClick.AddListener(screen.Skip);
+
+        Secondary(panel, kit, -360f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
+        return screen;
     }
 }

@@ -68,7 +68,21 @@ public sealed class TemplateBuilder
             var point = new GameObject($"Spawn{i}_{data.type}", root);
             point.Transform.LocalPosition = data.at;
             point.Transform.LocalRotation = Turn(data.turn);
-            point.AddComponent<EnemySpawn>().SetEnemyType(data.type);
+            var spawn = point.AddComponent<EnemySpawn>();
+            spawn.SetEnemyType(data.type);
+            spawn.SetBoss(data.boss);
+            if (data.bossPath.Count > 0)
+            {
+                // The path lies in the section's axes, under the spawn point so the boss made here finds it.
+                var path = new GameObject("BossWayPoints", point.Transform).AddComponent<BossWayPoints>();
+                path.isLooping = data.bossPathLoops;
+                for (var p = 0; p < data.bossPath.Count; p++)
+                {
+                    var waypoint = new GameObject("BossWaypoint" + p, path.Transform);
+                    waypoint.Transform.Position = data.bossPath[p];
+                    path.waypoints.Add(waypoint.Transform);
+                }
+            }
         }
     }
 

@@ -29,4 +29,6 @@ public sealed class SectionData
     public HostageData? hostage;
     [JsonRange(0, 64)]
     public List<ZoneData> zones = new();
+    [JsonRange(0, 16)]
+    public List<TrapData> traps = new();
 }

@@ -18,7 +18,7 @@ public sealed partial class CoreController
         AllEnemies = new List<Character>();
         foreach (var spawn in levelRoot!.GetComponentsInChildren<EnemySpawn>())
         {
-            var enemy = spawn.Spawn(Def, debug_humanEnemies);
+            var enemy = spawn.Spawn(Def, CurrentPlayer, debug_humanEnemies);
             if (enemy == null)
             {
                 continue;

@@ -136,7 +136,7 @@ public sealed class Character : CoreBehaviour
             }
         }
         onHit.Invoke(hitZone, points);
-        hitZone.OnHit(forceDismember);
+        hitZone.OnHit(forceDismember, proj);
         if (part == null || doll == null)
         {
             return;

@@ -17,6 +17,9 @@ public sealed class EnemySpawn : Behaviour
     [SerializeField] private EnemyType enemyType = EnemyType.Normal;
     [SerializeField] private Section? section;
 
+    // A boss spot may name its own boss; the configuration's boss otherwise.
+    [SerializeField] private Boss? boss;
+
     public Section? Section => section;
 
     public EnemyType Type => enemyType;
@@ -26,7 +29,11 @@ public sealed class EnemySpawn : Behaviour
 
     public void SetSection(Section s) => section = s;
 
-    public Character? Spawn(CoreDef def, bool debug_humanEnemies)
+    public void SetBoss(Boss? template) => boss = template;
+
+    /// <summary>Makes this point's enemy under the section; a boss also takes its path below this point, the player and
+    /// the section's difficulty.</summary>
+    public Character? Spawn(CoreDef def, Player.Player? player, bool debug_humanEnemies)
     {
         Behaviour? template;
         switch (enemyType)
@@ -38,7 +45,7 @@ public sealed class EnemySpawn : Behaviour
                 template = debug_humanEnemies ? def.humanPrefab : def.fatDollPrefab;
                 break;
             case EnemyType.Boss:
-                template = def.bossPrefab;
+                template = boss != null ? boss : def.bossPrefab;
                 break;
             case EnemyType.SmallDoll:
                 template = def.smallDollPrefab;
@@ -61,6 +68,11 @@ public sealed class EnemySpawn : Behaviour
             return null;
         }
         character.SetKind(enemyType);
+        var madeBoss = copy.GetComponent<Boss>();
+        if (enemyType == EnemyType.Boss && madeBoss != null)
+        {
+            madeBoss.Setup(player, GetComponentInChildren<BossWayPoints>(), section != null ? section.difficulty : 0);
+        }
         character.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         return character;
     }

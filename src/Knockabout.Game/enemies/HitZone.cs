@@ -1,4 +1,5 @@
 using Knockabout.Engine;
+using Knockabout.Game.Player;
 
 namespace Knockabout.Game.Enemies;
 
@@ -14,14 +15,26 @@ public sealed class HitZone : Behaviour
 
     public BodyPart? BodyPart { get; private set; }
 
-    /// <summary>Counts the hit on the zone's body part, which detaches when its count or the forced flag says so.</summary>
-    public void OnHit(bool forceDetach)
+    /// <summary>The boss hit zone on the same object, which passes hits on to the boss, or none.</summary>
+    public BossHitZone? BossHitZone { get; private set; }
+
+    /// <summary>Counts the hit on the zone's body part, which detaches when its count or the forced flag says so, and
+    /// hands a projectile's hit on to the boss hit zone.</summary>
+    public void OnHit(bool forceDetach, Projectile? proj)
     {
         if (BodyPart != null)
         {
             BodyPart.OnHit(forceDetach);
         }
+        if (BossHitZone != null && proj != null)
+        {
+            BossHitZone.OnHit(proj);
+        }
     }
 
-    protected override void Awake() => BodyPart = GetComponentInParent<BodyPart>(true);
+    protected override void Awake()
+    {
+        BodyPart = GetComponentInParent<BodyPart>(true);
+        BossHitZone = GetComponent<BossHitZone>();
+    }
 }

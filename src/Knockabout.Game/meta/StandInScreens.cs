@@ -4,10 +4,10 @@ using Knockabout.Engine;
 namespace Knockabout.Game.Meta;
 
 /// <summary>
-/// Stands in for the end-of-level screens until they exist: a short while after a level is won or lost it asks
-/// the application controller to go back to the menu, which warms up the saved level (the next one after a
-/// victory, the same after a game over). Levels start from the carousel's controls, or at once when asked, and the
-/// game quits after the levels asked for.
+/// Plays levels without a player when asked (a bot, a headless run): levels start at once, and a short while after
+/// a level is won or lost it asks the application controller to go back to the menu, which warms up the saved level
+/// (the next one after a victory, the same after a game over). Otherwise the end-of-level screens lead back. Either
+/// way the game quits after the levels asked for.
 /// </summary>
 public sealed class StandInScreens : Behaviour
 {
@@ -62,7 +62,10 @@ public sealed class StandInScreens : Behaviour
             Application.Quit();
             return;
         }
-        StartCoroutine(LeaveAfterDelay());
+        if (autoStart)
+        {
+            StartCoroutine(LeaveAfterDelay());
+        }
     }
 
     private IEnumerator LeaveAfterDelay()

@@ -145,6 +145,16 @@ public sealed class Projectile : CoreBehaviour
         var count = Physics.OverlapSphereNonAlloc(p, dismemberRadius, Results);
         for (var i = 0; i < count; i++)
         {
+            // A boss hit zone in reach costs its boss health, once, and spares whatever limbs come after it.
+            if (Results[i].GetComponent<BossHitZone>() != null)
+            {
+                var boss = Results[i].GetComponentInParent<Boss>();
+                if (boss != null)
+                {
+                    boss.LoseHealthExplosion(damageFireExplosion);
+                }
+                break;
+            }
             var part = Results[i].GetComponentInParent<BodyPart>();
             if (part == null || !part.AttachedToParent || !part.canDetach)
             {

@@ -36,6 +36,9 @@ public sealed class EventRecorder : IDisposable
     public const string EXPLOSION = "explosion";
     public const string BOMB_CHAINED = "bomb_chained";
     public const string HOSTAGE_KILLED = "hostage_killed";
+    public const string TRAP_TRIGGERED = "trap_triggered";
+    public const string BOSS_HEALTH = "boss_health";
+    public const string BOSS_JUMPED = "boss_jumped";
 
     /// <summary>What reached the player when no enemy did: a boss projectile.</summary>
     public const string PROJECTILE = "projectile";
@@ -145,6 +148,31 @@ public sealed class EventRecorder : IDisposable
         {
             FollowHazards(section);
         }
+        if (core.Boss != null)
+        {
+            FollowBoss(core.Boss);
+        }
+    }
+
+    private void FollowBoss(Boss boss)
+    {
+        Action<Boss.HPChange, int> onHealth = (type, _) =>
+        {
+            var line = Number(Begin(BOSS_HEALTH), "value", boss.CurrentHealth);
+            Number(line, "of", boss.MaximumHealth);
+            End(Text(line, "by", type == Boss.HPChange.HIT ? "hit" : EXPLOSION));
+        };
+        Action onJumped = () => End(Begin(BOSS_JUMPED));
+        Action onProjectile = () => End(Text(Begin(EXPLOSION), "source", "boss_projectile"));
+        boss.onHPChanged.AddListener(onHealth);
+        boss.onJumped.AddListener(onJumped);
+        boss.onProjectileExploded.AddListener(onProjectile);
+        unsubscribers.Add(() =>
+        {
+            boss.onHPChanged.RemoveListener(onHealth);
+            boss.onJumped.RemoveListener(onJumped);
+            boss.onProjectileExploded.RemoveListener(onProjectile);
+        });
     }
 
     // Hazards are named by the section they stand in, like enemies.
@@ -157,6 +185,13 @@ public sealed class EventRecorder : IDisposable
             Action<Character?> onKilled = killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE));
             hostage.onKilled.AddListener(onKilled);
             unsubscribers.Add(() => hostage.onKilled.RemoveListener(onKilled));
+        }
+        foreach (var trap in section.GetComponentsInChildren<Trap>(true))
+        {
+            var watched = trap;
+            Action onTriggered = () => End(Begin(TRAP_TRIGGERED, index));
+            trap.onTriggered.AddListener(onTriggered);
+            unsubscribers.Add(() => watched.onTriggered.RemoveListener(onTriggered));
         }
         foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
         {

@@ -17,8 +17,8 @@ public sealed class UIRootController : Behaviour
     public UIHud? uiHud;
     public UIMenu? mainMenu;
     public UICoreGame? coreGame;
-    public UIMenu? gameOver;
-    public UIMenu? victory;
+    public UIGameOver? gameOver;
+    public UIVictory? victory;
 
     private readonly System.Collections.Generic.List<UIMenu> screens = new();
 

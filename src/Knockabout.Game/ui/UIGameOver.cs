@@ -1,0 +1,81 @@
+using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.UI.Widgets;
+
+namespace Knockabout.Game.UI;
+
+/// <summary>
+/// After a lost level: counts up the score and shows the level just lost; offers to skip it by watching a rewarded
+/// video (the level then counts as cleared); leaving goes back to the menu through an interstitial advertisement.
+/// </summary>
+public class UIGameOver : UIMenu
+{
+    public const string SKIP_PLACEMENT = "GameOver_Skip";
+    public const string QUIT_PLACEMENT = "GameOver_Quit";
+
+    public UIIncrementableCounter? scoreCounter;
+    public UIIncrementableCounter? levelCounter;
+    public IPublisherServices? publisher;
+    public SFX? showSfx;
+
+    private bool busy;
+
+    public override void Show()
+    {
+        base.Show();
+        busy = false;
+        if (publisher != null)
+        {
+            publisher.NotifyRewardedButtonShown(SKIP_PLACEMENT);
+        }
+        if (scoreCounter != null)
+        {
+            scoreCounter.Init(0);
+            scoreCounter.SetTargetValue(core!.Score);
+        }
+        if (levelCounter != null)
+        {
+            levelCounter.Init(appController!.GetPlayerLevel() + 1);
+        }
+        showSfx?.Play(Transform);
+    }
+
+    /// <summary>The skip offer: a video watched to its end counts the level as cleared and goes back to the menu.</summary>
+    public void Skip()
+    {
+        if (busy || publisher == null)
+        {
+            return;
+        }
+        busy = true;
+        publisher.ShowRewardedVideo(SKIP_PLACEMENT, watched =>
+        {
+            if (watched)
+            {
+                appController!.Skip();
+            }
+            else
+            {
+                busy = false;
+            }
+        });
+    }
+
+    /// <summary>The leave button: an interstitial, then back to the menu on the next frame.</summary>
+    public void Quit()
+    {
+        if (busy)
+        {
+            return;
+        }
+        busy = true;
+        if (publisher != null)
+        {
+            publisher.ShowInterstitial(QUIT_PLACEMENT, _ => appController!.QuitNextFrame());
+        }
+        else
+        {
+            appController!.QuitNextFrame();
+        }
+    }
+}
