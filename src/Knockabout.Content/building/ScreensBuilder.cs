@@ -294,6 +294,7 @@ public static class ScreensBuilder
         screen.level = Counter(Bold(levelRect, "", 58f, Color.White), 0f, LEVEL_KEY, localized: true);
         var scoreRect = InterfaceKit.Rect(panel, "Score", TopCentre, TopCentre, TopCentre, new Vector2(0f, -226f), new Vector2(400f, 64f));
         screen.score = Counter(Bold(scoreRect, "0", 40f, Gold), 0.4f);
+        screen.bossHP = BossBar(panel, kit);
 
         // Shots left, bottom left: a ball and the count, with the reload bar under it.
         var balls = InterfaceKit.Rect(panel, "Balls", BottomLeft, BottomLeft, BottomLeft, new Vector2(36f, 190f), new Vector2(330f, 116f));
@@ -469,5 +470,29 @@ public static class ScreensBuilder
 
         Secondary(panel, kit, -360f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
         return screen;
+    }
+
+    /// <summary>The boss's health under the level number: a pale bar that lags behind the red one.</summary>
+    private static UIBossHP BossBar(Transform parent, Kit kit)
+    {
+        var frame = InterfaceKit.Rect(parent, "BossHP", TopCentre, TopCentre, TopCentre, new Vector2(0f, -290f), new Vector2(640f, 58f));
+        InterfaceKit.Image(frame, Ink.WithAlpha(0.8f), kit.Rounded);
+        var bar = frame.GameObject.AddComponent<UIBossHP>();
+        UIIncrementableGauge Gauge(string name, Color color, float speed)
+        {
+            var fill = InterfaceKit.Rect(frame, name, Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-16f, -16f));
+            InterfaceKit.Image(fill, color, kit.Rounded).RaycastTarget = false;
+            var holder = new GameObject(name + "Gauge", frame);
+            var gauge = holder.AddComponent<UIIncrementableGauge>();
+            gauge.GaugeRect = fill;
+            gauge.X = true;
+            gauge.IncSpeed = speed;
+            gauge.DecSpeed = speed;
+            return gauge;
+        }
+        bar.SlowHPGauge = Gauge("Slow", Cream, 0.8f);
+        bar.HPGauge = Gauge("Fast", Danger, 6f);
+        frame.GameObject.SetActive(false);
+        return bar;
     }
 }

@@ -10,7 +10,7 @@ namespace Knockabout.Game.UI;
 
 /// <summary>
 /// The screen over a level being played: level number, score, the gun's shots left and its reload, the fire-mode
-/// gauge and button, and a quit button that freezes play behind a confirmation.
+/// gauge and button, the boss's health on boss levels, and a quit button that freezes play behind a confirmation.
 /// </summary>
 public class UICoreGame : UIMenu
 {
@@ -22,6 +22,7 @@ public class UICoreGame : UIMenu
 
     public UIIncrementableCounter? level;
     public UIIncrementableCounter? score;
+    public UIBossHP? bossHP;
     public UIConfirmPopup? confirmQuitPopup;
     public GameObject? ballsContainer;
     public UIIncrementableCounter? ballCount;
@@ -46,6 +47,7 @@ public class UICoreGame : UIMenu
         {
             score.Init(0);
         }
+        RefreshUI();
         var reloading = Weapon.ReloadFeatureActive();
         if (ballsContainer != null)
         {
@@ -134,6 +136,7 @@ public class UICoreGame : UIMenu
     protected override void OnSetup()
     {
         core!.onScore.AddListener(OnScore);
+        core.onWarmup.AddListener(RefreshUI);
         var fireMode = FireMode;
         if (fireMode != null)
         {
@@ -153,6 +156,7 @@ public class UICoreGame : UIMenu
             return;
         }
         core!.onScore.RemoveListener(OnScore);
+        core.onWarmup.RemoveListener(RefreshUI);
         var fireMode = FireMode;
         if (fireMode != null)
         {
@@ -197,6 +201,21 @@ public class UICoreGame : UIMenu
             {
                 reloadingState.SetTargetValue(weapon.ReloadState, 0, 0f);
             }
+        }
+    }
+
+    // The boss bar is up on boss levels only, following the level's boss.
+    private void RefreshUI()
+    {
+        if (bossHP == null)
+        {
+            return;
+        }
+        var boss = core!.Boss;
+        bossHP.GameObject.SetActive(boss != null);
+        if (boss != null)
+        {
+            bossHP.Setup(boss!);
         }
     }
 
