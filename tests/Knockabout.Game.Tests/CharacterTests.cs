@@ -71,6 +71,28 @@ public sealed class CharacterTests
         Assert.Equal(DeathCause.FellOut, enemy.Character.DeathCause);
     }
 
+    // A doll lying where its ground probe finds nothing restarts its fall every frame; it must still die of lying.
+    [Fact]
+    public void AFallRestartedEveryFrame_StillExplodesOnceTheDelayHasPassedSinceItWentDown()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build(new CoreDef { dieY = -5f, enemyAutoFallExplodeDelay = 1f });
+        enemy.Doll.fallDuration = 10f;
+        for (var elapsed = 0f; elapsed < 0.9f && !enemy.Character.Dead; elapsed += host.FrameDuration)
+        {
+            enemy.Doll.StartFall();
+            host.Step();
+        }
+        Assert.False(enemy.Character.Dead);
+        for (var elapsed = 0f; elapsed < 0.3f && !enemy.Character.Dead; elapsed += host.FrameDuration)
+        {
+            enemy.Doll.StartFall();
+            host.Step();
+        }
+        Assert.True(enemy.Character.Dead);
+        Assert.Equal(DeathCause.LayTooLong, enemy.Character.DeathCause);
+    }
+
     [Theory]
     [InlineData(true, 0.5f, false)]
     [InlineData(true, 1.5f, true)]

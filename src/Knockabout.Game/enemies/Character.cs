@@ -36,6 +36,8 @@ public sealed class Character : CoreBehaviour
     private Player.Player? currentPlayer;
     public float maxTargetDistance;
 
+    private float downSince = -1f;
+
     // Set by the spawn point that made the copy.
     [SerializeField] private EnemySpawn.EnemyType kind;
 
@@ -103,8 +105,11 @@ public sealed class Character : CoreBehaviour
             Explode(true, DeathCause.LostLimbs);
             return;
         }
+        // Counted from when the doll went down: a doll lying where its ground probe finds nothing restarts its fall
+        // every frame, and would otherwise lie there, alive, for good.
+        downSince = doll.Falling ? (downSince < 0f ? doll.CurrentStateStartTime : downSince) : -1f;
         if (explodeAfterDelay && def != null && def.enemyAutoFallExplodeDelay > 0f && doll.Falling
-            && Time.GameTime - doll.CurrentStateStartTime > def.enemyAutoFallExplodeDelay)
+            && Time.GameTime - downSince > def.enemyAutoFallExplodeDelay)
         {
             Explode(true, DeathCause.LayTooLong);
         }

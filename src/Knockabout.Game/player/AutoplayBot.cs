@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
@@ -7,9 +8,12 @@ using Knockabout.Game.Enemies;
 namespace Knockabout.Game.Player;
 
 /// <summary>
-/// A simple player for headless runs: it takes a different unlocked gun each level, and while a level plays it
-/// taps, at a human rhythm, on the screen point over the nearest valid aim target's weak point (raised for the
-/// ball's drop), through the core controller as a finger would. It starts the fire mode soon after the gauge fills.
+/// A simple player for headless runs: before each level it takes the unlocked gun with the most firepower, and while
+/// the level plays it taps, at a human rhythm, on the screen point over the most urgent valid aim target's weak point
+/// (led for the target's motion and raised for the ball's drop), through the core controller as a finger would;
+/// with a gun made for holding it keeps the finger down and drags it along the target. The most urgent target is
+/// a boss projectile on its way, else the enemy nearest the hostage when there is one, else the enemy nearest the
+/// player. It starts the fire mode soon after the gauge fills, once enemies crowd in.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -21,15 +25,35 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>How long a full gauge waits before the bot presses for the fire mode.</summary>
     public const float FIRE_MODE_DELAY = 0.6f;
 
+    /// <summary>A full gauge is kept for a crowd of this many enemies in range, unless one comes this near.</summary>
+    public const int FIRE_MODE_CROWD = 2;
+    public const float FIRE_MODE_CLOSE = 9f;
+
     /// <summary>Targets farther than this are left to come nearer.</summary>
     public const float MAX_RANGE = 28f;
 
+    /// <summary>A boss projectile nearer than this, and closing in, is shot down before anything else.</summary>
+    public const float PROJECTILE_RANGE = 22f;
+
+    /// <summary>A held finger is lifted after this long, as a thumb would, to look again.</summary>
+    public const float MAX_HOLD_SECONDS = 1.2f;
+
     public CoreController? core;
+
+    /// <summary>The share of its chances to throw that the bot takes: 0 never throws, 1 takes every one.</summary>
+    public float skill = 1f;
 
     private float nextTapTime;
     private float readySince = -1f;
-    private AimTarget? lastTarget;
+    private object? lastTargetKey;
     private bool releaseDue;
+    private bool holding;
+    private float holdStart;
+    private Vector3 lastScreen;
+    private Vector3 trackedPosition;
+    private Vector3 trackedVelocity;
+    private float trackedTime = -1f;
+    private readonly List<EnemyProjectile> projectiles = new();
 
     protected override void Start()
     {
@@ -61,37 +85,79 @@ public sealed class AutoplayBot : Behaviour
         var player = core.CurrentPlayer;
         if (core.GameStateMachine.CurrentState != core.GS_STARTED || player == null || player.Dead || player.cam == null)
         {
+            Release();
             return;
         }
-        UseFireModeWhenReady();
         var now = Time.GameTime;
         var weapon = player.CurrentWeapon;
-        if (now < nextTapTime || weapon == null || !weapon.CanFire())
+        var (targetPosition, targetKey, danger) = ChooseTarget(player);
+        UseFireModeWhenReady(danger);
+        if (targetKey != lastTargetKey)
         {
-            return;
-        }
-        var target = NearestTarget(player.Transform.Position);
-        if (target != lastTarget)
-        {
-            lastTarget = target;
+            lastTargetKey = targetKey;
+            trackedTime = -1f;
+            Release();
             nextTapTime = now + REACTION_SECONDS;
             return;
         }
-        if (target == null)
+        if (targetKey == null || weapon == null)
         {
+            Release();
             return;
         }
-        var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, target.GetWeaknessPosition(), weapon));
+        var velocity = Track(targetPosition, now);
+        var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, targetPosition, velocity, weapon));
         if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
         {
+            Release();
             return;
         }
-        core.InputDown(new Vector3(screen.X, screen.Y, 0f));
+        var point = new Vector3(screen.X, screen.Y, 0f);
+        if (holding)
+        {
+            if (now - holdStart > MAX_HOLD_SECONDS)
+            {
+                Release();
+                nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL) * 0.5f;
+                return;
+            }
+            core.InputHold(point, point - lastScreen);
+            lastScreen = point;
+            return;
+        }
+        if (now < nextTapTime || !weapon.CanFire())
+        {
+            return;
+        }
+        // A chance let go waits like a throw, so a weaker bot throws less often, not later.
+        if (skill < 1f && Random.Value >= skill)
+        {
+            nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL);
+            return;
+        }
+        core.InputDown(point);
+        lastScreen = point;
+        if (weapon.isHoldEnabled)
+        {
+            holding = true;
+            holdStart = now;
+            return;
+        }
         releaseDue = true;
         nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL);
     }
 
-    // Each level takes the next unlocked gun, so a run of levels plays them all.
+    private void Release()
+    {
+        if (holding)
+        {
+            holding = false;
+            core?.InputUp();
+        }
+    }
+
+    // The gun with the most balls landed per second, counting its reload over a magazine and the ball's size; a
+    // tapped gun is held back by the finger's rhythm, a held one only by its cooldown.
     private void ChooseWeapon()
     {
         var selector = core != null && core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
@@ -99,27 +165,37 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
-        var unlocked = 0;
+        var best = -1;
+        var bestFirepower = 0f;
         for (var i = 0; i < selector.WeaponCount; i++)
         {
-            unlocked += selector.GetWeapon(i).Locked ? 0 : 1;
-        }
-        if (unlocked == 0)
-        {
-            return;
-        }
-        var pick = (int)(core!.CurrentLevelIdx % unlocked);
-        for (var i = 0; i < selector.WeaponCount; i++)
-        {
-            if (!selector.GetWeapon(i).Locked && pick-- == 0)
+            var weapon = selector.GetWeapon(i);
+            if (weapon.Locked)
             {
-                selector.SetCurrentWeaponIndex(i);
-                return;
+                continue;
             }
+            var firepower = Firepower(weapon);
+            if (best < 0 || firepower > bestFirepower)
+            {
+                best = i;
+                bestFirepower = firepower;
+            }
+        }
+        if (best >= 0)
+        {
+            selector.SetCurrentWeaponIndex(best);
         }
     }
 
-    private void UseFireModeWhenReady()
+    private static float Firepower(Weapon weapon)
+    {
+        var interval = weapon.isHoldEnabled ? weapon.GetCooldown() : System.MathF.Max(weapon.GetCooldown(), 0.5f * (MIN_TAP_INTERVAL + MAX_TAP_INTERVAL));
+        var reloadShare = weapon.reloadingDuration / System.MathF.Max(1, weapon.magazineCapacity);
+        return weapon.ballNumberPerShot * System.MathF.Max(1, weapon.damageNormalHit) * weapon.projScale / (interval + reloadShare);
+    }
+
+    // Keeps the gauge for a crowd or a close enemy, so the explosive shots are not spent on one straggler.
+    private void UseFireModeWhenReady(bool danger)
     {
         var fireMode = core!.fireModeController;
         if (fireMode == null || fireMode.OnFire || !fireMode.FireModeReady)
@@ -131,18 +207,29 @@ public sealed class AutoplayBot : Behaviour
         {
             readySince = Time.GameTime;
         }
-        else if (Time.GameTime - readySince > FIRE_MODE_DELAY)
+        else if (Time.GameTime - readySince > FIRE_MODE_DELAY && danger)
         {
             fireMode.StartFireMode();
             readySince = -1f;
         }
     }
 
-    private AimTarget? NearestTarget(Vector3 from)
+    // A boss projectile closing in first, then the enemy nearest what it walks at: the hostage when there is one.
+    private (Vector3 Position, object? Key, bool Danger) ChooseTarget(Player player)
     {
+        var from = player.Transform.Position;
+        var projectile = IncomingProjectile(from);
+        if (projectile != null)
+        {
+            return (projectile.Position, projectile, true);
+        }
+        var hostage = core!.CurrentSection != null && core.CurrentSection.Hostage != null ? core.CurrentSection.Hostage.Transform : null;
+        var guarded = hostage != null ? hostage.Position : from;
         AimTarget? best = null;
-        var bestDistance = MAX_RANGE;
-        foreach (var enemy in core!.CurrentSectionEnemies)
+        var bestDistance = float.MaxValue;
+        var inRange = 0;
+        var close = false;
+        foreach (var enemy in core.CurrentSectionEnemies)
         {
             if (enemy == null)
             {
@@ -153,23 +240,84 @@ public sealed class AutoplayBot : Behaviour
             {
                 continue;
             }
-            var distance = Vector3.Distance(from, aim.GetWeaknessPosition());
+            var position = aim.GetWeaknessPosition();
+            var fromPlayer = Vector3.Distance(from, position);
+            if (fromPlayer >= MAX_RANGE)
+            {
+                continue;
+            }
+            inRange++;
+            close |= fromPlayer < FIRE_MODE_CLOSE || Vector3.Distance(guarded, position) < FIRE_MODE_CLOSE;
+            var distance = Vector3.Distance(guarded, position);
             if (distance < bestDistance)
             {
                 best = aim;
                 bestDistance = distance;
             }
         }
-        return best;
+        return best != null ? (best.GetWeaknessPosition(), best, inRange >= FIRE_MODE_CROWD || close) : (Vector3.Zero, null, false);
     }
 
-    // Raised by the ball's drop over the flight, less what the gun's upward tilt already gives.
-    private static Vector3 AimPoint(Vector3 eye, Vector3 target, Weapon weapon)
+    private Transform? IncomingProjectile(Vector3 from)
     {
-        var distance = Vector3.Distance(eye, target);
-        var flight = distance / System.MathF.Max(weapon.GetProjSpeed(), 1f);
+        var section = core!.CurrentSection;
+        if (section == null)
+        {
+            return null;
+        }
+        projectiles.Clear();
+        section.GameObject.GetComponentsInChildren(false, projectiles);
+        Transform? nearest = null;
+        var nearestDistance = PROJECTILE_RANGE;
+        foreach (var projectile in projectiles)
+        {
+            var body = projectile.GetComponent<Rigidbody>();
+            if (body == null || body.IsKinematic)
+            {
+                continue;
+            }
+            var toPlayer = from - projectile.Transform.Position;
+            var distance = toPlayer.Length();
+            if (distance < nearestDistance && Vector3.Dot(body.Velocity, toPlayer) > 0f)
+            {
+                nearest = projectile.Transform;
+                nearestDistance = distance;
+            }
+        }
+        return nearest;
+    }
+
+    // The target's velocity, smoothed over frames, to lead it.
+    private Vector3 Track(Vector3 position, float now)
+    {
+        if (trackedTime >= 0f && now > trackedTime)
+        {
+            var measured = (position - trackedPosition) / (now - trackedTime);
+            trackedVelocity = Vector3.Lerp(trackedVelocity, measured, 0.3f);
+        }
+        else if (trackedTime < 0f)
+        {
+            trackedVelocity = Vector3.Zero;
+        }
+        trackedPosition = position;
+        trackedTime = now;
+        return trackedVelocity;
+    }
+
+    // Led by where the target will be when the ball arrives, then raised by the ball's drop over the flight, less
+    // what the gun's upward tilt already gives.
+    private static Vector3 AimPoint(Vector3 eye, Vector3 target, Vector3 velocity, Weapon weapon)
+    {
+        var speed = System.MathF.Max(weapon.GetProjSpeed(), 1f);
+        var led = target;
+        for (var i = 0; i < 2; i++)
+        {
+            led = target + velocity * (Vector3.Distance(eye, led) / speed);
+        }
+        var distance = Vector3.Distance(eye, led);
+        var flight = distance / speed;
         var drop = 0.5f * Physics.Gravity.Length() * flight * flight;
         var lift = distance * System.MathF.Tan(-weapon.projThrowDelta.X * Mathf.Deg2Rad);
-        return target + new Vector3(0f, System.MathF.Max(0f, drop - lift), 0f);
+        return led + new Vector3(0f, System.MathF.Max(0f, drop - lift), 0f);
     }
 }
