@@ -8,7 +8,8 @@ using Knockabout.Game.Enemies;
 namespace Knockabout.Game.Player;
 
 /// <summary>
-/// A simple player for headless runs: before each level it takes the unlocked gun with the most firepower, and while
+/// A simple player for headless runs: before each level it takes the unlocked gun with the most firepower (on a boss
+/// level the quickest to shoot a projectile down), and while
 /// the level plays it taps, at a human rhythm, on the screen point over the most urgent valid aim target's weak point
 /// (led for the target's motion and raised for the ball's drop), through the core controller as a finger would;
 /// with a gun made for holding it keeps the finger down and drags it along the target. The most urgent target is
@@ -37,6 +38,11 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>A held finger is lifted after this long, as a thumb would, to look again.</summary>
     public const float MAX_HOLD_SECONDS = 1.2f;
+
+    /// <summary>The distance and body size at which a gun's spread is judged when the bot chooses its gun.</summary>
+    public const float ENGAGEMENT_RANGE = 10f;
+    public const float BODY_HALF_WIDTH = 0.4f;
+    public const float BODY_HALF_HEIGHT = 0.8f;
 
     public CoreController? core;
 
@@ -156,7 +162,7 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    // The gun with the most balls landed per second, counting its reload over a magazine and the ball's size; a
+    // The gun with the most balls landed on a doll per second, counting its reload over a magazine and the ball's size; a
     // tapped gun is held back by the finger's rhythm, a held one only by its cooldown.
     private void ChooseWeapon()
     {
@@ -165,6 +171,7 @@ public sealed class AutoplayBot : Behaviour
         {
             return;
         }
+        var bossLevel = core!.def != null && core.def.IsLevelIdxSpecial(core.CurrentLevelIdx + 1);
         var best = -1;
         var bestFirepower = 0f;
         for (var i = 0; i < selector.WeaponCount; i++)
@@ -174,7 +181,7 @@ public sealed class AutoplayBot : Behaviour
             {
                 continue;
             }
-            var firepower = Firepower(weapon);
+            var firepower = bossLevel ? InterceptRate(weapon) : Firepower(weapon);
             if (best < 0 || firepower > bestFirepower)
             {
                 best = i;
@@ -189,9 +196,21 @@ public sealed class AutoplayBot : Behaviour
 
     private static float Firepower(Weapon weapon)
     {
+        // The share of a shot's spread that falls on a doll's body at a usual fighting range.
+        var reach = ENGAGEMENT_RANGE * System.MathF.Tan(System.MathF.Max(weapon.randomProjMaxDelta.Y, 0.01f) * Mathf.Deg2Rad);
+        var rise = ENGAGEMENT_RANGE * System.MathF.Tan(System.MathF.Max(weapon.randomProjMaxDelta.X, 0.01f) * Mathf.Deg2Rad);
+        var landing = System.MathF.Min(1f, BODY_HALF_WIDTH / reach) * System.MathF.Min(1f, BODY_HALF_HEIGHT / rise);
+        return weapon.ballNumberPerShot * landing * System.MathF.Max(1, weapon.damageNormalHit) * weapon.projScale / ShotInterval(weapon);
+    }
+
+    // A boss's projectiles are shot down by quick, fast balls: a boss level takes the gun that throws most often
+    // and soonest arrives.
+    private static float InterceptRate(Weapon weapon) => weapon.GetProjSpeed() / ShotInterval(weapon);
+
+    private static float ShotInterval(Weapon weapon)
+    {
         var interval = weapon.isHoldEnabled ? weapon.GetCooldown() : System.MathF.Max(weapon.GetCooldown(), 0.5f * (MIN_TAP_INTERVAL + MAX_TAP_INTERVAL));
-        var reloadShare = weapon.reloadingDuration / System.MathF.Max(1, weapon.magazineCapacity);
-        return weapon.ballNumberPerShot * System.MathF.Max(1, weapon.damageNormalHit) * weapon.projScale / (interval + reloadShare);
+        return interval + weapon.reloadingDuration / System.MathF.Max(1, weapon.magazineCapacity);
     }
 
     // Keeps the gauge for a crowd or a close enemy, so the explosive shots are not spent on one straggler.
