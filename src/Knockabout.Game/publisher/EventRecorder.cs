@@ -241,7 +241,8 @@ public sealed class EventRecorder : IDisposable
         enemy.onHit.AddListener(onHit);
         unsubscribers.Add(() => enemy.onHit.RemoveListener(onHit));
 
-        Action onDie = () => End(Text(Text(Begin(ENEMY_DIED), "kind", KindName(enemy.Kind)), "cause", CauseName(enemy.DeathCause)));
+        // How near it came to the player shows the player's margin.
+        Action onDie = () => End(Text(Text(Distance(Begin(ENEMY_DIED), enemy), "kind", KindName(enemy.Kind)), "cause", CauseName(enemy.DeathCause)));
         enemy.OnDie.AddListener(onDie);
         unsubscribers.Add(() => enemy.OnDie.RemoveListener(onDie));
 
@@ -315,6 +316,19 @@ public sealed class EventRecorder : IDisposable
 
     private static StringBuilder Text(StringBuilder line, string key, string value) =>
         line.Append(",\"").Append(key).Append("\":\"").Append(JsonEncodedText.Encode(value).Value).Append('"');
+
+    // The enemy's distance from the player along the ground, to a tenth of a unit; null without a player.
+    private StringBuilder Distance(StringBuilder line, Character enemy)
+    {
+        line.Append(",\"distance\":");
+        if (core.CurrentPlayer == null)
+        {
+            return line.Append("null");
+        }
+        var offset = (enemy.doll != null ? enemy.doll.CenterOfMass : enemy.Transform.Position) - core.CurrentPlayer.Transform.Position;
+        offset.Y = 0f;
+        return line.Append(offset.Length().ToString("0.0", CultureInfo.InvariantCulture));
+    }
 
     private static StringBuilder Number(StringBuilder line, string key, int value) =>
         line.Append(",\"").Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));
