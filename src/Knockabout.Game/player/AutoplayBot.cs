@@ -26,6 +26,9 @@ public sealed class AutoplayBot : Behaviour
 
     public CoreController? core;
 
+    /// <summary>The share of its chances to throw that the bot takes: 0 never throws, 1 takes every one.</summary>
+    public float skill = 1f;
+
     private float nextTapTime;
     private float readySince = -1f;
     private AimTarget? lastTarget;
@@ -79,6 +82,12 @@ public sealed class AutoplayBot : Behaviour
         }
         if (target == null)
         {
+            return;
+        }
+        // A chance let go waits like a throw, so a weaker bot throws less often, not later.
+        if (skill < 1f && Random.Value >= skill)
+        {
+            nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL);
             return;
         }
         var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, target.GetWeaknessPosition(), weapon));
