@@ -100,7 +100,9 @@ public static class GameBootstrap
         carousel.core = core;
         if (options.Autoplay)
         {
-            coreObject.AddComponent<AutoplayBot>().core = core;
+            var bot = coreObject.AddComponent<AutoplayBot>();
+            bot.core = core;
+            bot.skill = options.AutoplaySkill;
         }
 
         new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();

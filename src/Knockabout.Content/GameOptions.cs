@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>A simple bot plays: it picks the guns and throws through the screen as a finger would.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The share of its chances to throw that the bot takes: 0 never throws (to watch a level lost), 1 always.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
+
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }
 

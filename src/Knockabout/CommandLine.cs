@@ -21,6 +21,21 @@ public static class CommandLine
         var seed = NumberOption("--seed", "Seed of the game's shared random generator, for repeatable runs.", minimum: int.MinValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
+        var autoplaySkill = new Option<float?>("--autoplay-skill")
+        {
+            Description = "The share of its chances to throw that the bot takes, 0 (it never throws) to 1 (the default).",
+            HelpName = "0..1",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= 0f && value <= 1f))
+                {
+                    result.AddError($"--autoplay-skill needs a number from 0 to 1, found '{text}'.");
+                    return null;
+                }
+                return value;
+            },
+        };
         var levels = NumberOption("--levels", "Play this many levels, then exit.", minimum: 1);
         var screenshot = PathOption("--screenshot", "Save a PNG of the window after --after-frames frames, then exit.", "FILE");
         var afterFrames = NumberOption("--after-frames", "Frames before the screenshot.", minimum: 1, defaultValue: 60);
@@ -51,7 +66,7 @@ public static class CommandLine
 
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
-            dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
+            dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, autoplaySkill, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
             physicsDebug, lang,
         };
         root.Validators.Add(result =>
@@ -59,6 +74,10 @@ public static class CommandLine
             if (result.GetValue(windowed) && result.GetValue(fullscreen))
             {
                 result.AddError("--windowed and --fullscreen cannot be used together.");
+            }
+            if (result.GetResult(autoplaySkill) is not null && !result.GetValue(autoplay))
+            {
+                result.AddError("--autoplay-skill tunes the bot; add --autoplay.");
             }
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
@@ -83,6 +102,7 @@ public static class CommandLine
                 Seed = parse.GetValue(seed),
                 Headless = parse.GetValue(headless),
                 Autoplay = parse.GetValue(autoplay),
+                AutoplaySkill = parse.GetValue(autoplaySkill) ?? 1f,
                 Levels = parse.GetValue(levels),
                 ScreenshotPath = parse.GetValue(screenshot),
                 AfterFrames = parse.GetValue(afterFrames) ?? 60,

@@ -24,6 +24,9 @@ public sealed record LaunchSettings
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The share of its chances to throw that the bot takes, 0 to 1.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
+
     /// <summary>Levels to play before exiting, or null to play on.</summary>
     public int? Levels { get; init; }
 

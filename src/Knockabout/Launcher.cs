@@ -110,6 +110,7 @@ public static class Launcher
                     Seed = settings.Seed,
                     AutoStart = autoStart,
                     Autoplay = settings.Autoplay,
+                    AutoplaySkill = settings.AutoplaySkill,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
                     Language = settings.Language,

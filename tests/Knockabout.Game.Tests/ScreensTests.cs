@@ -61,8 +61,9 @@ public sealed class ScreensTests
         host.RunFor(0.5f);
         Assert.Equal(screens.Core.GS_STARTED, screens.Core.GameStateMachine.CurrentState);
 
-        // A second press in the same frame and a back key after it change nothing.
-        screens.Popup.Confirm();
+        // Return confirms, like the button; a press of the button in the same frame and a back key after it change nothing.
+        host.Input.TapKey(KeyCode.Return);
+        host.Step();
         screens.Popup.Confirm();
         host.Input.TapKey(KeyCode.Escape);
         host.RunFor(0.5f);
@@ -179,5 +180,33 @@ public sealed class ScreensTests
             Assert.Equal(i == current, strip.Sections[i].anim!.GetBool("Current"));
             Assert.Equal(complete[i], strip.Sections[i].anim!.GetBool("Complete"));
         }
+    }
+
+    [Theory]
+    [InlineData(12, 2, 0, "6<size=70%>/6</size>")]
+    [InlineData(13, 2, 6, "0<size=70%>/6</size>")]
+    [InlineData(7, 1, 2, "5<size=70%>/7</size>")]
+    public void TheShotsLeft_ReadInWholeThrowsOverTheMagazine(int capacity, int perThrow, int ballsFired, string expected)
+    {
+        using var host = EngineHost.Headless();
+        var def = LongLevel();
+        var gun = WeaponsFixture.Gun();
+        gun.magazineCapacity = capacity;
+        gun.ballNumberPerShot = perThrow;
+        def.weapons.Add(new WeaponDef { UnlockLevel = 0, weaponPrefab = gun });
+        var screens = new ScreensFixture(def);
+        var text = new GameObject("Text", screens.CoreGame.Transform).AddComponent<Engine.UI.Text>();
+        var wrapper = text.GameObject.AddComponent<Toolkit.UI.Widgets.TextWrapper>();
+        screens.CoreGame.ballCount = text.GameObject.AddComponent<Toolkit.UI.Widgets.UIIncrementableCounter>();
+        screens.CoreGame.ballCount.Text = wrapper;
+        host.Step();
+        var weapon = screens.Core.CurrentPlayer!.weaponsSelector!.CurrentWeapon!;
+        for (var i = 0; i < ballsFired; i++)
+        {
+            weapon.Fire();
+        }
+        screens.App.Go();
+        host.RunFor(0.3f);
+        Assert.Equal(expected, text.Text);
     }
 }

@@ -390,7 +390,7 @@ public static class ScreensBuilder
 
     private static void Title(Transform parent, float y, string key, Color color)
     {
-        var title = Bold(At(parent, "Title", y, new Vector2(1000f, 150f)), "", 112f, color);
+        var title = Bold(At(parent, "Title", y, new Vector2(1000f, 130f)), "", 104f, color);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
         Localize(title, key);
     }
@@ -399,17 +399,17 @@ public static class ScreensBuilder
     private static (UIIncrementableCounter Level, UIIncrementableCounter Score) LevelAndScore(Transform parent, float y)
     {
         var level = Counter(Bold(At(parent, "Level", y, new Vector2(800f, 90f)), "", 64f, Color.White), 0f, LEVEL_KEY, localized: true);
-        Localize(Bold(At(parent, "ScoreLabel", y - 120f, new Vector2(800f, 60f)), "", 42f, Cream), SCORE_KEY);
-        var score = Counter(Bold(At(parent, "Score", y - 210f, new Vector2(800f, 120f)), "0", 104f, Color.White), 0.8f);
+        Localize(Bold(At(parent, "ScoreLabel", y - 72f, new Vector2(800f, 56f)), "", 40f, Cream), SCORE_KEY);
+        var score = Counter(Bold(At(parent, "Score", y - 135f, new Vector2(800f, 100f)), "0", 92f, Color.White), 0.8f);
         return (level, score);
     }
 
     /// <summary>A big offer button paid by a rewarded video: its words over the small "watch a video" line.</summary>
     private static Button VideoOffer(Transform parent, Kit kit, float y, out RectTransform rect)
     {
-        rect = At(parent, "Offer", y, new Vector2(720f, 170f));
+        rect = At(parent, "Offer", y, new Vector2(720f, 150f));
         var button = RoundButton(rect, kit, Go, kit.Rounded);
-        var tag = InterfaceKit.Rect(rect, "Video", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(600f, 46f));
+        var tag = InterfaceKit.Rect(rect, "Video", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(600f, 44f));
         Localize(Bold(tag, "", 34f, Color.White.WithAlpha(0.9f)), WATCH_VIDEO_KEY);
         return button;
     }
@@ -430,27 +430,27 @@ public static class ScreensBuilder
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleUp() };
         var panel = screen.Transform;
-        Title(panel, 600f, VICTORY_TITLE_KEY, Gold);
-        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 470f);
+        Title(panel, 340f, VICTORY_TITLE_KEY, Gold);
+        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 245f);
 
-        var badge = At(panel, "Best", 130f, new Vector2(360f, 76f));
+        var badge = At(panel, "Best", 35f, new Vector2(360f, 70f));
         InterfaceKit.Image(badge, Danger, kit.Rounded);
         Localize(Bold(badge, "", 40f, Color.White), BEST_KEY);
         screen.best = badge.GameObject;
 
-        var coins = At(panel, "Coins", -40f, new Vector2(520f, 150f));
+        var coins = At(panel, "Coins", -78f, new Vector2(520f, 130f));
         InterfaceKit.Image(coins, Ink.WithAlpha(0.8f), kit.Rounded);
-        Coin(InterfaceKit.Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(90f, 0f), new Vector2(110f, 110f)), kit);
+        Coin(InterfaceKit.Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(84f, 0f), new Vector2(100f, 100f)), kit);
         var won = InterfaceKit.Rect(coins, "Won", Vector2.Zero, Vector2.One, Centre, new Vector2(60f, 0f), new Vector2(-200f, 0f));
         screen.coinsCont = Counter(Bold(won, "", 84f, Gold), 0.8f, "+{0}");
 
-        var offer = VideoOffer(panel, kit, -280f, out var offerRect);
-        var times = InterfaceKit.Rect(offerRect, "Times", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 24f), Vector2.Zero);
-        screen.coinsMultiplierCounter = Counter(Bold(times, "", 84f, Color.White), 0f, "x{0}");
+        var offer = VideoOffer(panel, kit, -235f, out var offerRect);
+        var times = InterfaceKit.Rect(offerRect, "Times", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 20f), Vector2.Zero);
+        screen.coinsMultiplierCounter = Counter(Bold(times, "", 76f, Color.White), 0f, "x{0}");
         offer.OnClick.AddListener(screen.MultiplyCurrencies);
         screen.multiplyCoinsCont = offerRect.GameObject;
 
-        Secondary(panel, kit, -500f, CONTINUE_KEY).OnClick.AddListener(screen.Continue);
+        Secondary(panel, kit, -390f, CONTINUE_KEY).OnClick.AddListener(screen.Continue);
         return screen;
     }
 
@@ -460,15 +460,15 @@ public static class ScreensBuilder
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleDown() };
         var panel = screen.Transform;
-        Title(panel, 600f, GAME_OVER_TITLE_KEY, Danger);
-        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 470f);
+        Title(panel, 340f, GAME_OVER_TITLE_KEY, Danger);
+        (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 245f);
 
-        var offer = VideoOffer(panel, kit, -120f, out var offerRect);
-        var words = InterfaceKit.Rect(offerRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 24f), Vector2.Zero);
-        Localize(Bold(words, "", 66f, Color.White), SKIP_KEY);
+        var offer = VideoOffer(panel, kit, -60f, out var offerRect);
+        var words = InterfaceKit.Rect(offerRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 20f), Vector2.Zero);
+        Localize(Bold(words, "", 58f, Color.White), SKIP_KEY);
         offer.OnClick.AddListener(screen.Skip);
 
-        Secondary(panel, kit, -360f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
+        Secondary(panel, kit, -240f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
         return screen;
     }
 

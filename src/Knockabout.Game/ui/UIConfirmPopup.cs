@@ -1,10 +1,13 @@
 using System;
+using System.Linq;
+using Knockabout.Engine;
 using Knockabout.Engine.UI;
 
 namespace Knockabout.Game.UI;
 
-/// <summary>Asks before something that cannot be undone: confirm runs one action, cancel (the button or the back
-/// key) another, and both close the popup. The back key never passes through an open confirmation.</summary>
+/// <summary>Asks before something that cannot be undone: confirm (the button, Return or Space) runs one action, cancel
+/// (the button or the back key) another, and both close the popup. The back key never passes through an open
+/// confirmation.</summary>
 public class UIConfirmPopup : UIMenu
 {
     public Button? confirmButton;
@@ -48,6 +51,16 @@ public class UIConfirmPopup : UIMenu
     {
         Cancel();
         return true;
+    }
+
+    protected override void Update()
+    {
+        // Only while shown: a closing animation keeps the panel active a moment longer.
+        var shown = MenuController != null && MenuController.PopupStack.Contains(this);
+        if (shown && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            Confirm();
+        }
     }
 
     protected override void Awake()
