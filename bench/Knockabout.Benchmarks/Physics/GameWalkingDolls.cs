@@ -66,7 +66,7 @@ public sealed class GameWalkingDolls : IDisposable
     /// <summary>Hands the dolls from the game's logic to the bare controller (after a warm-up that set their drives).</summary>
     public void DropGameLogic()
     {
-        if (!gameLogic) return;
+        if (gameLogic) throw new InvalidOperationException("The game's dolls have no bare controller to take over.");
         foreach (var character in characters)
         {
             character.Enabled = false;
