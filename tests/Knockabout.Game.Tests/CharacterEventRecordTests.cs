@@ -62,6 +62,35 @@ public sealed class CharacterEventRecordTests
     }
 
     [Fact]
+    public void AnEnemysOwnBlast_IsAnExplosionInItsSection_BeforeItsDeath_AndAFireBallsBlastNamesTheFireMode()
+    {
+        using var host = EngineHost.Headless();
+        var core = Level();
+        using var writer = new StringWriter();
+        using var recorder = new EventRecorder(core, writer);
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        var blasts = new ExplosionDef { Name = "Blast", explosionRadius = 1f, explosionForce = 1f };
+        foreach (var enemy in core.AllEnemies)
+        {
+            enemy.SetDeathEffects(blasts, null);
+            enemy.doll!.bp_body = new GameObject("Body", enemy.Transform).AddComponent<BodyPart>();
+        }
+
+        core.AllEnemies.Single(e => e.Kind == EnemySpawn.EnemyType.SmallDoll).Explode(false, DeathCause.LayTooLong);
+        core.CurrentPlayer!.onFireBlast.Invoke();
+
+        var lines = Lines(writer);
+        var blast = System.Array.FindIndex(lines, l => l.Contains("\"event\":\"explosion\""));
+        Assert.Contains("\"section\":1,", lines[blast]);
+        Assert.EndsWith(",\"source\":\"enemy\"}", lines[blast]);
+        Assert.Contains("\"event\":\"enemy_died\"", lines[blast + 1]);
+        Assert.StartsWith("{\"event\":\"explosion\",\"level\":0,\"section\":0,", lines[^1]);
+        Assert.EndsWith(",\"source\":\"fire_mode\"}", lines[^1]);
+    }
+
+    [Fact]
     public void AGameOverWithoutAnEnemy_NamesTheProjectile()
     {
         using var host = EngineHost.Headless();

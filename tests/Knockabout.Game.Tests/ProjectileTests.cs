@@ -32,6 +32,29 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void AFireBallLandingBesideADoll_KillsItThroughAnExplodingPartInReach_AsABlast()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var enemy = CharacterFixture.Build();
+        // Whichever part in the blast's reach is found first explodes the doll.
+        foreach (var part in enemy.Parts.Values)
+        {
+            part.explodeOnDetach = true;
+        }
+        enemy.Doll.SetActive(true);
+        var blasts = 0;
+        // On the floor a little past the right foot: the ball touches no part, its blast reaches the legs.
+        var ball = Launch(FireSkin(), new Vector3(0.45f, 1f, 0f), onFire: true);
+        ball.onFireExploded.AddListener(() => blasts++);
+
+        host.RunFor(1f);
+
+        Assert.Equal(1, blasts);
+        Assert.True(enemy.Character.Dead);
+        Assert.Equal(DeathCause.Blast, enemy.Character.DeathCause);
+    }
+
+    [Fact]
     public void TwoFireBallsMeetingInTheAir_DoNotBlast()
     {
         using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });

@@ -4,6 +4,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Game.Meta;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -125,6 +126,31 @@ public sealed class WeaponsThrowTests
         Assert.False(balls[1].IsFireMode);
         Assert.Equal(1f, balls[1].body!.Mass);
         Assert.Equal(1, stopped);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ABallStrikingAWall_IsThePlayersFireBlast_OnlyInFireMode(bool onFire, int blasts)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 4f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(60f, 60f, 1f);
+        var fixture = WeaponsFixture.Build();
+        host.Step();
+        if (onFire)
+        {
+            fixture.StartFireMode(3);
+        }
+        var fired = 0;
+        fixture.Player.onFireBlast.AddListener(() => fired++);
+        var skin = new FiremodeDef { Name = "Fire", explosionOnFire = new ExplosionDef { Name = "Blast", explosionRadius = 1f, explosionForce = 1f } };
+
+        fixture.Player.ThrowProjectile(WeaponsFixture.Middle, fixture.Skin, skin);
+        host.RunFor(1f);
+
+        Assert.Equal(blasts, fired);
     }
 
     // The ray through the screen point meets a wall 12 units ahead; the ball, launched along it at 20 units per

@@ -48,6 +48,9 @@ public sealed partial class CoreController : CoreBehaviour
     /// <summary>The player threw: the gun, the balls and whether they were fire balls.</summary>
     public GameEvent<Weapon, int, bool> onShot = new();
 
+    /// <summary>A fire ball of the current player blasted.</summary>
+    public GameEvent onFireBlast = new();
+
     private List<Section> currentLevelPrefabs = new();
     private Transform? levelRoot;
     private RandomGenerator random = new(0);
@@ -308,6 +311,7 @@ public sealed partial class CoreController : CoreBehaviour
         }
         UpdatePlayerSkins();
         player.onShot.AddListener(onShot.Invoke);
+        player.onFireBlast.AddListener(onFireBlast.Invoke);
     }
 
     private void UpdatePlayerSkins()

@@ -28,6 +28,9 @@ public sealed class Character : CoreBehaviour
     public int deathFirePoints = 5;
     public GameEvent OnDie = new();
 
+    /// <summary>Raised when the character's own blast goes off, before it dies.</summary>
+    public GameEvent onExploded = new();
+
     /// <summary>Raised for every hit taken in play, after its feedback, with the zone and the fire-mode points it gave.</summary>
     public GameEvent<HitZone, int> onHit = new();
 
@@ -189,6 +192,7 @@ public sealed class Character : CoreBehaviour
         DetachAll();
         if (explosion != null && doll != null && doll.bp_body != null)
         {
+            onExploded.Invoke();
             explosion.ExplodeAt(doll.bp_body.Transform.Position, Transform.Parent, null, showFx);
         }
         DieNow(cause);

@@ -3,7 +3,7 @@ namespace Knockabout.Game.Enemies;
 /// <summary>Why a character died, for the event record and balancing reports.</summary>
 public enum DeathCause
 {
-    /// <summary>Killed from outside: a fire-mode blast, a debug kill.</summary>
+    /// <summary>Killed from outside: a debug kill.</summary>
     Killed = 0,
 
     /// <summary>Its centre of mass fell below its section's lowest point by the configured depth.</summary>
@@ -20,4 +20,7 @@ public enum DeathCause
 
     /// <summary>Its body entered a death zone (a gap, a canal).</summary>
     DeathZone = 5,
+
+    /// <summary>A fire-mode ball's blast found a part that explodes its owner.</summary>
+    Blast = 6,
 }

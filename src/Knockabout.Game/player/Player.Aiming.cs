@@ -33,6 +33,9 @@ public sealed partial class Player
     /// <summary>A throw happened: the gun, the balls it threw and whether they were fire balls.</summary>
     public GameEvent<Weapon, int, bool> onShot = new();
 
+    /// <summary>One of the player's fire balls blasted.</summary>
+    public GameEvent onFireBlast = new();
+
     [System.NonSerialized] public Ray debugLastRay;
     [System.NonSerialized] public Vector3 debugLaunchDir;
     [System.NonSerialized] public Vector3 debugLaunchPos;
@@ -151,6 +154,10 @@ public sealed partial class Player
             var projectile = Instantiate(projDef.prefab, Transform.Parent);
             var mass = weapon.GetProjMass() * (onFire ? weapon.projMassFireMultiplier : 1f);
             projectile.Setup(launchPos, weapon.projScale, mass, onFire, weapon.damageNormalHit, weapon.damageFireExplosion, firemodeDef);
+            if (onFire)
+            {
+                projectile.onFireExploded.AddListener(onFireBlast.Invoke);
+            }
             projectile.Throw(launchDir, weapon.GetProjSpeed(), weapon.burstDelayPerBall * j);
             lastShootRotation = LookRotationIn(weaponParent, baseDir);
             debugLastRay = ray;

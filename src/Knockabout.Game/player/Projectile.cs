@@ -34,6 +34,9 @@ public sealed class Projectile : CoreBehaviour
     public float dismemberRadius;
     public GameObject? normalModeFlavour;
 
+    /// <summary>Raised when the fire ball blasts, once, before it is removed.</summary>
+    public GameEvent onFireExploded = new();
+
     private BallTrail? ballTrail;
     private Vector3 origin;
     private bool isFireMode;
@@ -168,11 +171,12 @@ public sealed class Projectile : CoreBehaviour
             if (part.explodeOnDetach)
             {
                 character.DetachAll();
-                character.DieNow();
+                character.DieNow(DeathCause.Blast);
             }
             part.Detach();
         }
         System.Array.Clear(Results, 0, count);
+        onFireExploded.Invoke();
         explosion.ExplodeAt(p, Transform.Parent, firemodeDef!.explosionFxOverride, true);
         // The ball is gone at the end of the frame; a second contact in this step must not blast again.
         isFireMode = false;

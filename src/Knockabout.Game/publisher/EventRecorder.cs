@@ -57,6 +57,7 @@ public sealed class EventRecorder : IDisposable
     private readonly Action<Weapon, int, bool> onShot;
     private readonly Action onFireModeStarted;
     private readonly Action onFireModeEnded;
+    private readonly Action onFireBlast;
 
     // The level's enemy listeners, removed when the next level is built or the recorder is disposed.
     private readonly List<Action> unsubscribers = new();
@@ -89,6 +90,8 @@ public sealed class EventRecorder : IDisposable
         onFireModeStarted = () => End(Begin(FIRE_MODE_STARTED));
         onFireModeEnded = () => End(Begin(FIRE_MODE_ENDED));
         core.onShot.AddListener(onShot);
+        onFireBlast = () => End(Text(Begin(EXPLOSION), "source", "fire_mode"));
+        core.onFireBlast.AddListener(onFireBlast);
         if (core.fireModeController != null)
         {
             core.fireModeController.OnStartFire.AddListener(onFireModeStarted);
@@ -114,6 +117,7 @@ public sealed class EventRecorder : IDisposable
         DeathCause.LayTooLong => "lay_too_long",
         DeathCause.Exploded => "exploded",
         DeathCause.DeathZone => "death_zone",
+        DeathCause.Blast => "blast",
         _ => "killed",
     };
 
@@ -127,6 +131,7 @@ public sealed class EventRecorder : IDisposable
         core.onGameWon.RemoveListener(onWon);
         core.onGameOver.RemoveListener(onGameOver);
         core.onShot.RemoveListener(onShot);
+        core.onFireBlast.RemoveListener(onFireBlast);
         if (core.fireModeController != null)
         {
             core.fireModeController.OnStartFire.RemoveListener(onFireModeStarted);
@@ -230,7 +235,13 @@ public sealed class EventRecorder : IDisposable
     private void Follow(Character enemy)
     {
         var home = enemy.GetComponentInParent<Section>();
-        End(Text(Begin(ENEMY_SPAWNED, home != null ? core.CurrentLevel.IndexOf(home) : core.CurrentSectionIndex), "kind", KindName(enemy.Kind)));
+        var homeIndex = home != null ? core.CurrentLevel.IndexOf(home) : core.CurrentSectionIndex;
+        End(Text(Begin(ENEMY_SPAWNED, homeIndex), "kind", KindName(enemy.Kind)));
+
+        // Named by the enemy's own section, like a bomb's blast.
+        Action onExploded = () => End(Text(Begin(EXPLOSION, homeIndex), "source", "enemy"));
+        enemy.onExploded.AddListener(onExploded);
+        unsubscribers.Add(() => enemy.onExploded.RemoveListener(onExploded));
 
         Action<HitZone, int> onHit = (zone, points) =>
         {
