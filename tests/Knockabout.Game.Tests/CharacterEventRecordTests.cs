@@ -33,6 +33,15 @@ public sealed class CharacterEventRecordTests
         return Fixtures.Scene(def);
     }
 
+    // Recorded from the warm-up on, then started.
+    private static EventRecorder Started(CoreController core, StringWriter writer)
+    {
+        var recorder = new EventRecorder(core, writer);
+        core.Warmup(0);
+        core.Go();
+        return recorder;
+    }
+
     private static string[] Lines(StringWriter writer) => writer.ToString().Split('\n', System.StringSplitOptions.RemoveEmptyEntries);
 
     [Fact]
@@ -41,9 +50,7 @@ public sealed class CharacterEventRecordTests
         using var host = EngineHost.Headless();
         var core = Level();
         using var writer = new StringWriter();
-        using var recorder = new EventRecorder(core, writer);
-        core.Warmup(0);
-        core.Go();
+        using var recorder = Started(core, writer);
         host.Step();
         var spawned = Lines(writer).Where(l => l.Contains("\"event\":\"enemy_spawned\"")).ToList();
         Assert.Equal(2, spawned.Count);
@@ -67,9 +74,7 @@ public sealed class CharacterEventRecordTests
         using var host = EngineHost.Headless();
         var core = Level();
         using var writer = new StringWriter();
-        using var recorder = new EventRecorder(core, writer);
-        core.Warmup(0);
-        core.Go();
+        using var recorder = Started(core, writer);
         host.Step();
         var blasts = new ExplosionDef { Name = "Blast", explosionRadius = 1f, explosionForce = 1f };
         foreach (var enemy in core.AllEnemies)
@@ -96,9 +101,7 @@ public sealed class CharacterEventRecordTests
         using var host = EngineHost.Headless();
         var core = Level();
         using var writer = new StringWriter();
-        using var recorder = new EventRecorder(core, writer);
-        core.Warmup(0);
-        core.Go();
+        using var recorder = Started(core, writer);
         core.CurrentPlayer!.onKilled.Invoke(null);
         var last = Lines(writer)[^1];
         Assert.StartsWith("{\"event\":\"game_over\",", last);
