@@ -13,7 +13,7 @@ using Knockabout.Toolkit.UI.Widgets;
 namespace Knockabout.Game.Tests;
 
 /// <summary>The game's screens over a small level and the meta-game: the HUD with its coins and level strip, the
-/// in-level screen and its quit confirmation, under a root controller. No animators on the menus, so they show and
+/// in-level screen and its quit confirmation, the end screens and the main menu, under a root controller. No animators on the menus, so they show and
 /// hide at once; the publisher's services are a recorder whose answers the test gives.</summary>
 internal sealed class ScreensFixture
 {
@@ -80,11 +80,26 @@ internal sealed class ScreensFixture
         GameOver.scoreCounter = Counter(GameOver.Transform, "Score");
         GameOver.levelCounter = Counter(GameOver.Transform, "Level");
 
+        MainMenu = Panel<UIMainMenu>(root, "MainMenu");
+        MainMenu.level = Counter(MainMenu.Transform, "Level");
+        MainMenu.bestScore = Counter(MainMenu.Transform, "Best");
+        MainMenu.weaponSelectorLeftArrow = new GameObject("Left", MainMenu.Transform);
+        MainMenu.weaponSelectorRightArrow = new GameObject("Right", MainMenu.Transform);
+        MainMenu.weaponSelectorUnlockContainer = new GameObject("Lock", MainMenu.Transform);
+        MainMenu.weaponSelectorUnlockConditionText = Wrapper(MainMenu.weaponSelectorUnlockContainer.Transform, "LockText");
+        MainMenu.weaponUpgradeContainer = new GameObject("Upgrade", MainMenu.Transform);
+        MainMenu.weaponLevel = Wrapper(MainMenu.weaponUpgradeContainer.Transform, "WeaponLevel");
+        MainMenu.weaponUpgradePrice = Wrapper(MainMenu.weaponUpgradeContainer.Transform, "Price");
+        MainMenu.settingsPanel = new GameObject("Settings", MainMenu.Transform);
+        MainMenu.soundsToggle = new GameObject("Sound", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
+        MainMenu.vibrationToggle = new GameObject("Vibration", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
+
         Menus = root.AddComponent<UIMenusController>();
         Root = root.AddComponent<UIRootController>();
         Root.core = Core;
         Root.appController = App;
         Root.uiHud = Hud;
+        Root.mainMenu = MainMenu;
         Root.coreGame = CoreGame;
         Root.victory = Victory;
         Root.gameOver = GameOver;
@@ -116,6 +131,8 @@ internal sealed class ScreensFixture
 
     public UIGameOver GameOver { get; }
 
+    public UIMainMenu MainMenu { get; }
+
     public RecordingPublisher Publisher { get; }
 
     private static T Panel<T>(GameObject root, string name) where T : UIMenu, new()
@@ -132,6 +149,15 @@ internal sealed class ScreensFixture
         var counter = new GameObject(name, parent).AddComponent<UIIncrementableCounter>();
         counter.IncDuration = 0.5f;
         return counter;
+    }
+
+    private static TextWrapper Wrapper(Transform parent, string name)
+    {
+        var holder = new GameObject(name, parent);
+        var wrapper = holder.AddComponent<TextWrapper>();
+        wrapper.AutoFind = false;
+        wrapper.UITexts.Add(holder.AddComponent<Text>());
+        return wrapper;
     }
 
     private static UILevelSectionsProgression Strip(Transform parent)

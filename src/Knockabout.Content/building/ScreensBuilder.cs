@@ -44,6 +44,12 @@ public static class ScreensBuilder
     public const string CONTINUE_KEY = "continue";
     public const string SKIP_KEY = "skip_level";
     public const string TRY_AGAIN_KEY = "try_again";
+    public const string PLAY_KEY = "play";
+    public const string BEST_SCORE_LABEL_KEY = "best";
+    public const string UPGRADE_KEY = "upgrade";
+    public const string UNLOCK_AT_KEY = "unlock_at";
+    public const string SOUND_KEY = "sound";
+    public const string VIBRATION_KEY = "vibration";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -76,6 +82,7 @@ public static class ScreensBuilder
         var coreGame = CoreGame(holder.Transform, kit, animators, popup);
         var victory = Victory(holder.Transform, kit, animators, publisher);
         var gameOver = GameOver(holder.Transform, kit, animators, publisher);
+        var mainMenu = MainMenu(holder.Transform, kit, animators);
         // The HUD draws over the end screens, so coins fly to a balance that stays in sight; the popup over all.
         hud.Transform.SetAsLastSibling();
         popup.Transform.SetAsLastSibling();
@@ -85,6 +92,7 @@ public static class ScreensBuilder
         root.core = core;
         root.appController = app;
         root.uiHud = hud;
+        root.mainMenu = mainMenu;
         root.coreGame = coreGame;
         root.victory = victory;
         root.gameOver = gameOver;
@@ -470,6 +478,123 @@ public static class ScreensBuilder
 
         Secondary(panel, kit, -240f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
         return screen;
+    }
+
+    /// <summary>Between levels, around the gun carousel in the middle of the window: the level and best score at the
+    /// top with the settings button and its switches, the arrows at the sides, the lock or the upgrade offer under
+    /// the gun, and the big play button at the bottom. Only the controls take the pointer, so the carousel still drags.</summary>
+    private static UIMainMenu MainMenu(Transform parent, Kit kit, ScreenAnimators animators)
+    {
+        var panel = Screen(parent, "MainMenu");
+        var menu = Menu<UIMainMenu>(panel, animators);
+
+        var levelRect = InterfaceKit.Rect(panel, "Level", TopCentre, TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(700f, 110f));
+        var levelText = Bold(levelRect, "", 88f, Color.White);
+        levelText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
+        menu.level = Counter(levelText, 0f, LEVEL_KEY, localized: true);
+        var bestRect = InterfaceKit.Rect(panel, "Best", TopCentre, TopCentre, TopCentre, new Vector2(0f, -270f), new Vector2(420f, 80f));
+        InterfaceKit.Image(bestRect, Ink.WithAlpha(0.6f), kit.Rounded);
+        var bestLabel = InterfaceKit.Rect(bestRect, "Label", Vector2.Zero, new Vector2(0.5f, 1f), Centre, new Vector2(10f, 0f), Vector2.Zero);
+        Localize(Bold(bestLabel, "", 38f, Cream), BEST_SCORE_LABEL_KEY);
+        var bestValue = InterfaceKit.Rect(bestRect, "Value", new Vector2(0.5f, 0f), Vector2.One, Centre, new Vector2(-10f, 0f), Vector2.Zero);
+        menu.bestScore = Counter(Bold(bestValue, "0", 48f, Gold), 0f);
+
+        var settingsRect = InterfaceKit.Rect(panel, "Settings", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
+        RoundButton(settingsRect, kit, Cream, kit.Rounded).OnClick.AddListener(menu.ToggleSettings);
+        // Three bars: the sign every player reads as "options".
+        foreach (var y in new[] { -22f, 0f, 22f })
+        {
+            var bar = InterfaceKit.Rect(settingsRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
+            InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
+        }
+        var settingsPanel = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(500f, 230f));
+        InterfaceKit.Image(settingsPanel, Cream, kit.Rounded);
+        menu.settingsPanel = settingsPanel.GameObject;
+        menu.soundsToggle = Switch(settingsPanel, kit, -60f, SOUND_KEY);
+        menu.vibrationToggle = Switch(settingsPanel, kit, -170f, VIBRATION_KEY);
+
+        menu.weaponSelectorLeftArrow = Arrow(panel, kit, -1f, menu.WeaponSelectLeft);
+        menu.weaponSelectorRightArrow = Arrow(panel, kit, 1f, menu.WeaponSelectRight);
+
+        var lockRect = At(panel, "Lock", -490f, new Vector2(520f, 170f));
+        InterfaceKit.Image(lockRect, Ink.WithAlpha(0.8f), kit.Rounded).RaycastTarget = false;
+        var unlockAt = InterfaceKit.Rect(lockRect, "UnlockAt", TopLeft, TopRight, TopCentre, new Vector2(0f, -14f), new Vector2(0f, 54f));
+        Quiet(Bold(unlockAt, "", 38f, Cream), UNLOCK_AT_KEY);
+        var lockLevel = InterfaceKit.Rect(lockRect, "Level", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(0f, 100f));
+        var lockText = Bold(lockLevel, "", 52f, Danger);
+        lockText.SupportRichText = true;
+        lockText.RaycastTarget = false;
+        menu.weaponSelectorUnlockConditionText = Wrapper(lockText);
+        menu.weaponSelectorUnlockContainer = lockRect.GameObject;
+
+        var upgradeRect = At(panel, "Upgrade", -490f, new Vector2(440f, 190f));
+        RoundButton(upgradeRect, kit, Gold, kit.Rounded).OnClick.AddListener(() => menu.UpgradeWeapon());
+        var upgradeTitle = InterfaceKit.Rect(upgradeRect, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -12f), new Vector2(0f, 56f));
+        Quiet(Bold(upgradeTitle, "", 44f, Color.White), UPGRADE_KEY);
+        var weaponLevel = InterfaceKit.Rect(upgradeRect, "WeaponLevel", TopLeft, TopRight, TopCentre, new Vector2(0f, -66f), new Vector2(0f, 48f));
+        var weaponLevelText = Bold(weaponLevel, "", 36f, Cream);
+        weaponLevelText.RaycastTarget = false;
+        menu.weaponLevel = Wrapper(weaponLevelText);
+        var price = InterfaceKit.Rect(upgradeRect, "Price", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(300f, 64f));
+        Coin(InterfaceKit.Rect(price, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(40f, 0f), new Vector2(60f, 60f)), kit);
+        var priceValue = InterfaceKit.Rect(price, "Value", Vector2.Zero, Vector2.One, Centre, new Vector2(40f, 0f), new Vector2(-80f, 0f));
+        var priceText = Bold(priceValue, "0", 54f, Color.White);
+        priceText.RaycastTarget = false;
+        menu.weaponUpgradePrice = Wrapper(priceText);
+        menu.priceColor = Color.White;
+        menu.priceTooHighColor = Danger;
+        menu.weaponUpgradePriceContainer = price.GameObject;
+        menu.weaponUpgradeContainer = upgradeRect.GameObject;
+
+        var playRect = InterfaceKit.Rect(panel, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(720f, 180f));
+        RoundButton(playRect, kit, Go, kit.Rounded).OnClick.AddListener(menu.StartGame);
+        var playText = Bold(playRect, "", 96f, Color.White);
+        playText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
+        Quiet(playText, PLAY_KEY);
+        return menu;
+    }
+
+    /// <summary>A localized label that lets the pointer through to the control or the scene under it.</summary>
+    private static void Quiet(Text label, string key)
+    {
+        label.RaycastTarget = false;
+        Localize(label, key);
+    }
+
+    private static GameObject Arrow(RectTransform panel, Kit kit, float side, System.Action onClick)
+    {
+        var anchor = new Vector2(side < 0f ? 0f : 1f, 0.5f);
+        var rect = InterfaceKit.Rect(panel, side < 0f ? "Left" : "Right", anchor, anchor, anchor, new Vector2(-side * 36f, -40f), new Vector2(130f, 130f));
+        RoundButton(rect, kit, Cream, kit.Disc).OnClick.AddListener(onClick);
+        var sign = Bold(rect, side < 0f ? "<" : ">", 84f, Ink);
+        sign.RaycastTarget = false;
+        sign.GetComponent<Outline>()!.Enabled = false;
+        return rect.GameObject;
+    }
+
+    /// <summary>A labelled switch: the knob sits green on the right while on, grey on the left while off.</summary>
+    private static Toggle Switch(RectTransform card, Kit kit, float y, string key)
+    {
+        var label = InterfaceKit.Rect(card, "Label", TopLeft, TopLeft, new Vector2(0f, 0.5f), new Vector2(30f, y), new Vector2(270f, 80f));
+        var text = InterfaceKit.Label<Text>(label, "", 40f, Ink);
+        text.FontStyle = FontStyle.Bold;
+        text.Alignment = TextAnchor.MiddleLeft;
+        Quiet(text, key);
+        var rect = InterfaceKit.Rect(card, "Switch", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(150f, 76f));
+        var track = InterfaceKit.Image(rect, Ink.WithAlpha(0.8f), kit.Rounded);
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        var on = InterfaceKit.Rect(rect, "On", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(60f, 60f));
+        var onKnob = InterfaceKit.Image(on, Go, kit.Disc);
+        onKnob.RaycastTarget = false;
+        var off = InterfaceKit.Rect(rect, "Off", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(60f, 60f));
+        var offKnob = InterfaceKit.Image(off, Color.FromHex("#8A8794"), kit.Disc);
+        offKnob.RaycastTarget = false;
+        toggle.Graphic = onKnob;
+        toggle.OffGraphic = offKnob;
+        var click = kit.Click;
+        toggle.OnValueChanged.AddListener(_ => click.Play(toggle.Transform));
+        return toggle;
     }
 
     /// <summary>The boss's health under the level number: a pale bar that lags behind the red one.</summary>

@@ -46,7 +46,8 @@ public sealed class WeaponCarouselInput : Behaviour
             return;
         }
         var pointer = Input.MousePosition;
-        if (Input.GetMouseButtonDown(0))
+        // A press on a menu's control belongs to the control, not to the carousel behind it.
+        if (Input.GetMouseButtonDown(0) && !IsPointerOverInterface())
         {
             pressed = true;
             dragging = false;
@@ -73,6 +74,12 @@ public sealed class WeaponCarouselInput : Behaviour
                 TryStart();
             }
         }
+    }
+
+    private static bool IsPointerOverInterface()
+    {
+        var events = Engine.UI.EventSystem.Current;
+        return events != null && events.IsPointerOverGameObject();
     }
 
     private WeaponsSelector? Selector =>

@@ -15,7 +15,7 @@ public sealed class UIRootController : Behaviour
     public CoreController? core;
     public AppController? appController;
     public UIHud? uiHud;
-    public UIMenu? mainMenu;
+    public UIMainMenu? mainMenu;
     public UICoreGame? coreGame;
     public UIGameOver? gameOver;
     public UIVictory? victory;
