@@ -27,6 +27,7 @@ public sealed class ScreensTests
         var screens = new ScreensFixture(Fixtures.Def(Fixtures.Straight("A")));
         host.Step();
         Assert.True(screens.Hud.GameObject.ActiveSelf);
+        Assert.True(screens.MainMenu.GameObject.ActiveSelf);
         Assert.False(screens.CoreGame.GameObject.ActiveSelf);
 
         screens.App.Go();
@@ -42,7 +43,7 @@ public sealed class ScreensTests
         screens.App.QuitNextFrame();
         host.RunFor(0.2f);
         Assert.Equal(screens.Core.GS_WARMUP, screens.Core.GameStateMachine.CurrentState);
-        Assert.Equal([screens.Hud], screens.Menus.PopupStack);
+        Assert.Equal([screens.Hud, screens.MainMenu], screens.Menus.PopupStack);
     }
 
     [Fact]
