@@ -1,5 +1,7 @@
+using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Physics;
 using Knockabout.Toolkit.Fx;
 
 namespace Knockabout.Game.Enemies;
@@ -21,6 +23,13 @@ public sealed class Trap : Behaviour
     public GameEvent onTriggered = new();
     public GameEvent onReset = new();
     private float lastTrigger = -1f;
+    private readonly List<Rigidbody> drops = new();
+
+    /// <summary>The bodies the trap lets fall or launches when it fires, as its companions name them.</summary>
+    public IReadOnlyList<Rigidbody> Drops => drops;
+
+    /// <summary>Whether a trigger hit now would fire the trap.</summary>
+    public bool Ready => lastTrigger < 0f || (canReTrigger && Time.GameTime - lastTrigger >= minReTriggerDelay);
 
     public float MinReTriggerDelay
     {
@@ -35,9 +44,12 @@ public sealed class Trap : Behaviour
         triggerFx = effect;
     }
 
+    /// <summary>Names a body the trap lets fall or launches; its companions call it as they wake.</summary>
+    public void AddDrop(Rigidbody body) => drops.Add(body);
+
     public void TryTrigger()
     {
-        if (lastTrigger < 0f || (canReTrigger && Time.GameTime - lastTrigger >= minReTriggerDelay))
+        if (Ready)
         {
             Fire();
         }

@@ -20,6 +20,11 @@ public sealed class TrapRemoveJoint : Behaviour
         if (trap != null)
         {
             trap.onTriggered.AddListener(Release);
+            var held = joint != null ? joint.GetComponent<Rigidbody>() : null;
+            if (held != null)
+            {
+                trap.AddDrop(held);
+            }
         }
     }
 

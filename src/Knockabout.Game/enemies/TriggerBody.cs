@@ -25,6 +25,10 @@ public sealed class TriggerBody : Behaviour
         if (trap != null)
         {
             trap.onTriggered.AddListener(Launch);
+            if (body != null)
+            {
+                trap.AddDrop(body);
+            }
         }
     }
 

@@ -13,8 +13,9 @@ namespace Knockabout.Game.Player;
 /// the level plays it taps, at a human rhythm, on the screen point over the most urgent valid aim target's weak point
 /// (led for the target's motion and raised for the ball's drop), through the core controller as a finger would;
 /// with a gun made for holding it keeps the finger down and drags it along the target. The most urgent target is
-/// a boss projectile on its way, else the enemy nearest the hostage when there is one, else the enemy nearest the
-/// player. It starts the fire mode soon after the gauge fills, once enemies crowd in.
+/// a boss projectile on its way, else an active trap's trigger when the trap's drop would land on a live enemy, else
+/// the enemy nearest the hostage when there is one, else the enemy nearest the player. It starts the fire mode soon
+/// after the gauge fills, once enemies crowd in.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -44,6 +45,12 @@ public sealed class AutoplayBot : Behaviour
     public const float BODY_HALF_WIDTH = 0.4f;
     public const float BODY_HALF_HEIGHT = 0.8f;
 
+    /// <summary>A trap whose trigger has been aimed at this long without firing is left alone for the section.</summary>
+    public const float TRAP_PATIENCE_SECONDS = 3f;
+
+    /// <summary>How far from its centre a dropped body without a box is taken to reach.</summary>
+    public const float DROP_HALF_WIDTH = 0.8f;
+
     public CoreController? core;
 
     /// <summary>The share of its chances to throw that the bot takes: 0 never throws, 1 takes every one.</summary>
@@ -60,6 +67,10 @@ public sealed class AutoplayBot : Behaviour
     private Vector3 trackedVelocity;
     private float trackedTime = -1f;
     private readonly List<EnemyProjectile> projectiles = new();
+    private readonly List<TrapTrigger> triggers = new();
+    private readonly HashSet<Trap> trapsGivenUp = new(ReferenceEqualityComparer.Instance);
+    private Section? trapsSection;
+    private float trapAimSince = -1f;
 
     protected override void Start()
     {
@@ -101,6 +112,7 @@ public sealed class AutoplayBot : Behaviour
         if (targetKey != lastTargetKey)
         {
             lastTargetKey = targetKey;
+            trapAimSince = targetKey is TrapTrigger ? now : -1f;
             trackedTime = -1f;
             Release();
             nextTapTime = now + REACTION_SECONDS;
@@ -113,7 +125,7 @@ public sealed class AutoplayBot : Behaviour
         }
         var velocity = Track(targetPosition, now);
         var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, targetPosition, velocity, weapon));
-        if (screen.Z <= 0f || screen.X < 0f || screen.Y < 0f || screen.X > Screen.Width || screen.Y > Screen.Height)
+        if (!OnScreen(screen))
         {
             Release();
             return;
@@ -233,10 +245,15 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    // A boss projectile closing in first, then the enemy nearest what it walks at: the hostage when there is one.
+    private static bool OnScreen(Vector3 screen) =>
+        screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X <= Screen.Width && screen.Y <= Screen.Height;
+
+    // A boss projectile closing in first, then a trap about to fall on enemies, then the enemy nearest what it walks
+    // at: the hostage when there is one. The fire mode is judged by the enemies alone.
     private (Vector3 Position, object? Key, bool Danger) ChooseTarget(Player player)
     {
         var from = player.Transform.Position;
+        var eye = player.cam!.Transform.Position;
         var projectile = IncomingProjectile(from);
         if (projectile != null)
         {
@@ -245,6 +262,7 @@ public sealed class AutoplayBot : Behaviour
         var hostage = core!.CurrentSection != null && core.CurrentSection.Hostage != null ? core.CurrentSection.Hostage.Transform : null;
         var guarded = hostage != null ? hostage.Position : from;
         AimTarget? best = null;
+        Character? bestEnemy = null;
         var bestDistance = float.MaxValue;
         var inRange = 0;
         var close = false;
@@ -271,10 +289,136 @@ public sealed class AutoplayBot : Behaviour
             if (distance < bestDistance)
             {
                 best = aim;
+                bestEnemy = enemy;
                 bestDistance = distance;
             }
         }
-        return best != null ? (best.GetWeaknessPosition(), best, inRange >= FIRE_MODE_CROWD || close) : (Vector3.Zero, null, false);
+        var danger = best != null && (inRange >= FIRE_MODE_CROWD || close);
+        // A trap waits while an enemy is close: that one is shot first.
+        var trigger = TriggerWorthShooting(player);
+        if (trigger != null && !close)
+        {
+            return (trigger.Transform.Position, trigger, danger);
+        }
+        return best != null ? (AimablePoint(eye, bestEnemy!, best, IsDropOfATrap), best, danger) : (Vector3.Zero, null, false);
+    }
+
+    // The weak point, or the head when a trap's fallen body stands between the eye and the weak point.
+    private static Vector3 AimablePoint(Vector3 eye, Character enemy, AimTarget aim, System.Func<Rigidbody, bool> isDrop)
+    {
+        var weak = aim.GetWeaknessPosition();
+        var head = enemy.doll != null ? enemy.doll.bp_Head : null;
+        var toWeak = weak - eye;
+        var distance = toWeak.Length();
+        if (head == null || !head.AttachedToParent || distance <= 0f
+            || !Physics.Raycast(eye, toWeak / distance, out var hit, distance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            return weak;
+        }
+        var body = hit.Rigidbody;
+        return body != null && isDrop(body) ? head.Transform.Position : weak;
+    }
+
+    // Hidden triggers count: a fired trap's trigger hides, and its body lies where it fell.
+    private bool IsDropOfATrap(Rigidbody body)
+    {
+        foreach (var trigger in triggers)
+        {
+            if (trigger.trap == null)
+            {
+                continue;
+            }
+            foreach (var drop in trigger.trap.Drops)
+            {
+                if (drop == body)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // The trigger of a ready trap in range and on screen whose drop would land on a live enemy; a trap aimed at too
+    // long without firing (its trigger missed again and again) is left for the rest of the section.
+    private TrapTrigger? TriggerWorthShooting(Player player)
+    {
+        var section = core!.CurrentSection;
+        var weapon = player.CurrentWeapon;
+        if (section == null || weapon == null || player.cam == null)
+        {
+            return null;
+        }
+        if (section != trapsSection)
+        {
+            trapsSection = section;
+            trapsGivenUp.Clear();
+        }
+        triggers.Clear();
+        section.GameObject.GetComponentsInChildren(true, triggers);
+        var eye = player.cam.Transform.Position;
+        foreach (var trigger in triggers)
+        {
+            var trap = trigger.trap;
+            if (!trigger.Active || !trigger.GameObject.ActiveInHierarchy || trap == null || !trap.Ready || trapsGivenUp.Contains(trap))
+            {
+                continue;
+            }
+            if (ReferenceEquals(trigger, lastTargetKey) && trapAimSince >= 0f && Time.GameTime - trapAimSince > TRAP_PATIENCE_SECONDS)
+            {
+                trapsGivenUp.Add(trap);
+                continue;
+            }
+            var position = trigger.Transform.Position;
+            var distance = Vector3.Distance(eye, position);
+            if (distance >= MAX_RANGE || !OnScreen(player.cam.WorldToScreenPoint(AimPoint(eye, position, Vector3.Zero, weapon))))
+            {
+                continue;
+            }
+            // The drop starts after the bot's reaction and the ball's flight.
+            if (DropsOnEnemy(trap, REACTION_SECONDS + (distance / System.MathF.Max(weapon.GetProjSpeed(), 1f))))
+            {
+                return trigger;
+            }
+        }
+        return null;
+    }
+
+    // Whether a live enemy, walking on as it does, would be right under one of the trap's bodies when it lands: a body
+    // that misses lies in the way.
+    private bool DropsOnEnemy(Trap trap, float delay)
+    {
+        foreach (var drop in trap.Drops)
+        {
+            if (drop == null)
+            {
+                continue;
+            }
+            var box = drop.GetComponent<BoxCollider>();
+            var reach = box != null ? 0.5f * System.MathF.Min(box.Size.X, box.Size.Z) : DROP_HALF_WIDTH;
+            foreach (var enemy in core!.CurrentSectionEnemies)
+            {
+                if (enemy == null || enemy.Dead || enemy.doll == null || enemy.doll.bp_body == null)
+                {
+                    continue;
+                }
+                var position = enemy.doll.CenterOfMass;
+                var height = drop.Position.Y - position.Y;
+                if (height <= 0f)
+                {
+                    continue;
+                }
+                var body = enemy.doll.bp_body.GetComponent<Rigidbody>();
+                var lead = delay + System.MathF.Sqrt(2f * height / Physics.Gravity.Length());
+                var offset = position + ((body != null ? body.Velocity : Vector3.Zero) * lead) - drop.Position;
+                offset.Y = 0f;
+                if (offset.Length() < reach)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private Transform? IncomingProjectile(Vector3 from)
