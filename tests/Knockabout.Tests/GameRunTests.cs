@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text.Json;
@@ -40,4 +41,45 @@ public sealed class GameRunTests : IDisposable
         Assert.All(names.Skip(4), name => Assert.Equal("enemy_spawned", name));
         Assert.True(names.Count > 4);
     }
+
+    // Progress is the save's: its level index, currency and best score agree with the run's events, a second run goes
+    // on from the saved level, and the analytics hold one start and one end per level played.
+    [Fact]
+    public void ProgressIsSavedAsTheEventsTellIt_AndASecondRunGoesOnFromIt()
+    {
+        var data = Path.Combine(folder, "data");
+        var first = Path.Combine(folder, "first.jsonl");
+        var second = Path.Combine(folder, "second.jsonl");
+        var run = ProgramRun.Run(["--headless", "--autoplay", "--levels", "3", "--seed", "3", "--events", first, "--data-dir", data], virtualDisplay: false);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var events = Events(first);
+        var won = events.Count(e => e.GetProperty("event").GetString() == "won");
+        var banked = events.Where(e => e.GetProperty("event").GetString() == "currency_banked").ToList();
+
+        using (var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json"))))
+        {
+            var inventory = save.RootElement.GetProperty("inventory");
+            var counts = inventory.GetProperty("keys").EnumerateArray().Select(k => k.GetProperty("type").GetInt32())
+                .Zip(inventory.GetProperty("values").EnumerateArray().Select(v => v.GetInt64())).ToDictionary();
+            Assert.Equal(won, counts.GetValueOrDefault(11));
+            Assert.Equal(banked.Sum(e => e.GetProperty("amount").GetInt64()), counts.GetValueOrDefault(0));
+            Assert.Equal(banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0, counts.GetValueOrDefault(0));
+            Assert.Equal(0, counts.GetValueOrDefault(10));
+        }
+        Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "best_score");
+
+        run = ProgramRun.Run(["--headless", "--autoplay", "--levels", "1", "--events", second, "--data-dir", data], virtualDisplay: false);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(won, Events(second).First(e => e.GetProperty("event").GetString() == "warmup").GetProperty("level").GetInt64());
+
+        var analytics = Events(Path.Combine(data, "analytics.jsonl")).Where(e => e.GetProperty("event").GetString() == "progression").ToList();
+        Assert.Equal(
+            Enumerable.Repeat("start", 4),
+            analytics.Where((_, i) => i % 2 == 0).Select(e => e.GetProperty("status").GetString()));
+        Assert.All(analytics.Where((_, i) => i % 2 == 1), e => Assert.Contains(e.GetProperty("status").GetString(), new[] { "complete", "fail" }));
+        Assert.Equal(analytics.Where((_, i) => i % 2 == 0).Select(e => e.GetProperty("name").GetString()), analytics.Where((_, i) => i % 2 == 1).Select(e => e.GetProperty("name").GetString()));
+    }
+
+    private static List<JsonElement> Events(string path) =>
+        File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement).ToList();
 }
