@@ -86,7 +86,7 @@ public static class GameBootstrap
         var dynamic = new GameObject("Dynamic", root.Transform);
         var ground = new GameObject("LowGround", root.Transform);
         ground.Transform.Position = new Vector3(0f, 0f, GROUND_SIZE / 4f);
-        PropLibrary.FollowTheme(Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#5B5566"))), AmbianceSpecials.GROUND);
+        PropLibrary.FollowTheme(Shapes.Box(ground.Transform, "Ground", new Vector3(0f, -GROUND_DEPTH, 0f), new Vector3(GROUND_SIZE, 0.2f, GROUND_SIZE), content.Palette.Get(Color.FromHex("#5B5566"))), AmbianceIds.GROUND);
 
         var coreObject = new GameObject("Core", root.Transform);
         var core = coreObject.AddComponent<CoreController>();

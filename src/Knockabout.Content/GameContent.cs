@@ -261,7 +261,7 @@ public sealed class GameContent
             throw new ContentException(file.Name, $"expected an object with \"{MATERIALS_KEY}\" (reference materials by name), \"{SPECIALS_KEY}\" (the shared materials), \"{THEMES_KEY}\" (an object of themes by name) and \"{CYCLE_KEY}\" (theme names).");
         }
         var cycle = new List<AmbianceDef>();
-        var shared = new List<SpecialMatDef>();
+        var shared = new List<SharedMatDef>();
         file.Read(reader => reader.ReadObject(member =>
         {
             switch (member)
@@ -271,7 +271,7 @@ public sealed class GameContent
                     reader.ReadObject(_ => reader.ReadInto(defs[next++]));
                     break;
                 case SPECIALS_KEY:
-                    shared = (List<SpecialMatDef>)reader.ReadValue(typeof(List<SpecialMatDef>))!;
+                    shared = (List<SharedMatDef>)reader.ReadValue(typeof(List<SharedMatDef>))!;
                     break;
                 case CYCLE_KEY:
                     var mark = reader.Mark();
@@ -291,7 +291,7 @@ public sealed class GameContent
     }
 
     // A colour for an id no shared material has would only be logged in play, every level; stop here instead.
-    private static void CheckSpecials(DataFile file, List<SpecialMatDef> shared, List<AmbianceDef> themes)
+    private static void CheckSpecials(DataFile file, List<SharedMatDef> shared, List<AmbianceDef> themes)
     {
         for (var i = 0; i < shared.Count; i++)
         {
@@ -307,7 +307,7 @@ public sealed class GameContent
                 var id = theme.specialColors[i].id;
                 if (!shared.Exists(special => special.id == id))
                 {
-                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialColors)}[{i}].{nameof(SpecialColorDef.id)}",
+                    throw file.Error($"{THEMES_KEY}.{theme.Name}.{nameof(AmbianceDef.specialColors)}[{i}].{nameof(ThemeColorDef.id)}",
                         $"no shared material of \"{SPECIALS_KEY}\" has the id \"{id}\".");
                 }
             }

@@ -49,17 +49,17 @@ public sealed class ContentDataTests
 
         Assert.True(cycle.Count >= 6);
         Assert.Equal(cycle.Count, cycle.Distinct().Count());
-        Assert.Equal(Building.AmbianceSpecials.Materials.OrderBy(id => id), ambiances.specialsMatRef.Select(s => s.id).OrderBy(id => id));
+        Assert.Equal(Building.AmbianceIds.Materials.OrderBy(id => id), ambiances.specialsMatRef.Select(s => s.id).OrderBy(id => id));
         foreach (var theme in cycle)
         {
             var fire = theme.fireAmbiance;
             Assert.True(fire != null, $"{theme.Name} has no fire variant");
-            foreach (var id in Building.AmbianceSpecials.Materials)
+            foreach (var id in Building.AmbianceIds.Materials)
             {
                 Assert.True(theme.GetSpecialColor(id) != null, $"{theme.Name} gives no colour to {id}");
                 Assert.True(fire!.GetSpecialColor(id) != null, $"{fire.Name} gives no colour to {id}");
             }
-            foreach (var id in Building.AmbianceSpecials.Decorations)
+            foreach (var id in Building.AmbianceIds.Decorations)
             {
                 Assert.True(theme.GetSpecialPrefab(id)?.prefab != null, $"{theme.Name} has no {id} decoration");
             }

@@ -25,11 +25,11 @@ public sealed class AmbianceControllerTests
             fogColor = Color.FromHex(hex),
             fireAmbiance = fire,
         };
-        theme.specialColors.Add(new SpecialColorDef { id = WALL, color = Color.FromHex(hex), colorEmission = Color.FromHex(hex) });
-        theme.specialColors.Add(new SpecialColorDef { id = AIR, color = Color.FromHex(hex) });
+        theme.specialColors.Add(new ThemeColorDef { id = WALL, color = Color.FromHex(hex), colorEmission = Color.FromHex(hex) });
+        theme.specialColors.Add(new ThemeColorDef { id = AIR, color = Color.FromHex(hex) });
         if (decoration != null)
         {
-            theme.specialPrefabs.Add(new SpecialPrefabDef { id = SPOT, prefab = decoration, offsetMin = new Vector3(0f, 1f, 0f), offsetMax = new Vector3(0f, 3f, 0f) });
+            theme.specialPrefabs.Add(new ThemePrefabDef { id = SPOT, prefab = decoration, offsetMin = new Vector3(0f, 1f, 0f), offsetMax = new Vector3(0f, 3f, 0f) });
         }
         return theme;
     }
@@ -43,8 +43,8 @@ public sealed class AmbianceControllerTests
         {
             specialsMatRef =
             {
-                new SpecialMatDef { id = WALL, materialRef = new Material(ShaderKind.Lit, "Wall") },
-                new SpecialMatDef { id = AIR, materialRef = new Material(ShaderKind.Transparent, "Air") },
+                new SharedMatDef { id = WALL, materialRef = new Material(ShaderKind.Lit, "Wall") },
+                new SharedMatDef { id = AIR, materialRef = new Material(ShaderKind.Transparent, "Air") },
             },
         };
         controller.skyMatRef = new Material(ShaderKind.Sky, "Sky");
@@ -116,9 +116,9 @@ public sealed class AmbianceControllerTests
         var controller = Controller(1, Theme("#112233"), Theme("#445566"));
         controller.SetAmbianceIndex(0, false, true);
         var a = Box("A");
-        a.GameObject.AddComponent<AmbianceSpecialColor>().id = WALL;
+        a.GameObject.AddComponent<AmbianceThemedColor>().id = WALL;
         var b = Box("B");
-        var second = b.GameObject.AddComponent<AmbianceSpecialColor>();
+        var second = b.GameObject.AddComponent<AmbianceThemedColor>();
         second.id = WALL;
         second.matIdx = 1;
         host.Step();
@@ -141,25 +141,25 @@ public sealed class AmbianceControllerTests
     {
         using var host = EngineHost.Headless();
         var theme = Theme("#112233");
-        theme.specialColors.Insert(0, new SpecialColorDef { id = "roof", color = Color.Red });
+        theme.specialColors.Insert(0, new ThemeColorDef { id = "roof", color = Color.Red });
         var controller = Controller(1, theme);
         controller.SetAmbianceIndex(0, false, true);
         Assert.Equal(Color.FromHex("#112233"), controller.GetSpecialMat(WALL)!.Color);
 
         var array = Box("Array");
-        array.GameObject.AddComponent<AmbianceSpecialColorArray>().ids.AddRange(new[]
+        array.GameObject.AddComponent<AmbianceThemedColorArray>().ids.AddRange(new[]
         {
             new MaterialOverride { rendererIdx = 0, specialMatId = WALL },
             new MaterialOverride { rendererIdx = 1, specialMatId = "roof" },
         });
         var wide = Box("Wide");
-        wide.GameObject.AddComponent<AmbianceSpecialColorArray>().ids.AddRange(new[]
+        wide.GameObject.AddComponent<AmbianceThemedColorArray>().ids.AddRange(new[]
         {
             new MaterialOverride { rendererIdx = 5, specialMatId = WALL },
             new MaterialOverride { rendererIdx = 1, specialMatId = AIR },
         });
         var single = Box("Single");
-        single.GameObject.AddComponent<AmbianceSpecialColor>().id = "roof";
+        single.GameObject.AddComponent<AmbianceThemedColor>().id = "roof";
         host.Step();
 
         Assert.Equal(new[] { "Array0", "Array1" }, array.SharedMaterials.Select(m => m!.Name));
@@ -167,9 +167,9 @@ public sealed class AmbianceControllerTests
         Assert.Equal(new[]
         {
             "Ambiance #112233 is trying to set undefined special material roof. Please check ambiance or define it in AmbianceController ",
-            "AmbianceSpecialColorArray failed to find special material id roof",
-            "AmbianceSpecialColorArray failed to set material at index 5, renderer max index is 1",
-            "AmbianceSpecialColor failed to find special material id roof",
+            "AmbianceThemedColorArray failed to find special material id roof",
+            "AmbianceThemedColorArray failed to set material at index 5, renderer max index is 1",
+            "AmbianceThemedColor failed to find special material id roof",
         }, host.Log.Messages(LogLevel.Error));
     }
 

@@ -91,7 +91,7 @@ public static class DecorationLibrary
         Shapes.Cylinder(root.Transform, "Post", Vector3.Zero, 0.18f, 3.2f, palette.Get(Color.FromHex("#2A2D3E")));
         Shapes.Box(root.Transform, "Board", new Vector3(0f, 3.9f, 0f), new Vector3(2.6f, 1.4f, 0.2f), palette.Get(Color.FromHex("#1B1E33")));
         var barA = Shapes.Box(root.Transform, "BarA", new Vector3(0f, 4.2f, 0.12f), new Vector3(2.2f, 0.18f, 0.08f), palette.Get(Color.FromHex("#FF4FD8"), ShaderKind.Unlit));
-        barA.AddComponent<AmbianceSpecialColor>().id = AmbianceSpecials.NEON;
+        barA.AddComponent<AmbianceThemedColor>().id = AmbianceIds.NEON;
         Shapes.Box(root.Transform, "BarB", new Vector3(-0.3f, 3.6f, 0.12f), new Vector3(1.4f, 0.18f, 0.08f), palette.Get(Color.FromHex("#4FF0FF"), ShaderKind.Unlit));
         return root.Transform;
     }
@@ -105,7 +105,7 @@ public static class DecorationLibrary
         for (var i = 0; i < spots.Length; i++)
         {
             var body = Shapes.Cylinder(root.Transform, "Lantern" + i, spots[i], 0.9f, 1.2f, paper);
-            PropLibrary.FollowTheme(body, AmbianceSpecials.LAMP);
+            PropLibrary.FollowTheme(body, AmbianceIds.LAMP);
             Shapes.Cylinder(root.Transform, "Rim" + i, spots[i] + new Vector3(0f, 1.2f, 0f), 0.95f, 0.1f, palette.Get(Color.FromHex("#8A3A20")));
         }
         return root.Transform;
@@ -172,7 +172,7 @@ public static class DecorationLibrary
         flakes.StartColor = Color.White;
         flakes.EndColor = new Color(1f, 1f, 1f, 0f);
         flakes.SimulationSpace = ParticleSpace.World;
-        root.AddComponent<AmbiantParticleColor>().id = AmbianceSpecials.AIR;
+        root.AddComponent<AmbiantParticleColor>().id = AmbianceIds.AIR;
         return root.Transform;
     }
 

@@ -38,15 +38,15 @@ public static class PropLibrary
         yield return new PropBuilder("arch", Color.FromHex("#F2C14E"), Arch);
         yield return new PropBuilder("glowfloor", Color.FromHex("#6FF2E0"), GlowFloor);
         yield return new PropBuilder("hanging", Color.FromHex("#3F8FC4"), Hanging);
-        yield return new PropBuilder("decor_street", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceSpecials.STREET));
-        yield return new PropBuilder("decor_sky", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceSpecials.SKY));
+        yield return new PropBuilder("decor_street", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceIds.STREET));
+        yield return new PropBuilder("decor_sky", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceIds.SKY));
     }
 
     /// <summary>Makes a drawn piece take the theme's shared material of an id when it starts; until then (and
     /// without a theme) it keeps the colour it was built with.</summary>
     public static GameObject FollowTheme(GameObject shape, string specialId)
     {
-        shape.AddComponent<AmbianceSpecialColor>().id = specialId;
+        shape.AddComponent<AmbianceThemedColor>().id = specialId;
         return shape;
     }
 
@@ -122,8 +122,8 @@ public static class PropLibrary
         var floors = (int)((size.Y - 1.5f) / 3f);
         for (var i = 0; i < floors; i++)
         {
-            FollowTheme(Shapes.Box(root, "Windows" + i, new Vector3(0f, 2.2f + (i * 3f), 0f), new Vector3(size.X + 0.08f, 1.1f, size.Z * 0.86f), glass), AmbianceSpecials.WINDOWS);
-            FollowTheme(Shapes.Box(root, "WindowsSide" + i, new Vector3(0f, 2.2f + (i * 3f), 0f), new Vector3(size.X * 0.86f, 1.1f, size.Z + 0.08f), glass), AmbianceSpecials.WINDOWS);
+            FollowTheme(Shapes.Box(root, "Windows" + i, new Vector3(0f, 2.2f + (i * 3f), 0f), new Vector3(size.X + 0.08f, 1.1f, size.Z * 0.86f), glass), AmbianceIds.WINDOWS);
+            FollowTheme(Shapes.Box(root, "WindowsSide" + i, new Vector3(0f, 2.2f + (i * 3f), 0f), new Vector3(size.X * 0.86f, 1.1f, size.Z + 0.08f), glass), AmbianceIds.WINDOWS);
         }
         Shapes.Box(root, "Roof", new Vector3(0f, size.Y + 0.15f, 0f), new Vector3(size.X + 0.3f, 0.3f, size.Z + 0.3f), palette.Get(Palette.Lighten(piece.color, 0.3f)));
     }
@@ -136,9 +136,9 @@ public static class PropLibrary
         Shapes.Box(root, "Base", new Vector3(0f, lower / 2f, 0f), new Vector3(size.X, lower, size.Z), palette.Get(piece.color));
         Shapes.Box(root, "Top", new Vector3(0f, lower + ((size.Y - lower) / 2f), 0f), new Vector3(size.X * 0.7f, size.Y - lower, size.Z * 0.7f), palette.Get(Palette.Lighten(piece.color, 0.12f)));
         var stripe = palette.Get(Palette.Lighten(piece.color, 0.45f));
-        FollowTheme(Shapes.Box(root, "StripeA", new Vector3(-size.X * 0.2f, lower / 2f, 0f), new Vector3(0.3f, lower * 0.92f, size.Z + 0.06f), stripe), AmbianceSpecials.NEON);
-        FollowTheme(Shapes.Box(root, "StripeB", new Vector3(size.X * 0.2f, lower / 2f, 0f), new Vector3(0.3f, lower * 0.92f, size.Z + 0.06f), stripe), AmbianceSpecials.NEON);
-        FollowTheme(Shapes.Box(root, "StripeC", new Vector3(0f, lower / 2f, 0f), new Vector3(size.X + 0.06f, lower * 0.92f, 0.3f), stripe), AmbianceSpecials.NEON);
+        FollowTheme(Shapes.Box(root, "StripeA", new Vector3(-size.X * 0.2f, lower / 2f, 0f), new Vector3(0.3f, lower * 0.92f, size.Z + 0.06f), stripe), AmbianceIds.NEON);
+        FollowTheme(Shapes.Box(root, "StripeB", new Vector3(size.X * 0.2f, lower / 2f, 0f), new Vector3(0.3f, lower * 0.92f, size.Z + 0.06f), stripe), AmbianceIds.NEON);
+        FollowTheme(Shapes.Box(root, "StripeC", new Vector3(0f, lower / 2f, 0f), new Vector3(size.X + 0.06f, lower * 0.92f, 0.3f), stripe), AmbianceIds.NEON);
     }
 
     private static void Crate(Transform root, PieceData piece, Palette palette)
@@ -189,14 +189,14 @@ public static class PropLibrary
     {
         var height = 3.2f * piece.size.Y;
         Shapes.Cylinder(root, "Pole", Vector3.Zero, 0.12f, height, palette.Get(Color.FromHex("#3D3A45")));
-        FollowTheme(Shapes.Sphere(root, "Bulb", new Vector3(0f, height + 0.15f, 0f), 0.45f, palette.Get(piece.color, ShaderKind.Unlit)), AmbianceSpecials.LAMP);
+        FollowTheme(Shapes.Sphere(root, "Bulb", new Vector3(0f, height + 0.15f, 0f), 0.45f, palette.Get(piece.color, ShaderKind.Unlit)), AmbianceIds.LAMP);
     }
 
     private static void Tree(Transform root, PieceData piece, Palette palette)
     {
         var size = piece.size;
         Shapes.Cylinder(root, "Trunk", Vector3.Zero, 0.25f * size.X, 1.4f * size.Y, palette.Get(Color.FromHex("#7A5234")));
-        FollowTheme(Shapes.Sphere(root, "Crown", new Vector3(0f, 2.1f * size.Y, 0f), 1.7f * size.X, palette.Get(piece.color)), AmbianceSpecials.FOLIAGE);
+        FollowTheme(Shapes.Sphere(root, "Crown", new Vector3(0f, 2.1f * size.Y, 0f), 1.7f * size.X, palette.Get(piece.color)), AmbianceIds.FOLIAGE);
         Shapes.Sphere(root, "CrownTop", new Vector3(0.25f * size.X, 2.8f * size.Y, 0.1f), 1.1f * size.X, palette.Get(Palette.Lighten(piece.color, 0.15f)));
     }
 

@@ -13,11 +13,11 @@ public sealed class AmbianceDef : Asset
     public Color skyColor2;
     public Color skyColor3;
     public Color fogColor;
-    public List<SpecialColorDef> specialColors = new();
-    public List<SpecialPrefabDef> specialPrefabs = new();
+    public List<ThemeColorDef> specialColors = new();
+    public List<ThemePrefabDef> specialPrefabs = new();
     public AmbianceDef? fireAmbiance;
 
-    public SpecialColorDef? GetSpecialColor(string id)
+    public ThemeColorDef? GetSpecialColor(string id)
     {
         foreach (var special in specialColors)
         {
@@ -29,7 +29,7 @@ public sealed class AmbianceDef : Asset
         return null;
     }
 
-    public SpecialPrefabDef? GetSpecialPrefab(string id)
+    public ThemePrefabDef? GetSpecialPrefab(string id)
     {
         foreach (var special in specialPrefabs)
         {

@@ -10,7 +10,7 @@ public sealed class AmbiancesDef : Asset
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     private List<AmbianceDef> ambiances = new();
 
-    public List<SpecialMatDef> specialsMatRef = new();
+    public List<SharedMatDef> specialsMatRef = new();
 
     public AmbiancesDef(List<AmbianceDef> ambiances)
     {

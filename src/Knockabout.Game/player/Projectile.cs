@@ -130,7 +130,7 @@ public sealed class Projectile : CoreBehaviour
         }
         else
         {
-            var special = other.GetComponent<ProjectileHitSpecialSFX>();
+            var special = other.GetComponent<ProjectileHitSurfaceSFX>();
             var sound = special != null && special.hitSfx != null ? special.hitSfx : hitSfx;
             if (sound != null)
             {

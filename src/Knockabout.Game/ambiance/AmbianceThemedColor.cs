@@ -4,7 +4,7 @@ using Knockabout.Engine.Rendering;
 namespace Knockabout.Game.Ambiance;
 
 /// <summary>Puts one shared special material into one slot of the renderer on its object.</summary>
-public sealed class AmbianceSpecialColor : AmbianceSpecialBase
+public sealed class AmbianceThemedColor : AmbianceThemedBase
 {
     public string id = string.Empty;
     public int matIdx;
@@ -20,13 +20,13 @@ public sealed class AmbianceSpecialColor : AmbianceSpecialBase
         var material = controller != null ? controller.GetSpecialMat(id) : null;
         if (material == null)
         {
-            Debug.LogErrorFormat("AmbianceSpecialColor failed to find special material id {0}", id);
+            Debug.LogErrorFormat("AmbianceThemedColor failed to find special material id {0}", id);
             return;
         }
         var materials = renderer.SharedMaterials;
         if (matIdx < 0 || matIdx >= materials.Length)
         {
-            Debug.LogErrorFormat("AmbianceSpecialColor failed to set material at index {0}, renderer max index is {1}", matIdx, materials.Length - 1);
+            Debug.LogErrorFormat("AmbianceThemedColor failed to set material at index {0}, renderer max index is {1}", matIdx, materials.Length - 1);
             return;
         }
         materials[matIdx] = material;

@@ -5,7 +5,7 @@ using Knockabout.Engine.Rendering;
 namespace Knockabout.Game.Ambiance;
 
 /// <summary>Puts shared special materials into several slots of the renderer on its object, all or none.</summary>
-public sealed class AmbianceSpecialColorArray : AmbianceSpecialBase
+public sealed class AmbianceThemedColorArray : AmbianceThemedBase
 {
     public List<MaterialOverride> ids = new();
 
@@ -24,7 +24,7 @@ public sealed class AmbianceSpecialColorArray : AmbianceSpecialBase
             if (material == null)
             {
                 // A half-themed renderer would look broken, so an unknown id leaves it untouched.
-                Debug.LogErrorFormat("AmbianceSpecialColorArray failed to find special material id {0}", slot.specialMatId);
+                Debug.LogErrorFormat("AmbianceThemedColorArray failed to find special material id {0}", slot.specialMatId);
                 return;
             }
             if (slot.rendererIdx >= 0 && slot.rendererIdx < materials.Length)
@@ -33,7 +33,7 @@ public sealed class AmbianceSpecialColorArray : AmbianceSpecialBase
             }
             else
             {
-                Debug.LogErrorFormat("AmbianceSpecialColorArray failed to set material at index {0}, renderer max index is {1}", slot.rendererIdx, materials.Length - 1);
+                Debug.LogErrorFormat("AmbianceThemedColorArray failed to set material at index {0}, renderer max index is {1}", slot.rendererIdx, materials.Length - 1);
             }
         }
         renderer.SharedMaterials = materials;

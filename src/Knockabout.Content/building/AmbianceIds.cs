@@ -4,7 +4,7 @@ namespace Knockabout.Content.Building;
 /// The ids that scenery and themes share: special materials that every theme recolours, and the decoration
 /// spots that every theme fills. The themes in ambiances.json give each of them a value.
 /// </summary>
-public static class AmbianceSpecials
+public static class AmbianceIds
 {
     public const string GROUND = "ground";
     public const string FOLIAGE = "foliage";

@@ -6,7 +6,7 @@ namespace Knockabout.Game.Ambiance;
 
 /// <summary>What a theme gives one shared material: its main colour, the colour added after lighting, its glow and its texture.</summary>
 [Serializable]
-public sealed class SpecialColorDef
+public sealed class ThemeColorDef
 {
     public string id = string.Empty;
     public Color color = Color.White;

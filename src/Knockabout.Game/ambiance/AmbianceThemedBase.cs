@@ -3,7 +3,7 @@ using Knockabout.Engine;
 namespace Knockabout.Game.Ambiance;
 
 /// <summary>Scenery that takes the theme's shared materials when it is first updated.</summary>
-public abstract class AmbianceSpecialBase : Behaviour
+public abstract class AmbianceThemedBase : Behaviour
 {
     public bool autoApply = true;
 

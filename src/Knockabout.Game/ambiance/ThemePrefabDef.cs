@@ -6,7 +6,7 @@ namespace Knockabout.Game.Ambiance;
 
 /// <summary>A decoration a theme places at the spawners of one id, somewhere on the segment between two local offsets.</summary>
 [Serializable]
-public sealed class SpecialPrefabDef
+public sealed class ThemePrefabDef
 {
     public string id = string.Empty;
     public Transform? prefab;
