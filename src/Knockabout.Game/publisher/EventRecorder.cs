@@ -47,19 +47,9 @@ public sealed class EventRecorder : IDisposable
 
     private readonly CoreController core;
     private readonly TextWriter writer;
-    private readonly Action onWarmup;
-    private readonly Action onStart;
-    private readonly Action onSectionCompleted;
-    private readonly Action onSectionChanged;
-    private readonly Action<int, Transform> onCurrency;
-    private readonly Action onWon;
-    private readonly Action onGameOver;
-    private readonly Action<Weapon, int, bool> onShot;
-    private readonly Action onFireModeStarted;
-    private readonly Action onFireModeEnded;
-    private readonly Action onFireBlast;
-
-    // The level's enemy listeners, removed when the next level is built or the recorder is disposed.
+    // The controller's listeners, removed when the recorder is disposed; the level's enemy and hazard listeners,
+    // removed when the next level is built or the recorder is disposed.
+    private readonly List<Action> controllerRemovals = new();
     private readonly List<Action> unsubscribers = new();
     private readonly HashSet<BodyPart> detached = new(ReferenceEqualityComparer.Instance);
     private bool failed;
@@ -72,30 +62,19 @@ public sealed class EventRecorder : IDisposable
         }
         this.core = core;
         this.writer = writer ?? throw new ArgumentNullException(nameof(writer));
-        onWarmup = OnWarmup;
-        onStart = () => End(Begin(START));
-        onSectionCompleted = () => End(Begin(SECTION_COMPLETED));
-        onSectionChanged = () => End(Begin(SECTION_CHANGED));
-        onCurrency = (amount, _) => End(Number(Begin(CURRENCY), "amount", amount));
-        onWon = () => End(Begin(WON));
-        onGameOver = OnGameOver;
-        core.onWarmup.AddListener(onWarmup);
-        core.onGameStarted.AddListener(onStart);
-        core.onSectionCompleted.AddListener(onSectionCompleted);
-        core.onSectionChanged.AddListener(onSectionChanged);
-        core.onWinCurrency.AddListener(onCurrency);
-        core.onGameWon.AddListener(onWon);
-        core.onGameOver.AddListener(onGameOver);
-        onShot = OnShot;
-        onFireModeStarted = () => End(Begin(FIRE_MODE_STARTED));
-        onFireModeEnded = () => End(Begin(FIRE_MODE_ENDED));
-        core.onShot.AddListener(onShot);
-        onFireBlast = () => End(Text(Begin(EXPLOSION), "source", "fire_mode"));
-        core.onFireBlast.AddListener(onFireBlast);
+        Listen(core.onWarmup, OnWarmup, controllerRemovals);
+        Listen(core.onGameStarted, () => End(Begin(START)), controllerRemovals);
+        Listen(core.onSectionCompleted, () => End(Begin(SECTION_COMPLETED)), controllerRemovals);
+        Listen(core.onSectionChanged, () => End(Begin(SECTION_CHANGED)), controllerRemovals);
+        Listen(core.onWinCurrency, (amount, _) => End(Number(Begin(CURRENCY), "amount", amount)), controllerRemovals);
+        Listen(core.onGameWon, () => End(Begin(WON)), controllerRemovals);
+        Listen(core.onGameOver, OnGameOver, controllerRemovals);
+        Listen(core.onShot, OnShot, controllerRemovals);
+        Listen(core.onFireBlast, () => End(Text(Begin(EXPLOSION), "source", "fire_mode")), controllerRemovals);
         if (core.fireModeController != null)
         {
-            core.fireModeController.OnStartFire.AddListener(onFireModeStarted);
-            core.fireModeController.OnStopFire.AddListener(onFireModeEnded);
+            Listen(core.fireModeController.OnStartFire, () => End(Begin(FIRE_MODE_STARTED)), controllerRemovals);
+            Listen(core.fireModeController.OnStopFire, () => End(Begin(FIRE_MODE_ENDED)), controllerRemovals);
         }
     }
 
@@ -123,20 +102,7 @@ public sealed class EventRecorder : IDisposable
 
     public void Dispose()
     {
-        core.onWarmup.RemoveListener(onWarmup);
-        core.onGameStarted.RemoveListener(onStart);
-        core.onSectionCompleted.RemoveListener(onSectionCompleted);
-        core.onSectionChanged.RemoveListener(onSectionChanged);
-        core.onWinCurrency.RemoveListener(onCurrency);
-        core.onGameWon.RemoveListener(onWon);
-        core.onGameOver.RemoveListener(onGameOver);
-        core.onShot.RemoveListener(onShot);
-        core.onFireBlast.RemoveListener(onFireBlast);
-        if (core.fireModeController != null)
-        {
-            core.fireModeController.OnStartFire.RemoveListener(onFireModeStarted);
-            core.fireModeController.OnStopFire.RemoveListener(onFireModeEnded);
-        }
+        Remove(controllerRemovals);
         ForgetEnemies();
         Guarded(writer.Flush);
     }
@@ -167,17 +133,9 @@ public sealed class EventRecorder : IDisposable
             Number(line, "of", boss.MaximumHealth);
             End(Text(line, "by", type == Boss.HPChange.HIT ? "hit" : EXPLOSION));
         };
-        Action onJumped = () => End(Begin(BOSS_JUMPED));
-        Action onProjectile = () => End(Text(Begin(EXPLOSION), "source", "boss_projectile"));
-        boss.onHPChanged.AddListener(onHealth);
-        boss.onJumped.AddListener(onJumped);
-        boss.onProjectileExploded.AddListener(onProjectile);
-        unsubscribers.Add(() =>
-        {
-            boss.onHPChanged.RemoveListener(onHealth);
-            boss.onJumped.RemoveListener(onJumped);
-            boss.onProjectileExploded.RemoveListener(onProjectile);
-        });
+        Listen(boss.onHPChanged, onHealth, unsubscribers);
+        Listen(boss.onJumped, () => End(Begin(BOSS_JUMPED)), unsubscribers);
+        Listen(boss.onProjectileExploded, () => End(Text(Begin(EXPLOSION), "source", "boss_projectile")), unsubscribers);
     }
 
     // Hazards are named by the section they stand in, like enemies.
@@ -187,29 +145,16 @@ public sealed class EventRecorder : IDisposable
         var hostage = section.Hostage;
         if (hostage != null)
         {
-            Action<Character?> onKilled = killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE));
-            hostage.onKilled.AddListener(onKilled);
-            unsubscribers.Add(() => hostage.onKilled.RemoveListener(onKilled));
+            Listen(hostage.onKilled, killer => End(Text(Begin(HOSTAGE_KILLED, index), "by", killer != null ? KindName(killer.Kind) : PROJECTILE)), unsubscribers);
         }
         foreach (var trap in section.GetComponentsInChildren<Trap>(true))
         {
-            var watched = trap;
-            Action onTriggered = () => End(Begin(TRAP_TRIGGERED, index));
-            trap.onTriggered.AddListener(onTriggered);
-            unsubscribers.Add(() => watched.onTriggered.RemoveListener(onTriggered));
+            Listen(trap.onTriggered, () => End(Begin(TRAP_TRIGGERED, index)), unsubscribers);
         }
         foreach (var bomb in section.GetComponentsInChildren<Bomb>(true))
         {
-            var watched = bomb;
-            Action onExploded = () => End(Text(Begin(EXPLOSION, index), "source", "bomb"));
-            Action onChained = () => End(Begin(BOMB_CHAINED, index));
-            bomb.onExploded.AddListener(onExploded);
-            bomb.onChained.AddListener(onChained);
-            unsubscribers.Add(() =>
-            {
-                watched.onExploded.RemoveListener(onExploded);
-                watched.onChained.RemoveListener(onChained);
-            });
+            Listen(bomb.onExploded, () => End(Text(Begin(EXPLOSION, index), "source", "bomb")), unsubscribers);
+            Listen(bomb.onChained, () => End(Begin(BOMB_CHAINED, index)), unsubscribers);
         }
     }
 
@@ -239,48 +184,70 @@ public sealed class EventRecorder : IDisposable
         End(Text(Begin(ENEMY_SPAWNED, homeIndex), "kind", KindName(enemy.Kind)));
 
         // Named by the enemy's own section, like a bomb's blast.
-        Action onExploded = () => End(Text(Begin(EXPLOSION, homeIndex), "source", "enemy"));
-        enemy.onExploded.AddListener(onExploded);
-        unsubscribers.Add(() => enemy.onExploded.RemoveListener(onExploded));
+        Listen(enemy.onExploded, () => End(Text(Begin(EXPLOSION, homeIndex), "source", "enemy")), unsubscribers);
 
-        Action<HitZone, int> onHit = (zone, points) =>
+        Listen(enemy.onHit, (zone, points) =>
         {
             var line = Text(Begin(HIT), "kind", KindName(enemy.Kind));
             Text(line, "part", zone.BodyPart != null ? zone.BodyPart.Name : zone.Name);
             End(Number(line, "points", points));
-        };
-        enemy.onHit.AddListener(onHit);
-        unsubscribers.Add(() => enemy.onHit.RemoveListener(onHit));
+        }, unsubscribers);
 
         // How near it came to the player shows the player's margin.
-        Action onDie = () => End(Text(Text(Distance(Begin(ENEMY_DIED), enemy), "kind", KindName(enemy.Kind)), "cause", CauseName(enemy.DeathCause)));
-        enemy.OnDie.AddListener(onDie);
-        unsubscribers.Add(() => enemy.OnDie.RemoveListener(onDie));
+        Listen(enemy.OnDie, () => End(Text(Text(Distance(Begin(ENEMY_DIED), enemy), "kind", KindName(enemy.Kind)), "cause", CauseName(enemy.DeathCause))), unsubscribers);
 
         foreach (var part in enemy.GetComponentsInChildren<BodyPart>(true))
         {
             var watched = part;
             // A part comes off once; knocking it off again (an explosion after a hit) repeats its handling, not the event.
-            Action onDetach = () =>
+            Listen(part.OnDetach, () =>
             {
                 if (detached.Add(watched))
                 {
                     End(Text(Text(Begin(PART_DETACHED), "kind", KindName(enemy.Kind)), "part", watched.Name));
                 }
-            };
-            part.OnDetach.AddListener(onDetach);
-            unsubscribers.Add(() => watched.OnDetach.RemoveListener(onDetach));
+            }, unsubscribers);
         }
     }
 
     private void ForgetEnemies()
     {
-        foreach (var unsubscribe in unsubscribers)
-        {
-            unsubscribe();
-        }
-        unsubscribers.Clear();
+        Remove(unsubscribers);
         detached.Clear();
+    }
+
+    // Each listener is added with the action that takes it off again, so adding and removing cannot drift apart.
+    private static void Listen(GameEvent source, Action listener, List<Action> removals)
+    {
+        source.AddListener(listener);
+        removals.Add(() => source.RemoveListener(listener));
+    }
+
+    private static void Listen<T>(GameEvent<T> source, Action<T> listener, List<Action> removals)
+    {
+        source.AddListener(listener);
+        removals.Add(() => source.RemoveListener(listener));
+    }
+
+    private static void Listen<T1, T2>(GameEvent<T1, T2> source, Action<T1, T2> listener, List<Action> removals)
+    {
+        source.AddListener(listener);
+        removals.Add(() => source.RemoveListener(listener));
+    }
+
+    private static void Listen<T1, T2, T3>(GameEvent<T1, T2, T3> source, Action<T1, T2, T3> listener, List<Action> removals)
+    {
+        source.AddListener(listener);
+        removals.Add(() => source.RemoveListener(listener));
+    }
+
+    private static void Remove(List<Action> removals)
+    {
+        foreach (var remove in removals)
+        {
+            remove();
+        }
+        removals.Clear();
     }
 
     /// <summary>Writes an event of the game's other records (progress, skins, advertisements, themes): the common
