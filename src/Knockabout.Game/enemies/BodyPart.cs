@@ -67,10 +67,7 @@ public sealed class BodyPart : CoreBehaviour
             parentDetachHandler = OnParentDetach;
             Parent.OnDetach.AddListener(parentDetachHandler);
         }
-        // Gathered by each object's own active flag: while a copy wakes, the objects below this one may not yet report
-        // themselves active in the hierarchy.
-        GetComponentsInChildren(true, renderers);
-        renderers.RemoveAll(renderer => !ActiveUpTo(renderer.Transform));
+        GetComponentsInChildren(false, renderers);
         if (defaultMat != null)
         {
             foreach (var renderer in renderers)
@@ -129,18 +126,6 @@ public sealed class BodyPart : CoreBehaviour
                 renderer.SharedMaterial = detachedMat;
             }
         }
-    }
-
-    private bool ActiveUpTo(Transform below)
-    {
-        for (var current = below; current != null && current != Transform; current = current.Parent)
-        {
-            if (!current.GameObject.ActiveSelf)
-            {
-                return false;
-            }
-        }
-        return true;
     }
 
     private void OnParentDetach()
