@@ -23,7 +23,7 @@ public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController
 /// the level number, the shots left at the bottom left, the fire-mode gauge and button at the bottom right), the
 /// victory and game-over screens, and the quit confirmation on top. Every word comes from the locales.
 /// </summary>
-public static class ScreensBuilder
+public static partial class ScreensBuilder
 {
     public const int CANVAS_ORDER = 10;
     public const float REFERENCE_WIDTH = 1080f;
