@@ -19,6 +19,7 @@ using Knockabout.Engine.Audio;
 using Knockabout.Game.Meta;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Pooling;
+using Knockabout.Toolkit.Utils;
 
 namespace Knockabout.Content;
 
@@ -98,6 +99,12 @@ public static class GameBootstrap
         coreObject.AddComponent<InputController>().core = core;
         var carousel = coreObject.AddComponent<WeaponCarouselInput>();
         carousel.core = core;
+        // A level in play stops while the window is minimised or away, and goes on as soon as it is back.
+        var pause = coreObject.AddComponent<PauseController>();
+        pause.AutoResume = true;
+        var levelPause = coreObject.AddComponent<LevelPause>();
+        levelPause.core = core;
+        levelPause.pauseController = pause;
         if (options.Autoplay)
         {
             var bot = coreObject.AddComponent<AutoplayBot>();

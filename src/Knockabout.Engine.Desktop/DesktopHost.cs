@@ -33,6 +33,9 @@ public sealed class DesktopHost : IDisposable
     private int frame;
     private int lastTargetFrameRate = int.MinValue;
     private bool screenshotTaken;
+    private bool windowAway;
+    private bool hadFocus;
+    private CursorShape appliedCursor = CursorShape.Arrow;
     private bool disposed;
 
     /// <summary>Opens the window and makes the engine host; fails with a <see cref="DesktopException"/> a player can read.</summary>
@@ -134,11 +137,13 @@ public sealed class DesktopHost : IDisposable
             var height = Raylib.GetRenderHeight();
             Engine.ScreenWidth = width;
             Engine.ScreenHeight = height;
+            NotifyWindowAway();
             InputBridge.Feed(Engine.Input, height);
             HandleWindowKeys();
             ApplyTargetFrameRate();
             var seconds = frame == 0 ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
             Engine.Step(seconds);
+            ApplyCursor();
             audio?.Tick();
             frame++;
             var measured = frame - WarmUpFrames;
@@ -233,6 +238,32 @@ public sealed class DesktopHost : IDisposable
             Raylib.UnloadImage(image);
         }
         Debug.Log($"Screenshot saved to {path}.");
+    }
+
+    // A window that never had the focus (a display without a window manager may give it none) is not "away": only
+    // losing the focus it had, or being minimised, sends the application to the background.
+    private void NotifyWindowAway()
+    {
+        var focused = (bool)Raylib.IsWindowFocused();
+        hadFocus |= focused;
+        var away = Raylib.IsWindowMinimized() || (hadFocus && !focused);
+        if (away != windowAway)
+        {
+            windowAway = away;
+            Engine.SetApplicationPaused(away);
+        }
+    }
+
+    // The system cursor is set only when the interface asks for another look, not every frame.
+    private void ApplyCursor()
+    {
+        var wanted = Engine.PointerCursor;
+        if (wanted == appliedCursor)
+        {
+            return;
+        }
+        appliedCursor = wanted;
+        Raylib.SetMouseCursor(wanted == CursorShape.PointingHand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     private void HandleWindowKeys()

@@ -16,6 +16,13 @@ public static class Application
     /// <summary>Asks the host to close after this frame.</summary>
     public static void Quit() => EngineHost.RequireCurrent().RequestQuit();
 
+    /// <summary>True while the application is in the background: its window minimised or without the focus.</summary>
+    public static bool IsPaused => EngineHost.RequireCurrent().ApplicationPaused;
+
+    /// <summary>Raised when the application goes to the background (true) and when it comes back (false), between
+    /// frames. Listeners added here stay until removed; remove them when the listening object is disabled.</summary>
+    public static GameEvent<bool> OnApplicationPause => EngineHost.RequireCurrent().ApplicationPauseChanged;
+
     /// <summary>True once a quit was asked for on this host; the run loop stops before the next frame.</summary>
     public static bool IsQuitting => EngineHost.RequireCurrent().QuitRequested;
 

@@ -109,6 +109,15 @@ public sealed class EngineHost : IDisposable
     /// <summary>Frames per second the desktop back end aims for; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>True while the platform has put the application in the background (see <see cref="SetApplicationPaused"/>).</summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>Raised with true when the application goes to the background and false when it comes back.</summary>
+    internal GameEvent<bool> ApplicationPauseChanged { get; } = new();
+
+    /// <summary>The pointer's look the interface asks for this frame; the desktop back end applies it to the system cursor.</summary>
+    public CursorShape PointerCursor { get; internal set; }
+
     /// <summary>True once <see cref="Application.Quit"/> was called; the back end ends its loop.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -215,6 +224,32 @@ public sealed class EngineHost : IDisposable
         Rendering?.Invoke();
         Scene.Routines.ResumeEndOfFrame();
         Scene.RunDueDestroys(Clock.Time);
+    }
+
+    /// <summary>
+    /// The platform's notice that the application went to the background (<paramref name="paused"/> true: the
+    /// window was minimised or lost the focus) or came back. Call it between frames; the listeners of
+    /// <see cref="Application.OnApplicationPause"/> hear it at once, with this host current. A notice that repeats
+    /// the present state does nothing. The headless host never sends one by itself; tests send it.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (paused == ApplicationPaused)
+        {
+            return;
+        }
+        ApplicationPaused = paused;
+        var previous = current;
+        current = this;
+        try
+        {
+            ApplicationPauseChanged.Invoke(paused);
+        }
+        finally
+        {
+            current = previous;
+        }
     }
 
     internal void RequestQuit() => QuitRequested = true;

@@ -49,6 +49,10 @@ public sealed class EventSystem : Behaviour
     /// <summary>The selected object (the control last pressed, or the focused input field), or null.</summary>
     public GameObject? CurrentSelectedGameObject => selected != null ? selected : null;
 
+    /// <summary>True when, as of this frame's pass, the topmost target under the pointer belongs to an interactable
+    /// control (a button, a toggle, an input field); the host's <see cref="EngineHost.PointerCursor"/> follows it.</summary>
+    public bool IsPointerOverClickable { get; private set; }
+
     /// <summary>The pointer's state as of this frame's pass.</summary>
     public PointerEventData Pointer => pointer;
 
@@ -133,6 +137,7 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         ExitAll();
+        SetPointerOverClickable(false);
         pressActive = false;
         hasLastPosition = false;
         SetSelectedGameObject(null);
@@ -156,6 +161,8 @@ public sealed class EventSystem : Behaviour
         pointer.PointerCurrentRaycast = top;
         var over = top.IsValid ? top.GameObject : null;
         Hover(over);
+        var control = over != null ? over.GetComponentInParent<Selectable>() : null;
+        SetPointerOverClickable(control != null && control.IsActiveAndEnabled && control.IsInteractable());
         if (Input.GetMouseButtonDown(0))
         {
             Press(over, top);
@@ -169,6 +176,15 @@ public sealed class EventSystem : Behaviour
             Release(over);
         }
         Typing();
+    }
+
+    private void SetPointerOverClickable(bool clickable)
+    {
+        IsPointerOverClickable = clickable;
+        if (GameObject.Host is { } host)
+        {
+            host.PointerCursor = clickable ? CursorShape.PointingHand : CursorShape.Arrow;
+        }
     }
 
     private CanvasSystem Canvases() => CanvasSystem.For(GameObject.Host ?? EngineHost.RequireCurrent());

@@ -5,7 +5,8 @@ namespace Knockabout.Toolkit.Utils;
 
 /// <summary>
 /// Pauses a started game when the application goes to the background and resumes it, after an optional countdown in
-/// real time, when it comes back (with <see cref="AutoResume"/>) or on <see cref="Resume"/>.
+/// real time, when it comes back (with <see cref="AutoResume"/>) or on <see cref="Resume"/>. While enabled it hears
+/// the platform's notices through <see cref="Application.OnApplicationPause"/>.
 /// </summary>
 public class PauseController : Behaviour
 {
@@ -116,6 +117,12 @@ public class PauseController : Behaviour
             Resume();
         }
     }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => Application.OnApplicationPause.AddListener(HandleApplicationPause);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => Application.OnApplicationPause.RemoveListener(HandleApplicationPause);
 
     /// <inheritdoc/>
     protected override void Update()

@@ -218,4 +218,36 @@ public sealed class EventSystemTests
         Assert.True(check.Enabled);
         Assert.Equal([false], changes);
     }
+
+    [Fact]
+    public void PointerCursor_IsTheHandOnlyOverAnInteractableControl()
+    {
+        using var host = Host();
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button(canvas.Transform, "Play", new Vector2(100f, 100f), new Vector2(200f, 100f));
+        var label = UiFixture.Box(button.Transform, "Label", Vector2.Zero, new Vector2(200f, 100f));
+        label.GameObject.AddComponent<Text>();
+        var picture = UiFixture.Box(canvas.Transform, "Picture", new Vector2(100f, 400f), new Vector2(200f, 100f));
+        picture.GameObject.AddComponent<Image>();
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
+        var seen = new List<(bool, CursorShape)>();
+        void At(float y)
+        {
+            UiFixture.Pointer(host, new Vector2(150f, y), false);
+            seen.Add((events.IsPointerOverClickable, host.PointerCursor));
+        }
+
+        // Over the button's own label, over a plain picture, over nothing, then over a button switched off.
+        At(150f);
+        At(450f);
+        At(800f);
+        button.Interactable = false;
+        At(150f);
+        button.Interactable = true;
+        At(150f);
+        events.Enabled = false;
+
+        Assert.Equal([(true, CursorShape.PointingHand), (false, CursorShape.Arrow), (false, CursorShape.Arrow), (false, CursorShape.Arrow), (true, CursorShape.PointingHand)], seen);
+        Assert.Equal(CursorShape.Arrow, host.PointerCursor);
+    }
 }

@@ -67,4 +67,23 @@ public sealed class PauseControllerTests
         Assert.False(pause.Paused);
         Assert.Equal(["paused", "resumed"], events);
     }
+
+    [Fact]
+    public void ThePlatformsNotices_ReachAnEnabledController_OncePerChange()
+    {
+        using var host = EngineHost.Headless();
+        var (pause, events) = Build(countdown: 0);
+        pause.AutoResume = true;
+        pause.StartGame();
+
+        host.SetApplicationPaused(true);
+        host.SetApplicationPaused(true);
+        Assert.True(pause.Paused && Application.IsPaused);
+        host.SetApplicationPaused(false);
+        pause.Enabled = false;
+        host.SetApplicationPaused(true);
+
+        Assert.Equal(["paused", "resumed"], events);
+        Assert.False(pause.Paused);
+    }
 }
