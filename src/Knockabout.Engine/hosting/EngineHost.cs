@@ -131,6 +131,12 @@ public sealed class EngineHost : IDisposable
     /// tweens and the interface's layout advance, so LateUpdate sees this frame's animated values.</summary>
     internal event Action? Animating;
 
+    /// <summary>Runs when a branch of objects has come alive, after every Awake and OnEnable in it: the physics
+    /// builds the joints the branch brought, so each copy's bodies and joints reach the solver together.</summary>
+    internal event Action? BranchActivated;
+
+    internal void RaiseBranchActivated() => BranchActivated?.Invoke();
+
     /// <summary>Receives the https addresses given to <see cref="Application.OpenUrl"/> (others never reach it); without one they are logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 

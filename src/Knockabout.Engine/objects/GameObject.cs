@@ -294,6 +294,10 @@ public sealed class GameObject : Object
             changed.Clear();
             ChangedBuffers.Push(changed);
         }
+        if (value)
+        {
+            Host?.RaiseBranchActivated();
+        }
     }
 
     // Reused lists of the objects whose state an activation changed; activations nest when callbacks activate others.

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         world = new World { BroadPhaseFilter = new PairFilter(this) };
         ApplySettings();
         host.AddFixedStepSystem(this);
+        host.BranchActivated += BuildArrivals;
     }
 
     /// <summary>The world of the current host.</summary>
@@ -127,19 +128,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Brings the simulation up to date with changed colliders, bodies and joints (before a step or a query).</summary>
     internal void Flush()
     {
-        if (changedColliders.Count > 0)
-        {
-            for (int i = 0; i < changedColliders.Count; i++)
-            {
-                Collider collider = changedColliders[i];
-                if (collider.World != this) continue;
-                if (collider.Owner != null) MarkShapesDirty(collider.Owner);
-                else RebuildStatic(collider);
-            }
-
-            changedColliders.Clear();
-        }
-
         if (bodyOrderDirty)
         {
             // Stable: bodies keep the order they were added in within a depth, so shapes, contacts and writes stay
@@ -152,6 +140,30 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             }
 
             bodyOrderDirty = false;
+        }
+
+        BuildArrivals();
+    }
+
+    /// <summary>
+    /// Gives new and changed bodies their shapes and builds the joints that can be built. Also run as soon as a branch of
+    /// objects has come alive, so a copy's joints join its bodies into islands before the next copy's bodies exist, as
+    /// in code that builds each ragdoll whole. Left to the next step, a crowd's joints came after all its bodies, the
+    /// islands formed scattered, and Jitter2's deterministic contact ordering took 1.7 times as long (200 dolls).
+    /// </summary>
+    private void BuildArrivals()
+    {
+        if (changedColliders.Count > 0)
+        {
+            for (int i = 0; i < changedColliders.Count; i++)
+            {
+                Collider collider = changedColliders[i];
+                if (collider.World != this) continue;
+                if (collider.Owner != null) MarkShapesDirty(collider.Owner);
+                else RebuildStatic(collider);
+            }
+
+            changedColliders.Clear();
         }
 
         if (dirtyBodies.Count > 0)
@@ -697,6 +709,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// <summary>Frees the Jitter2 world; the host's services call it when the host is disposed.</summary>
     public void Dispose()
     {
+        host.BranchActivated -= BuildArrivals;
         world.Dispose();
     }
 

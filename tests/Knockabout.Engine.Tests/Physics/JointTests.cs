@@ -162,4 +162,27 @@ public sealed class JointTests
         PhysicsScene.Steps(host, 10);
         Assert.Equal(expectedEnters, recorder.Count("enter Upper"));
     }
+
+    [Fact]
+    public void Instantiate_BuildsACopysJointsBeforeTheNextCopyIsMade()
+    {
+        // Each copy's joints join its bodies at once, as code that builds each ragdoll whole would: the solver's
+        // islands then keep the copies' order instead of forming after every copy's bodies exist.
+        using var host = EngineHost.Headless();
+        var template = GameObject.CreateTemplate("Pair");
+        var upper = new GameObject("Upper", template.Transform);
+        upper.AddComponent<BoxCollider>();
+        var upperBody = upper.AddComponent<Rigidbody>();
+        var lower = new GameObject("Lower", template.Transform);
+        lower.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        lower.AddComponent<BoxCollider>();
+        lower.AddComponent<Rigidbody>();
+        lower.AddComponent<FixedJoint>().ConnectedBody = upperBody;
+
+        for (int i = 0; i < 2; i++)
+        {
+            var copy = Object.Instantiate(template, new Vector3(3f * i, 2f, 0f), Quaternion.Identity);
+            Assert.True(copy.Transform.Find("Lower")!.GameObject.GetComponent<FixedJoint>()!.Built, $"copy {i}'s joint waits for the step");
+        }
+    }
 }
