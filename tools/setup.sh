@@ -6,6 +6,8 @@ need=()
 command -v dotnet >/dev/null 2>&1 || { echo "The .NET 10 SDK is required: https://dot.net" >&2; exit 1; }
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
+# The desktop walkthrough test moves the pointer and presses keys in the window through XTest.
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 # The window draws through OpenGL; under Xvfb that is Mesa's software renderer.
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need+=(libgl1-mesa-dri)
 # The window layer opens these at run time, so a missing one shows only when the game starts.

@@ -16,28 +16,33 @@ internal static class ProgramRun
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
-    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
+    /// <summary>How to start the built program with <paramref name="arguments"/>, its output streams redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Knockabout.dll");
-        var info = new ProcessStartInfo
+        var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        info.FileName = "dotnet";
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Knockabout.dll"));
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+        return info;
+    }
+
+    /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
+    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
+    {
+        var info = StartInfo(arguments);
         using var display = virtualDisplay ? VirtualDisplay.Start() : null;
         if (display is not null)
         {
             info.Environment["DISPLAY"] = display.Name;
             info.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        info.ArgumentList.Add(program);
-        foreach (var argument in arguments)
-        {
-            info.ArgumentList.Add(argument);
         }
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

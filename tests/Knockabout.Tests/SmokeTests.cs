@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using Knockabout.Demo;
 using Knockabout.Engine;
-using Knockabout.Engine.Rendering;
 
 namespace Knockabout.Tests;
 
@@ -14,33 +13,16 @@ public sealed class SmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private Screen Screenshot(string scene, int width, int height, int frames)
+    private ScreenImage Screenshot(string scene, int width, int height, int frames)
     {
         var file = Path.Combine(folder, $"{scene}-{width}x{height}.png");
         var run = ProgramRun.Run(
             ["--scene", scene, "--size", $"{width}x{height}", "--screenshot", file, "--after-frames", $"{frames}", "--data-dir", Path.Combine(folder, "data"), "--seed", "1"],
             virtualDisplay: true);
         Assert.True(run.ExitCode == 0 && File.Exists(file), $"No screenshot: {run}");
-        var image = Texture2D.LoadPng(file);
+        var image = ScreenImage.Load(file);
         Assert.Equal((width, height), (image.Width, image.Height));
-        return new Screen(image);
-    }
-
-    /// <summary>A screenshot read with rows counted from the top, as the window shows them, in 0..255 per channel.</summary>
-    private readonly struct Screen(Texture2D texture)
-    {
-        public int Width => texture.Width;
-
-        public int Height => texture.Height;
-
-        public (int R, int G, int B) this[int x, int y]
-        {
-            get
-            {
-                var c = texture.GetPixel(x, texture.Height - 1 - y);
-                return ((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));
-            }
-        }
+        return image;
     }
 
     [Theory]
@@ -56,7 +38,7 @@ public sealed class SmokeTests : IDisposable
         var middle = image[width / 2, height / 2];
         Assert.True(Closer(top, CheckScene.SkyTop, CheckScene.SkyHorizon), $"top of the sky is {top}");
         Assert.True(Closer(bottom, CheckScene.SkyBottom, CheckScene.SkyHorizon), $"bottom of the sky is {bottom}");
-        Assert.True(Distance(horizon, CheckScene.SkyHorizon) < 40, $"horizon is {horizon}");
+        Assert.True(ScreenImage.Distance(horizon, CheckScene.SkyHorizon) < 40, $"horizon is {horizon}");
         Assert.True(middle.R > 150 && middle.G < 90 && middle.B < 90, $"the cube's middle is {middle}");
 
         var panelX = (int)(width - CheckScene.PanelMargin - CheckScene.PanelWidth / 2);
@@ -64,8 +46,8 @@ public sealed class SmokeTests : IDisposable
         var inside = image[panelX, panelY];
         var below = image[panelX, (int)(CheckScene.PanelMargin + CheckScene.PanelHeight) + 10];
         var left = image[(int)(width - CheckScene.PanelMargin - CheckScene.PanelWidth) - 10, panelY];
-        Assert.True(Distance(inside, CheckScene.Panel) < 12, $"the panel's middle is {inside}");
-        Assert.True(Distance(below, CheckScene.Panel) > 100 && Distance(left, CheckScene.Panel) > 100, $"the panel spills: {below}, {left}");
+        Assert.True(ScreenImage.Distance(inside, CheckScene.Panel) < 12, $"the panel's middle is {inside}");
+        Assert.True(ScreenImage.Distance(below, CheckScene.Panel) > 100 && ScreenImage.Distance(left, CheckScene.Panel) > 100, $"the panel spills: {below}, {left}");
     }
 
     [Theory]
@@ -116,8 +98,5 @@ public sealed class SmokeTests : IDisposable
     }
 
     private static bool Closer((int R, int G, int B) pixel, Color expected, Color other) =>
-        Distance(pixel, expected) < Distance(pixel, other);
-
-    private static double Distance((int R, int G, int B) pixel, Color colour) =>
-        Math.Sqrt(Math.Pow(pixel.R - colour.R * 255, 2) + Math.Pow(pixel.G - colour.G * 255, 2) + Math.Pow(pixel.B - colour.B * 255, 2));
+        ScreenImage.Distance(pixel, expected) < ScreenImage.Distance(pixel, other);
 }

@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Threading;
+using Knockabout.Content;
+using Knockabout.Engine;
+using Knockabout.Engine.UI;
+
+namespace Knockabout.Tests;
+
+/// <summary>
+/// Where the game's interface elements lie in a window of a given size, read from the game's own screens built on a
+/// headless host, so that a test clicks where a player sees a button without copying the layout. Rectangles are in
+/// window pixels from the top-left, as the window and the pointer count them; each is the element's place at rest
+/// (as built, before any show or hide animation moves it).
+/// </summary>
+internal sealed class ScreenLayout
+{
+    private readonly Dictionary<string, Rectangle> rectangles;
+
+    private ScreenLayout(Dictionary<string, Rectangle> rectangles)
+    {
+        this.rectangles = rectangles;
+    }
+
+    /// <summary>An axis-aligned rectangle in window pixels, Y downwards.</summary>
+    public readonly record struct Rectangle(float Left, float Top, float Width, float Height)
+    {
+        public Vector2 Centre => new(Left + Width / 2f, Top + Height / 2f);
+
+        /// <summary>The point at fractions of the width and the height from the top-left corner.</summary>
+        public Vector2 At(float x, float y) => new(Left + Width * x, Top + Height * y);
+    }
+
+    public Rectangle this[string path] =>
+        rectangles.TryGetValue(path, out var rectangle) ? rectangle : throw new KeyNotFoundException($"No interface element {path} was asked of the layout.");
+
+    /// <summary>Builds the game's scene in a <paramref name="width"/> by <paramref name="height"/> window (on a thread
+    /// of its own, so no host of the caller's is touched) and reads the rectangles of <paramref name="paths"/>, each
+    /// a path of object names from the game's root, such as "Screens/MainMenu/Play".</summary>
+    public static ScreenLayout Read(int width, int height, IEnumerable<string> paths)
+    {
+        Dictionary<string, Rectangle>? found = null;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                found = Measure(width, height, paths);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure != null)
+        {
+            throw new InvalidOperationException("The layout could not be read from the game's screens.", failure);
+        }
+        return new ScreenLayout(found!);
+    }
+
+    private static Dictionary<string, Rectangle> Measure(int width, int height, IEnumerable<string> paths)
+    {
+        // The host's own data directory goes with it, so the layout leaves no save behind.
+        using var host = new EngineHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
+        var session = GameBootstrap.Build(host, new GameOptions());
+        var root = session.Core.Transform.Parent ?? throw new InvalidOperationException("The core controller has no game root above it.");
+        Canvas.ForceUpdateCanvases();
+        var result = new Dictionary<string, Rectangle>();
+        foreach (var path in paths)
+        {
+            var element = root.Find(path) as RectTransform ?? throw new InvalidOperationException($"The game's interface has no element {path}.");
+            var screen = element.GetScreenRect();
+            result[path] = new Rectangle(screen.X, height - screen.Y - screen.Height, screen.Width, screen.Height);
+        }
+        return result;
+    }
+}

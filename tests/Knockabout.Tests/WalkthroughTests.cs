@@ -1,0 +1,298 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json;
+using System.Threading;
+using Knockabout.Engine;
+
+namespace Knockabout.Tests;
+
+/// <summary>
+/// A player's way through the game in the real window under Xvfb, driven only with the pointer and keys from outside:
+/// start a level, throw at the enemies until it ends, take the reward offer and close its advertisement, leave through
+/// the next one to the main menu, turn the sound off in the settings, close the window, start again and find the
+/// level and the setting kept. Each screen is checked by the colours where it draws, in F12 screenshots of the window.
+/// The size, the language and a folder that keeps every screen's picture can be given through the environment
+/// (tools/screens.sh does); by default the pictures go with the test, unless it fails.
+/// </summary>
+public sealed class WalkthroughTests : IDisposable
+{
+    private const string SIZE_VARIABLE = "KNOCKABOUT_WALK_SIZE";
+    private const string LANGUAGE_VARIABLE = "KNOCKABOUT_WALK_LANG";
+    private const string SCREENS_VARIABLE = "KNOCKABOUT_WALK_SCREENS";
+
+    private const string PLAY = "Screens/MainMenu/Play";
+    private const string SETTINGS = "Screens/MainMenu/Settings";
+    private const string SETTINGS_PANEL = "Screens/MainMenu/SettingsPanel";
+    // The sound switch is the panel's first.
+    private const string SOUND_SWITCH = "Screens/MainMenu/SettingsPanel/Switch";
+    private const string SOUND_ON_KNOB = "Screens/MainMenu/SettingsPanel/Switch/On";
+    private const string SOUND_OFF_KNOB = "Screens/MainMenu/SettingsPanel/Switch/Off";
+    private const string PAUSE = "Screens/CoreGame/Quit";
+    private const string QUIT_CARD = "Screens/QuitPopup/Card";
+    private const string QUIT_CANCEL = "Screens/QuitPopup/Card/Cancel";
+    private const string VICTORY_OFFER = "Screens/Victory/Offer";
+    private const string VICTORY_LEAVE = "Screens/Victory/Leave";
+    private const string GAME_OVER_OFFER = "Screens/GameOver/Offer";
+    private const string GAME_OVER_LEAVE = "Screens/GameOver/Leave";
+    private const string AD_CARD = "Publisher/Advertisement/Card";
+    private const string AD_CLOSE = "Publisher/Advertisement/Close";
+
+    // The kinds of the save's counts: the currency and the level index.
+    private const int CURRENCY = 0;
+    private const int LEVEL_IDX = 11;
+
+    private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(30);
+    // Long enough for the slowest software renderer to lose the level to enemies that reach the player.
+    private static readonly TimeSpan LevelLimit = TimeSpan.FromSeconds(240);
+    private static readonly TimeSpan SaveLimit = TimeSpan.FromSeconds(10);
+
+    private static readonly Color Go = Color.FromHex("#3DBE6B");
+    private static readonly Color Cream = Color.FromHex("#F4F1EA");
+    private static readonly Color Ink = Color.FromHex("#1B1E33");
+    private static readonly Color SwitchOff = Color.FromHex("#8A8794");
+
+    private readonly string folder = Directory.CreateTempSubdirectory("knockabout-walk-").FullName;
+    private readonly string screens;
+    private readonly bool keepScreens;
+    private readonly int width = 540;
+    private readonly int height = 960;
+    private readonly string language = "en";
+    private ScreenLayout layout = null!;
+    private WindowedRun run = null!;
+    private int step;
+    private bool passed;
+
+    public WalkthroughTests()
+    {
+        if (Environment.GetEnvironmentVariable(SIZE_VARIABLE) is { Length: > 0 } size)
+        {
+            var parts = size.Split('x');
+            (width, height) = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        if (Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE) is { Length: > 0 } code)
+        {
+            language = code;
+        }
+        keepScreens = Environment.GetEnvironmentVariable(SCREENS_VARIABLE) is { Length: > 0 };
+        screens = keepScreens ? Environment.GetEnvironmentVariable(SCREENS_VARIABLE)! : Path.Combine(folder, "screens");
+        Directory.CreateDirectory(screens);
+    }
+
+    public void Dispose()
+    {
+        // A failed walk keeps its pictures, save and log for a look; the failure's message names the folder.
+        if (passed)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private record Look(string What, Vector2 Point, Func<(int R, int G, int B), bool> Test, string Expected);
+
+    private static Look Like(string what, Vector2 point, Color colour) =>
+        new(what, point, pixel => ScreenImage.Distance(pixel, colour) < 50, $"near {colour}");
+
+    private static Look Unlike(string what, Vector2 point, Color colour) =>
+        new(what, point, pixel => ScreenImage.Distance(pixel, colour) > 80, $"far from {colour}");
+
+    private static Look Dark(string what, Vector2 point) =>
+        new(what, point, pixel => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) < 70, "dark");
+
+    [Fact]
+    public void APlayer_PlaysALevel_TakesTheOffers_TurnsTheSoundOff_AndFindsItKeptAfterARestart()
+    {
+        layout = ScreenLayout.Read(width, height, [PLAY, SETTINGS, SETTINGS_PANEL, SOUND_SWITCH, SOUND_ON_KNOB, SOUND_OFF_KNOB,
+            PAUSE, QUIT_CARD, QUIT_CANCEL, VICTORY_OFFER, VICTORY_LEAVE, GAME_OVER_OFFER, GAME_OVER_LEAVE, AD_CARD, AD_CLOSE]);
+        var data = Path.Combine(folder, "data");
+        using var display = VirtualDisplay.Start();
+        using var windowManager = new WindowManagerStandIn(display.Name);
+        string[] arguments = ["--size", $"{width}x{height}", "--seed", "1", "--lang", language];
+
+        using (run = WindowedRun.Start(display.Name, data, Path.Combine(folder, "first.jsonl"), arguments))
+        {
+            Assert.Equal((width, height), (run.Width, run.Height));
+            run.WaitForEvent(["warmup"], ScreenLimit);
+            SeeMainMenu("main-menu");
+
+            run.Click(layout[PLAY].Centre);
+            var start = run.WaitForEvent(["start"], ScreenLimit);
+            var level = start.GetProperty("level").GetInt64();
+            SeeLevel("level");
+
+            run.Click(layout[PAUSE].Centre);
+            See("quit-confirmation",
+                Like("the confirmation's card", layout[QUIT_CARD].At(0.04f, 0.5f), Cream),
+                Like("its cancel button", layout[QUIT_CANCEL].At(0.06f, 0.5f), Go));
+            run.Click(layout[QUIT_CANCEL].Centre);
+            SeeLevel("level-again");
+
+            var won = ThrowUntilTheLevelEnds();
+            var (offer, leave) = won ? (VICTORY_OFFER, VICTORY_LEAVE) : (GAME_OVER_OFFER, GAME_OVER_LEAVE);
+            SeeEndScreen(won ? "victory" : "game-over", offer, leave, offerShown: true);
+
+            var seen = run.Events().Count;
+            run.Click(layout[offer].Centre);
+            SeeAdvertisement("rewarded-video");
+            run.Click(layout[AD_CLOSE].Centre);
+            var rewarded = run.WaitForEvent(["ad_shown"], ScreenLimit, seen);
+            Assert.Equal("rewarded", rewarded.GetProperty("kind").GetString());
+            // Closed at once, the video was not watched, so the offer stays; a machine slow enough to let its
+            // countdown run out first gets the reward: a skipped level goes straight back to the menu.
+            var watched = rewarded.GetProperty("watched").GetBoolean();
+            var skipped = watched && !won;
+            if (!skipped)
+            {
+                SeeEndScreen(won ? "victory-after-video" : "game-over-after-video", offer, leave, offerShown: !watched);
+                seen = run.Events().Count;
+                run.Click(layout[leave].Centre);
+                SeeAdvertisement("interstitial");
+                run.Click(layout[AD_CLOSE].Centre);
+                Assert.Equal("interstitial", run.WaitForEvent(["ad_shown"], ScreenLimit, seen).GetProperty("kind").GetString());
+            }
+            var expectedLevel = won || skipped ? level + 1 : level;
+            run.WaitForEvent(["warmup"], ScreenLimit, seen);
+            SeeMainMenu("main-menu-after-level");
+
+            run.Click(layout[SETTINGS].Centre);
+            See("settings", SettingsLooks(soundOn: true));
+            run.Click(layout[SOUND_SWITCH].Centre);
+            See("sound-off", SettingsLooks(soundOn: false));
+            WaitForSave(save => !save.GetProperty("soundsEnabled").GetBoolean(), "the sound saved as off");
+
+            Assert.True(run.Close(windowManager) == 0, $"The program ended badly on its window's close.\n{run.Diagnostics()}");
+            var banked = run.Events().Where(e => e.GetProperty("event").GetString() == "currency_banked").ToList();
+            var expectedCurrency = banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0;
+            AssertSaved(data, expectedLevel, expectedCurrency);
+
+            using (run = WindowedRun.Start(display.Name, data, Path.Combine(folder, "second.jsonl"), arguments))
+            {
+                Assert.Equal(expectedLevel, run.WaitForEvent(["warmup"], ScreenLimit).GetProperty("level").GetInt64());
+                SeeMainMenu("main-menu-after-restart");
+                run.Click(layout[SETTINGS].Centre);
+                See("settings-after-restart", SettingsLooks(soundOn: false));
+                Assert.True(run.Close(windowManager) == 0, $"The restarted program ended badly on its window's close.\n{run.Diagnostics()}");
+            }
+            AssertSaved(data, expectedLevel, expectedCurrency);
+        }
+        passed = true;
+    }
+
+    /// <summary>Clicks and holds at the middle of the window, where the enemies walk at the player, over the heights of
+    /// their bodies, until the level is won or lost; whether it was won.</summary>
+    private bool ThrowUntilTheLevelEnds()
+    {
+        var clock = Stopwatch.StartNew();
+        var shots = 0;
+        for (var i = 0; ; i++)
+        {
+            var events = run.Events();
+            shots = events.Count(e => e.GetProperty("event").GetString() == "shot");
+            var end = events.FirstOrDefault(e => e.GetProperty("event").GetString() is "won" or "game_over");
+            if (end.ValueKind == JsonValueKind.Object)
+            {
+                Assert.True(shots > 0, "The level ended without a single throw from the clicks.");
+                return end.GetProperty("event").GetString() == "won";
+            }
+            Assert.True(clock.Elapsed < LevelLimit, $"The level had not ended after {LevelLimit.TotalSeconds} s of throwing ({shots} throws).\n{run.Diagnostics()}");
+            run.Click(new Vector2(width * (0.5f + 0.03f * ((i % 3) - 1)), height * (0.40f + 0.04f * (i % 4))));
+            Thread.Sleep(100);
+        }
+    }
+
+    private void SeeMainMenu(string name) =>
+        See(name,
+            Like("the play button", layout[PLAY].At(0.05f, 0.5f), Go),
+            Like("the settings button", layout[SETTINGS].At(0.5f, 0.15f), Cream),
+            Like("the settings button's middle bar", layout[SETTINGS].Centre, Ink));
+
+    // The pause button sits where the settings button does in the menu; its middle lies between its two bars.
+    private void SeeLevel(string name) =>
+        See(name,
+            Like("the pause button", layout[PAUSE].At(0.5f, 0.15f), Cream),
+            Like("the pause button's middle", layout[PAUSE].Centre, Cream),
+            Like("the pause button's bar", layout[PAUSE].At(0.5f + 14f / 104f, 0.5f), Ink));
+
+    private void SeeEndScreen(string name, string offer, string leave, bool offerShown) =>
+        See(name,
+            offerShown ? Like("the reward offer", layout[offer].At(0.04f, 0.5f), Go) : Unlike("the place of the reward offer", layout[offer].At(0.04f, 0.5f), Go),
+            Like("the leave button", layout[leave].At(0.05f, 0.5f), Cream));
+
+    private void SeeAdvertisement(string name) =>
+        See(name,
+            Like("the advertisement's close button", layout[AD_CLOSE].At(0.12f, 0.12f), Cream),
+            Like("the advertisement's card", layout[AD_CARD].At(0.04f, 0.7f), Cream),
+            Dark("the backdrop beside the card", new Vector2(3f, height / 2f)));
+
+    private Look[] SettingsLooks(bool soundOn) =>
+    [
+        Like("the settings panel", layout[SETTINGS_PANEL].At(0.5f, 0.5f), Cream),
+        soundOn ? Like("the sound switch's knob on the right", layout[SOUND_ON_KNOB].Centre, Go) : Unlike("the sound switch's right end", layout[SOUND_ON_KNOB].Centre, Go),
+        soundOn ? Unlike("the sound switch's left end", layout[SOUND_OFF_KNOB].Centre, SwitchOff) : Like("the sound switch's knob on the left", layout[SOUND_OFF_KNOB].Centre, SwitchOff),
+    ];
+
+    /// <summary>Takes screenshots until every look holds (screens slide and fade in) and keeps the last as this
+    /// step's picture.</summary>
+    private void See(string name, params Look[] looks)
+    {
+        step++;
+        var path = Path.Combine(screens, $"{step:00}-{name}.png");
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var image = run.Screenshot(path);
+            var wrong = looks
+                .Select(look => (look, pixel: image[(int)look.Point.X, (int)look.Point.Y]))
+                .Where(seen => !seen.look.Test(seen.pixel))
+                .Select(seen => $"{seen.look.What} at {seen.look.Point} is {seen.pixel}, not {seen.look.Expected}")
+                .ToList();
+            if (wrong.Count == 0)
+            {
+                return;
+            }
+            Assert.True(clock.Elapsed < ScreenLimit, $"The {name} screen did not show within {ScreenLimit.TotalSeconds} s: {string.Join("; ", wrong)}. Its picture: {path}\n{run.Diagnostics()}");
+            Thread.Sleep(300);
+        }
+    }
+
+    private void WaitForSave(Func<JsonElement, bool> holds, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!holds(ReadSave(run.SavePath)))
+        {
+            Assert.True(clock.Elapsed < SaveLimit, $"The save did not show {what} within {SaveLimit.TotalSeconds} s: {File.ReadAllText(run.SavePath)}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static void AssertSaved(string data, long level, long currency)
+    {
+        var save = ReadSave(Path.Combine(data, "save.json"));
+        var inventory = save.GetProperty("inventory");
+        var counts = inventory.GetProperty("keys").EnumerateArray().Select(k => k.GetProperty("type").GetInt32())
+            .Zip(inventory.GetProperty("values").EnumerateArray().Select(v => v.GetInt64())).ToDictionary();
+        Assert.Equal(level, counts.GetValueOrDefault(LEVEL_IDX));
+        Assert.Equal(currency, counts.GetValueOrDefault(CURRENCY));
+        Assert.False(save.GetProperty("soundsEnabled").GetBoolean(), "the sound is saved as on");
+    }
+
+    private static JsonElement ReadSave(string path)
+    {
+        // The game writes the save whole; a read that meets it mid-write tries again.
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                using var document = JsonDocument.Parse(File.ReadAllText(path));
+                return document.RootElement.Clone();
+            }
+            catch (Exception e) when ((e is JsonException or IOException) && attempt < 20)
+            {
+                Thread.Sleep(50);
+            }
+        }
+    }
+}
