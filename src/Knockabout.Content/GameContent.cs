@@ -37,6 +37,9 @@ public sealed class GameContent
     public const string MENU_ANIMATOR_FILE = "animators/menu.json";
     public const string SECTION_ANIMATOR_FILE = "animators/section_marker.json";
     public const string FIRE_MODE_ANIMATOR_FILE = "animators/fire_mode.json";
+    public const string SKIN_SLOT_ANIMATOR_FILE = "animators/skin_slot.json";
+    public const string SHOP_TAB_ANIMATOR_FILE = "animators/shop_tab.json";
+    public const string SHOP_PURCHASE_ANIMATOR_FILE = "animators/shop_purchase.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
@@ -158,7 +161,11 @@ public sealed class GameContent
         var screenAnimators = new ScreenAnimators(
             LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
             LoadAnimator(registry, dataDirectory, SECTION_ANIMATOR_FILE, path => path is "" or "Body"),
-            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button" or "Button/Shots/Label"));
+            LoadAnimator(registry, dataDirectory, FIRE_MODE_ANIMATOR_FILE, path => path is "" or "Button" or "Button/Shots/Label"),
+            new ShopAnimators(
+                LoadAnimator(registry, dataDirectory, SKIN_SLOT_ANIMATOR_FILE, path => path is "" or "Frame" or "Body" or "Body/Thumb" or "Body/Lock" or "Body/Current"),
+                LoadAnimator(registry, dataDirectory, SHOP_TAB_ANIMATOR_FILE, path => path.Length == 0),
+                LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path.Length == 0)));
         return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
             ProjectileSkins = projectileSkins,

@@ -15,7 +15,7 @@ using Knockabout.Toolkit.UI.Widgets;
 namespace Knockabout.Content.Building;
 
 /// <summary>The animator controllers the screens play, read from the data files.</summary>
-public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode);
+public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode, ShopAnimators Shop);
 
 /// <summary>
 /// The game's screens on one canvas laid out for a portrait phone (1080 by 1920 units) that still reads in a wide
@@ -83,6 +83,8 @@ public static partial class ScreensBuilder
         var victory = Victory(holder.Transform, kit, animators, publisher);
         var gameOver = GameOver(holder.Transform, kit, animators, publisher);
         var mainMenu = MainMenu(holder.Transform, kit, animators);
+        ShopButton(mainMenu, kit);
+        mainMenu.shop = Shop(holder.Transform, kit, animators, app, mainMenu, hud);
         // The HUD draws over the end screens, so coins fly to a balance that stays in sight; the popup over all.
         hud.Transform.SetAsLastSibling();
         popup.Transform.SetAsLastSibling();

@@ -13,8 +13,8 @@ namespace Knockabout.Content.Building;
 
 /// <summary>
 /// The templates the default skins refer to by name: the thrown ball and the ammunition the guns show, the
-/// fire trail, the fire blast's flash, ring and debris, the effects at the start and end of the fire mode and
-/// the flames that lick the guns while it lasts.
+/// fire trail, the fire blast's flash, ring and debris, the effects at the start and end of the fire mode, the
+/// flames that lick the guns while it lasts, and each skin's picture in the shop.
 /// </summary>
 public static class SkinBuilder
 {
@@ -26,6 +26,8 @@ public static class SkinBuilder
     public const string FIRE_END_FX = "FireEndFx";
     public const string GUN_FLAMES = "GunFlames";
     public const string UPGRADE_FX = "UpgradeFx";
+    public const string BALL_THUMB = "BallThumb";
+    public const string FIRE_THUMB = "FireThumb";
 
     /// <summary>The limit group of ball hits, so a shower of balls landing together does not stack thuds.</summary>
     public const string BALL_HITS = "BallHits";
@@ -48,7 +50,7 @@ public static class SkinBuilder
     private static readonly BallLook[] BallLooks =
     [
         new(string.Empty, Color.FromHex("#FF4FA3"), Color.FromHex("#FFF6E8"), BallPattern.Band),
-        new("_tennis", Color.FromHex("#D4E34A"), Color.FromHex("#FFFFFF"), BallPattern.Seams),
+        new("_tennis", Color.FromHex("#D4E34A"), Color.FromHex("#FFFFFF"), BallPattern.Felt),
         new("_basket", Color.FromHex("#E8792B"), Color.FromHex("#2A1A10"), BallPattern.Seams),
         new("_beach", Color.FromHex("#FFFFFF"), Color.FromHex("#D8433C"), BallPattern.Beach),
         new("_melon", Color.FromHex("#4FA85A"), Color.FromHex("#1F5E2A"), BallPattern.Stripes),
@@ -57,9 +59,11 @@ public static class SkinBuilder
         new("_golden", Color.FromHex("#F2C14E"), Color.FromHex("#FFF1B8"), BallPattern.Glow),
     ];
 
-    private enum BallPattern
+    /// <summary>What a ball wears over its colour; the shop's thumbnails paint the same.</summary>
+    internal enum BallPattern
     {
         Band,
+        Felt,
         Seams,
         Beach,
         Stripes,
@@ -68,8 +72,8 @@ public static class SkinBuilder
         Glow,
     }
 
-    /// <summary>Registers every look's ball and ammunition and every fire palette's effects, each template named
-    /// after its kind and the look's suffix ("Ball_melon", "FireTrail_blue"); the classic ones have no suffix.</summary>
+    /// <summary>Registers every look's ball, ammunition and thumbnail and every fire palette's effects and thumbnail,
+    /// each named after its kind and the look's suffix ("Ball_melon", "FireTrail_blue"); the classic ones have no suffix.</summary>
     public static void RegisterAll(ContentRegistry registry, Palette palette)
     {
         const string origin = "the skin builder";
@@ -77,6 +81,7 @@ public static class SkinBuilder
         {
             registry.Register(BALL + look.Suffix, BuildBall(palette, look), origin);
             registry.Register(BALL_AMMO + look.Suffix, BuildAmmo(palette, look), origin);
+            registry.Register(BALL_THUMB + look.Suffix, SkinThumbnails.Ball(BALL_THUMB + look.Suffix, look.Main, look.Accent, look.Pattern), origin);
         }
         foreach (var fire in FirePalettes)
         {
@@ -84,6 +89,7 @@ public static class SkinBuilder
             registry.Register(FIRE_BLAST_FX + fire.Suffix, BuildBlast(fire), origin);
             registry.Register(FIRE_START_FX + fire.Suffix, BuildFireStart(fire), origin);
             registry.Register(GUN_FLAMES + fire.Suffix, BuildGunFlames(fire), origin);
+            registry.Register(FIRE_THUMB + fire.Suffix, SkinThumbnails.Flame(FIRE_THUMB + fire.Suffix, fire.Core, fire.Flame, fire.Ember), origin);
         }
         registry.Register(FIRE_END_FX, BuildFireEnd(), origin);
         registry.Register(UPGRADE_FX, BuildUpgrade(), origin);
@@ -284,7 +290,7 @@ public static class SkinBuilder
             case BallPattern.Band:
                 Shapes.Cylinder(flavour.Transform, "Band", new Vector3(0f, -0.018f, 0f), ring, 0.036f, accent);
                 break;
-            case BallPattern.Seams:
+            case BallPattern.Felt or BallPattern.Seams:
                 Ring(flavour.Transform, "SeamA", ring, 0.012f, accent, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
                 Ring(flavour.Transform, "SeamB", ring, 0.012f, accent, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
                 break;

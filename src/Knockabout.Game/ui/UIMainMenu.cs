@@ -39,6 +39,8 @@ public class UIMainMenu : UIMenu
     public GameObject? settingsPanel;
     public Toggle? vibrationToggle;
     public Toggle? soundsToggle;
+    public UISkins? shop;
+    public GameObject? shopNotif;
 
     private bool isInteractionsEnabled = true;
     private bool settingsOpen;
@@ -54,6 +56,8 @@ public class UIMainMenu : UIMenu
         soundsToggle?.OnValueChanged.AddListener(ToggleAudio);
         core!.onWarmup.AddListener(OnWarmup);
         appController!.onCurrenciesChanged.AddListener(Refresh);
+        appController.onCurrenciesChanged.AddListener(UpdateShopNotif);
+        UpdateShopNotif();
     }
 
     protected override void OnDestroy()
@@ -67,6 +71,7 @@ public class UIMainMenu : UIMenu
         if (appController != null)
         {
             appController.onCurrenciesChanged.RemoveListener(Refresh);
+            appController.onCurrenciesChanged.RemoveListener(UpdateShopNotif);
         }
     }
 
@@ -141,6 +146,28 @@ public class UIMainMenu : UIMenu
             return false;
         }
         return appController!.GetCurrencies() >= core!.def!.GetWeaponUpgradePrice(weapon.GetLevel());
+    }
+
+    /// <summary>The shop's button: opens the skins shop and puts its notice out.</summary>
+    public void OpenShop()
+    {
+        if (shop != null)
+        {
+            shop.Show();
+        }
+        if (shopNotif != null)
+        {
+            shopNotif.SetActive(false);
+        }
+    }
+
+    /// <summary>Lights the shop's notice while the balance buys a skin still locked (free skins never count).</summary>
+    public void UpdateShopNotif()
+    {
+        if (shopNotif != null)
+        {
+            shopNotif.SetActive(CanBuyASkin(appController!.ProjectileSkinController) || CanBuyASkin(appController.FiremodesSkinController));
+        }
     }
 
     public void ToggleSettings() => SetSettingsOpen(!settingsOpen);
@@ -266,6 +293,20 @@ public class UIMainMenu : UIMenu
             weaponUpgradePrice.SetColor(atMax || CanBuyCurrentWeapon() ? priceColor : priceTooHighColor);
         }
         weaponUpgradePriceContainer?.SetActive(!atMax);
+    }
+
+    private static bool CanBuyASkin<Def, Data>(CustomizableController<Def, Data> skins)
+        where Def : CustomizableDef
+        where Data : CustomizableDataBase, new()
+    {
+        foreach (var skin in skins.GetDefList())
+        {
+            if (skin.GetPurchaseCost() > 0 && !skins.IsUnlocked(skin) && skins.CanPurchase(skin))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Format(string key, params object[] args)
