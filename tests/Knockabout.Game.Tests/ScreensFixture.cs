@@ -13,7 +13,7 @@ using Knockabout.Toolkit.UI.Widgets;
 namespace Knockabout.Game.Tests;
 
 /// <summary>The game's screens over a small level and the meta-game: the HUD with its coins and level strip, the
-/// in-level screen and its quit confirmation, the end screens and the main menu, under a root controller. No animators on the menus, so they show and
+/// in-level screen and its quit confirmation, the end screens, the main menu and the skins shop, under a root controller. No animators on the menus, so they show and
 /// hide at once; the publisher's services are a recorder whose answers the test gives.</summary>
 internal sealed class ScreensFixture
 {
@@ -94,6 +94,8 @@ internal sealed class ScreensFixture
         MainMenu.soundsToggle = new GameObject("Sound", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
         MainMenu.vibrationToggle = new GameObject("Vibration", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
 
+        Shop = ShopFixture.Build(root, MainMenu, Hud);
+
         Menus = root.AddComponent<UIMenusController>();
         Root = root.AddComponent<UIRootController>();
         Root.core = Core;
@@ -132,6 +134,8 @@ internal sealed class ScreensFixture
     public UIGameOver GameOver { get; }
 
     public UIMainMenu MainMenu { get; }
+
+    public UISkins Shop { get; }
 
     public RecordingPublisher Publisher { get; }
 
