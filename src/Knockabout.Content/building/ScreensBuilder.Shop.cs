@@ -191,15 +191,7 @@ public static partial class ScreensBuilder
         InterfaceKit.Image(frame, Gold, kit.Rounded).RaycastTarget = false;
         frame.GameObject.SetActive(false);
         var body = InterfaceKit.Rect(rect, "Body", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-        var card = InterfaceKit.Image(body, Cream, kit.Rounded);
-        var button = template.AddComponent<Button>();
-        button.TargetGraphic = card;
-        button.NormalColor = Color.White;
-        button.HighlightedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
-        button.PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f);
-        var shadow = body.GameObject.AddComponent<Shadow>();
-        shadow.EffectColor = Ink.WithAlpha(0.45f);
-        shadow.EffectDistance = new Vector2(0f, -6f);
+        Pressable(template, InterfaceKit.Image(body, Cream, kit.Rounded), 6f);
         slot.clickSfx = kit.Click;
 
         var thumb = InterfaceKit.Rect(body, "Thumb", Centre, Centre, Centre, new Vector2(0f, 4f), new Vector2(150f, 150f));

@@ -134,17 +134,24 @@ public static partial class ScreensBuilder
 
     private static Button RoundButton(RectTransform rect, Kit kit, Color color, Sprite sprite)
     {
-        var image = InterfaceKit.Image(rect, color, sprite);
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
+        var button = Pressable(rect.GameObject, InterfaceKit.Image(rect, color, sprite), 8f);
+        var click = kit.Click;
+        button.OnClick.AddListener(() => click.Play(button.Transform));
+        return button;
+    }
+
+    /// <summary>A button on <paramref name="holder"/> that darkens <paramref name="face"/> while pressed, with a drop
+    /// shadow of <paramref name="drop"/> units under the face.</summary>
+    private static Button Pressable(GameObject holder, Image face, float drop)
+    {
+        var button = holder.AddComponent<Button>();
+        button.TargetGraphic = face;
         button.NormalColor = Color.White;
         button.HighlightedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
         button.PressedColor = new Color(0.75f, 0.75f, 0.75f, 1f);
-        var shadow = rect.GameObject.AddComponent<Shadow>();
+        var shadow = face.GameObject.AddComponent<Shadow>();
         shadow.EffectColor = Ink.WithAlpha(0.45f);
-        shadow.EffectDistance = new Vector2(0f, -8f);
-        var click = kit.Click;
-        button.OnClick.AddListener(() => click.Play(button.Transform));
+        shadow.EffectDistance = new Vector2(0f, -drop);
         return button;
     }
 
