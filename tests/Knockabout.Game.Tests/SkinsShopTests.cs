@@ -1,7 +1,9 @@
 using System.Linq;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
+using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Player;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Audio;
 using Xunit;
@@ -10,10 +12,12 @@ namespace Knockabout.Game.Tests;
 
 public sealed class SkinsShopTests
 {
-    // Ball skins: ball_free (current at start), ball_melon and ball_beach at 50; fire skins: fire_free, fire_blue at 100.
+    // One gun; ball skins: ball_free (current at start), ball_melon and ball_beach at 50; fire skins: fire_free, fire_blue at 100.
     private static ScreensFixture Shop(EngineHost host, long balance = 0, bool purchaseOnSelection = false)
     {
-        var screens = new ScreensFixture(Fixtures.Def(Fixtures.Straight("A", length: 200f)));
+        var def = Fixtures.Def(Fixtures.Straight("A", length: 200f));
+        def.weapons.Add(new WeaponDef { UnlockLevel = 0, weaponPrefab = WeaponsFixture.Gun("Open") });
+        var screens = new ScreensFixture(def);
         screens.Meta.Data.inventory.SetCount(SavedDataTUType.CURRENCY, balance);
         // Ten seconds of silence, so that every purchase sound is still there to be counted.
         screens.Meta.Meta.purchaseSFX = new SFX { Clip = AudioClip.Create("paid", new float[441000], 1, 44100) };
@@ -180,6 +184,27 @@ public sealed class SkinsShopTests
         Assert.False(Balls(screens).GameObject.ActiveSelf);
         // Rebuilt on opening: the two fire skins and the two fillers, the slots of the last opening gone.
         Assert.Equal(4, Fire(screens).cont!.ChildCount);
+    }
+
+    [Fact]
+    public void WhileTheShopIsUp_TheCarouselsStartKeyDoesNotStartTheLevelBehindIt()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Shop(host);
+        var carousel = screens.Core.GameObject.AddComponent<WeaponCarouselInput>();
+        carousel.core = screens.Core;
+        carousel.app = screens.App;
+        screens.Shop.weaponCarouselInput = carousel;
+        screens.MainMenu.OpenShop();
+
+        host.Input.TapKey(KeyCode.Return);
+        host.Step();
+        Assert.Equal(screens.Core.GS_WARMUP, screens.Core.GameStateMachine.CurrentState);
+
+        screens.Shop.Close();
+        host.Input.TapKey(KeyCode.Return);
+        host.Step();
+        Assert.Equal(screens.Core.GS_STARTED, screens.Core.GameStateMachine.CurrentState);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Knockabout.Game.Player;
 
 namespace Knockabout.Game.UI;
 
@@ -11,6 +12,10 @@ public sealed class UISkins : UIMenu
 {
     public UIMainMenu? mainMenu;
     public UIHud? hud;
+
+    /// <summary>The desktop's keys and drags of the gun carousel, which would browse the guns or start the level
+    /// behind the shop; off while the shop is up.</summary>
+    public WeaponCarouselInput? weaponCarouselInput;
 
     private readonly List<UISkinsSubPanelBase> allPanels = new();
     private UISkinsSubPanelBase? lastPanel;
@@ -31,6 +36,7 @@ public sealed class UISkins : UIMenu
     public override void Show()
     {
         base.Show();
+        SetCarouselInput(false);
         if (hud != null)
         {
             hud.SetSectionProgressionVisible(false);
@@ -61,6 +67,13 @@ public sealed class UISkins : UIMenu
         }
     }
 
+    /// <summary>Hides the shop, by its close button or a change of phase, and gives the carousel its keys back.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        SetCarouselInput(true);
+    }
+
     /// <summary>The back key closes the shop as its button does.</summary>
     public override bool OnBack()
     {
@@ -84,5 +97,13 @@ public sealed class UISkins : UIMenu
         panel.SelectCurrent();
         panel.OnShow();
         lastPanel = panel;
+    }
+
+    private void SetCarouselInput(bool on)
+    {
+        if (weaponCarouselInput != null)
+        {
+            weaponCarouselInput.Enabled = on;
+        }
     }
 }
