@@ -6,6 +6,7 @@ using System.Linq;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Platform;
+using Knockabout.Game.Meta;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI.Widgets;
@@ -50,6 +51,22 @@ public sealed class LocaleTests
         {
             var same = keys.Count(key => locale.Keys[key] == locales[0].Keys[key]);
             Assert.True(same <= keys.Count / 3, $"locale {locale.LanguageCode} repeats the English text of {same} of {keys.Count} keys");
+        }
+    }
+
+    [Fact]
+    public void EverySkin_HasANameInEveryLocale_AndAThumbnailForTheShop()
+    {
+        using var host = EngineHost.Headless();
+        var content = GameContent.Load(GameContent.DefaultDataDirectory);
+        var skins = content.Meta.projectiles.Cast<CustomizableDef>().Concat(content.Meta.firemodes).ToList();
+        Assert.All(skins, skin => Assert.NotNull(skin.thumbnail));
+        foreach (var locale in content.Locales.Locales)
+        {
+            foreach (var skin in skins)
+            {
+                Assert.True(locale.Keys.TryGetValue(skin.Name, out var text) && text.Trim().Length > 0, $"locale {locale.LanguageCode} has no name for the skin \"{skin.Name}\"");
+            }
         }
     }
 

@@ -6,6 +6,7 @@ using Knockabout.Engine.UI;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
 using Knockabout.Game.UI;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Content.Building;
@@ -13,7 +14,8 @@ namespace Knockabout.Content.Building;
 /// <summary>
 /// The skins shop and the main menu's button that opens it. The shop covers the level with a dim veil: the close
 /// button at the top left, the two tabs (balls, fire) between it and the HUD's coins, then the selection's large
-/// picture with its lock and its button (use, or unlock for a price), and the grid of the family's slots. The
+/// picture with its lock, its name (the locales' text of the skin's asset name) and its button (use, or unlock for
+/// a price), and the grid of the family's slots. The
 /// picture and the grid sit at fixed fractions of the height, so they spread out in a portrait window and still
 /// fit between the tabs and the bottom of a wide one.
 /// </summary>
@@ -140,7 +142,11 @@ public static partial class ScreensBuilder
         panel.lockedIcon = locked.GameObject;
 
         // The word for the skin in use lies under the two buttons, which cover it whenever one of them shows.
-        var action = InterfaceKit.Rect(preview, "Action", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(500f, 160f));
+        var nameRect = InterfaceKit.Rect(preview, "Name", TopRight, TopRight, TopRight, new Vector2(-40f, -18f), new Vector2(500f, 66f));
+        var nameText = Bold(nameRect, "", 48f, Color.White);
+        nameText.RaycastTarget = false;
+        panel.selectName = nameText.GameObject.AddComponent<LocalizedText>();
+        var action = InterfaceKit.Rect(preview, "Action", BottomRight, BottomRight, BottomRight, new Vector2(-40f, 26f), new Vector2(500f, 150f));
         var inUse = Bold(action, "", 56f, Go);
         Quiet(inUse, SHOP_IN_USE_KEY);
         var apply = InterfaceKit.Rect(action, "Apply", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);

@@ -36,9 +36,14 @@ public abstract class UISkinsSubPanel<SkinDefType, SavedDataType, SlotType> : UI
         base.Setup(app);
         InitSlots();
         // The tab shows the skin in use until the tab is first opened.
+        var current = Controller.GetCurrent();
         if (tabIcon != null)
         {
-            tabIcon.Sprite = Controller.GetCurrent().thumbnail;
+            tabIcon.Sprite = current.thumbnail;
+        }
+        if (selectName != null)
+        {
+            selectName.ChangeKey(current.Name);
         }
         if (purchaseButton != null)
         {
@@ -259,6 +264,10 @@ public abstract class UISkinsSubPanel<SkinDefType, SavedDataType, SlotType> : UI
         if (tabIcon != null)
         {
             tabIcon.Sprite = thumb;
+        }
+        if (selectName != null)
+        {
+            selectName.ChangeKey(selection.SkinDef.Name);
         }
     }
 }

@@ -2,6 +2,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI.Widgets;
 
 namespace Knockabout.Game.UI;
@@ -25,6 +26,9 @@ public abstract class UISkinsSubPanelBase : Behaviour
     public UIIncrementableCounter? purchaseCost;
     public GameObject? lockedIcon;
     public Image? selectThumb;
+
+    /// <summary>The selection's name: the locales' text keyed by the skin's asset name.</summary>
+    public LocalizedText? selectName;
     public Image? tabIcon;
     public Animator? buttonAnim;
 
