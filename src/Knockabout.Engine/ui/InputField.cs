@@ -7,14 +7,19 @@ namespace Knockabout.Engine.UI;
 /// A one-line text entry. Pressing it focuses it; while focused, the text typed each frame is appended
 /// (backspace removes the last character, Return ends the edit); pressing elsewhere or Return ends the edit
 /// and raises <see cref="OnEndEdit"/>. The text is shown in <see cref="TextComponent"/>, and
-/// <see cref="Placeholder"/> is drawn while the text is empty.
+/// <see cref="Placeholder"/> is drawn while the text is empty; a <see cref="InputFieldContentType.Password"/> field
+/// shows one asterisk per character instead.
 /// </summary>
 public class InputField : Selectable
 {
+    /// <summary>The character a password field shows in place of each one typed.</summary>
+    public const char MASK_CHARACTER = '*';
+
     [SerializeField] private string text = "";
     [SerializeField] private TextGraphic? textComponent;
     [SerializeField] private Graphic? placeholder;
     [SerializeField] private int characterLimit;
+    [SerializeField] private InputFieldContentType contentType;
 
     private long focusFrame = -1;
 
@@ -60,6 +65,17 @@ public class InputField : Selectable
         set => characterLimit = value >= 0
             ? value
             : throw new ArgumentOutOfRangeException(nameof(CharacterLimit), value, "Character limit must not be negative (0 means none).");
+    }
+
+    /// <summary>How the text is shown: as typed, or masked for a password.</summary>
+    public InputFieldContentType ContentType
+    {
+        get => contentType;
+        set
+        {
+            contentType = value;
+            Show();
+        }
     }
 
     /// <summary>True while the field takes typed text.</summary>
@@ -183,7 +199,7 @@ public class InputField : Selectable
     {
         if (textComponent != null)
         {
-            textComponent.Text = text;
+            textComponent.Text = contentType == InputFieldContentType.Password ? new string(MASK_CHARACTER, text.Length) : text;
         }
         if (placeholder != null)
         {

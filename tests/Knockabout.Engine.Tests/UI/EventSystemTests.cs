@@ -195,6 +195,28 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void PasswordField_ShowsOneAsteriskPerCharacter_AndKeepsTheTypedText()
+    {
+        using var host = Host();
+        var canvas = UiFixture.Canvas();
+        var box = UiFixture.Box(canvas.Transform, "Password", new Vector2(100f, 100f), new Vector2(300f, 60f));
+        box.GameObject.AddComponent<Image>();
+        var field = box.GameObject.AddComponent<InputField>();
+        var label = new GameObject("Text", box).AddComponent<Text>();
+        field.TextComponent = label;
+        field.Text = "ab";
+        field.ContentType = InputFieldContentType.Password;
+        Assert.Equal("**", label.Text);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        UiFixture.Click(host, new Vector2(200f, 120f), new Vector2(200f, 120f));
+        host.Input.TypeText("c d");
+        host.Step();
+        Assert.Equal("abc d", field.Text);
+        Assert.Equal("*****", label.Text);
+    }
+
+    [Fact]
     public void Toggle_FlipsOnClick_AndShowsItsOnOrOffPicture()
     {
         using var host = Host();
