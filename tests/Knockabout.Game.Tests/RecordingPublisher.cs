@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine;
 using Knockabout.Game.Publisher;
 
 namespace Knockabout.Game.Tests;
@@ -26,6 +27,8 @@ internal sealed class RecordingPublisher : IPublisherServices
         Requests.Add("rewarded " + placement);
         Pending.Enqueue(onDone);
     }
+
+    public GameEvent RewardedVideoNotAvailable { get; } = new();
 
     public void ShowInterstitial(string placement, Action<bool> onDone)
     {

@@ -1,4 +1,5 @@
 using System;
+using Knockabout.Engine;
 
 namespace Knockabout.Game.Publisher;
 
@@ -20,6 +21,9 @@ public interface IPublisherServices
 
     /// <summary>Shows a rewarded video; <paramref name="onDone"/> gets true only when it was watched to its end.</summary>
     void ShowRewardedVideo(string placement, Action<bool> onDone);
+
+    /// <summary>Raised when a rewarded video was asked for and none could be shown (its request is answered false).</summary>
+    GameEvent RewardedVideoNotAvailable { get; }
 
     /// <summary>Shows an interstitial advertisement; <paramref name="onDone"/> runs once it is over, shown (true) or not.</summary>
     void ShowInterstitial(string placement, Action<bool> onDone);

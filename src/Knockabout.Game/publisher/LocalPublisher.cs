@@ -25,7 +25,11 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     public GameEvent<AdKind, string, bool> onAdShown = new();
 
     private AnalyticsLog? log;
+
     private int nextAd;
+
+    /// <inheritdoc/>
+    public GameEvent RewardedVideoNotAvailable { get; } = new();
 
     /// <summary>Where analytics go; opened on first use.</summary>
     public AnalyticsLog Log => log ??= new AnalyticsLog();
@@ -96,8 +100,13 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
         var ads = def != null ? def.houseAds : null;
         if (overlay == null || ads == null || ads.Count == 0)
         {
-            // Nothing to show: an interstitial is over at once, unshown, and a rewarded video was not watched.
+            // Nothing to show: an interstitial is over at once, unshown, and a rewarded video was not watched, which
+            // the player is told about once the request has been answered.
             Ended(kind, placement, false, onDone);
+            if (kind == AdKind.Rewarded)
+            {
+                RewardedVideoNotAvailable.Invoke();
+            }
             return;
         }
         var ad = ads[nextAd++ % ads.Count];

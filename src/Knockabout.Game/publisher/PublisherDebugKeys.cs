@@ -13,6 +13,13 @@ public sealed class PublisherDebugKeys : Behaviour
 
     public LocalPublisher? publisher;
 
+    /// <summary>Asks for a test interstitial; its answer is not needed.</summary>
+    public static void TestInterstitial(IPublisherServices services) => services.ShowInterstitial(DEBUG_INTERSTITIAL_PLACEMENT, _ => { });
+
+    /// <summary>Asks for a rewarded video placed "debug_rv" and logs whether it was watched.</summary>
+    public static void TestRewardedVideo(IPublisherServices services) =>
+        services.ShowRewardedVideo(DEBUG_RV_PLACEMENT, watched => Debug.Log("RV watched ? : " + (watched ? "True" : "False")));
+
     protected override void Update()
     {
         if (publisher == null)
@@ -21,11 +28,11 @@ public sealed class PublisherDebugKeys : Behaviour
         }
         if (Input.GetKeyDown(KeyCode.F6))
         {
-            publisher.ShowInterstitial(DEBUG_INTERSTITIAL_PLACEMENT, _ => { });
+            TestInterstitial(publisher);
         }
         else if (Input.GetKeyDown(KeyCode.F7))
         {
-            publisher.ShowRewardedVideo(DEBUG_RV_PLACEMENT, watched => Debug.Log("RV watched ? : " + (watched ? "True" : "False")));
+            TestRewardedVideo(publisher);
         }
         else if (Input.GetKeyDown(KeyCode.F8))
         {

@@ -1,6 +1,7 @@
 using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Game.UI;
@@ -19,6 +20,13 @@ public sealed class UIRootController : Behaviour
     public UICoreGame? coreGame;
     public UIGameOver? gameOver;
     public UIVictory? victory;
+    public UIMessagePopup? messagePopup;
+
+    /// <summary>The publisher's services, whose notice of a rewarded video that cannot be shown opens <see cref="messagePopup"/>.</summary>
+    public IPublisherServices? publisher;
+
+    /// <summary>Localization key of the message shown when a rewarded video is asked for and none is available.</summary>
+    public string rvNotAvailableLocKey = string.Empty;
 
     private readonly System.Collections.Generic.List<UIMenu> screens = new();
 
@@ -46,6 +54,10 @@ public sealed class UIRootController : Behaviour
         core!.onGameStarted.AddListener(OnCoreGameStarted);
         core.onGameOver.AddListener(OnGameOver);
         appController.onLevelCleared.AddListener(OnGameWon);
+        if (publisher != null)
+        {
+            publisher.RewardedVideoNotAvailable.AddListener(OnRewardedVideoNotAvailable);
+        }
     }
 
     protected override void OnDestroy()
@@ -59,6 +71,18 @@ public sealed class UIRootController : Behaviour
         {
             core!.onGameStarted.RemoveListener(OnCoreGameStarted);
             core.onGameOver.RemoveListener(OnGameOver);
+        }
+        if (publisher != null)
+        {
+            publisher.RewardedVideoNotAvailable.RemoveListener(OnRewardedVideoNotAvailable);
+        }
+    }
+
+    private void OnRewardedVideoNotAvailable()
+    {
+        if (messagePopup != null)
+        {
+            messagePopup.ShowWithMessage(rvNotAvailableLocKey);
         }
     }
 
