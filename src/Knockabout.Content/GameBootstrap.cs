@@ -26,7 +26,7 @@ namespace Knockabout.Content;
 /// <summary>
 /// Builds the game's scene in a host: the configuration provider, the core controller with its input, the
 /// fire-mode gauge, the colour themes, the sun, the ground under the level, the meta-game, the local publisher,
-/// the languages and the screens.
+/// the languages, the screens and the hidden debug panel.
 /// </summary>
 public static class GameBootstrap
 {
@@ -125,7 +125,8 @@ public static class GameBootstrap
             Device.Language = language;
         }
         root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
-        ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
+        var screensRoot = ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
+        ScreensBuilder.BuildDebug(root.Transform, screensRoot, publisher, ground, content.Palette, content.DebugPanel.password);
 
         root.SetActive(true);
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.

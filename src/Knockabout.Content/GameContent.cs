@@ -34,6 +34,7 @@ public sealed class GameContent
     public const string PUBLISHER_FILE = "publisher.json";
     public const string FEATURES_FILE = "ab_features.json";
     public const string VERSION_FILE = "version.json";
+    public const string DEBUG_FILE = "debug.json";
     public const string MENU_ANIMATOR_FILE = "animators/menu.json";
     public const string SECTION_ANIMATOR_FILE = "animators/section_marker.json";
     public const string FIRE_MODE_ANIMATOR_FILE = "animators/fire_mode.json";
@@ -94,6 +95,9 @@ public sealed class GameContent
 
     /// <summary>The version record the game is built as.</summary>
     public VersionData Version { get; private init; } = new();
+
+    /// <summary>The hidden debug panel's settings.</summary>
+    public DebugPanelData DebugPanel { get; private init; } = new();
 
     /// <summary>Where the data files sit beside the program.</summary>
     public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
@@ -175,6 +179,7 @@ public sealed class GameContent
             Version = Record(new VersionData { Name = VersionUtils.VersionDataPath }, registry, dataDirectory, VERSION_FILE),
             Locales = LocaleContent.Load(dataDirectory, registry),
             ScreenAnimators = screenAnimators,
+            DebugPanel = LoadDebugPanel(registry, dataDirectory),
         };
     }
 
@@ -182,6 +187,19 @@ public sealed class GameContent
     {
         DataFile.Open(dataDirectory, name, registry).Fill(record);
         return record;
+    }
+
+    private static DebugPanelData LoadDebugPanel(ContentRegistry registry, string dataDirectory)
+    {
+        var file = DataFile.Open(dataDirectory, DEBUG_FILE, registry);
+        var data = new DebugPanelData();
+        file.Fill(data);
+        if (data.password.Length == 0)
+        {
+            // The value is a secret, so the message never quotes what was found.
+            throw file.Error(nameof(DebugPanelData.password), "the debug panel's password must not be empty: an empty entry would unlock it.");
+        }
+        return data;
     }
 
     private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)

@@ -24,6 +24,7 @@ public sealed class LocaleTests
         var keys = root.GetComponentsInChildren<LocalizedText>(includeInactive: true).Select(label => label.Key)
             .Concat(root.GetComponentsInChildren<UIIncrementableCounter>(includeInactive: true).Where(counter => counter.Localized).Select(counter => counter.StrFormat))
             .Append(UICoreGame.RELOADING_KEY)
+            .Append(root.GetComponentInChildren<UIRootController>(includeInactive: true)!.rvNotAvailableLocKey)
             .ToHashSet();
         Assert.DoesNotContain("", keys);
         return keys;

@@ -50,6 +50,8 @@ public static partial class ScreensBuilder
     public const string UNLOCK_AT_KEY = "unlock_at";
     public const string SOUND_KEY = "sound";
     public const string VIBRATION_KEY = "vibration";
+    public const string MESSAGE_CLOSE_KEY = "message_ok";
+    public const string RV_NOT_AVAILABLE_KEY = "rv_not_available";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -75,6 +77,8 @@ public static partial class ScreensBuilder
         scaler.ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
         scaler.MatchWidthOrHeight = 0.5f;
         holder.AddComponent<RectTransform>();
+        // The debug panel fades the whole interface through this group.
+        holder.AddComponent<CanvasGroup>();
 
         var kit = new Kit(InterfaceKit.Rounded(), InterfaceKit.Disc(), new SFX { Clip = SoundSynth.Click() });
         var hud = Hud(holder.Transform, kit, animators);
@@ -85,9 +89,11 @@ public static partial class ScreensBuilder
         var mainMenu = MainMenu(holder.Transform, kit, animators);
         ShopButton(mainMenu, kit);
         mainMenu.shop = Shop(holder.Transform, kit, animators, app, mainMenu, hud);
+        var message = MessagePopup(holder.Transform, kit, animators);
         // The HUD draws over the end screens, so coins fly to a balance that stays in sight; the popup over all.
         hud.Transform.SetAsLastSibling();
         popup.Transform.SetAsLastSibling();
+        message.Transform.SetAsLastSibling();
 
         holder.AddComponent<UIMenusController>();
         var root = holder.AddComponent<UIRootController>();
@@ -98,6 +104,9 @@ public static partial class ScreensBuilder
         root.coreGame = coreGame;
         root.victory = victory;
         root.gameOver = gameOver;
+        root.messagePopup = message;
+        root.rvNotAvailableLocKey = RV_NOT_AVAILABLE_KEY;
+        root.publisher = publisher;
         return root;
     }
 
@@ -392,6 +401,29 @@ public static partial class ScreensBuilder
         return popup;
     }
 
+    /// <summary>A message over every screen: the text in a card and a button that closes it (so does the back key).</summary>
+    private static UIMessagePopup MessagePopup(Transform parent, Kit kit, ScreenAnimators animators)
+    {
+        var panel = Screen(parent, "MessagePopup");
+        var popup = Menu<UIMessagePopup>(panel, animators);
+        popup.HideOnBack = true;
+        InterfaceKit.Image(panel, Ink.WithAlpha(0.7f));
+        panel.GameObject.AddComponent<UIInputBlocker>();
+
+        var card = InterfaceKit.Rect(panel, "Card", Centre, Centre, Centre, Vector2.Zero, new Vector2(860f, 440f));
+        InterfaceKit.Image(card, Cream, kit.Rounded);
+        var message = InterfaceKit.Rect(card, "Message", TopLeft, TopRight, TopCentre, new Vector2(0f, -50f), new Vector2(-120f, 190f));
+        var messageText = InterfaceKit.Label<Text>(message, "", 50f, Ink);
+        messageText.FontStyle = FontStyle.Bold;
+        messageText.WrapText = true;
+        popup.message = messageText;
+
+        var closeRect = InterfaceKit.Rect(card, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 120f));
+        popup.closeButton = RoundButton(closeRect, kit, Go, kit.Rounded);
+        Localize(Bold(closeRect, "", 54f, Color.White), MESSAGE_CLOSE_KEY);
+        return popup;
+    }
+
     /// <summary>A dimmed full-window screen that takes every touch, with a menu's slide and fade.</summary>
     private static T EndScreen<T>(Transform parent, string name, ScreenAnimators animators) where T : UIMenu, new()
     {
@@ -589,7 +621,12 @@ public static partial class ScreensBuilder
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleLeft;
         Quiet(text, key);
-        var rect = InterfaceKit.Rect(card, "Switch", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(150f, 76f));
+        return SwitchTrack(InterfaceKit.Rect(card, "Switch", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(150f, 76f)), kit);
+    }
+
+    /// <summary>The switch itself in <paramref name="rect"/>: a dark track with a green knob on the right while on, grey on the left while off.</summary>
+    private static Toggle SwitchTrack(RectTransform rect, Kit kit)
+    {
         var track = InterfaceKit.Image(rect, Ink.WithAlpha(0.8f), kit.Rounded);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
