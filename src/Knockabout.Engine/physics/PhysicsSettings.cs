@@ -30,11 +30,20 @@ public sealed record PhysicsSettings
 
     /// <summary>
     /// Threads that share a multithreaded step, the caller's included; 0 leaves Jitter2's own choice (most cores). The
-    /// pool is one per process, so the last world made sets it for all. Two by default: a level's few dozen dolls
-    /// gain nothing from more, and every further worker spins on a core between steps (headless levels used about
-    /// 2.7 times the CPU with 4 threads and 4 times with 8; 200 walking dolls stepped as fast on 2 as on 15).
+    /// pool is one per process, so the last world made sets it for all. Four by default: only scenes of
+    /// <see cref="MultithreadedFromBodies"/> awake bodies or more use them, and there 200 walking dolls stepped in 4.4 ms
+    /// on 4 threads against 5.6 ms on 2 (3.8 ms on 6, for 13% more CPU than on 4).
     /// </summary>
-    public int WorkerThreads { get; init; } = 2;
+    public int WorkerThreads { get; init; } = 4;
+
+    /// <summary>
+    /// Awake bodies (dynamic and kinematic) from which a multithreaded step is shared with the workers; a smaller
+    /// scene steps on the calling thread alone, which leaves the workers asleep. Results are the same either way while
+    /// <see cref="Deterministic"/> is set. A doll is 12 bodies: 25 walking dolls stepped as fast alone as on 2 or 4
+    /// threads, 50 took 1.3 ms alone against 0.95 ms on 4; five headless levels ran as fast on one thread as on two,
+    /// for a quarter less CPU.
+    /// </summary>
+    public int MultithreadedFromBodies { get; init; } = 400;
 
     /// <summary>Keep the workers spinning between steps: no wake-up cost per step, at the price of cores kept busy.</summary>
     public bool PersistentWorkers { get; init; }
@@ -58,6 +67,11 @@ public sealed record PhysicsSettings
         CheckAtLeastOne(SubstepCount, nameof(SubstepCount));
         CheckAtLeastOne(SolverIterations, nameof(SolverIterations));
         CheckAtLeastOne(RelaxationIterations, nameof(RelaxationIterations));
+        if (MultithreadedFromBodies < 0)
+        {
+            throw new System.ArgumentOutOfRangeException(nameof(MultithreadedFromBodies), MultithreadedFromBodies, "Must not be negative.");
+        }
+
         if (WorkerThreads < 0)
         {
             throw new System.ArgumentOutOfRangeException(nameof(WorkerThreads), WorkerThreads, "Must be 0 (Jitter2's choice) or at least 1.");

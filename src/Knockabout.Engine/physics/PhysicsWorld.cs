@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         PrepareBodies();
         UpdateSprings();
         BeginStepReports();
-        world.Step(dt, settings.Multithreaded);
+        world.Step(dt, settings.Multithreaded && world.RigidBodies.ActiveCount >= settings.MultithreadedFromBodies);
         WriteBack();
         DetectTriggers();
     }

@@ -136,15 +136,18 @@ public sealed class BodyTests
     }
 
     [Fact]
-    public void TwoRunsOfTheSameScene_EndAtTheSamePositions()
+    public void TwoRunsOfTheSameScene_EndAtTheSamePositions_OnTheWorkersOrOnTheCallingThreadAlone()
     {
-        Assert.Equal(Pile(), Pile());
+        List<Vector3> shared = Pile(multithreadedFromBodies: 0);
+        Assert.Equal(shared, Pile(multithreadedFromBodies: 0));
+        Assert.Equal(shared, Pile(multithreadedFromBodies: int.MaxValue));
     }
 
-    /// <summary>300 balls and boxes tumbling into heaps (multithreaded solver): the positions after 3 s, bit for bit.</summary>
-    private static List<Vector3> Pile()
+    /// <summary>300 balls and boxes tumbling into heaps: the positions after 3 s, bit for bit.</summary>
+    private static List<Vector3> Pile(int multithreadedFromBodies)
     {
         using var host = EngineHost.Headless();
+        Phys.Settings = Phys.Settings with { MultithreadedFromBodies = multithreadedFromBodies };
         PhysicsScene.Ground();
         var bodies = new List<Rigidbody>();
         for (int i = 0; i < 300; i++)
