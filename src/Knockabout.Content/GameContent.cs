@@ -169,7 +169,7 @@ public sealed class GameContent
             new ShopAnimators(
                 LoadAnimator(registry, dataDirectory, SKIN_SLOT_ANIMATOR_FILE, path => path is "" or "Frame" or "Body" or "Body/Thumb" or "Body/Lock" or "Body/Current"),
                 LoadAnimator(registry, dataDirectory, SHOP_TAB_ANIMATOR_FILE, path => path.Length == 0),
-                LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path.Length == 0)));
+                LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path is "" or "Price/Value/Label")));
         return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
             ProjectileSkins = projectileSkins,
