@@ -86,7 +86,7 @@ public static partial class ScreensBuilder
         InterfaceKit.Image(bag, Color.White).Sprite = ShopIcons.Bag();
         bag.GetComponent<Image>()!.RaycastTarget = false;
         var word = InterfaceKit.Rect(rect, "Word", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(-8f, 46f));
-        Quiet(Bold(word, "", 32f, Color.White), SHOP_KEY);
+        Quiet(Bold(word, "", 28f, Color.White), SHOP_KEY);
         var notif = InterfaceKit.Rect(rect, "Notif", TopRight, TopRight, Centre, new Vector2(-8f, -8f), new Vector2(46f, 46f));
         InterfaceKit.Image(notif, Color.White, kit.Disc).RaycastTarget = false;
         var dot = InterfaceKit.Rect(notif, "Dot", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-10f, -10f));
@@ -100,12 +100,12 @@ public static partial class ScreensBuilder
     {
         var rect = InterfaceKit.Rect(shopPanel, key, TopCentre, TopCentre, TopCentre, new Vector2(x, -36f), new Vector2(250f, 116f));
         RoundButton(rect, shopKit.Kit, Color.White, shopKit.Kit.Rounded).OnClick.AddListener(() => shop.OpenPanel(panel));
-        var icon = InterfaceKit.Rect(rect, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(58f, 0f), new Vector2(88f, 88f));
+        var icon = InterfaceKit.Rect(rect, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(54f, 0f), new Vector2(80f, 80f));
         var iconImage = InterfaceKit.Image(icon, Color.White);
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
-        var word = InterfaceKit.Rect(rect, "Word", Vector2.Zero, Vector2.One, Centre, new Vector2(52f, 0f), new Vector2(-112f, 0f));
-        var label = InterfaceKit.Label<Text>(word, "", 40f, Ink);
+        var word = InterfaceKit.Rect(rect, "Word", Vector2.Zero, Vector2.One, Centre, new Vector2(48f, 0f), new Vector2(-100f, 0f));
+        var label = InterfaceKit.Label<Text>(word, "", 34f, Ink);
         label.FontStyle = FontStyle.Bold;
         Quiet(label, key);
         var animator = rect.GameObject.AddComponent<Animator>();
