@@ -118,7 +118,6 @@ public static class GameBootstrap
         root.AddComponent<PublisherDebugKeys>().publisher = publisher;
 
         var (app, screens) = BuildMeta(root.Transform, content, core, publisher, options);
-        carousel.app = app;
 
         if (options.Language is { } language)
         {

@@ -41,6 +41,10 @@ public sealed class GameContent
     public const string SKIN_SLOT_ANIMATOR_FILE = "animators/skin_slot.json";
     public const string SHOP_TAB_ANIMATOR_FILE = "animators/shop_tab.json";
     public const string SHOP_PURCHASE_ANIMATOR_FILE = "animators/shop_purchase.json";
+    public const string UPGRADE_POPUP_ANIMATOR_FILE = "animators/upgrade_popup.json";
+    public const string SETTINGS_CARD_ANIMATOR_FILE = "animators/settings_card.json";
+    public const string WEAPON_SELECTOR_ANIMATOR_FILE = "animators/weapon_selector.json";
+    public const string TUTO_MARKER_ANIMATOR_FILE = "animators/tuto_marker.json";
 
     private const string MATERIALS_KEY = "materials";
     private const string SPECIALS_KEY = "specialsMatRef";
@@ -169,7 +173,13 @@ public sealed class GameContent
             new ShopAnimators(
                 LoadAnimator(registry, dataDirectory, SKIN_SLOT_ANIMATOR_FILE, path => path is "" or "Frame" or "Body" or "Body/Thumb" or "Body/Lock" or "Body/Current"),
                 LoadAnimator(registry, dataDirectory, SHOP_TAB_ANIMATOR_FILE, path => path.Length == 0),
-                LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path is "" or "Price/Value/Label")));
+                LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path is "" or "Price/Value/Label")),
+
+            new MainMenuAnimators(
+                LoadAnimator(registry, dataDirectory, UPGRADE_POPUP_ANIMATOR_FILE, path => path is "" or "Card" or "Card/Buy"),
+                LoadAnimator(registry, dataDirectory, SETTINGS_CARD_ANIMATOR_FILE, path => path is "" or "Card"),
+                LoadAnimator(registry, dataDirectory, WEAPON_SELECTOR_ANIMATOR_FILE, path => path is "" or "Lock" or "Lock/Level"),
+                LoadAnimator(registry, dataDirectory, TUTO_MARKER_ANIMATOR_FILE, path => path is "" or "Ring" or "Dot")));
         return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
             ProjectileSkins = projectileSkins,

@@ -16,6 +16,8 @@ internal sealed class RecordingPublisher : IPublisherServices
     /// <summary>Answers the oldest advertisement still waiting.</summary>
     public void Answer(bool watchedOrShown) => Pending.Dequeue()(watchedOrShown);
 
+    public bool IsShowingOverlay => Pending.Count > 0;
+
     public void NotifyInteractable() => Requests.Add("interactable");
 
     public void ShowBanner() => Requests.Add("banner");

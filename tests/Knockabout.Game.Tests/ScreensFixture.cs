@@ -26,6 +26,37 @@ internal sealed class ScreensFixture
         }
         """;
 
+    // The main menu's animators with the parameters the menu sets and one still state each.
+    public const string POPUP_ANIMATOR = """
+        {
+          "name": "Popup",
+          "parameters": [
+            { "name": "IsVisible", "type": "Bool" }, { "name": "IsLevelMax", "type": "Bool" }, { "name": "IsLocked", "type": "Bool" },
+            { "name": "ForceHidden", "type": "Trigger" }, { "name": "UpgradeValidated", "type": "Trigger" }, { "name": "UpgradeNotEnough", "type": "Trigger" }
+          ],
+          "clips": [ { "name": "idle", "curves": [ { "property": "scale.x", "keys": [ [0, 1] ] } ] } ],
+          "states": [ { "name": "Idle", "clip": "idle" } ]
+        }
+        """;
+
+    public const string SETTINGS_ANIMATOR = """
+        {
+          "name": "Settings",
+          "parameters": [ { "name": "Open", "type": "Bool" } ],
+          "clips": [ { "name": "idle", "curves": [ { "property": "scale.x", "keys": [ [0, 1] ] } ] } ],
+          "states": [ { "name": "Idle", "clip": "idle" } ]
+        }
+        """;
+
+    public const string SELECTOR_ANIMATOR = """
+        {
+          "name": "Selector",
+          "parameters": [ { "name": "FlashUnlockCondition", "type": "Trigger" } ],
+          "clips": [ { "name": "idle", "curves": [ { "property": "scale.x", "keys": [ [0, 1] ] } ] } ],
+          "states": [ { "name": "Idle", "clip": "idle" } ]
+        }
+        """;
+
     public ScreensFixture(CoreDef def, long firstLevel = 0, float coinFlightSeconds = 1f)
     {
         Meta = MetaFixture.Build(def);
@@ -81,18 +112,29 @@ internal sealed class ScreensFixture
         GameOver.levelCounter = Counter(GameOver.Transform, "Level");
 
         MainMenu = Panel<UIMainMenu>(root, "MainMenu");
+        MainMenu.publisher = Publisher;
+        MainMenu.version = Wrapper(MainMenu.Transform, "Version");
         MainMenu.level = Counter(MainMenu.Transform, "Level");
         MainMenu.bestScore = Counter(MainMenu.Transform, "Best");
+        MainMenu.tuto = new GameObject("Tuto", MainMenu.Transform).AddComponent<UIAlignToWorldPosition>();
+        MainMenu.weaponSelectorAnimator = Animated(MainMenu.Transform, "Selector", SELECTOR_ANIMATOR);
         MainMenu.weaponSelectorLeftArrow = new GameObject("Left", MainMenu.Transform);
+        MainMenu.weaponSelectorLeftThumbnail = MainMenu.weaponSelectorLeftArrow.AddComponent<Image>();
         MainMenu.weaponSelectorRightArrow = new GameObject("Right", MainMenu.Transform);
+        MainMenu.weaponSelectorRightThumbnail = MainMenu.weaponSelectorRightArrow.AddComponent<Image>();
         MainMenu.weaponSelectorUnlockContainer = new GameObject("Lock", MainMenu.Transform);
         MainMenu.weaponSelectorUnlockConditionText = Wrapper(MainMenu.weaponSelectorUnlockContainer.Transform, "LockText");
-        MainMenu.weaponUpgradeContainer = new GameObject("Upgrade", MainMenu.Transform);
-        MainMenu.weaponLevel = Wrapper(MainMenu.weaponUpgradeContainer.Transform, "WeaponLevel");
-        MainMenu.weaponUpgradePrice = Wrapper(MainMenu.weaponUpgradeContainer.Transform, "Price");
-        MainMenu.settingsPanel = new GameObject("Settings", MainMenu.Transform);
-        MainMenu.soundsToggle = new GameObject("Sound", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
-        MainMenu.vibrationToggle = new GameObject("Vibration", MainMenu.settingsPanel.Transform).AddComponent<Toggle>();
+        MainMenu.tryWeaponRvButton = new GameObject("Try", MainMenu.Transform);
+        MainMenu.WeaponUpgradeContainer = new GameObject("Upgrade", MainMenu.Transform);
+        MainMenu.WeaponUpgradePopupContainer = Animated(MainMenu.WeaponUpgradeContainer.Transform, "Popup", POPUP_ANIMATOR);
+        MainMenu.weaponLevel = Wrapper(MainMenu.WeaponUpgradeContainer.Transform, "WeaponLevel");
+        MainMenu.weaponUpgradePrice = Wrapper(MainMenu.WeaponUpgradeContainer.Transform, "Price");
+        MainMenu.weaponUpgradeIcon = new GameObject("Icon", MainMenu.WeaponUpgradeContainer.Transform).AddComponent<Image>();
+        MainMenu.weaponUpgradeNotif = new GameObject("Notif", MainMenu.WeaponUpgradeContainer.Transform);
+        MainMenu.settingsAnim = Animated(MainMenu.Transform, "Settings", SETTINGS_ANIMATOR);
+        MainMenu.soundsToggle = new GameObject("Sound", MainMenu.settingsAnim.Transform).AddComponent<Toggle>();
+        MainMenu.vibrationToggle = new GameObject("Vibration", MainMenu.settingsAnim.Transform).AddComponent<Toggle>();
+        MainMenu.gdprButton = new GameObject("Privacy", MainMenu.settingsAnim.Transform);
 
         Shop = ShopFixture.Build(root, MainMenu, Hud);
 
@@ -144,6 +186,13 @@ internal sealed class ScreensFixture
         var panel = new GameObject(name, root.Transform);
         panel.AddComponent<RectTransform>();
         return panel.AddComponent<T>();
+    }
+
+    private static Animator Animated(Transform parent, string name, string controller)
+    {
+        var animator = new GameObject(name, parent).AddComponent<Animator>();
+        animator.Controller = AnimatorController.FromJson(controller, name + ".json");
+        return animator;
     }
 
     private static RectTransform Rect(Transform parent, string name) => new GameObject(name, parent).AddComponent<RectTransform>();

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
+using Knockabout.Game.Meta;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -181,6 +182,22 @@ public sealed class ScreensTests
             Assert.Equal(i == current, strip.Sections[i].anim!.GetBool("Current"));
             Assert.Equal(complete[i], strip.Sections[i].anim!.GetBool("Complete"));
         }
+    }
+
+    [Fact]
+    public void TheLevelStrip_ShowsTheChunkOfALevelChosenAfterItWasBuilt()
+    {
+        using var host = EngineHost.Headless();
+        var screens = new ScreensFixture(LongLevel());
+        // As a level given on the command line: saved after the screens are set up, before the first frame.
+        screens.Meta.Data.inventory.SetCount(SavedDataTUType.LEVEL_IDX, 18);
+        host.Step();
+
+        var strip = screens.Hud.sectionsProgression!;
+        var markers = new[] { strip.startSection! }.Concat(strip.Sections).ToList();
+        Assert.Equal(["16", "17", "18", "19", "20"], markers.Select(m => m.levelTxt!.Text));
+        Assert.Equal([false, false, false, true], strip.Sections.Select(m => m.anim!.GetBool("Current")));
+        Assert.Equal([true, true, true, false], strip.Sections.Select(m => m.anim!.GetBool("Complete")));
     }
 
     [Theory]

@@ -122,30 +122,21 @@ public sealed class WeaponsCarouselTests
     }
 
     [Fact]
-    public void BeforeALevel_TheArrowsBrowse_AClickOnALockedGunStartsNothing_AndAClickOnAnOpenOneStartsTheLevel()
+    public void BeforeALevel_AClickOnTheScene_StartsNothing()
     {
         using var host = EngineHost.Headless();
         var def = Fixtures.Def(Fixtures.Straight("A"));
         def.weapons.Add(new WeaponDef { UnlockLevel = 1, weaponPrefab = WeaponsFixture.Gun("Open") });
-        def.weapons.Add(new WeaponDef { UnlockLevel = 4, weaponPrefab = WeaponsFixture.Gun("Locked") });
         var core = Fixtures.Scene(def);
         core.GameObject.AddComponent<WeaponCarouselInput>().core = core;
         core.Warmup(0);
         host.Step();
-        var selector = core.CurrentPlayer!.weaponsSelector!;
 
-        host.Input.TapKey(KeyCode.RightArrow);
-        host.Step();
         Click(host);
-        Assert.Equal(1, selector.currentWeaponIndex);
+        host.Step();
+
         Assert.Equal(core.GS_WARMUP, core.GameStateMachine.CurrentState);
-
-        host.Input.TapKey(KeyCode.LeftArrow);
-        host.Step();
-        Click(host);
-        Assert.Equal(0, selector.currentWeaponIndex);
-        Assert.Equal(core.GS_STARTED, core.GameStateMachine.CurrentState);
-        Assert.False(selector.IsSelecting);
+        Assert.True(core.CurrentPlayer!.weaponsSelector!.IsSelecting);
     }
 
     private static void Click(EngineHost host)

@@ -76,6 +76,7 @@ public sealed class GunBuilder
         weapon.fireSfx = fireSfx;
         weapon.reloadSfx = reloadSfx;
         build(weapon, graphic.Transform);
+        weapon.thumbnail = GunThumbnail.Draw(weapon);
         AddLock(weapon, root.Transform);
         var animator = root.AddComponent<Animator>();
         animator.Controller = animation ??= loadAnimation(root.Transform);

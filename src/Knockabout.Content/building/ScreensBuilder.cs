@@ -15,7 +15,7 @@ using Knockabout.Toolkit.UI.Widgets;
 namespace Knockabout.Content.Building;
 
 /// <summary>The animator controllers the screens play, read from the data files.</summary>
-public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode, ShopAnimators Shop);
+public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode, ShopAnimators Shop, MainMenuAnimators MainMenu);
 
 /// <summary>
 /// The game's screens on one canvas laid out for a portrait phone (1080 by 1920 units) that still reads in a wide
@@ -52,6 +52,8 @@ public static partial class ScreensBuilder
     public const string VIBRATION_KEY = "vibration";
     public const string MESSAGE_CLOSE_KEY = "message_ok";
     public const string RV_NOT_AVAILABLE_KEY = "rv_not_available";
+    public const string TRY_KEY = "try_weapon";
+    public const string PRIVACY_KEY = "privacy";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -59,6 +61,7 @@ public static partial class ScreensBuilder
     private static readonly Vector2 TopCentre = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomCentre = new(0.5f, 0f);
 
     private static readonly Color Ink = Color.FromHex("#1B1E33");
     private static readonly Color Gold = Color.FromHex("#FFC93C");
@@ -86,7 +89,7 @@ public static partial class ScreensBuilder
         var coreGame = CoreGame(holder.Transform, kit, animators, popup);
         var victory = Victory(holder.Transform, kit, animators, publisher);
         var gameOver = GameOver(holder.Transform, kit, animators, publisher);
-        var mainMenu = MainMenu(holder.Transform, kit, animators);
+        var mainMenu = MainMenu(holder.Transform, kit, animators, publisher);
         ShopButton(mainMenu, kit);
         mainMenu.shop = Shop(holder.Transform, kit, animators, app, mainMenu, hud);
         var message = MessagePopup(holder.Transform, kit, animators);
@@ -522,12 +525,16 @@ public static partial class ScreensBuilder
     }
 
     /// <summary>Between levels, around the gun carousel in the middle of the window: the level and best score at the
-    /// top with the settings button and its switches, the arrows at the sides, the lock or the upgrade offer under
-    /// the gun, and the big play button at the bottom. Only the controls take the pointer, so the carousel still drags.</summary>
-    private static UIMainMenu MainMenu(Transform parent, Kit kit, ScreenAnimators animators)
+    /// top with the settings button and its sliding card, the arrows with the neighbouring guns at the sides, a
+    /// marker over an enemy's weak point, and from the bottom up the play button, the upgrade pop-up and its button
+    /// (or the try offer) and the lock. Only the controls take the pointer, so the carousel still drags.</summary>
+    private static UIMainMenu MainMenu(Transform parent, Kit kit, ScreenAnimators animators, IPublisherServices publisher)
     {
         var panel = Screen(parent, "MainMenu");
         var menu = Menu<UIMainMenu>(panel, animators);
+        menu.publisher = publisher;
+        // First, so that every control draws over it.
+        menu.tuto = TutoMarker(panel, kit, animators, menu);
 
         var levelRect = InterfaceKit.Rect(panel, "Level", TopCentre, TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(700f, 110f));
         var levelText = Bold(levelRect, "", 88f, Color.White);
@@ -540,24 +547,54 @@ public static partial class ScreensBuilder
         var bestValue = InterfaceKit.Rect(bestRect, "Value", new Vector2(0.5f, 0f), Vector2.One, Centre, new Vector2(-10f, 0f), Vector2.Zero);
         menu.bestScore = Counter(Bold(bestValue, "0", 48f, Gold), 0f);
 
-        var settingsRect = InterfaceKit.Rect(panel, "Settings", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
-        RoundButton(settingsRect, kit, Cream, kit.Rounded).OnClick.AddListener(menu.ToggleSettings);
-        // Three bars: the sign every player reads as "options".
-        foreach (var y in new[] { -22f, 0f, 22f })
-        {
-            var bar = InterfaceKit.Rect(settingsRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
-            InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
-        }
-        var settingsPanel = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(500f, 230f));
-        InterfaceKit.Image(settingsPanel, Cream, kit.Rounded);
-        menu.settingsPanel = settingsPanel.GameObject;
-        menu.soundsToggle = Switch(settingsPanel, kit, -60f, SOUND_KEY);
-        menu.vibrationToggle = Switch(settingsPanel, kit, -170f, VIBRATION_KEY);
+        var selectorRect = Screen(panel, "Selector");
+        var selector = selectorRect.GameObject.AddComponent<Animator>();
+        selector.Controller = animators.MainMenu.WeaponSelector;
+        selector.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        menu.weaponSelectorAnimator = selector;
+        (menu.weaponSelectorLeftArrow, menu.weaponSelectorLeftThumbnail) = Arrow(selectorRect, kit, -1f, menu.WeaponSelectLeft);
+        (menu.weaponSelectorRightArrow, menu.weaponSelectorRightThumbnail) = Arrow(selectorRect, kit, 1f, menu.WeaponSelectRight);
+        LockAndTry(selectorRect, kit, menu);
+        UpgradePopup(panel, kit, animators, menu);
 
-        menu.weaponSelectorLeftArrow = Arrow(panel, kit, -1f, menu.WeaponSelectLeft);
-        menu.weaponSelectorRightArrow = Arrow(panel, kit, 1f, menu.WeaponSelectRight);
+        var playRect = InterfaceKit.Rect(panel, "Play", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 150f), new Vector2(720f, 180f));
+        RoundButton(playRect, kit, Go, kit.Rounded).OnClick.AddListener(menu.StartGame);
+        var playText = Bold(playRect, "", 96f, Color.White);
+        playText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
+        Quiet(playText, PLAY_KEY);
 
-        var lockRect = At(panel, "Lock", -490f, new Vector2(520f, 170f));
+        // Last, so the open card lies over everything else.
+        SettingsCard(panel, kit, animators, menu);
+        return menu;
+    }
+
+    /// <summary>A pulsing ring over an enemy's weak point: "tap there". It lets every touch through.</summary>
+    private static UIAlignToWorldPosition TutoMarker(RectTransform panel, Kit kit, ScreenAnimators animators, UIMainMenu menu)
+    {
+        var rect = InterfaceKit.Rect(panel, "Tuto", Centre, Centre, Centre, Vector2.Zero, new Vector2(150f, 150f));
+        var ring = InterfaceKit.Rect(rect, "Ring", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(ring, Color.White.WithAlpha(0.9f), kit.Disc);
+        var hole = InterfaceKit.Rect(ring, "Hole", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-22f, -22f));
+        InterfaceKit.Image(hole, Danger.WithAlpha(0.35f), kit.Disc);
+        var dot = InterfaceKit.Rect(rect, "Dot", Centre, Centre, Centre, Vector2.Zero, new Vector2(44f, 44f));
+        InterfaceKit.Image(dot, Color.White, kit.Disc);
+        var core = InterfaceKit.Rect(dot, "Core", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-14f, -14f));
+        InterfaceKit.Image(core, Danger, kit.Disc);
+        Untouchable(rect);
+        var animator = rect.GameObject.AddComponent<Animator>();
+        animator.Controller = animators.MainMenu.TutoMarker;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        rect.GameObject.AddComponent<UITutoTarget>().mainMenu = menu;
+        var align = rect.GameObject.AddComponent<UIAlignToWorldPosition>();
+        align.KeepAligned = true;
+        return align;
+    }
+
+    /// <summary>Above the play button when the gun on show is locked: the level that opens it, and under it the offer
+    /// to try it for one level after a video.</summary>
+    private static void LockAndTry(RectTransform selector, Kit kit, UIMainMenu menu)
+    {
+        var lockRect = InterfaceKit.Rect(selector, "Lock", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 540f), new Vector2(520f, 170f));
         InterfaceKit.Image(lockRect, Ink.WithAlpha(0.8f), kit.Rounded).RaycastTarget = false;
         var unlockAt = InterfaceKit.Rect(lockRect, "UnlockAt", TopLeft, TopRight, TopCentre, new Vector2(0f, -14f), new Vector2(0f, 54f));
         Quiet(Bold(unlockAt, "", 38f, Cream), UNLOCK_AT_KEY);
@@ -568,31 +605,114 @@ public static partial class ScreensBuilder
         menu.weaponSelectorUnlockConditionText = Wrapper(lockText);
         menu.weaponSelectorUnlockContainer = lockRect.GameObject;
 
-        var upgradeRect = At(panel, "Upgrade", -490f, new Vector2(440f, 190f));
-        RoundButton(upgradeRect, kit, Gold, kit.Rounded).OnClick.AddListener(() => menu.UpgradeWeapon());
-        var upgradeTitle = InterfaceKit.Rect(upgradeRect, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -12f), new Vector2(0f, 56f));
-        Quiet(Bold(upgradeTitle, "", 44f, Color.White), UPGRADE_KEY);
-        var weaponLevel = InterfaceKit.Rect(upgradeRect, "WeaponLevel", TopLeft, TopRight, TopCentre, new Vector2(0f, -66f), new Vector2(0f, 48f));
+        var tryRect = InterfaceKit.Rect(selector, "Try", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 370f), new Vector2(520f, 140f));
+        RoundButton(tryRect, kit, Gold, kit.Rounded).OnClick.AddListener(menu.TryWeapon);
+        var words = InterfaceKit.Rect(tryRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(40f, 18f), new Vector2(-80f, -36f));
+        Quiet(Bold(words, "", 56f, Color.White), TRY_KEY);
+        var tag = InterfaceKit.Rect(tryRect, "Video", BottomCentre, BottomCentre, BottomCentre, new Vector2(40f, 10f), new Vector2(420f, 40f));
+        Quiet(Bold(tag, "", 30f, Color.White.WithAlpha(0.9f)), WATCH_VIDEO_KEY);
+        VideoSign(tryRect, kit, new Vector2(70f, 0f));
+        menu.tryWeaponRvButton = tryRect.GameObject;
+    }
+
+    /// <summary>A screen with a play triangle: the sign of a video.</summary>
+    private static void VideoSign(RectTransform button, Kit kit, Vector2 centreFromLeft)
+    {
+        var screen = InterfaceKit.Rect(button, "Sign", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, centreFromLeft, new Vector2(78f, 58f));
+        InterfaceKit.Image(screen, Ink, kit.Rounded).RaycastTarget = false;
+        var play = Bold(screen, ">", 40f, Gold);
+        play.RaycastTarget = false;
+        play.GetComponent<Outline>()!.Enabled = false;
+    }
+
+    /// <summary>The upgrade of the gun on show: a round button with the gun, an up sign and a notice dot beside the
+    /// play button, and the pop-up card over it with the next level and the price to pay.</summary>
+    private static void UpgradePopup(RectTransform panel, Kit kit, ScreenAnimators animators, UIMainMenu menu)
+    {
+        var container = InterfaceKit.Rect(panel, "Upgrade", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 360f), new Vector2(1000f, 240f));
+        menu.WeaponUpgradeContainer = container.GameObject;
+
+        var popup = InterfaceKit.Rect(container, "Popup", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var animator = popup.GameObject.AddComponent<Animator>();
+        animator.Controller = animators.MainMenu.UpgradePopup;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        menu.WeaponUpgradePopupContainer = animator;
+        var card = InterfaceKit.Rect(popup, "Card", Centre, Centre, Centre, new Vector2(-60f, 0f), new Vector2(460f, 236f));
+        card.GameObject.AddComponent<CanvasGroup>();
+        InterfaceKit.Image(card, Ink.WithAlpha(0.86f), kit.Rounded);
+        var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -10f), new Vector2(0f, 54f));
+        Quiet(Bold(title, "", 42f, Gold), UPGRADE_KEY);
+        var weaponLevel = InterfaceKit.Rect(card, "WeaponLevel", TopLeft, TopRight, TopCentre, new Vector2(0f, -62f), new Vector2(0f, 46f));
         var weaponLevelText = Bold(weaponLevel, "", 36f, Cream);
         weaponLevelText.RaycastTarget = false;
         menu.weaponLevel = Wrapper(weaponLevelText);
-        var price = InterfaceKit.Rect(upgradeRect, "Price", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(300f, 64f));
-        Coin(InterfaceKit.Rect(price, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(40f, 0f), new Vector2(60f, 60f)), kit);
-        var priceValue = InterfaceKit.Rect(price, "Value", Vector2.Zero, Vector2.One, Centre, new Vector2(40f, 0f), new Vector2(-80f, 0f));
-        var priceText = Bold(priceValue, "0", 54f, Color.White);
+        var buy = InterfaceKit.Rect(card, "Buy", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 16f), new Vector2(380f, 104f));
+        RoundButton(buy, kit, Go, kit.Rounded).OnClick.AddListener(() => menu.UpgradeWeapon());
+        var price = InterfaceKit.Rect(buy, "Price", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        Coin(InterfaceKit.Rect(price, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(70f, 0f), new Vector2(64f, 64f)), kit);
+        var priceValue = InterfaceKit.Rect(price, "Value", Vector2.Zero, Vector2.One, Centre, new Vector2(40f, 0f), new Vector2(-120f, 0f));
+        var priceText = Bold(priceValue, "0", 56f, Color.White);
         priceText.RaycastTarget = false;
         menu.weaponUpgradePrice = Wrapper(priceText);
         menu.priceColor = Color.White;
-        menu.priceTooHighColor = Danger;
+        menu.priceTooHighColor = Color.FromHex("#FFB3B5");
         menu.weaponUpgradePriceContainer = price.GameObject;
-        menu.weaponUpgradeContainer = upgradeRect.GameObject;
 
-        var playRect = InterfaceKit.Rect(panel, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(720f, 180f));
-        RoundButton(playRect, kit, Go, kit.Rounded).OnClick.AddListener(menu.StartGame);
-        var playText = Bold(playRect, "", 96f, Color.White);
-        playText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
-        Quiet(playText, PLAY_KEY);
-        return menu;
+        var toggleRect = InterfaceKit.Rect(container, "Toggle", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(170f, 170f));
+        RoundButton(toggleRect, kit, Gold, kit.Disc).OnClick.AddListener(menu.ToggleUpgradeWeaponPopup);
+        var iconRect = InterfaceKit.Rect(toggleRect, "Icon", Vector2.Zero, Vector2.One, Centre, new Vector2(-6f, -4f), new Vector2(-44f, -74f));
+        var icon = InterfaceKit.Image(iconRect, Color.White);
+        icon.RaycastTarget = false;
+        menu.weaponUpgradeIcon = icon;
+        var up = InterfaceKit.Rect(toggleRect, "Up", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 6f), new Vector2(120f, 54f));
+        var upText = Bold(up, "+1", 44f, Color.White);
+        upText.RaycastTarget = false;
+        var notif = InterfaceKit.Rect(toggleRect, "Notif", TopRight, TopRight, Centre, new Vector2(-22f, -22f), new Vector2(50f, 50f));
+        InterfaceKit.Image(notif, Color.White, kit.Disc).RaycastTarget = false;
+        var notifDot = InterfaceKit.Rect(notif, "Dot", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-12f, -12f));
+        InterfaceKit.Image(notifDot, Danger, kit.Disc).RaycastTarget = false;
+        menu.weaponUpgradeNotif = notif.GameObject;
+    }
+
+    /// <summary>The card that slides in under the settings button: sound and vibration, the privacy settings and the
+    /// version of the build.</summary>
+    private static void SettingsCard(RectTransform panel, Kit kit, ScreenAnimators animators, UIMainMenu menu)
+    {
+        var buttonRect = InterfaceKit.Rect(panel, "Settings", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
+        RoundButton(buttonRect, kit, Cream, kit.Rounded).OnClick.AddListener(menu.ToggleSettings);
+        // Three bars: the sign every player reads as "options".
+        foreach (var y in new[] { -22f, 0f, 22f })
+        {
+            var bar = InterfaceKit.Rect(buttonRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
+            InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
+        }
+        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 420f));
+        var animator = holder.GameObject.AddComponent<Animator>();
+        animator.Controller = animators.MainMenu.SettingsCard;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        menu.settingsAnim = animator;
+        var card = InterfaceKit.Rect(holder, "Card", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        card.GameObject.AddComponent<CanvasGroup>();
+        InterfaceKit.Image(card, Cream, kit.Rounded);
+        menu.soundsToggle = Switch(card, kit, -60f, SOUND_KEY);
+        menu.vibrationToggle = Switch(card, kit, -170f, VIBRATION_KEY);
+        var privacyRect = InterfaceKit.Rect(card, "Privacy", TopCentre, TopCentre, TopCentre, new Vector2(0f, -240f), new Vector2(460f, 90f));
+        RoundButton(privacyRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.ShowGdpr);
+        Quiet(Bold(privacyRect, "", 38f, Cream), PRIVACY_KEY);
+        menu.gdprButton = privacyRect.GameObject;
+        var versionRect = InterfaceKit.Rect(card, "Version", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 18f), new Vector2(460f, 44f));
+        var versionText = InterfaceKit.Label<Text>(versionRect, "", 30f, Ink.WithAlpha(0.55f));
+        versionText.Alignment = TextAnchor.MiddleRight;
+        versionText.RaycastTarget = false;
+        menu.version = Wrapper(versionText);
+    }
+
+    private static void Untouchable(RectTransform rect)
+    {
+        foreach (var image in rect.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.RaycastTarget = false;
+        }
     }
 
     /// <summary>A localized label that lets the pointer through to the control or the scene under it.</summary>
@@ -602,7 +722,8 @@ public static partial class ScreensBuilder
         Localize(label, key);
     }
 
-    private static GameObject Arrow(RectTransform panel, Kit kit, float side, System.Action onClick)
+    /// <summary>An arrow button at one side, with the picture of the gun it leads to above it.</summary>
+    private static (GameObject Arrow, Image Thumbnail) Arrow(RectTransform panel, Kit kit, float side, System.Action onClick)
     {
         var anchor = new Vector2(side < 0f ? 0f : 1f, 0.5f);
         var rect = InterfaceKit.Rect(panel, side < 0f ? "Left" : "Right", anchor, anchor, anchor, new Vector2(-side * 36f, -40f), new Vector2(130f, 130f));
@@ -610,7 +731,12 @@ public static partial class ScreensBuilder
         var sign = Bold(rect, side < 0f ? "<" : ">", 84f, Ink);
         sign.RaycastTarget = false;
         sign.GetComponent<Outline>()!.Enabled = false;
-        return rect.GameObject;
+        var frame = InterfaceKit.Rect(rect, "Thumbnail", Centre, Centre, Centre, new Vector2(-side * 10f, 128f), new Vector2(170f, 100f));
+        InterfaceKit.Image(frame, Ink.WithAlpha(0.55f), kit.Rounded).RaycastTarget = false;
+        var picture = InterfaceKit.Rect(frame, "Picture", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-16f, -12f));
+        var thumbnail = InterfaceKit.Image(picture, Color.White);
+        thumbnail.RaycastTarget = false;
+        return (rect.GameObject, thumbnail);
     }
 
     /// <summary>A labelled switch: the knob sits green on the right while on, grey on the left while off.</summary>

@@ -5,9 +5,9 @@ using Knockabout.Game.Core;
 namespace Knockabout.Game.Player;
 
 /// <summary>
-/// The desktop's controls of the carousel before a level: the left and right arrow keys, or dragging sideways,
-/// browse the guns; a click (a press released without dragging), Return or Space starts the level with the gun
-/// in front, or flashes its unlock level when it is still locked.
+/// Dragging the carousel sideways before a level browses the guns; the guns glide back onto their slots when the
+/// press ends. A press on a menu's control belongs to the control, and a click on the scene starts nothing: the
+/// main menu's play button (or its keys) starts the level.
 /// </summary>
 public sealed class WeaponCarouselInput : Behaviour
 {
@@ -15,9 +15,6 @@ public sealed class WeaponCarouselInput : Behaviour
     public const float DRAG_THRESHOLD_PIXELS = 12f;
 
     public CoreController? core;
-
-    /// <summary>Starts the level the way the menu would, so the gun in front is remembered; without it the core starts alone.</summary>
-    public Meta.AppController? app;
 
     private bool pressed;
     private bool dragging;
@@ -32,21 +29,7 @@ public sealed class WeaponCarouselInput : Behaviour
             dragging = false;
             return;
         }
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
-        {
-            selector.ChangeWeaponLeft();
-        }
-        if (Input.GetKeyDown(KeyCode.RightArrow))
-        {
-            selector.ChangeWeaponRight();
-        }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
-        {
-            TryStart();
-            return;
-        }
         var pointer = Input.MousePosition;
-        // A press on a menu's control belongs to the control, not to the carousel behind it.
         if (Input.GetMouseButtonDown(0) && !IsPointerOverInterface())
         {
             pressed = true;
@@ -69,10 +52,6 @@ public sealed class WeaponCarouselInput : Behaviour
                 dragging = false;
                 selector.StopDragCarousel();
             }
-            else
-            {
-                TryStart();
-            }
         }
     }
 
@@ -86,24 +65,4 @@ public sealed class WeaponCarouselInput : Behaviour
         core != null && core.CurrentPlayer != null && core.CurrentPlayer.weaponsSelector != null && core.CurrentPlayer.weaponsSelector.IsSelecting
             ? core.CurrentPlayer.weaponsSelector
             : null;
-
-    private void TryStart()
-    {
-        var player = core!.CurrentPlayer!;
-        if (player.IsCurrentWeaponUnlocked(core.CurrentLevelIdx))
-        {
-            if (app != null)
-            {
-                app.Go();
-            }
-            else
-            {
-                core.Go();
-            }
-        }
-        else
-        {
-            player.FlashUnlockCondition();
-        }
-    }
 }

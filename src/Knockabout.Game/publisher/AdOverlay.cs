@@ -86,6 +86,12 @@ public sealed class AdOverlay : Behaviour
         {
             return;
         }
+        // The back key is the close button: early, a rewarded video is not watched.
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            Close();
+            return;
+        }
         remaining -= Time.UnscaledDeltaTime;
         if (remaining <= 0f)
         {

@@ -10,6 +10,9 @@ namespace Knockabout.Game.Publisher;
 /// </summary>
 public interface IPublisherServices
 {
+    /// <summary>True while an advertisement or the privacy settings cover the game; the game's own keys wait.</summary>
+    bool IsShowingOverlay { get; }
+
     /// <summary>The game can be played: the first menu is up.</summary>
     void NotifyInteractable();
 

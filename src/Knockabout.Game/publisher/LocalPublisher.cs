@@ -34,6 +34,8 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     /// <summary>Where analytics go; opened on first use.</summary>
     public AnalyticsLog Log => log ??= new AnalyticsLog();
 
+    public bool IsShowingOverlay => (overlay != null && overlay.Showing) || (privacy != null && privacy.Showing);
+
     public void NotifyInteractable() => Log.Append("interactable");
 
     public void ShowBanner()

@@ -26,6 +26,15 @@ public sealed class PrivacyPanel : Behaviour
         }
     }
 
+    protected override void Update()
+    {
+        // The back key closes the panel like its button.
+        if (Showing && Input.GetKeyUp(KeyCode.Escape))
+        {
+            Close();
+        }
+    }
+
     public void Show(Action closed)
     {
         onClosed = closed;

@@ -8,7 +8,8 @@ namespace Knockabout.Game.UI;
 /// <summary>
 /// The strip of the current chunk of five levels: a fixed first marker, then four markers made from a template.
 /// Markers up to the level being played are complete and the next one is current; the strip is rebuilt when the
-/// player's level reaches the next chunk.
+/// player's level reaches the next chunk, or when it shows another chunk than the player's (a level chosen at start
+/// or skipped to).
 /// </summary>
 public class UILevelSectionsProgression : Behaviour
 {
@@ -21,6 +22,7 @@ public class UILevelSectionsProgression : Behaviour
     private readonly List<UISection> sections = new();
     private AppController? appController;
     private CoreDef? def;
+    private long builtFirst = -1;
 
     /// <summary>The markers after the first, in level order.</summary>
     public IReadOnlyList<UISection> Sections => sections;
@@ -43,11 +45,11 @@ public class UILevelSectionsProgression : Behaviour
             return;
         }
         var playerLevel = appController.GetPlayerLevel();
-        if (checkForInit && playerLevel % LEVEL_CHUNKS_DISPLAY == 0)
+        var first = FirstOfChunk(playerLevel);
+        if (checkForInit && (playerLevel % LEVEL_CHUNKS_DISPLAY == 0 || first != builtFirst))
         {
             InitForBoss();
         }
-        var first = FirstOfChunk(playerLevel);
         if (startSection != null)
         {
             startSection.Refresh(current: false, complete: true);
@@ -65,6 +67,7 @@ public class UILevelSectionsProgression : Behaviour
             return;
         }
         var first = FirstOfChunk(appController.GetPlayerLevel());
+        builtFirst = first;
         if (startSection != null)
         {
             startSection.SetLevel(first, isSpecial: false);

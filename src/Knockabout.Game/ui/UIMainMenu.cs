@@ -1,62 +1,97 @@
 using System.Collections;
+using System.Collections.Generic;
 using System.Globalization;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.UI;
+using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
+using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.ABTests;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Settings;
 using Knockabout.Toolkit.UI.Widgets;
+using Knockabout.Toolkit.Version;
 
 namespace Knockabout.Game.UI;
 
 /// <summary>
 /// The screen between levels, over the warmed-up level and its gun carousel: the level to play and the best score,
-/// arrows to the neighbouring guns, why the gun on show is locked, the upgrade of the gun with its level and price,
-/// the sound and vibration switches, and the play button. The carousel's own input (keys, drag) browses too; the
-/// menu follows whatever gun ends up in front.
+/// arrows with pictures of the neighbouring guns, why the gun on show is locked and the offer to try it for one
+/// level after a rewarded video, the upgrade pop-up of the gun with its level and price, the skins shop's button
+/// with its notice, the settings card (sound, vibration, privacy, version), a marker over an enemy's weak point, and
+/// the play button. The arrow keys browse,
+/// Return and Space play, while no pop-up or advertisement is in front of the menu.
 /// </summary>
 public class UIMainMenu : UIMenu
 {
     public const string LEVEL_KEY = "level";
     public const string WEAPON_LEVEL_KEY = "weapon_lvl";
     public const string LEVEL_MAX_KEY = "lvl_max";
+    public const string TRY_PLACEMENT_PREFIX = "MainMenu_Try_";
+    public const string VERSION_FORMAT = "{0}.{1}.{2}";
+    public const string FLASH_UNLOCK_CONDITION = "FlashUnlockCondition";
+    public const string POPUP_IS_VISIBLE = "IsVisible";
+    public const string POPUP_IS_LEVEL_MAX = "IsLevelMax";
+    public const string POPUP_IS_LOCKED = "IsLocked";
+    public const string POPUP_FORCE_HIDDEN = "ForceHidden";
+    public const string POPUP_UPGRADE_VALIDATED = "UpgradeValidated";
+    public const string POPUP_UPGRADE_NOT_ENOUGH = "UpgradeNotEnough";
+    public const string SETTINGS_OPEN = "Open";
+    public const int MAX_AIM_TARGETS = 3;
     public const float SELECT_UNLOCKED_DELAY = 0.25f;
+    public const float INTERACTABLE_NOTICE_DELAY = 0.1f;
 
+    public IPublisherServices? publisher;
+    public TextWrapper? version;
     public UIIncrementableCounter? level;
     public UIIncrementableCounter? bestScore;
+    public UIAlignToWorldPosition? tuto;
     public GameObject? weaponSelectorLeftArrow;
     public GameObject? weaponSelectorRightArrow;
+    public Image? weaponSelectorLeftThumbnail;
+    public Image? weaponSelectorRightThumbnail;
     public GameObject? weaponSelectorUnlockContainer;
     public TextWrapper? weaponSelectorUnlockConditionText;
-    public GameObject? weaponUpgradeContainer;
+    public Animator? weaponSelectorAnimator;
+    public GameObject? tryWeaponRvButton;
     public TextWrapper? weaponLevel;
     public TextWrapper? weaponUpgradePrice;
     public GameObject? weaponUpgradePriceContainer;
+    public Image? weaponUpgradeIcon;
+    public GameObject? WeaponUpgradeContainer;
+    public Animator? WeaponUpgradePopupContainer;
+    public GameObject? weaponUpgradeNotif;
     public Color priceColor = Color.White;
     public Color priceTooHighColor = Color.Red;
-    public GameObject? settingsPanel;
     public Toggle? vibrationToggle;
     public Toggle? soundsToggle;
     public UISkins? shop;
     public GameObject? shopNotif;
+    public GameObject? gdprButton;
+    public Animator? settingsAnim;
 
+    private readonly List<AimTarget> aimTargets = new();
     private bool isInteractionsEnabled = true;
+    private bool forceWeaponUpgradePopupContainerOpen;
     private bool settingsOpen;
-
-    // What the carousel-dependent parts last showed, so they refresh when the gun, its level or the balance change.
-    private (int Weapon, long WeaponLevel, long Balance, bool Unlocked) shown = (-1, -1, -1, false);
+    private WeaponsSelector? listenedSelector;
 
     public bool SettingsOpen => settingsOpen;
+
+    /// <summary>Whether the upgrade pop-up is meant to be open (it opens by itself when an upgrade is affordable).</summary>
+    public bool IsUpgradePopupOpen => IsUpgradeFeatureOn && forceWeaponUpgradePopupContainerOpen;
+
+    /// <summary>The enemies the tutorial marker may point at, those the player saw at the last warm-up.</summary>
+    public IReadOnlyList<AimTarget> AimTargets => aimTargets;
 
     protected override void OnSetup()
     {
         vibrationToggle?.OnValueChanged.AddListener(ToggleVibrate);
         soundsToggle?.OnValueChanged.AddListener(ToggleAudio);
         core!.onWarmup.AddListener(OnWarmup);
-        appController!.onCurrenciesChanged.AddListener(Refresh);
-        appController.onCurrenciesChanged.AddListener(UpdateShopNotif);
+        appController!.onCurrenciesChanged.AddListener(UpdateShopNotif);
         UpdateShopNotif();
     }
 
@@ -70,14 +105,22 @@ public class UIMainMenu : UIMenu
         }
         if (appController != null)
         {
-            appController.onCurrenciesChanged.RemoveListener(Refresh);
             appController.onCurrenciesChanged.RemoveListener(UpdateShopNotif);
+        }
+        if (listenedSelector != null)
+        {
+            listenedSelector.OnWeaponReached.RemoveListener(OnWeaponReachedCallback);
         }
     }
 
     public override void Show()
     {
         base.Show();
+        var record = VersionUtils.GetVersionData();
+        if (version != null && record != null)
+        {
+            version.Text = string.Format(CultureInfo.InvariantCulture, VERSION_FORMAT, record.VersionMajor, record.VersionMinor, record.VersionBuild);
+        }
         level?.Init(appController!.GetPlayerLevel() + 1);
         bestScore?.Init(appController!.GetBestScore());
         // The switches show the saved settings again each time, in case something else changed them.
@@ -88,11 +131,20 @@ public class UIMainMenu : UIMenu
             soundsToggle?.SetIsOnWithoutNotify(settings.AudioEnabled);
         }
         SetSettingsOpen(false);
-        Refresh();
+        publisher?.ShowBanner();
+        gdprButton?.SetActive(true);
+        if (WeaponUpgradePopupContainer != null)
+        {
+            WeaponUpgradePopupContainer.SetBool(POPUP_IS_VISIBLE, forceWeaponUpgradePopupContainerOpen);
+            if (!IsUpgradePopupOpen)
+            {
+                WeaponUpgradePopupContainer.SetTrigger(POPUP_FORCE_HIDDEN);
+            }
+        }
     }
 
-    /// <summary>The play button: starts the level with an unlocked gun; a locked one flashes its lock and the
-    /// carousel walks left to the nearest unlocked gun.</summary>
+    /// <summary>The play button: starts the level with an unlocked gun or the gun being tried; a locked one
+    /// flashes its lock and the carousel walks left to the nearest unlocked gun.</summary>
     public void StartGame()
     {
         var selector = Selector;
@@ -100,12 +152,13 @@ public class UIMainMenu : UIMenu
         {
             return;
         }
-        if (selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx) || appController!.IsTrying(selector.currentWeaponIndex))
+        if (IsCurrentWeaponUnlocked(selector) || appController!.IsTrying(selector.currentWeaponIndex))
         {
             appController!.Go();
             return;
         }
-        core.CurrentPlayer!.FlashUnlockCondition();
+        FlashUnlockCondition();
+        core!.CurrentPlayer!.FlashUnlockCondition();
         StartCoroutine(SelectUnlockedWeapon(selector));
     }
 
@@ -114,8 +167,7 @@ public class UIMainMenu : UIMenu
         if (isInteractionsEnabled)
         {
             appController!.WeaponSelectRight();
-            FlashIfLocked();
-            Refresh();
+            AfterArrow();
         }
     }
 
@@ -124,16 +176,42 @@ public class UIMainMenu : UIMenu
         if (isInteractionsEnabled)
         {
             appController!.WeaponSelectLeft();
-            FlashIfLocked();
-            Refresh();
+            AfterArrow();
         }
     }
 
-    /// <summary>Buys the next level of the gun on show; a refused purchase changes nothing.</summary>
+    /// <summary>The try offer under a locked gun: after a rewarded video watched to its end, the gun is played for
+    /// one level.</summary>
+    public void TryWeapon()
+    {
+        var placement = TryPlacement();
+        if (publisher == null || placement == null)
+        {
+            return;
+        }
+        publisher.ShowRewardedVideo(placement, watched =>
+        {
+            if (watched)
+            {
+                appController!.TrySelectedWeapon();
+                StartGame();
+            }
+        });
+    }
+
+    /// <summary>Opens the upgrade pop-up when it is closed, closes it when it is open.</summary>
+    public void ToggleUpgradeWeaponPopup()
+    {
+        forceWeaponUpgradePopupContainerOpen = !IsUpgradePopupOpen;
+        UpdateWeaponUpgrade();
+    }
+
+    /// <summary>Buys the next level of the gun on show; a refused purchase changes nothing but says so.</summary>
     public bool UpgradeWeapon()
     {
         var bought = appController!.UpgradeCurrentWeapon();
-        Refresh();
+        WeaponUpgradePopupContainer?.SetTrigger(bought ? POPUP_UPGRADE_VALIDATED : POPUP_UPGRADE_NOT_ENOUGH);
+        OnWeaponReached(false);
         return bought;
     }
 
@@ -161,14 +239,50 @@ public class UIMainMenu : UIMenu
         }
     }
 
-    /// <summary>Lights the shop's notice while the balance buys a skin still locked (free skins never count).</summary>
+    /// <summary>Lights the shop's notice while the balance buys a skin still locked (free skins never count), then
+    /// the upgrade's, since both follow the balance.</summary>
     public void UpdateShopNotif()
     {
         if (shopNotif != null)
         {
             shopNotif.SetActive(CanBuyASkin(appController!.ProjectileSkinController) || CanBuyASkin(appController.FiremodesSkinController));
         }
+        UpdateWeaponUpgradeNotif(!IsUpgradePopupOpen && CanBuyCurrentWeapon());
     }
+
+    /// <summary>Whether the upgrade can be bought now (the pop-up's "IsLocked" is the opposite), and the notice dot.</summary>
+    public void UpdateWeaponUpgradeNotif(bool visible)
+    {
+        var affordable = CanBuyCurrentWeapon();
+        WeaponUpgradePopupContainer?.SetBool(POPUP_IS_LOCKED, !affordable);
+        weaponUpgradeNotif?.SetActive(visible);
+        var weapon = Selector?.CurrentWeapon;
+        if (weaponUpgradePrice != null && weapon != null)
+        {
+            // A price out of reach reads in red; the offer stays pressable and says why it is refused.
+            weaponUpgradePrice.SetColor(affordable || weapon.IsMaxLevel() ? priceColor : priceTooHighColor);
+        }
+    }
+
+    /// <summary>Points the tutorial marker at the weak point of one of the enemies seen at warm-up, drawn at random;
+    /// with none, the marker stays where it was.</summary>
+    public void RefreshAimTargetPosition()
+    {
+        if (aimTargets.Count == 0)
+        {
+            return;
+        }
+        var index = Random.Range(0, aimTargets.Count);
+        Debug.Log("random target: " + index.ToString(CultureInfo.InvariantCulture));
+        var target = aimTargets[index];
+        if (tuto != null && target != null)
+        {
+            tuto.TargetPosition = target.GetWeaknessPosition();
+        }
+    }
+
+    /// <summary>The weapons selector's notice that the carousel stands on a gun.</summary>
+    public void OnWeaponReachedCallback() => OnWeaponReached(true);
 
     public void ToggleSettings() => SetSettingsOpen(!settingsOpen);
 
@@ -190,110 +304,273 @@ public class UIMainMenu : UIMenu
         }
     }
 
+    /// <summary>Opens the publisher's privacy settings; nothing waits for them to close.</summary>
+    public void ShowGdpr() => publisher?.ShowPrivacySettings(static () => { });
+
+    protected override void Start() => StartCoroutine(NotifyInteractable());
+
     protected override void Update()
+    {
+        if (!IsInFront())
+        {
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.LeftArrow))
+        {
+            WeaponSelectLeft();
+        }
+        if (Input.GetKeyDown(KeyCode.RightArrow))
+        {
+            WeaponSelectRight();
+        }
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        {
+            StartGame();
+        }
+    }
+
+    private IEnumerator NotifyInteractable()
+    {
+        yield return new WaitForSeconds(INTERACTABLE_NOTICE_DELAY);
+        publisher?.NotifyInteractable();
+    }
+
+    private void OnWarmup()
+    {
+        isInteractionsEnabled = true;
+        var selector = Selector;
+        if (selector == null)
+        {
+            return;
+        }
+        if (listenedSelector != selector)
+        {
+            if (listenedSelector != null)
+            {
+                listenedSelector.OnWeaponReached.RemoveListener(OnWeaponReachedCallback);
+            }
+            selector.OnWeaponReached.AddListener(OnWeaponReachedCallback);
+            listenedSelector = selector;
+        }
+        OnWeaponReached(true);
+        FindAimTargets();
+        RefreshAimTargetPosition();
+        if (CanBuyCurrentWeapon())
+        {
+            forceWeaponUpgradePopupContainerOpen = true;
+        }
+        UpdateWeaponUpgrade();
+    }
+
+    private void FindAimTargets()
+    {
+        aimTargets.Clear();
+        var player = core!.CurrentPlayer!;
+        foreach (var target in player.GetEnemiesToAim(player.Transform.Position))
+        {
+            if (aimTargets.Count >= MAX_AIM_TARGETS)
+            {
+                break;
+            }
+            if (player.CanSee(target))
+            {
+                aimTargets.Add(target);
+            }
+        }
+    }
+
+    private void OnWeaponReached(bool shouldUpdateArrows)
     {
         var selector = Selector;
         if (selector == null)
         {
             return;
         }
-        var weapon = selector.CurrentWeapon;
-        var now = (selector.currentWeaponIndex, weapon != null ? weapon.GetLevel() : -1, appController!.GetCurrencies(), selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx));
-        if (now != shown)
+        if (shouldUpdateArrows)
         {
-            Refresh();
+            UpdateArrows();
+        }
+        isInteractionsEnabled = true;
+        tuto?.GameObject.SetActive(IsCurrentWeaponUnlocked(selector));
+        UpdateWeaponUpgrade();
+    }
+
+    private void AfterArrow()
+    {
+        UpdateArrows();
+        var selector = Selector;
+        if (selector != null && !IsCurrentWeaponUnlocked(selector))
+        {
+            FlashUnlockCondition();
+            tuto?.GameObject.SetActive(false);
         }
     }
 
-    private void OnWarmup()
+    private void UpdateArrows()
     {
-        isInteractionsEnabled = true;
-        Refresh();
+        var selector = Selector;
+        if (selector == null)
+        {
+            return;
+        }
+        ShowNeighbour(weaponSelectorLeftArrow, weaponSelectorLeftThumbnail, selector.GetLeftWeapon().Weapon);
+        ShowNeighbour(weaponSelectorRightArrow, weaponSelectorRightThumbnail, selector.GetRightWeapon().Weapon);
+        var unlocked = IsCurrentWeaponUnlocked(selector);
+        weaponSelectorUnlockContainer?.SetActive(!unlocked);
+        tryWeaponRvButton?.SetActive(!unlocked);
+        var def = selector.CurrentWeaponDef;
+        if (!unlocked && def != null)
+        {
+            if (weaponSelectorUnlockConditionText != null)
+            {
+                var number = "<size=75>" + def.UnlockLevel.ToString(CultureInfo.InvariantCulture) + "</size>";
+                weaponSelectorUnlockConditionText.Text = Format(LEVEL_KEY, number).ToUpperInvariant();
+            }
+            var placement = TryPlacement();
+            if (publisher != null && placement != null && tryWeaponRvButton != null)
+            {
+                publisher.NotifyRewardedButtonShown(placement);
+            }
+        }
+        UpdateWeaponUpgrade();
+    }
+
+    private static void ShowNeighbour(GameObject? arrow, Image? thumbnail, Weapon? weapon)
+    {
+        arrow?.SetActive(weapon != null);
+        if (thumbnail != null && weapon != null)
+        {
+            thumbnail.Sprite = weapon.thumbnail;
+            thumbnail.Enabled = weapon.thumbnail != null;
+        }
+    }
+
+    private void UpdateWeaponUpgrade()
+    {
+        if (!IsUpgradeFeatureOn)
+        {
+            WeaponUpgradeContainer?.SetActive(false);
+            return;
+        }
+        var selector = Selector;
+        var weapon = selector?.CurrentWeapon;
+        if (selector == null || weapon == null)
+        {
+            return;
+        }
+        var atMax = weapon.IsMaxLevel();
+        WeaponUpgradePopupContainer?.SetBool(POPUP_IS_LEVEL_MAX, atMax);
+        if (!IsCurrentWeaponUnlocked(selector))
+        {
+            WeaponUpgradeContainer?.SetActive(false);
+            return;
+        }
+        WeaponUpgradeContainer?.SetActive(true);
+        var open = IsUpgradePopupOpen;
+        WeaponUpgradePopupContainer?.SetBool(POPUP_IS_VISIBLE, open);
+        UpdateWeaponUpgradeNotif(!open && CanBuyCurrentWeapon());
+        if (weaponUpgradeIcon != null)
+        {
+            weaponUpgradeIcon.Sprite = weapon.thumbnail;
+        }
+        if (!atMax)
+        {
+            if (weaponLevel != null)
+            {
+                weaponLevel.Text = Format(WEAPON_LEVEL_KEY, weapon.GetLevel() + 1);
+            }
+            if (weaponUpgradePrice != null)
+            {
+                weaponUpgradePrice.Text = core!.def!.GetWeaponUpgradePrice(weapon.GetLevel()).ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            var max = Format(LEVEL_MAX_KEY);
+            if (weaponLevel != null)
+            {
+                weaponLevel.Text = max;
+            }
+            if (weaponUpgradePrice != null)
+            {
+                weaponUpgradePrice.Text = max;
+            }
+            WeaponUpgradePopupContainer?.SetBool(POPUP_IS_LOCKED, true);
+            weaponUpgradeNotif?.SetActive(false);
+        }
+        weaponUpgradePriceContainer?.SetActive(!atMax);
+    }
+
+    private IEnumerator SelectUnlockedWeapon(WeaponsSelector selector)
+    {
+        if (IsCurrentWeaponUnlocked(selector))
+        {
+            yield break;
+        }
+        isInteractionsEnabled = false;
+        yield return new WaitForSeconds(SELECT_UNLOCKED_DELAY);
+        // The first gun is open from the first level, so this walk always ends; interactions come back when the
+        // carousel reports the gun reached.
+        while (selector.currentWeaponIndex > 0 && !IsCurrentWeaponUnlocked(selector))
+        {
+            selector.ChangeWeaponLeft();
+        }
+    }
+
+    private void SetSettingsOpen(bool open)
+    {
+        settingsOpen = open;
+        settingsAnim?.SetBool(SETTINGS_OPEN, open);
+    }
+
+    private void FlashUnlockCondition() => weaponSelectorAnimator?.SetTrigger(FLASH_UNLOCK_CONDITION);
+
+    private string? TryPlacement()
+    {
+        var prefab = Selector?.CurrentWeaponDef?.weaponPrefab;
+        return prefab != null ? TRY_PLACEMENT_PREFIX + prefab.Name : null;
+    }
+
+    private bool IsCurrentWeaponUnlocked(WeaponsSelector selector) => selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx);
+
+    private static bool IsUpgradeFeatureOn =>
+        ABFeaturesController.Instance == null || ABFeaturesController.Instance.IsFeatureActive(ABFeatures.FEAT_WEAPON_UPGRADES, true);
+
+    // The keys act on the menu only while it is the front screen: nothing shown after it but the HUD, which is up in
+    // every phase, and no advertisement or privacy panel over the game.
+    private bool IsInFront()
+    {
+        if (MenuController == null || (publisher != null && publisher.IsShowingOverlay))
+        {
+            return false;
+        }
+        var stack = MenuController.PopupStack;
+        var index = -1;
+        for (var i = 0; i < stack.Count; i++)
+        {
+            if (stack[i] == this)
+            {
+                index = i;
+            }
+        }
+        if (index < 0)
+        {
+            return false;
+        }
+        for (var i = index + 1; i < stack.Count; i++)
+        {
+            if (stack[i] is not UIHud)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private WeaponsSelector? Selector =>
         core != null && core.CurrentPlayer != null && core.CurrentPlayer.weaponsSelector != null && core.CurrentPlayer.weaponsSelector.IsSelecting
             ? core.CurrentPlayer.weaponsSelector
             : null;
-
-    private void FlashIfLocked()
-    {
-        var selector = Selector;
-        if (selector != null && !selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx))
-        {
-            core.CurrentPlayer!.FlashUnlockCondition();
-        }
-    }
-
-    private IEnumerator SelectUnlockedWeapon(WeaponsSelector selector)
-    {
-        isInteractionsEnabled = false;
-        yield return new WaitForSeconds(SELECT_UNLOCKED_DELAY);
-        // The first gun is open from the first level, so this walk always ends.
-        while (selector.currentWeaponIndex > 0 && !selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx))
-        {
-            selector.ChangeWeaponLeft();
-        }
-        isInteractionsEnabled = true;
-        Refresh();
-    }
-
-    private void SetSettingsOpen(bool open)
-    {
-        settingsOpen = open;
-        settingsPanel?.SetActive(open);
-    }
-
-    private void Refresh()
-    {
-        var selector = Selector;
-        if (selector == null)
-        {
-            return;
-        }
-        var weapon = selector.CurrentWeapon;
-        var unlocked = selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx);
-        shown = (selector.currentWeaponIndex, weapon != null ? weapon.GetLevel() : -1, appController!.GetCurrencies(), unlocked);
-        weaponSelectorLeftArrow?.SetActive(selector.GetLeftWeapon().Weapon != null);
-        weaponSelectorRightArrow?.SetActive(selector.GetRightWeapon().Weapon != null);
-        if (weaponSelectorUnlockContainer != null)
-        {
-            weaponSelectorUnlockContainer.SetActive(!unlocked);
-        }
-        var def = selector.CurrentWeaponDef;
-        if (!unlocked && weaponSelectorUnlockConditionText != null && def != null)
-        {
-            var number = "<size=75>" + def.UnlockLevel.ToString(CultureInfo.InvariantCulture) + "</size>";
-            weaponSelectorUnlockConditionText.Text = Format(LEVEL_KEY, number).ToUpperInvariant();
-        }
-        UpdateWeaponUpgrade(weapon, unlocked);
-    }
-
-    private void UpdateWeaponUpgrade(Weapon? weapon, bool unlocked)
-    {
-        if (weaponUpgradeContainer == null)
-        {
-            return;
-        }
-        var visible = weapon != null && unlocked && (ABFeaturesController.Instance == null || ABFeaturesController.Instance.IsFeatureActive(ABFeatures.FEAT_WEAPON_UPGRADES, true));
-        weaponUpgradeContainer.SetActive(visible);
-        if (!visible)
-        {
-            return;
-        }
-        var atMax = weapon!.IsMaxLevel();
-        if (weaponLevel != null)
-        {
-            weaponLevel.Text = atMax ? Format(LEVEL_MAX_KEY) : Format(WEAPON_LEVEL_KEY, weapon.GetLevel() + 1);
-        }
-        if (weaponUpgradePrice != null)
-        {
-            weaponUpgradePrice.Text = atMax ? Format(LEVEL_MAX_KEY) : core!.def!.GetWeaponUpgradePrice(weapon.GetLevel()).ToString(CultureInfo.InvariantCulture);
-            // The offer stays pressable; a price out of reach reads in red.
-            weaponUpgradePrice.SetColor(atMax || CanBuyCurrentWeapon() ? priceColor : priceTooHighColor);
-        }
-        weaponUpgradePriceContainer?.SetActive(!atMax);
-    }
 
     private static bool CanBuyASkin<Def, Data>(CustomizableController<Def, Data> skins)
         where Def : CustomizableDef
