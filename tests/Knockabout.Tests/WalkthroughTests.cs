@@ -27,10 +27,10 @@ public sealed class WalkthroughTests : IDisposable
     private const string PLAY = "Screens/MainMenu/Play";
     private const string SETTINGS = "Screens/MainMenu/Settings";
     private const string SETTINGS_PANEL = "Screens/MainMenu/SettingsPanel";
-    // The sound switch is the panel's first.
-    private const string SOUND_SWITCH = "Screens/MainMenu/SettingsPanel/Switch";
-    private const string SOUND_ON_KNOB = "Screens/MainMenu/SettingsPanel/Switch/On";
-    private const string SOUND_OFF_KNOB = "Screens/MainMenu/SettingsPanel/Switch/Off";
+    // The sound switch is the first on the panel's sliding card.
+    private const string SOUND_SWITCH = "Screens/MainMenu/SettingsPanel/Card/Switch";
+    private const string SOUND_ON_KNOB = "Screens/MainMenu/SettingsPanel/Card/Switch/On";
+    private const string SOUND_OFF_KNOB = "Screens/MainMenu/SettingsPanel/Card/Switch/Off";
     private const string PAUSE = "Screens/CoreGame/Quit";
     private const string QUIT_CARD = "Screens/QuitPopup/Card";
     private const string QUIT_CANCEL = "Screens/QuitPopup/Card/Cancel";
