@@ -187,13 +187,12 @@ public sealed class SkinsShopTests
     }
 
     [Fact]
-    public void WhileTheShopIsUp_TheCarouselsStartKeyDoesNotStartTheLevelBehindIt()
+    public void WhileTheShopIsUp_TheStartKeyDoesNotStartTheLevelBehindIt()
     {
         using var host = EngineHost.Headless();
         var screens = Shop(host);
         var carousel = screens.Core.GameObject.AddComponent<WeaponCarouselInput>();
         carousel.core = screens.Core;
-        carousel.app = screens.App;
         screens.Shop.weaponCarouselInput = carousel;
         screens.MainMenu.OpenShop();
 
