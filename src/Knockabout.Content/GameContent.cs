@@ -174,7 +174,6 @@ public sealed class GameContent
                 LoadAnimator(registry, dataDirectory, SKIN_SLOT_ANIMATOR_FILE, path => path is "" or "Frame" or "Body" or "Body/Thumb" or "Body/Lock" or "Body/Current"),
                 LoadAnimator(registry, dataDirectory, SHOP_TAB_ANIMATOR_FILE, path => path.Length == 0),
                 LoadAnimator(registry, dataDirectory, SHOP_PURCHASE_ANIMATOR_FILE, path => path is "" or "Price/Value/Label")),
-
             new MainMenuAnimators(
                 LoadAnimator(registry, dataDirectory, UPGRADE_POPUP_ANIMATOR_FILE, path => path is "" or "Card" or "Card/Buy"),
                 LoadAnimator(registry, dataDirectory, SETTINGS_CARD_ANIMATOR_FILE, path => path is "" or "Card"),
