@@ -92,6 +92,7 @@ public sealed class ContentErrorTests : IDisposable
         { "weapons/rifle.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 2.5 } }", "data/weapons/rifle.json", "weapon.upgrades.maxLevel", "Expected an integer, found 2.5." },
         { "skins.json", "projectiles", "{}", "data/skins.json", "projectiles", "Expected at least one skin (the first is the default), found an object." },
         { "core.json", "weapons", "[{ \"UnlockLevel\": 1, \"weaponPrefab\": \"cannon\" }]", "data/core.json", "weapons[0].weaponPrefab", "no Weapon named \"cannon\" is defined." },
+        { "debug.json", "password", "\"\"", "data/debug.json", "password", "the debug panel's password must not be empty: an empty entry would unlock it." },
     };
 
     [Fact]
@@ -120,6 +121,7 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("core.json", "levels[0].sectionCount", "LevelDef")]
     [InlineData("sections/park_walk.json", "difficulty", "SectionData")]
     [InlineData("sections/park_walk.json", "waypoints[1].at", "WaypointData")]
+    [InlineData("debug.json", "password", "DebugPanelData")]
     public void ALeftOutRequiredFieldNamesTheFileAndTheField(string file, string path, string record)
     {
         Edit(file, json =>

@@ -1,6 +1,8 @@
 using System.Linq;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
 using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Localization;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -30,6 +32,32 @@ public sealed class EndScreensTests
         host.RunFor(1f);
         Assert.True(screens.GameOver.GameObject.ActiveSelf);
         return screens;
+    }
+
+    [Fact]
+    public void AVideoThatCannotBeShown_IsExplainedOverTheScreen_InThePlayersLanguage()
+    {
+        using var host = EngineHost.Headless();
+        Device.Language = SystemLanguage.French;
+        var french = new LocaleDef { Language = SystemLanguage.French };
+        french.Keys.Add(ScreensFixture.RV_NOT_AVAILABLE_KEY, "Aucune vidéo pour le moment.");
+        var localization = new GameObject("Localization");
+        localization.SetActive(false);
+        localization.AddComponent<LocalizationManager>().LocalesList = new LocalesList { Locales = [french] };
+        localization.SetActive(true);
+        var screens = Won(host);
+
+        screens.Victory.MultiplyCurrencies();
+        screens.Publisher.Answer(false);
+        screens.Publisher.RewardedVideoNotAvailable.Invoke();
+        host.Step();
+
+        Assert.True(screens.Message.GameObject.ActiveSelf);
+        Assert.Equal("Aucune vidéo pour le moment.", screens.Message.message!.Text);
+        Assert.Equal([screens.Hud, screens.Victory, screens.Message], screens.Menus.PopupStack);
+        screens.Message.closeButton!.OnClick.Invoke();
+        Assert.False(screens.Message.GameObject.ActiveSelf);
+        Assert.True(screens.Victory.GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -71,14 +71,16 @@ public sealed class LocalPublisherTests
     }
 
     [Fact]
-    public void WithNothingToShow_ARewardedVideoIsNotWatched_AndAnInterstitialIsOverAtOnce()
+    public void WithNothingToShow_ARewardedVideoIsNotWatched_AndNoticed_AndAnInterstitialIsOverAtOnce()
     {
         using var host = EngineHost.Headless();
         var publisher = Publisher(withAds: false);
-        var answers = new List<bool>();
-        publisher.ShowRewardedVideo("GameOver_Skip", answers.Add);
-        publisher.ShowInterstitial("GameOver_Quit", answers.Add);
-        Assert.Equal(new[] { false, false }, answers);
+        var answers = new List<string>();
+        publisher.RewardedVideoNotAvailable.AddListener(() => answers.Add("not available"));
+        publisher.ShowRewardedVideo("GameOver_Skip", watched => answers.Add("rewarded " + watched));
+        publisher.ShowInterstitial("GameOver_Quit", shown => answers.Add("interstitial " + shown));
+        // The request is answered first, so the notice comes after whatever its caller did with the answer.
+        Assert.Equal(["rewarded False", "not available", "interstitial False"], answers);
         Assert.Equal(1f, Time.TimeScale);
     }
 

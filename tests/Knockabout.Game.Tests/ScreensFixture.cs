@@ -17,6 +17,8 @@ namespace Knockabout.Game.Tests;
 /// hide at once; the publisher's services are a recorder whose answers the test gives.</summary>
 internal sealed class ScreensFixture
 {
+    public const string RV_NOT_AVAILABLE_KEY = "rv_not_available";
+
     public const string MARKER_ANIMATOR = """
         {
           "name": "Marker",
@@ -138,6 +140,10 @@ internal sealed class ScreensFixture
 
         Shop = ShopFixture.Build(root, MainMenu, Hud);
 
+        Message = Panel<UIMessagePopup>(root, "MessagePopup");
+        Message.message = new GameObject("Message", Message.Transform).AddComponent<Text>();
+        Message.closeButton = new GameObject("Close", Message.Transform).AddComponent<Button>();
+
         Menus = root.AddComponent<UIMenusController>();
         Root = root.AddComponent<UIRootController>();
         Root.core = Core;
@@ -147,6 +153,9 @@ internal sealed class ScreensFixture
         Root.coreGame = CoreGame;
         Root.victory = Victory;
         Root.gameOver = GameOver;
+        Root.messagePopup = Message;
+        Root.publisher = Publisher;
+        Root.rvNotAvailableLocKey = RV_NOT_AVAILABLE_KEY;
         root.SetActive(true);
     }
 
@@ -176,6 +185,8 @@ internal sealed class ScreensFixture
     public UIGameOver GameOver { get; }
 
     public UIMainMenu MainMenu { get; }
+
+    public UIMessagePopup Message { get; }
 
     public UISkins Shop { get; }
 
