@@ -20,8 +20,6 @@ public sealed class UISkins : UIMenu
     private readonly List<UISkinsSubPanelBase> allPanels = new();
     private UISkinsSubPanelBase? lastPanel;
 
-    public UISkinsSubPanelBase? LastPanel => lastPanel;
-
     protected override void OnSetup()
     {
         GetComponentsInChildren(includeInactive: true, allPanels);
