@@ -97,6 +97,12 @@ public static partial class ScreensBuilder
         hud.Transform.SetAsLastSibling();
         popup.Transform.SetAsLastSibling();
         message.Transform.SetAsLastSibling();
+        // Every screen but the HUD and the main menu starts closed: a menu hidden while active plays its way out,
+        // which flashed each of them over the first frames.
+        foreach (var closed in new UIMenu[] { popup, coreGame, victory, gameOver, mainMenu.shop, message })
+        {
+            closed.GameObject.SetActive(false);
+        }
 
         holder.AddComponent<UIMenusController>();
         var root = holder.AddComponent<UIRootController>();
