@@ -3,7 +3,6 @@ using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
-using Knockabout.Game.Player;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Audio;
 using Xunit;
@@ -191,9 +190,6 @@ public sealed class SkinsShopTests
     {
         using var host = EngineHost.Headless();
         var screens = Shop(host);
-        var carousel = screens.Core.GameObject.AddComponent<WeaponCarouselInput>();
-        carousel.core = screens.Core;
-        screens.Shop.weaponCarouselInput = carousel;
         screens.MainMenu.OpenShop();
 
         host.Input.TapKey(KeyCode.Return);

@@ -4,7 +4,6 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Meta;
-using Knockabout.Game.Player;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
@@ -51,7 +50,6 @@ public static partial class ScreensBuilder
         panel.GameObject.AddComponent<UIInputBlocker>();
         shop.mainMenu = mainMenu;
         shop.hud = hud;
-        shop.weaponCarouselInput = app.coreGame != null ? app.coreGame.GetComponent<WeaponCarouselInput>() : null;
 
         var closeRect = InterfaceKit.Rect(panel, "Close", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
         RoundButton(closeRect, kit, Cream, kit.Rounded).OnClick.AddListener(shop.Close);

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Knockabout.Game.Player;
 
 namespace Knockabout.Game.UI;
 
@@ -12,10 +11,6 @@ public sealed class UISkins : UIMenu
 {
     public UIMainMenu? mainMenu;
     public UIHud? hud;
-
-    /// <summary>The desktop's keys and drags of the gun carousel, which would browse the guns or start the level
-    /// behind the shop; off while the shop is up.</summary>
-    public WeaponCarouselInput? weaponCarouselInput;
 
     private readonly List<UISkinsSubPanelBase> allPanels = new();
     private UISkinsSubPanelBase? lastPanel;
@@ -34,7 +29,6 @@ public sealed class UISkins : UIMenu
     public override void Show()
     {
         base.Show();
-        SetCarouselInput(false);
         if (hud != null)
         {
             hud.SetSectionProgressionVisible(false);
@@ -65,13 +59,6 @@ public sealed class UISkins : UIMenu
         }
     }
 
-    /// <summary>Hides the shop, by its close button or a change of phase, and gives the carousel its keys back.</summary>
-    public override void Hide()
-    {
-        base.Hide();
-        SetCarouselInput(true);
-    }
-
     /// <summary>The back key closes the shop as its button does.</summary>
     public override bool OnBack()
     {
@@ -95,13 +82,5 @@ public sealed class UISkins : UIMenu
         panel.SelectCurrent();
         panel.OnShow();
         lastPanel = panel;
-    }
-
-    private void SetCarouselInput(bool on)
-    {
-        if (weaponCarouselInput != null)
-        {
-            weaponCarouselInput.Enabled = on;
-        }
     }
 }
