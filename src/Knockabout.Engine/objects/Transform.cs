@@ -33,6 +33,10 @@ public class Transform : Component
     /// the physics whether a world pose moved since it last looked, without computing the pose.</summary>
     internal uint PoseVersion;
 
+    /// <summary>The body simulating this object, told of every pose change so that the physics need not poll the
+    /// transforms of bodies nothing moved; set and cleared by the physics world.</summary>
+    internal Physics.Rigidbody? SimulatedBody;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
 
@@ -418,6 +422,11 @@ public class Transform : Component
     private void MarkWorldDirty()
     {
         PoseVersion++;
+        // A reference test: the world clears the field when the body leaves it.
+        if (SimulatedBody is not null)
+        {
+            SimulatedBody.PoseChanged = true;
+        }
         if (worldDirty)
         {
             return;

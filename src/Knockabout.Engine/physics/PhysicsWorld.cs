@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -209,8 +210,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.BeginCollide += OnBeginCollide;
         body.EndCollide += OnEndCollide;
         rigidbody.Body = body;
+        rigidbody.Handle = body.Handle;
         rigidbody.World = this;
         rigidbody.BodyTransform = rigidbody.Transform;
+        rigidbody.Transform.SimulatedBody = rigidbody;
         rigidbody.Depth = DepthOf(rigidbody.Transform);
         rigidbody.AddedOrder = nextBodyOrder++;
         bodies.Add(rigidbody);
@@ -218,7 +221,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Transform transform = rigidbody.Transform;
         rigidbody.LastPosition = transform.Position;
         rigidbody.LastRotation = transform.Rotation;
-        rigidbody.LastVersion = ChainVersion(transform);
+        MarkSynced(rigidbody);
         rigidbody.LocalCenterOfMass = Vector3.Zero;
         body.Position = rigidbody.LastPosition.ToJ();
         body.Orientation = rigidbody.LastRotation.ToJ();
@@ -250,8 +253,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         foreach (Collider collider in scratchColliders) DetachCollider(collider);
         bodies.Remove(rigidbody);
         bodyOrderDirty = true;
+        rigidbody.BodyTransform.SimulatedBody = null;
         rigidbody.ShapesDirty = false;
         rigidbody.Body = null;
+        rigidbody.Handle = default;
         world.Remove(body);
         rigidbody.World = null;
         foreach (Collider collider in scratchColliders)
@@ -336,7 +341,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.Orientation = frameRotation.ToJ();
         rigidbody.LastPosition = framePosition;
         rigidbody.LastRotation = frameRotation;
-        rigidbody.LastVersion = ChainVersion(frame);
+        MarkSynced(rigidbody);
         rigidbody.LastScale = frame.LossyScale;
     }
 
@@ -347,24 +352,31 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
     /// </summary>
     internal void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport)
     {
-        if (rigidbody.Body != null) SyncBodyFromTransform(rigidbody, teleport, ChainVersion(rigidbody.BodyTransform));
+        if (rigidbody.Body != null) SyncBodyFromTransform(rigidbody, teleport, ParentVersion(rigidbody.BodyParent));
     }
 
-    private void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport, uint version)
+    // parentVersion: the counters of the parent chain the body last knew (see ParentVersion).
+    private void SyncBodyFromTransform(Rigidbody rigidbody, bool teleport, uint parentVersion)
     {
         JRigidBody? body = rigidbody.Body;
         if (body == null) return;
-        Transform transform = rigidbody.BodyTransform;
-        bool moved = version != rigidbody.LastVersion;
-        rigidbody.LastVersion = version;
-        if (moved && transform.LossyScale != rigidbody.LastScale)
+        bool moved = rigidbody.PoseChanged || parentVersion != rigidbody.LastParentVersion;
+        Vector3 position = rigidbody.LastPosition;
+        Quaternion rotation = rigidbody.LastRotation;
+        if (moved)
         {
-            RebuildBody(rigidbody);
-            return;
+            Transform transform = rigidbody.BodyTransform;
+            MarkSynced(rigidbody);
+            if (transform.LossyScale != rigidbody.LastScale)
+            {
+                RebuildBody(rigidbody);
+                return;
+            }
+
+            position = transform.Position;
+            rotation = transform.Rotation;
         }
 
-        Vector3 position = moved ? transform.Position : rigidbody.LastPosition;
-        Quaternion rotation = moved ? transform.Rotation : rigidbody.LastRotation;
         if (position == rigidbody.LastPosition && rotation == rigidbody.LastRotation)
         {
             if (rigidbody.KinematicMoving && !teleport)
@@ -404,20 +416,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private void PrepareBodies()
     {
-        // Siblings share their parent's part of the counter, summed once per parent: nothing here moves a transform.
+        // Siblings share their parent's counters, summed once per parent: nothing here moves a transform. A body whose
+        // own transform and parent chain did not change is passed over without looking at its transform.
         Transform? previousParent = null;
         uint parentVersion = 0;
-        foreach (Rigidbody body in bodies)
+        foreach (Rigidbody body in CollectionsMarshal.AsSpan(bodies))
         {
-            Transform transform = body.BodyTransform;
-            Transform? parent = transform.Parent;
-            if (parent != previousParent)
+            Transform? parent = body.BodyParent;
+            if (!ReferenceEquals(parent, previousParent))
             {
-                parentVersion = parent == null ? 0 : ChainVersion(parent);
+                parentVersion = ParentVersion(parent);
                 previousParent = parent;
             }
 
-            SyncBodyFromTransform(body, teleport: false, transform.PoseVersion + parentVersion);
+            SyncBodyFromTransform(body, teleport: false, parentVersion);
         }
 
         foreach (Collider collider in staticColliders) SyncStatic(collider);
@@ -432,12 +444,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Transform? previousParent = null;
         Matrix4x4 parentInverse = Matrix4x4.Identity;
         Quaternion parentInverseRotation = Quaternion.Identity;
-        foreach (Rigidbody rigidbody in bodies)
+        foreach (Rigidbody rigidbody in CollectionsMarshal.AsSpan(bodies))
         {
-            JRigidBody body = rigidbody.Body!;
-            if (rigidbody.IsKinematic || !body.IsActive) continue;
-            Quaternion rotation = body.Orientation.ToNumerics();
-            Vector3 position = body.Position.ToNumerics();
+            ref RigidBodyData data = ref rigidbody.Handle.Data;
+            if (rigidbody.IsKinematic || !data.IsActive) continue;
+            Quaternion rotation = data.Orientation.ToNumerics();
+            Vector3 position = data.Position.ToNumerics();
             if (rigidbody.LocalCenterOfMass != Vector3.Zero) position -= Vector3.Transform(rigidbody.LocalCenterOfMass, rotation);
             Transform transform = rigidbody.BodyTransform;
             Transform? parent = transform.Parent;
@@ -448,7 +460,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             else
             {
                 // Siblings share a parent, whose pose does not change while they are written.
-                if (parent != previousParent)
+                if (!ReferenceEquals(parent, previousParent))
                 {
                     parentInverse = parent.WorldToLocalMatrix;
                     parentInverseRotation = Quaternion.Inverse(parent.Rotation);
@@ -461,10 +473,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             rigidbody.LastPosition = position;
             rigidbody.LastRotation = rotation;
 
-            // The transform's own counter moved by one; an ancestor's moves only when a body above it was written too.
-            rigidbody.LastVersion = rigidbody.HasBodyAncestor ? ChainVersion(transform) : rigidbody.LastVersion + 1;
+            // The write raised the body's own flag; an ancestor's counters move only when a body above it was written too.
+            rigidbody.PoseChanged = false;
+            if (rigidbody.HasBodyAncestor) rigidbody.LastParentVersion = ParentVersion(parent);
         }
     }
+
+    /// <summary>The world has caught up with the body's transform: its flag is down and its parent chain's counters noted.</summary>
+    private static void MarkSynced(Rigidbody rigidbody)
+    {
+        Transform? parent = rigidbody.BodyTransform.Parent;
+        rigidbody.PoseChanged = false;
+        rigidbody.BodyParent = parent;
+        rigidbody.LastParentVersion = ParentVersion(parent);
+    }
+
+    private static uint ParentVersion(Transform? parent) => parent == null ? 0 : ChainVersion(parent);
 
     /// <summary>Changes whenever the transform or an ancestor gets a new local pose or parent.</summary>
     private static uint ChainVersion(Transform transform)

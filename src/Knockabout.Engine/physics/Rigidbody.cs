@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Knockabout.Engine.Physics;
@@ -27,6 +28,9 @@ public sealed class Rigidbody : Behaviour
     [SerializeField] private int collisionGroup;
 
     internal JRigidBody? Body;
+
+    // Jitter2's stable handle to the body's data, so the per-step loops read the pose without the managed wrapper.
+    internal JHandle<RigidBodyData> Handle;
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal readonly List<JRigidBody> JoinedBodies = new();
@@ -40,7 +44,11 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 LocalCenterOfMass;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
-    internal uint LastVersion;
+    // Raised by the transform whenever its local pose or parent changes (and while an ancestor's change reaches it);
+    // the world clears it once it has caught up, so a step looks only at this object for a body nothing moved.
+    internal bool PoseChanged;
+    internal Transform? BodyParent;
+    internal uint LastParentVersion;
     internal Vector3 LastScale;
     internal bool KinematicMoving;
 
