@@ -16,7 +16,7 @@ namespace Knockabout.Content.Building;
 /// picture with its lock, its name (the locales' text of the skin's asset name) and its button (use, or unlock for
 /// a price), and the grid of the family's slots. The
 /// picture and the grid sit at fixed fractions of the height, so they spread out in a portrait window and still
-/// fit between the tabs and the bottom of a wide one.
+/// fit between the tabs and the advertisement banner at the bottom of a wide one.
 /// </summary>
 public static partial class ScreensBuilder
 {
@@ -27,12 +27,12 @@ public static partial class ScreensBuilder
     public const string SHOP_UNLOCK_KEY = "shop_unlock";
     public const string SHOP_IN_USE_KEY = "shop_in_use";
 
-    private const float SLOT_SIZE = 190f;
-    private const float SLOT_SPACING = 24f;
+    private const float SLOT_SIZE = 180f;
+    private const float SLOT_SPACING = 22f;
     private const int SLOT_COLUMNS = 4;
     private const int MAX_SLOT_ROWS = 2;
-    private const float PREVIEW_HEIGHT_FRACTION = 0.7f;
-    private const float GRID_HEIGHT_FRACTION = 0.3f;
+    private const float PREVIEW_HEIGHT_FRACTION = 0.715f;
+    private const float GRID_HEIGHT_FRACTION = 0.345f;
 
     /// <summary>The pictures the shop draws besides the skins' own.</summary>
     private sealed record ShopKit(Kit Kit, ShopAnimators Animators, Sprite Padlock, Sprite Tick);
@@ -200,7 +200,7 @@ public static partial class ScreensBuilder
         Pressable(template, InterfaceKit.Image(body, Cream, kit.Rounded), 6f);
         slot.clickSfx = kit.Click;
 
-        var thumb = InterfaceKit.Rect(body, "Thumb", Centre, Centre, Centre, new Vector2(0f, 4f), new Vector2(150f, 150f));
+        var thumb = InterfaceKit.Rect(body, "Thumb", Centre, Centre, Centre, new Vector2(0f, 4f), new Vector2(140f, 140f));
         var picture = InterfaceKit.Image(thumb, Color.White);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
@@ -219,7 +219,7 @@ public static partial class ScreensBuilder
         InterfaceKit.Image(padlock, Cream).Sprite = shopKit.Padlock;
         padlock.GetComponent<Image>()!.RaycastTarget = false;
         var price = InterfaceKit.Rect(veil, "Price", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-12f, 52f));
-        var tag = InterfaceKit.Rect(price, "Tag", Centre, Centre, Centre, Vector2.Zero, new Vector2(166f, 52f));
+        var tag = InterfaceKit.Rect(price, "Tag", Centre, Centre, Centre, Vector2.Zero, new Vector2(158f, 50f));
         InterfaceKit.Image(tag, Ink.WithAlpha(0.85f), kit.Rounded).RaycastTarget = false;
         Coin(InterfaceKit.Rect(tag, "Coin", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(26f, 0f), new Vector2(40f, 40f)), kit);
         var value = InterfaceKit.Rect(tag, "Value", Vector2.Zero, Vector2.One, Centre, new Vector2(20f, 0f), new Vector2(-44f, 0f));
