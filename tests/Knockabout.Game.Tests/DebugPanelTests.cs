@@ -3,6 +3,7 @@ using System.Linq;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.UI;
@@ -32,6 +33,7 @@ public sealed class DebugPanelTests
             Debug.searchResultList = list.Transform;
             Debug.searchResultMenu = menu;
             Debug.searchResultButtonPrefab = button;
+            Debug.colorSlotPrefab = Slot(GameObject.CreateTemplate("Slot"));
             holder.AddComponent<UIMenusController>();
             holder.SetActive(true);
         }
@@ -41,6 +43,8 @@ public sealed class DebugPanelTests
         public UIDebug Debug { get; }
 
         public CoreController Core => Meta.Core;
+
+        public Meta.AppController App => Meta.App;
 
         public List<string> Entries => Buttons.Select(button => button.GetComponentInChildren<Text>()!.Text).ToList();
 
@@ -55,12 +59,18 @@ public sealed class DebugPanelTests
     {
         var holder = new GameObject("Slot");
         holder.SetActive(false);
+        var slot = Slot(holder);
+        holder.SetActive(true);
+        return slot;
+    }
+
+    private static UIDebugColorSlot Slot(GameObject holder)
+    {
         var slot = holder.AddComponent<UIDebugColorSlot>();
         slot.bgHex = new GameObject("Hex", holder.Transform).AddComponent<InputField>();
         slot.bgColorImg = new GameObject("Preview", holder.Transform).AddComponent<Image>();
         slot.resetButton = new GameObject("Reset", holder.Transform).AddComponent<Button>();
         slot.titleText = new GameObject("Title", holder.Transform).AddComponent<Text>();
-        holder.SetActive(true);
         return slot;
     }
 
@@ -104,6 +114,39 @@ public sealed class DebugPanelTests
         fixture.Choose(UIDebug.DEFAULT_LEVELS);
         host.Step();
         Assert.Equal(generated, fixture.Level);
+    }
+
+    [Fact]
+    public void TheAmbiancesList_ForcesOne_AndItsColourSlotsOverrideItsColoursAndRestartTheLevel()
+    {
+        using var host = EngineHost.Headless();
+        var fixture = new Fixture(Fixtures.Def(Fixtures.Straight("A", length: 200f)));
+        var ambiance = fixture.Core.ambianceController!;
+        var themes = new[] { "dusk", "night" }.Select(name => new AmbianceDef { Name = name, specialColors = { new ThemeColorDef { id = "wall" } } }).ToList();
+        ambiance.ambiancesDef = new AmbiancesDef(themes);
+        host.Step();
+        Assert.Same(themes[0], ambiance.CurrentAmbiance);
+
+        fixture.Debug.OpenAmbiances();
+        Assert.Equal(["dusk", "night"], fixture.Entries);
+        fixture.Choose("night");
+        Assert.Same(themes[1], ambiance.CurrentAmbiance);
+        Assert.False(fixture.Debug.searchResultMenu!.GameObject.ActiveSelf);
+
+        ambiance.debugColors["wall"] = Color.Blue;
+        fixture.Debug.OpenAmbianceColors();
+        var slots = fixture.Debug.searchResultList!.GetComponentsInChildren<UIDebugColorSlot>().ToList();
+        Assert.Equal([ambiance._debugSkyColorKey, "wall"], slots.Select(slot => slot.titleText!.Text));
+        Assert.Equal(["#FFFFFF", "#0000FF"], slots.Select(slot => slot.bgHex!.Text));
+
+        Edit(slots[0], "#102030");
+        Assert.Equal(Color.FromHex("#102030"), ambiance.debugColors[ambiance._debugSkyColorKey]);
+        host.Step();
+        Assert.Equal(fixture.Core.GS_STARTED, fixture.Core.GameStateMachine.CurrentState);
+        Assert.Same(themes[1], ambiance.CurrentAmbiance);
+        slots[1].resetButton!.OnClick.Invoke();
+        Assert.False(ambiance.debugColors.ContainsKey("wall"));
+        Assert.True(fixture.App.needRestart);
     }
 
     [Fact]

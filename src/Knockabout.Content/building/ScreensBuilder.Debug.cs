@@ -203,7 +203,7 @@ public static partial class ScreensBuilder
         var menu = panel.GameObject.AddComponent<UIMenu>();
         menu.HideOnBack = true;
         var card = DebugCard(panel, "Card");
-        InterfaceKit.Image(card, Color.FromHex("#2A2F4F").WithAlpha(0.97f), kit.Rounded);
+        InterfaceKit.Image(card, Color.FromHex("#2A2F4F"), kit.Rounded);
         card.GameObject.AddComponent<UIInputBlocker>();
         var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -20f), new Vector2(-40f, 70f));
         DebugLabel(title, "CHOOSE", 44f, Gold, TextAnchor.MiddleLeft);
@@ -220,7 +220,8 @@ public static partial class ScreensBuilder
         var rect = template.AddComponent<RectTransform>();
         rect.SizeDelta = DebugCell;
         var button = RoundButton(rect, kit, Cream, kit.Rounded);
-        DebugLabel(rect, "", 32f, Ink);
+        // Small enough for the longest names (cohorts, sections) to fit a cell.
+        DebugLabel(rect, "", 26f, Ink);
         return button;
     }
 
