@@ -150,6 +150,32 @@ public sealed class DebugPanelTests
     }
 
     [Fact]
+    public void TheReturnThatSubmitsAPassword_DoesNotStartTheLevelBehindIt()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Straight("A", length: 200f));
+        def.weapons.Add(new WeaponDef { UnlockLevel = 0, weaponPrefab = WeaponsFixture.Gun("Open") });
+        var screens = new ScreensFixture(def);
+        var canvas = new GameObject("Debug").AddComponent<Canvas>();
+        var field = new GameObject("Password", canvas.Transform).AddComponent<InputField>();
+        host.Step();
+        field.ActivateInputField();
+        host.Step();
+
+        host.Input.TypeText("secret\n");
+        host.Input.TapKey(KeyCode.Return);
+        host.Step();
+        host.Step();
+        Assert.False(field.IsFocused);
+        Assert.Equal(screens.Core.GS_WARMUP, screens.Core.GameStateMachine.CurrentState);
+
+        // Control: the same key, with no text being typed, starts the level.
+        host.Input.TapKey(KeyCode.Return);
+        host.Step();
+        Assert.Equal(screens.Core.GS_STARTED, screens.Core.GameStateMachine.CurrentState);
+    }
+
+    [Fact]
     public void TheCohortsList_HoldsNoCohortThenEveryModifierCohort_RepeatsIncluded()
     {
         using var host = EngineHost.Headless();

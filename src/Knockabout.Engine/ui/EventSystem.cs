@@ -26,6 +26,7 @@ public sealed class EventSystem : Behaviour
     private bool hasLastPosition;
     private Vector2 lastPosition;
     private CanvasSystem? system;
+    private long editEndedFrame = -1;
 
     /// <summary>The event system that runs on the current host, or null.</summary>
     public static EventSystem? Current
@@ -52,6 +53,10 @@ public sealed class EventSystem : Behaviour
     /// <summary>True when, as of this frame's pass, the topmost target under the pointer belongs to an interactable
     /// control (a button, a toggle, an input field); the host's <see cref="EngineHost.PointerCursor"/> follows it.</summary>
     public bool IsPointerOverClickable { get; private set; }
+
+    /// <summary>True while this frame's keys belong to a text field: one has the focus, or its edit ended on them
+    /// (Return). Key shortcuts stand aside then, whether they run before or after the typing in the frame.</summary>
+    public bool IsEditingText => FocusedField != null || editEndedFrame == Time.FrameCount;
 
     /// <summary>The pointer's state as of this frame's pass.</summary>
     public PointerEventData Pointer => pointer;
@@ -298,14 +303,23 @@ public sealed class EventSystem : Behaviour
 
     private void Typing()
     {
-        if (selected == null)
-        {
-            return;
-        }
-        var field = selected.GetComponent<InputField>();
-        if (field != null && field.IsFocused)
+        var field = FocusedField;
+        if (field != null)
         {
             field.Type(Input.InputString, Input.GetKeyDown(KeyCode.Backspace), Input.GetKeyDown(KeyCode.Return));
+            if (!field.IsFocused)
+            {
+                editEndedFrame = Time.FrameCount;
+            }
+        }
+    }
+
+    private InputField? FocusedField
+    {
+        get
+        {
+            var input = selected != null ? selected.GetComponent<InputField>() : null;
+            return input != null && input.IsFocused ? input : null;
         }
     }
 

@@ -55,9 +55,12 @@ public class UIConfirmPopup : UIMenu
 
     protected override void Update()
     {
-        // Only while shown: a closing animation keeps the panel active a moment longer.
+        // Only while shown: a closing animation keeps the panel active a moment longer. Keys typed into a text field
+        // are not answers.
         var shown = MenuController != null && MenuController.PopupStack.Contains(this);
-        if (shown && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        var events = EventSystem.Current;
+        var typing = events != null && events.IsEditingText;
+        if (shown && !typing && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
         {
             Confirm();
         }

@@ -537,10 +537,11 @@ public class UIMainMenu : UIMenu
         ABFeaturesController.Instance == null || ABFeaturesController.Instance.IsFeatureActive(ABFeatures.FEAT_WEAPON_UPGRADES, true);
 
     // The keys act on the menu only while it is the front screen: nothing shown after it but the HUD, which is up in
-    // every phase, and no advertisement or privacy panel over the game.
+    // every phase, no advertisement or privacy panel over the game, and no text being typed (the debug password).
     private bool IsInFront()
     {
-        if (MenuController == null || (publisher != null && publisher.IsShowingOverlay))
+        var events = EventSystem.Current;
+        if (MenuController == null || (publisher != null && publisher.IsShowingOverlay) || (events != null && events.IsEditingText))
         {
             return false;
         }

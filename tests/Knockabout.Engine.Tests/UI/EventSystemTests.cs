@@ -207,13 +207,22 @@ public sealed class EventSystemTests
         field.Text = "ab";
         field.ContentType = InputFieldContentType.Password;
         Assert.Equal("**", label.Text);
-        new GameObject("EventSystem").AddComponent<EventSystem>();
+        var events = new GameObject("EventSystem").AddComponent<EventSystem>();
 
         UiFixture.Click(host, new Vector2(200f, 120f), new Vector2(200f, 120f));
         host.Input.TypeText("c d");
         host.Step();
         Assert.Equal("abc d", field.Text);
         Assert.Equal("*****", label.Text);
+
+        // Key shortcuts stand aside while the field takes the keys, and in the frame whose Return ends the edit.
+        Assert.True(events.IsEditingText);
+        host.Input.TypeText("\n");
+        host.Step();
+        Assert.False(field.IsFocused);
+        Assert.True(events.IsEditingText);
+        host.Step();
+        Assert.False(events.IsEditingText);
     }
 
     [Fact]
