@@ -563,7 +563,7 @@ public static partial class ScreensBuilder
         LockAndTry(selectorRect, kit, menu);
         UpgradePopup(panel, kit, animators, menu);
 
-        var playRect = InterfaceKit.Rect(panel, "Play", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 150f), new Vector2(720f, 180f));
+        var playRect = InterfaceKit.Rect(panel, "Play", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 150f), new Vector2(640f, 180f));
         RoundButton(playRect, kit, Go, kit.Rounded).OnClick.AddListener(menu.StartGame);
         var playText = Bold(playRect, "", 96f, Color.White);
         playText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
@@ -631,19 +631,20 @@ public static partial class ScreensBuilder
         play.GetComponent<Outline>()!.Enabled = false;
     }
 
-    /// <summary>The upgrade of the gun on show: a round button with the gun, an up sign and a notice dot beside the
-    /// play button, and the pop-up card over it with the next level and the price to pay.</summary>
+    /// <summary>The upgrade of the gun on show: a round button with the gun, an up sign and a notice dot in the
+    /// bottom right corner beside the play button, and the pop-up card over the play button with the next level and
+    /// the price to pay.</summary>
     private static void UpgradePopup(RectTransform panel, Kit kit, ScreenAnimators animators, UIMainMenu menu)
     {
-        var container = InterfaceKit.Rect(panel, "Upgrade", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 360f), new Vector2(1000f, 240f));
+        var container = Screen(panel, "Upgrade");
         menu.WeaponUpgradeContainer = container.GameObject;
 
-        var popup = InterfaceKit.Rect(container, "Popup", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var popup = InterfaceKit.Rect(container, "Popup", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 360f), new Vector2(460f, 236f));
         var animator = popup.GameObject.AddComponent<Animator>();
         animator.Controller = animators.MainMenu.UpgradePopup;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         menu.WeaponUpgradePopupContainer = animator;
-        var card = InterfaceKit.Rect(popup, "Card", Centre, Centre, Centre, new Vector2(-60f, 0f), new Vector2(460f, 236f));
+        var card = InterfaceKit.Rect(popup, "Card", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         card.GameObject.AddComponent<CanvasGroup>();
         InterfaceKit.Image(card, Ink.WithAlpha(0.86f), kit.Rounded);
         var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -10f), new Vector2(0f, 54f));
@@ -664,14 +665,15 @@ public static partial class ScreensBuilder
         menu.priceTooHighColor = Color.FromHex("#FFB3B5");
         menu.weaponUpgradePriceContainer = price.GameObject;
 
-        var toggleRect = InterfaceKit.Rect(container, "Toggle", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(170f, 170f));
+        var toggleRect = InterfaceKit.Rect(container, "Toggle", BottomRight, BottomRight, BottomRight, new Vector2(-36f, 155f), new Vector2(170f, 170f));
         RoundButton(toggleRect, kit, Gold, kit.Disc).OnClick.AddListener(menu.ToggleUpgradeWeaponPopup);
-        var iconRect = InterfaceKit.Rect(toggleRect, "Icon", Vector2.Zero, Vector2.One, Centre, new Vector2(-6f, -4f), new Vector2(-44f, -74f));
+        var iconRect = InterfaceKit.Rect(toggleRect, "Icon", Vector2.Zero, Vector2.One, Centre, new Vector2(-4f, 16f), new Vector2(-40f, -80f));
         var icon = InterfaceKit.Image(iconRect, Color.White);
+        icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         menu.weaponUpgradeIcon = icon;
-        var up = InterfaceKit.Rect(toggleRect, "Up", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 6f), new Vector2(120f, 54f));
-        var upText = Bold(up, "+1", 44f, Color.White);
+        var up = InterfaceKit.Rect(toggleRect, "Up", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 8f), new Vector2(120f, 48f));
+        var upText = Bold(up, "+1", 40f, Color.White);
         upText.RaycastTarget = false;
         var notif = InterfaceKit.Rect(toggleRect, "Notif", TopRight, TopRight, Centre, new Vector2(-22f, -22f), new Vector2(50f, 50f));
         InterfaceKit.Image(notif, Color.White, kit.Disc).RaycastTarget = false;
@@ -741,6 +743,7 @@ public static partial class ScreensBuilder
         InterfaceKit.Image(frame, Ink.WithAlpha(0.55f), kit.Rounded).RaycastTarget = false;
         var picture = InterfaceKit.Rect(frame, "Picture", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-16f, -12f));
         var thumbnail = InterfaceKit.Image(picture, Color.White);
+        thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;
         return (rect.GameObject, thumbnail);
     }
