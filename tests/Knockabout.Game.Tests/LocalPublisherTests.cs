@@ -56,6 +56,32 @@ public sealed class LocalPublisherTests
     }
 
     [Fact]
+    public void TheBackKey_ClosesTheAdvertisementUnwatched_AndThePrivacyPanel()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
+        var publisher = Publisher();
+        publisher.privacy = new GameObject("Privacy").AddComponent<PrivacyPanel>();
+        publisher.privacy.panel = new GameObject("Panel", publisher.privacy.Transform);
+        host.Step();
+        var answers = new List<bool>();
+        publisher.ShowRewardedVideo("MainMenu_Try_Rifle", answers.Add);
+        Assert.True(publisher.IsShowingOverlay);
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal([false], answers);
+        Assert.False(publisher.IsShowingOverlay);
+
+        var closed = 0;
+        publisher.ShowPrivacySettings(() => closed++);
+        Assert.True(publisher.IsShowingOverlay);
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal(1, closed);
+        Assert.False(publisher.IsShowingOverlay);
+    }
+
+    [Fact]
     public void AnInterstitialCountsAsShownHoweverItEnds_AndEndsByItself()
     {
         using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });

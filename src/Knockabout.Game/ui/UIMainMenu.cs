@@ -78,6 +78,10 @@ public class UIMainMenu : UIMenu
     private bool settingsOpen;
     private WeaponsSelector? listenedSelector;
 
+    // The marker's own draws: how long a player lingers in the menu must not shift the shared generator that the
+    // level's play draws from.
+    private RandomGenerator? targetPicker;
+
     public bool SettingsOpen => settingsOpen;
 
     /// <summary>Whether the upgrade pop-up is meant to be open (it opens by itself when an upgrade is affordable).</summary>
@@ -90,6 +94,7 @@ public class UIMainMenu : UIMenu
     {
         vibrationToggle?.OnValueChanged.AddListener(ToggleVibrate);
         soundsToggle?.OnValueChanged.AddListener(ToggleAudio);
+        targetPicker = new RandomGenerator(Random.Range(int.MinValue, int.MaxValue));
         core!.onWarmup.AddListener(OnWarmup);
         appController!.onCurrenciesChanged.AddListener(UpdateShopNotif);
         UpdateShopNotif();
@@ -272,7 +277,8 @@ public class UIMainMenu : UIMenu
         {
             return;
         }
-        var index = Random.Range(0, aimTargets.Count);
+        // Targets are found only after set-up, so the picker is there.
+        var index = targetPicker!.Range(0, aimTargets.Count);
         Debug.Log("random target: " + index.ToString(CultureInfo.InvariantCulture));
         var target = aimTargets[index];
         if (tuto != null && target != null)
