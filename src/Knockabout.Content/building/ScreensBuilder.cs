@@ -301,6 +301,8 @@ public static partial class ScreensBuilder
         var animator = rect.GameObject.AddComponent<Animator>();
         animator.Controller = animators.Section;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        // The shop hides the strip; shown again, each marker still shows where the player stands.
+        animator.KeepStateOnDisable = true;
         section.anim = animator;
         foreach (var image in rect.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
         {
