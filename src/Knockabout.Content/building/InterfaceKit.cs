@@ -21,6 +21,19 @@ public static class InterfaceKit
         return canvas;
     }
 
+    /// <summary>A canvas under <paramref name="parent"/> drawn in <paramref name="order"/>, scaled from
+    /// <paramref name="referenceResolution"/> as <see cref="Canvas(Vector2)"/> is.</summary>
+    public static GameObject Canvas(Transform parent, string name, int order, Vector2 referenceResolution)
+    {
+        var holder = new GameObject(name, parent);
+        holder.AddComponent<Canvas>().SortingOrder = order;
+        var scaler = holder.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = referenceResolution;
+        scaler.MatchWidthOrHeight = 0.5f;
+        holder.AddComponent<RectTransform>();
+        return holder;
+    }
+
     public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var rect = new GameObject(name, parent).AddComponent<RectTransform>();

@@ -19,12 +19,7 @@ public static class PublisherBuilder
 
     public static LocalPublisher Build(Transform parent, PublisherDef def)
     {
-        var holder = new GameObject("Publisher", parent);
-        var canvas = holder.AddComponent<Canvas>();
-        canvas.SortingOrder = CANVAS_ORDER;
-        var scaler = holder.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var holder = InterfaceKit.Canvas(parent, "Publisher", CANVAS_ORDER, new Vector2(1080f, 1920f));
 
         var publisher = holder.AddComponent<LocalPublisher>();
         publisher.def = def;

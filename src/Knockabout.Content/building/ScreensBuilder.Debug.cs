@@ -6,7 +6,6 @@ using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Publisher;
 using Knockabout.Game.UI;
-using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Content.Building;
@@ -40,14 +39,8 @@ public static partial class ScreensBuilder
     {
         ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(palette);
-        var holder = new GameObject("Debug", parent);
-        var canvas = holder.AddComponent<Canvas>();
-        canvas.SortingOrder = DEBUG_CANVAS_ORDER;
-        var scaler = holder.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
-        scaler.MatchWidthOrHeight = 0.5f;
-        holder.AddComponent<RectTransform>();
-        var kit = new Kit(InterfaceKit.Rounded(), InterfaceKit.Disc(), new SFX { Clip = SoundSynth.Click() });
+        var holder = InterfaceKit.Canvas(parent, "Debug", DEBUG_CANVAS_ORDER, new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT));
+        var kit = NewKit();
 
         var debug = holder.AddComponent<UIDebug>();
         debug.ui = screens.GetComponent<CanvasGroup>();

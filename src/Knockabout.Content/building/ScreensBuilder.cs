@@ -73,17 +73,11 @@ public static partial class ScreensBuilder
 
     public static UIRootController Build(Transform parent, CoreController core, AppController app, IPublisherServices publisher, ScreenAnimators animators)
     {
-        var holder = new GameObject("Screens", parent);
-        var canvas = holder.AddComponent<Canvas>();
-        canvas.SortingOrder = CANVAS_ORDER;
-        var scaler = holder.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT);
-        scaler.MatchWidthOrHeight = 0.5f;
-        holder.AddComponent<RectTransform>();
+        var holder = InterfaceKit.Canvas(parent, "Screens", CANVAS_ORDER, new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT));
         // The debug panel fades the whole interface through this group.
         holder.AddComponent<CanvasGroup>();
 
-        var kit = new Kit(InterfaceKit.Rounded(), InterfaceKit.Disc(), new SFX { Clip = SoundSynth.Click() });
+        var kit = NewKit();
         var hud = Hud(holder.Transform, kit, animators);
         var popup = QuitPopup(holder.Transform, kit, animators);
         var coreGame = CoreGame(holder.Transform, kit, animators, popup);
@@ -120,6 +114,8 @@ public static partial class ScreensBuilder
     }
 
     private sealed record Kit(Sprite Rounded, Sprite Disc, SFX Click);
+
+    private static Kit NewKit() => new(InterfaceKit.Rounded(), InterfaceKit.Disc(), new SFX { Clip = SoundSynth.Click() });
 
     private static RectTransform Screen(Transform parent, string name) =>
         InterfaceKit.Rect(parent, name, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
