@@ -55,6 +55,10 @@ public static partial class ScreensBuilder
     public const string TRY_KEY = "try_weapon";
     public const string PRIVACY_KEY = "privacy";
 
+    // Popups dim what is behind them a little more than the end screens, which still show the level they close.
+    private const float POPUP_VEIL = 0.7f;
+    private const float END_SCREEN_VEIL = 0.62f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -383,13 +387,8 @@ public static partial class ScreensBuilder
 
     private static UIConfirmPopup QuitPopup(Transform parent, Kit kit, ScreenAnimators animators)
     {
-        var panel = Screen(parent, "QuitPopup");
-        var popup = Menu<UIConfirmPopup>(panel, animators);
-        InterfaceKit.Image(panel, Ink.WithAlpha(0.7f));
-        panel.GameObject.AddComponent<UIInputBlocker>();
-
-        var card = InterfaceKit.Rect(panel, "Card", Centre, Centre, Centre, Vector2.Zero, new Vector2(860f, 640f));
-        InterfaceKit.Image(card, Cream, kit.Rounded);
+        var popup = VeiledScreen<UIConfirmPopup>(parent, "QuitPopup", animators, POPUP_VEIL);
+        var card = PopupCard(popup, kit, new Vector2(860f, 640f));
         var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -50f), new Vector2(-80f, 100f));
         var titleText = InterfaceKit.Label<Text>(title, "", 64f, Ink);
         titleText.FontStyle = FontStyle.Bold;
@@ -411,14 +410,9 @@ public static partial class ScreensBuilder
     /// <summary>A message over every screen: the text in a card and a button that closes it (so does the back key).</summary>
     private static UIMessagePopup MessagePopup(Transform parent, Kit kit, ScreenAnimators animators)
     {
-        var panel = Screen(parent, "MessagePopup");
-        var popup = Menu<UIMessagePopup>(panel, animators);
+        var popup = VeiledScreen<UIMessagePopup>(parent, "MessagePopup", animators, POPUP_VEIL);
         popup.HideOnBack = true;
-        InterfaceKit.Image(panel, Ink.WithAlpha(0.7f));
-        panel.GameObject.AddComponent<UIInputBlocker>();
-
-        var card = InterfaceKit.Rect(panel, "Card", Centre, Centre, Centre, Vector2.Zero, new Vector2(860f, 440f));
-        InterfaceKit.Image(card, Cream, kit.Rounded);
+        var card = PopupCard(popup, kit, new Vector2(860f, 440f));
         var message = InterfaceKit.Rect(card, "Message", TopLeft, TopRight, TopCentre, new Vector2(0f, -50f), new Vector2(-120f, 190f));
         var messageText = InterfaceKit.Label<Text>(message, "", 50f, Ink);
         messageText.FontStyle = FontStyle.Bold;
@@ -431,14 +425,23 @@ public static partial class ScreensBuilder
         return popup;
     }
 
-    /// <summary>A dimmed full-window screen that takes every touch, with a menu's slide and fade.</summary>
-    private static T EndScreen<T>(Transform parent, string name, ScreenAnimators animators) where T : UIMenu, new()
+    /// <summary>A full-window screen dimmed by a veil of <paramref name="veil"/> opacity that takes every touch, with a
+    /// menu's slide and fade.</summary>
+    private static T VeiledScreen<T>(Transform parent, string name, ScreenAnimators animators, float veil) where T : UIMenu, new()
     {
         var panel = Screen(parent, name);
         var screen = Menu<T>(panel, animators);
-        InterfaceKit.Image(panel, Ink.WithAlpha(0.62f));
+        InterfaceKit.Image(panel, Ink.WithAlpha(veil));
         panel.GameObject.AddComponent<UIInputBlocker>();
         return screen;
+    }
+
+    /// <summary>The rounded cream card of a popup, centred on its screen.</summary>
+    private static RectTransform PopupCard(UIMenu popup, Kit kit, Vector2 size)
+    {
+        var card = InterfaceKit.Rect(popup.Transform, "Card", Centre, Centre, Centre, Vector2.Zero, size);
+        InterfaceKit.Image(card, Cream, kit.Rounded);
+        return card;
     }
 
     private static RectTransform At(Transform parent, string name, float y, Vector2 size) =>
@@ -482,7 +485,7 @@ public static partial class ScreensBuilder
 
     private static UIVictory Victory(Transform parent, Kit kit, ScreenAnimators animators, IPublisherServices publisher)
     {
-        var screen = EndScreen<UIVictory>(parent, "Victory", animators);
+        var screen = VeiledScreen<UIVictory>(parent, "Victory", animators, END_SCREEN_VEIL);
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleUp() };
         var panel = screen.Transform;
@@ -512,7 +515,7 @@ public static partial class ScreensBuilder
 
     private static UIGameOver GameOver(Transform parent, Kit kit, ScreenAnimators animators, IPublisherServices publisher)
     {
-        var screen = EndScreen<UIGameOver>(parent, "GameOver", animators);
+        var screen = VeiledScreen<UIGameOver>(parent, "GameOver", animators, END_SCREEN_VEIL);
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleDown() };
         var panel = screen.Transform;
