@@ -189,6 +189,9 @@ public static partial class ScreensBuilder
         counter.StrFormat = format;
         counter.Localized = localized;
         text.SupportRichText = true;
+        // Counted numbers grow past what their boxes were drawn for (a rich player's balance): one line, shrunk to fit.
+        text.WrapText = false;
+        text.ShrinkToFit = true;
         return counter;
     }
 

@@ -7,7 +7,7 @@ namespace Knockabout.Engine.UI;
 /// <summary>
 /// Base of the text elements: a string laid out in the rectangle with a font size in canvas units, a base
 /// style, an alignment, optional word wrapping and a line spacing. Wrapping and alignment use the host's
-/// <see cref="ITextMeasurer"/>; lines that do not fit overflow the rectangle.
+/// <see cref="ITextMeasurer"/>; lines that do not fit overflow the rectangle, unless the text shrinks to fit.
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
@@ -17,6 +17,7 @@ public abstract class TextGraphic : Graphic
     [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
     [SerializeField] private bool wrapText = true;
     [SerializeField] private float lineSpacing = 1f;
+    [SerializeField] private bool shrinkToFit;
 
     private readonly List<TextRun> runs = new();
     private readonly List<UIDrawTextRun> laidOut = new();
@@ -78,6 +79,14 @@ public abstract class TextGraphic : Graphic
             : throw new ArgumentOutOfRangeException(nameof(LineSpacing), value, "Line spacing must be finite and positive.");
     }
 
+    /// <summary>True draws a text whose widest line is wider than the rectangle at the smaller size that fits it,
+    /// so that a growing number stays in its box; it never grows past <see cref="FontSize"/>.</summary>
+    public bool ShrinkToFit
+    {
+        get => shrinkToFit;
+        set => shrinkToFit = value;
+    }
+
     /// <summary>The text's runs in canvas units (markup applied where the element reads it).</summary>
     public IReadOnlyList<TextRun> Runs
     {
@@ -108,11 +117,11 @@ public abstract class TextGraphic : Graphic
         item.SetText(context.ScreenRect, alignment);
         var current = Runs;
         var tint = StateTint;
-        var key = new LayoutKey(runsVersion, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing, context.Measurer, tint, context.GroupAlpha);
+        var key = new LayoutKey(runsVersion, context.ScreenRect, context.PixelScale, wrapText, shrinkToFit, alignment, lineSpacing, context.Measurer, tint, context.GroupAlpha);
         // Most texts do not change from frame to frame: lay them out again only when something they depend on did.
         if (key != laidOutKey)
         {
-            TextLayout.Arrange(current, context.ScreenRect, context.PixelScale, wrapText, alignment, lineSpacing,
+            TextLayout.Arrange(current, context.ScreenRect, context.PixelScale, wrapText, shrinkToFit, alignment, lineSpacing,
                 context.Measurer, tint, context.GroupAlpha, laidOut);
             laidOutKey = key;
         }
@@ -120,6 +129,6 @@ public abstract class TextGraphic : Graphic
         return true;
     }
 
-    private readonly record struct LayoutKey(int RunsVersion, Rect Box, float PixelScale, bool Wrap, TextAnchor Alignment,
+    private readonly record struct LayoutKey(int RunsVersion, Rect Box, float PixelScale, bool Wrap, bool Shrink, TextAnchor Alignment,
         float LineSpacing, ITextMeasurer? Measurer, Color Tint, float GroupAlpha);
 }

@@ -6,7 +6,8 @@ using Knockabout.Engine.Rendering;
 namespace Knockabout.Engine.UI;
 
 /// <summary>Lays runs out in a screen rectangle: breaks lines at '\n' and, when wrapping, between words;
-/// stacks them from the top, middle or bottom and lines each up left, centre or right.</summary>
+/// stacks them from the top, middle or bottom and lines each up left, centre or right; shrinking, scales every size
+/// down so that the widest line fits the box's width.</summary>
 internal static class TextLayout
 {
     private readonly record struct Piece(int Run, string Text, float Width, bool Space);
@@ -20,7 +21,7 @@ internal static class TextLayout
         public bool Wrapped;
     }
 
-    public static void Arrange(IReadOnlyList<TextRun> runs, Rect box, float pixelScale, bool wrap, TextAnchor anchor,
+    public static void Arrange(IReadOnlyList<TextRun> runs, Rect box, float pixelScale, bool wrap, bool shrink, TextAnchor anchor,
         float lineSpacing, ITextMeasurer measurer, Color tint, float groupAlpha, List<UIDrawTextRun> output)
     {
         output.Clear();
@@ -28,6 +29,30 @@ internal static class TextLayout
         {
             return;
         }
+        var lines = Break(runs, box, pixelScale, wrap, measurer);
+        if (shrink && box.Width > 0f)
+        {
+            // Widths grow with the size, so one step down lands close; a second catches a measurer that rounds up.
+            for (var step = 0; step < 2; step++)
+            {
+                var widest = 0f;
+                foreach (var line in lines)
+                {
+                    widest = Math.Max(widest, line.ContentWidth);
+                }
+                if (widest <= box.Width)
+                {
+                    break;
+                }
+                pixelScale *= box.Width / widest;
+                lines = Break(runs, box, pixelScale, wrap, measurer);
+            }
+        }
+        Place(runs, lines, box, pixelScale, anchor, lineSpacing, measurer, tint, groupAlpha, output);
+    }
+
+    private static List<Line> Break(IReadOnlyList<TextRun> runs, Rect box, float pixelScale, bool wrap, ITextMeasurer measurer)
+    {
         var lines = new List<Line> { new() };
         for (var r = 0; r < runs.Count; r++)
         {
@@ -70,6 +95,12 @@ internal static class TextLayout
                 line.Height = Math.Max(line.Height, measurer.LineHeight(size));
             }
         }
+        return lines;
+    }
+
+    private static void Place(IReadOnlyList<TextRun> runs, List<Line> lines, Rect box, float pixelScale, TextAnchor anchor,
+        float lineSpacing, ITextMeasurer measurer, Color tint, float groupAlpha, List<UIDrawTextRun> output)
+    {
         var total = 0f;
         foreach (var line in lines)
         {

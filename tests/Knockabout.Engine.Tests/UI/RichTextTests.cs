@@ -80,4 +80,25 @@ public sealed class RichTextTests
         Assert.Equal(runs[0].ScreenRect.XMax, runs[1].ScreenRect.X);
         Assert.Equal(runs[0].ScreenRect.Y, runs[1].ScreenRect.Y);
     }
+
+    [Theory]
+    [InlineData("1234567", 20f)]
+    [InlineData("123456789", 20f * 100f / 108f)]
+    public void Layout_ShrinksAWideLineToTheBox_AndNeverGrowsAShortOne(string number, float drawnSize)
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var canvas = UiFixture.Canvas();
+        var box = UiFixture.Box(canvas.Transform, "Coins", new Vector2(100f, 200f), new Vector2(100f, 100f));
+        var text = box.GameObject.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.WrapText = false;
+        text.Alignment = TextAnchor.MiddleRight;
+        text.ShrinkToFit = true;
+        text.Text = number;
+
+        var run = Assert.Single(Assert.Single(Assert.Single(host.Services.Get<UIDrawList>().Build()).Items).Runs);
+        Assert.Equal(drawnSize, run.FontSize, 3);
+        Assert.True(run.ScreenRect.Width <= 100.001f, $"{number} is {run.ScreenRect.Width} px wide in a 100 px box.");
+        Assert.Equal(200f, run.ScreenRect.XMax, 3);
+    }
 }
