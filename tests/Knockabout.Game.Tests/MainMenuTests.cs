@@ -138,11 +138,13 @@ public sealed class MainMenuTests
         Assert.Equal(screens.Core.GS_STARTED, screens.Core.GameStateMachine.CurrentState);
         Assert.Equal(1, screens.Core.CurrentPlayer!.weaponsSelector!.currentWeaponIndex);
         Assert.Equal(0, screens.Meta.Data.currentWeaponIndex);
+        Assert.False(screens.Core.CurrentPlayer!.weaponsSelector!.GetWeapon(1).Locked);
 
         screens.App.Quit();
         host.Step();
         Assert.Equal(-1, screens.Meta.Data.currentTryingWeaponIndex);
         Assert.Equal(0, screens.Core.CurrentPlayer!.weaponsSelector!.currentWeaponIndex);
+        Assert.True(screens.Core.CurrentPlayer!.weaponsSelector!.GetWeapon(1).Locked);
     }
 
     [Theory]

@@ -199,6 +199,12 @@ public class UIMainMenu : UIMenu
             if (watched)
             {
                 appController!.TrySelectedWeapon();
+                // The tried gun is the player's for this level, so no padlock floats over it in play; the next
+                // warm-up builds the carousel locked again.
+                if (Selector is { CurrentWeapon: { } weapon, CurrentWeaponDef: { } def })
+                {
+                    weapon.SetLocked(false, def.UnlockLevel);
+                }
                 StartGame();
             }
         });
