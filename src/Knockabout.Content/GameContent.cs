@@ -164,7 +164,8 @@ public sealed class GameContent
         {
             throw new ContentException(soundFile.Name, problem);
         }
-        var publisher = LoadPublisher(registry, dataDirectory);
+        var locales = LocaleContent.Load(dataDirectory, registry);
+        var publisher = LoadPublisher(registry, dataDirectory, locales);
         var sky = new Material(ShaderKind.Sky, "Sky");
         var screenAnimators = new ScreenAnimators(
             LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
@@ -186,7 +187,7 @@ public sealed class GameContent
             Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },
             Features = Record(new ABFeaturesDef { Name = "ABFeatures" }, registry, dataDirectory, FEATURES_FILE),
             Version = Record(new VersionData { Name = VersionUtils.VersionDataPath }, registry, dataDirectory, VERSION_FILE),
-            Locales = LocaleContent.Load(dataDirectory, registry),
+            Locales = locales,
             ScreenAnimators = screenAnimators,
             DebugPanel = LoadDebugPanel(registry, dataDirectory),
         };
@@ -211,7 +212,9 @@ public sealed class GameContent
         return data;
     }
 
-    private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory)
+    // A house advertisement names the keys of its words, so each key is checked against every locale here rather
+    // than shown between hash signs in the middle of play.
+    private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory, LocalesList locales)
     {
         var def = new PublisherDef { Name = "Publisher" };
         var file = DataFile.Open(dataDirectory, PUBLISHER_FILE, registry);
@@ -225,6 +228,19 @@ public sealed class GameContent
             if (seconds <= 0f)
             {
                 throw file.Error(field, $"must be positive, found {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
+            }
+        }
+        for (var i = 0; i < def.houseAds.Count; i++)
+        {
+            var ad = def.houseAds[i];
+            foreach (var (field, key) in new[] { (nameof(HouseAd.titleKey), ad.titleKey), (nameof(HouseAd.lineKey), ad.lineKey) })
+            {
+                var lacking = locales.Locales.Find(locale => !locale.Keys.ContainsKey(key));
+                if (lacking != null)
+                {
+                    throw file.Error($"{nameof(PublisherDef.houseAds)}[{i}].{field}",
+                        $"the localization key \"{key}\" has no text in {Path.Combine("data", LocaleContent.LOCALES_DIR, lacking.Name + ".json")}.");
+                }
             }
         }
         return def;

@@ -93,6 +93,8 @@ public sealed class ContentErrorTests : IDisposable
         { "skins.json", "projectiles", "{}", "data/skins.json", "projectiles", "Expected at least one skin (the first is the default), found an object." },
         { "core.json", "weapons", "[{ \"UnlockLevel\": 1, \"weaponPrefab\": \"cannon\" }]", "data/core.json", "weapons[0].weaponPrefab", "no Weapon named \"cannon\" is defined." },
         { "debug.json", "password", "\"\"", "data/debug.json", "password", "the debug panel's password must not be empty: an empty entry would unlock it." },
+        { "publisher.json", "houseAds", "[{ \"titleKey\": \"ad_melon_title\", \"lineKey\": \"ad_melon_lin\" }]", "data/publisher.json", "houseAds[0].lineKey", "the localization key \"ad_melon_lin\" has no text in data/locales/en.json." },
+        { "publisher.json", "houseAds", "[{ \"lineKey\": \"ad_melon_line\" }]", "data/publisher.json", "houseAds[0].titleKey", "The member \"titleKey\" is required, and this HouseAd has none." },
     };
 
     [Fact]

@@ -7,6 +7,7 @@ using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Platform;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Publisher;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI.Widgets;
@@ -16,26 +17,31 @@ namespace Knockabout.Content.Tests;
 
 public sealed class LocaleTests
 {
-    /// <summary>Every key the built screens look up: their labels, their localized counter formats and the words
-    /// the screens' code asks for.</summary>
-    private static HashSet<string> ScreenKeys(GameSession session)
+    /// <summary>Every key the built screens and the publisher's overlays look up: their labels, their localized
+    /// counter formats, the words their code asks for and the house advertisements' words.</summary>
+    private static HashSet<string> UsedKeys(GameSession session)
     {
         var root = session.Core.Transform.Parent!.GameObject;
-        var keys = root.GetComponentsInChildren<LocalizedText>(includeInactive: true).Select(label => label.Key)
+        var overlay = root.GetComponentInChildren<AdOverlay>(includeInactive: true)!;
+        // The advertisement's title and line take each advertisement's keys as it shows; those are listed below.
+        var keys = root.GetComponentsInChildren<LocalizedText>(includeInactive: true).Where(label => label != overlay.title && label != overlay.line).Select(label => label.Key)
             .Concat(root.GetComponentsInChildren<UIIncrementableCounter>(includeInactive: true).Where(counter => counter.Localized).Select(counter => counter.StrFormat))
             .Append(UICoreGame.RELOADING_KEY)
             .Append(root.GetComponentInChildren<UIRootController>(includeInactive: true)!.rvNotAvailableLocKey)
+            .Append(AdOverlay.REWARD_COUNTDOWN_KEY)
+            .Append(AdOverlay.CLOSE_COUNTDOWN_KEY)
+            .Concat(session.Content.Publisher.houseAds.SelectMany(ad => new[] { ad.titleKey, ad.lineKey }))
             .ToHashSet();
         Assert.DoesNotContain("", keys);
         return keys;
     }
 
     [Fact]
-    public void EveryKeyTheScreensUse_HasARealTextInEveryLocale()
+    public void EveryKeyTheScreensAndThePublisherUse_HasARealTextInEveryLocale()
     {
         using var host = EngineHost.Headless();
         var session = GameBootstrap.Build(host, new GameOptions());
-        var keys = ScreenKeys(session);
+        var keys = UsedKeys(session);
         var locales = session.Content.Locales.Locales;
         Assert.Equal(["EN", "FR", "DE", "ES", "PT"], locales.Select(locale => locale.LanguageCode));
         foreach (var locale in locales)
@@ -44,8 +50,11 @@ public sealed class LocaleTests
             {
                 Assert.True(locale.Keys.TryGetValue(key, out var text) && text.Trim().Length > 0, $"locale {locale.LanguageCode} has no text for \"{key}\"");
             }
-            // The level's format takes the number.
-            Assert.Contains("7", string.Format(CultureInfo.InvariantCulture, locale.Keys[Building.ScreensBuilder.LEVEL_KEY], 7));
+            // The level's and the countdowns' formats take the number.
+            foreach (var format in new[] { Building.ScreensBuilder.LEVEL_KEY, AdOverlay.REWARD_COUNTDOWN_KEY, AdOverlay.CLOSE_COUNTDOWN_KEY })
+            {
+                Assert.Contains("7", string.Format(CultureInfo.InvariantCulture, locale.Keys[format], 7));
+            }
         }
         // Translated, not copied: each other locale words most of the screens differently from English.
         foreach (var locale in locales.Skip(1))

@@ -3,7 +3,10 @@ using System.IO;
 using System.Linq;
 using System.Text.Json;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
+using Knockabout.Engine.UI;
 using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.Localization;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -18,7 +21,7 @@ public sealed class LocalPublisherTests
         publisher.def = new PublisherDef { interstitialSeconds = 1f, rewardedSeconds = 2f };
         if (withAds)
         {
-            publisher.def.houseAds.Add(new HouseAd { title = "MELON BALL", line = "In the shop now!" });
+            publisher.def.houseAds.Add(new HouseAd { titleKey = "ad_melon_title", lineKey = "ad_melon_line" });
         }
         publisher.overlay = holder.AddComponent<AdOverlay>();
         publisher.overlay.root = new GameObject("Advertisement", holder.Transform);
@@ -79,6 +82,54 @@ public sealed class LocalPublisherTests
         host.Step();
         Assert.Equal(1, closed);
         Assert.False(publisher.IsShowingOverlay);
+    }
+
+    private static LocaleDef Locale(SystemLanguage language, string rewardIn, string closesIn, string title)
+    {
+        var locale = new LocaleDef { Language = language };
+        locale.Keys.Add(AdOverlay.REWARD_COUNTDOWN_KEY, rewardIn);
+        locale.Keys.Add(AdOverlay.CLOSE_COUNTDOWN_KEY, closesIn);
+        locale.Keys.Add("ad_melon_title", title);
+        return locale;
+    }
+
+    private static Text Label(GameObject parent, string name) => new GameObject(name, parent.Transform).AddComponent<Text>();
+
+    [Fact]
+    public void TheAdvertisementsWords_ComeFromTheCurrentLocale_AndFollowAChangeWhileItShows()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
+        Device.Language = SystemLanguage.English;
+        var localization = new GameObject("Localization");
+        localization.SetActive(false);
+        var manager = localization.AddComponent<LocalizationManager>();
+        manager.LocalesList = new LocalesList
+        {
+            Locales = [Locale(SystemLanguage.English, "REWARD IN {0}", "CLOSES IN {0}", "MELON BALL"), Locale(SystemLanguage.German, "BELOHNUNG IN {0}", "SCHLIESST IN {0}", "MELONENBALL")],
+        };
+        localization.SetActive(true);
+        var publisher = Publisher();
+        var overlay = publisher.overlay!;
+        // Built below the hidden advertisement, as the game builds them, so they wake only when it shows.
+        var title = Label(overlay.root!, "Title");
+        overlay.title = title.GameObject.AddComponent<LocalizedText>();
+        var line = Label(overlay.root!, "Line");
+        overlay.line = line.GameObject.AddComponent<LocalizedText>();
+        overlay.countdown = Label(overlay.root!, "Countdown");
+
+        publisher.ShowRewardedVideo("Victory_Multiply", _ => { });
+        Assert.Equal(("MELON BALL", "REWARD IN 2"), (title.Text, overlay.countdown.Text));
+        // A key the locale lacks shows between hash signs rather than as an empty card.
+        Assert.Equal("#ad_melon_line#", line.Text);
+
+        host.Step();
+        manager.SetLanguage(SystemLanguage.German);
+        host.Step();
+        Assert.Equal(("MELONENBALL", "BELOHNUNG IN 2"), (title.Text, overlay.countdown.Text));
+
+        overlay.Close();
+        publisher.ShowInterstitial("GameOver_Quit", _ => { });
+        Assert.Equal("SCHLIESST IN 1", overlay.countdown.Text);
     }
 
     [Fact]

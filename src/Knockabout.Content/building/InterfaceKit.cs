@@ -3,6 +3,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Toolkit.Localization;
 
 namespace Knockabout.Content.Building;
 
@@ -69,6 +70,9 @@ public static class InterfaceKit
         label.RaycastTarget = false;
         return label;
     }
+
+    /// <summary>Shows the current locale's text of <paramref name="key"/> on <paramref name="label"/>, now and after every change of language.</summary>
+    public static void Localize(TextGraphic label, string key) => label.GameObject.AddComponent<LocalizedText>().ChangeKey(key);
 
     /// <summary>A white rounded square whose corners stay round when sliced.</summary>
     public static Sprite Rounded(int size = 64, int radius = 24)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Publisher;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Content.Building;
@@ -9,11 +10,14 @@ namespace Knockabout.Content.Building;
 /// <summary>
 /// The local publisher and what it draws, on a canvas above every other: the full-window advertisement (a dimmed
 /// backdrop that takes every touch, a card with the house advertisement, its countdown and a close button), the
-/// banner strip along the bottom, and the small privacy panel.
+/// banner strip along the bottom, and the small privacy panel. Every word on them comes from the current locale.
 /// </summary>
 public static class PublisherBuilder
 {
     public const int CANVAS_ORDER = 100;
+    public const string BANNER_KEY = "publisher_banner";
+    public const string PRIVACY_BODY_KEY = "privacy_body";
+    public const string AD_TAG_KEY = "ad_tag";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -34,7 +38,7 @@ public static class PublisherBuilder
         var strip = InterfaceKit.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 130f));
         InterfaceKit.Image(strip, Color.FromHex("#1B1E33").WithAlpha(0.92f));
         strip.GameObject.AddComponent<UIInputBlocker>();
-        InterfaceKit.Label<Text>(strip, "KNOCKABOUT  ·  NEW GUNS EVERY FEW LEVELS", 40f, Color.FromHex("#FFD166"));
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(strip, "", 40f, Color.FromHex("#FFD166")), BANNER_KEY);
         var banner = parent.GameObject.AddComponent<BannerStrip>();
         banner.strip = strip.GameObject;
         return banner;
@@ -46,13 +50,13 @@ public static class PublisherBuilder
         InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
         panel.GameObject.AddComponent<UIInputBlocker>();
         var title = InterfaceKit.Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
-        InterfaceKit.Label<Text>(title, "PRIVACY", 64f, Color.White);
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(title, "", 64f, Color.White), ScreensBuilder.PRIVACY_KEY);
         var body = InterfaceKit.Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
-        InterfaceKit.Label<Text>(body, "Your progress and play statistics stay on this computer, in the game's data folder. Nothing is sent anywhere.", 36f, Color.FromHex("#D9CCE8"));
-        var button = InterfaceKit.Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 110f));
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(body, "", 36f, Color.FromHex("#D9CCE8")), PRIVACY_BODY_KEY);
+        var button = InterfaceKit.Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(380f, 110f));
         InterfaceKit.Image(button, Color.FromHex("#FFC93C"));
         var close = button.GameObject.AddComponent<Button>();
-        InterfaceKit.Label<Text>(button, "OK", 56f, Color.FromHex("#3A2A10"));
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(button, "", 56f, Color.FromHex("#3A2A10")), ScreensBuilder.MESSAGE_CLOSE_KEY);
         var privacy = parent.GameObject.AddComponent<PrivacyPanel>();
         privacy.panel = panel.GameObject;
         privacy.closeButton = close;
@@ -71,13 +75,13 @@ public static class PublisherBuilder
         // The advertised ball or gun stands in as a big disc on the advertisement's colour.
         var disc = InterfaceKit.Image(InterfaceKit.Rect(card, "Disc", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Centre, new Vector2(0f, -280f), new Vector2(340f, 340f)), Color.White.WithAlpha(0.85f));
         disc.Sprite = InterfaceKit.Disc();
-        var tag = InterfaceKit.Rect(card, "Tag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(120f, 60f));
+        var tag = InterfaceKit.Rect(card, "Tag", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(220f, 60f));
         InterfaceKit.Image(tag, Color.FromHex("#1B1E33"));
-        InterfaceKit.Label<Text>(tag, "AD", 36f, Color.White);
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(tag, "", 36f, Color.White), AD_TAG_KEY);
 
-        var title = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-60f, 130f)), "", 84f, Color.FromHex("#1B1E33"));
-        title.FontStyle = FontStyle.Bold;
-        var line = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Line", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -740f), new Vector2(-100f, 220f)), "", 44f, Color.FromHex("#4A4656"));
+        var titleText = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-60f, 130f)), "", 84f, Color.FromHex("#1B1E33"));
+        titleText.FontStyle = FontStyle.Bold;
+        var lineText = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Line", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -740f), new Vector2(-100f, 220f)), "", 44f, Color.FromHex("#4A4656"));
         var countdown = InterfaceKit.Label<Text>(InterfaceKit.Rect(card, "Countdown", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(-60f, 110f)), "", 52f, Color.FromHex("#D8433C"));
         countdown.FontStyle = FontStyle.Bold;
 
@@ -89,8 +93,9 @@ public static class PublisherBuilder
         var overlay = parent.GameObject.AddComponent<AdOverlay>();
         overlay.root = root.GameObject;
         overlay.accent = accent;
-        overlay.title = title;
-        overlay.line = line;
+        // The overlay names each advertisement's keys as it shows it.
+        overlay.title = titleText.GameObject.AddComponent<LocalizedText>();
+        overlay.line = lineText.GameObject.AddComponent<LocalizedText>();
         overlay.countdown = countdown;
         overlay.closeButton = close;
         return overlay;

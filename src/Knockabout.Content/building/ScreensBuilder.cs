@@ -8,7 +8,6 @@ using Knockabout.Game.Meta;
 using Knockabout.Game.Publisher;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Audio;
-using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 using Knockabout.Toolkit.UI.Widgets;
 
@@ -147,8 +146,6 @@ public static partial class ScreensBuilder
         outline.EffectDistance = new Vector2(3f, -3f);
         return label;
     }
-
-    private static void Localize(TextGraphic label, string key) => label.GameObject.AddComponent<LocalizedText>().ChangeKey(key);
 
     private static Button RoundButton(RectTransform rect, Kit kit, Color color, Sprite sprite)
     {
@@ -298,7 +295,7 @@ public static partial class ScreensBuilder
         section.levelTxt = Bold(number, "1", 34f, Color.White);
         var special = InterfaceKit.Rect(body, "Boss", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-6f, -6f));
         InterfaceKit.Image(special, Danger).Sprite = kit.Disc;
-        Localize(Bold(special, "", 20f, Color.White), BOSS_KEY);
+        InterfaceKit.Localize(Bold(special, "", 20f, Color.White), BOSS_KEY);
         section.special = special.GameObject;
         special.GameObject.SetActive(false);
         var animator = rect.GameObject.AddComponent<Animator>();
@@ -378,7 +375,7 @@ public static partial class ScreensBuilder
         var buttonRect = InterfaceKit.Rect(fire, "Button", Centre, Centre, Centre, Vector2.Zero, new Vector2(168f, 168f));
         var fireButton = RoundButton(buttonRect, kit, Cream, kit.Disc);
         var buttonLabel = InterfaceKit.Rect(buttonRect, "Label", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 18f), Vector2.Zero);
-        Localize(Bold(buttonLabel, "", 40f, Flame), FIRE_KEY);
+        InterfaceKit.Localize(Bold(buttonLabel, "", 40f, Flame), FIRE_KEY);
         var shotsRect = InterfaceKit.Rect(buttonRect, "Shots", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -30f), Vector2.Zero);
         screen.fireballsCount = Counter(Bold(shotsRect, "", 38f, Color.White), 0.1f);
         screen.fireModeButton = fireButton;
@@ -395,18 +392,18 @@ public static partial class ScreensBuilder
         var title = InterfaceKit.Rect(card, "Title", TopLeft, TopRight, TopCentre, new Vector2(0f, -50f), new Vector2(-80f, 100f));
         var titleText = InterfaceKit.Label<Text>(title, "", 64f, Ink);
         titleText.FontStyle = FontStyle.Bold;
-        Localize(titleText, QUIT_TITLE_KEY);
+        InterfaceKit.Localize(titleText, QUIT_TITLE_KEY);
         var message = InterfaceKit.Rect(card, "Message", TopLeft, TopRight, TopCentre, new Vector2(0f, -170f), new Vector2(-120f, 150f));
         var messageText = InterfaceKit.Label<Text>(message, "", 42f, Color.FromHex("#4A4656"));
         messageText.WrapText = true;
-        Localize(messageText, QUIT_MESSAGE_KEY);
+        InterfaceKit.Localize(messageText, QUIT_MESSAGE_KEY);
 
         var confirmRect = InterfaceKit.Rect(card, "Confirm", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(620f, 120f));
         popup.confirmButton = RoundButton(confirmRect, kit, Danger, kit.Rounded);
-        Localize(Bold(confirmRect, "", 54f, Color.White), QUIT_CONFIRM_KEY);
+        InterfaceKit.Localize(Bold(confirmRect, "", 54f, Color.White), QUIT_CONFIRM_KEY);
         var cancelRect = InterfaceKit.Rect(card, "Cancel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(620f, 120f));
         popup.cancelButton = RoundButton(cancelRect, kit, Go, kit.Rounded);
-        Localize(Bold(cancelRect, "", 54f, Color.White), QUIT_CANCEL_KEY);
+        InterfaceKit.Localize(Bold(cancelRect, "", 54f, Color.White), QUIT_CANCEL_KEY);
         return popup;
     }
 
@@ -424,7 +421,7 @@ public static partial class ScreensBuilder
 
         var closeRect = InterfaceKit.Rect(card, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 120f));
         popup.closeButton = RoundButton(closeRect, kit, Go, kit.Rounded);
-        Localize(Bold(closeRect, "", 54f, Color.White), MESSAGE_CLOSE_KEY);
+        InterfaceKit.Localize(Bold(closeRect, "", 54f, Color.White), MESSAGE_CLOSE_KEY);
         return popup;
     }
 
@@ -454,14 +451,14 @@ public static partial class ScreensBuilder
     {
         var title = Bold(At(parent, "Title", y, new Vector2(1000f, 130f)), "", 104f, color);
         title.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
-        Localize(title, key);
+        InterfaceKit.Localize(title, key);
     }
 
     /// <summary>The level number, then the score with its label; both count.</summary>
     private static (UIIncrementableCounter Level, UIIncrementableCounter Score) LevelAndScore(Transform parent, float y)
     {
         var level = Counter(Bold(At(parent, "Level", y, new Vector2(800f, 90f)), "", 64f, Color.White), 0f, LEVEL_KEY, localized: true);
-        Localize(Bold(At(parent, "ScoreLabel", y - 72f, new Vector2(800f, 56f)), "", 40f, Cream), SCORE_KEY);
+        InterfaceKit.Localize(Bold(At(parent, "ScoreLabel", y - 72f, new Vector2(800f, 56f)), "", 40f, Cream), SCORE_KEY);
         var score = Counter(Bold(At(parent, "Score", y - 135f, new Vector2(800f, 100f)), "0", 92f, Color.White), 0.8f);
         return (level, score);
     }
@@ -472,7 +469,7 @@ public static partial class ScreensBuilder
         rect = At(parent, "Offer", y, new Vector2(720f, 150f));
         var button = RoundButton(rect, kit, Go, kit.Rounded);
         var tag = InterfaceKit.Rect(rect, "Video", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(600f, 44f));
-        Localize(Bold(tag, "", 34f, Color.White.WithAlpha(0.9f)), WATCH_VIDEO_KEY);
+        InterfaceKit.Localize(Bold(tag, "", 34f, Color.White.WithAlpha(0.9f)), WATCH_VIDEO_KEY);
         return button;
     }
 
@@ -482,7 +479,7 @@ public static partial class ScreensBuilder
         var button = RoundButton(rect, kit, Cream, kit.Rounded);
         var label = InterfaceKit.Label<Text>(rect, "", 52f, Ink);
         label.FontStyle = FontStyle.Bold;
-        Localize(label, key);
+        InterfaceKit.Localize(label, key);
         return button;
     }
 
@@ -497,7 +494,7 @@ public static partial class ScreensBuilder
 
         var badge = At(panel, "Best", 35f, new Vector2(360f, 70f));
         InterfaceKit.Image(badge, Danger, kit.Rounded);
-        Localize(Bold(badge, "", 40f, Color.White), BEST_KEY);
+        InterfaceKit.Localize(Bold(badge, "", 40f, Color.White), BEST_KEY);
         screen.best = badge.GameObject;
 
         var coins = At(panel, "Coins", -78f, new Vector2(520f, 130f));
@@ -527,7 +524,7 @@ public static partial class ScreensBuilder
 
         var offer = VideoOffer(panel, kit, -60f, out var offerRect);
         var words = InterfaceKit.Rect(offerRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 20f), Vector2.Zero);
-        Localize(Bold(words, "", 58f, Color.White), SKIP_KEY);
+        InterfaceKit.Localize(Bold(words, "", 58f, Color.White), SKIP_KEY);
         offer.OnClick.AddListener(screen.Skip);
 
         Secondary(panel, kit, -240f, TRY_AGAIN_KEY).OnClick.AddListener(screen.Quit);
@@ -553,7 +550,7 @@ public static partial class ScreensBuilder
         var bestRect = InterfaceKit.Rect(panel, "Best", TopCentre, TopCentre, TopCentre, new Vector2(0f, -270f), new Vector2(420f, 80f));
         InterfaceKit.Image(bestRect, Ink.WithAlpha(0.6f), kit.Rounded);
         var bestLabel = InterfaceKit.Rect(bestRect, "Label", Vector2.Zero, new Vector2(0.5f, 1f), Centre, new Vector2(10f, 0f), Vector2.Zero);
-        Localize(Bold(bestLabel, "", 38f, Cream), BEST_SCORE_LABEL_KEY);
+        InterfaceKit.Localize(Bold(bestLabel, "", 38f, Cream), BEST_SCORE_LABEL_KEY);
         var bestValue = InterfaceKit.Rect(bestRect, "Value", new Vector2(0.5f, 0f), Vector2.One, Centre, new Vector2(-10f, 0f), Vector2.Zero);
         menu.bestScore = Counter(Bold(bestValue, "0", 48f, Gold), 0f);
 
@@ -731,7 +728,7 @@ public static partial class ScreensBuilder
     private static void Quiet(Text label, string key)
     {
         label.RaycastTarget = false;
-        Localize(label, key);
+        InterfaceKit.Localize(label, key);
     }
 
     /// <summary>An arrow button at one side, with the picture of the gun it leads to above it.</summary>

@@ -1,7 +1,7 @@
 using System;
-using System.Globalization;
 using Knockabout.Engine;
 using Knockabout.Engine.UI;
+using Knockabout.Toolkit.Localization;
 
 namespace Knockabout.Game.Publisher;
 
@@ -9,13 +9,20 @@ namespace Knockabout.Game.Publisher;
 /// The full-window advertisement: a house advertisement with a countdown and a close button, over a backdrop that
 /// takes every touch. The game is paused while it shows. It ends by itself when the countdown runs out; closed
 /// before that, a rewarded video counts as not watched. The countdown runs in real time, since the game's is frozen.
+/// Every word comes from the current locale.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
+    /// <summary>The countdown of a rewarded video, a format of the seconds left.</summary>
+    public const string REWARD_COUNTDOWN_KEY = "ad_reward_in";
+
+    /// <summary>The countdown of an interstitial, a format of the seconds left.</summary>
+    public const string CLOSE_COUNTDOWN_KEY = "ad_closes_in";
+
     public GameObject? root;
     public Image? accent;
-    public Text? title;
-    public Text? line;
+    public LocalizedText? title;
+    public LocalizedText? line;
     public Text? countdown;
     public Button? closeButton;
 
@@ -56,14 +63,6 @@ public sealed class AdOverlay : Behaviour
         kind = adKind;
         remaining = Math.Max(0f, seconds);
         onDone = done;
-        if (title != null)
-        {
-            title.Text = ad.title;
-        }
-        if (line != null)
-        {
-            line.Text = ad.line;
-        }
         if (accent != null)
         {
             accent.Color = ad.color;
@@ -73,6 +72,15 @@ public sealed class AdOverlay : Behaviour
         if (root != null)
         {
             root.SetActive(true);
+        }
+        // After activation: a label that wakes up only now finds its text element first, so the key applies at once.
+        if (title != null)
+        {
+            title.ChangeKey(ad.titleKey);
+        }
+        if (line != null)
+        {
+            line.ChangeKey(ad.lineKey);
         }
         ShowCountdown();
     }
@@ -108,8 +116,10 @@ public sealed class AdOverlay : Behaviour
         {
             return;
         }
-        var seconds = ((int)Math.Ceiling(remaining)).ToString(CultureInfo.InvariantCulture);
-        countdown.Text = kind == AdKind.Rewarded ? "REWARD IN " + seconds : "CLOSES IN " + seconds;
+        var seconds = (int)Math.Ceiling(remaining);
+        var key = kind == AdKind.Rewarded ? REWARD_COUNTDOWN_KEY : CLOSE_COUNTDOWN_KEY;
+        var manager = LocalizationManager.Instance;
+        countdown.Text = manager != null ? manager.LocalizeFormat(key, seconds) : LocalizationUtils.noLocale;
     }
 
     private void Finish(bool toTheEnd)
