@@ -1,22 +1,25 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json;
 using System.Threading;
 using Knockabout.Engine;
+using Xunit.Abstractions;
 
 namespace Knockabout.Tests;
 
 /// <summary>
 /// A player's way through the game in the real window under Xvfb, driven only with the pointer and keys from outside:
-/// start a level, throw at the enemies until it ends, take the reward offer and close its advertisement, leave through
-/// the next one to the main menu, turn the sound off in the settings, close the window, start again and find the
-/// level and the setting kept. Each screen is checked by the colours where it draws, in F12 screenshots of the window.
-/// The size, the language and a folder that keeps every screen's picture can be given through the environment
-/// (tools/screens.sh does); by default the pictures go with the test, unless it fails.
+/// start a level, throw at the enemies until it ends, take the reward offer and its advertisement, leave through the
+/// next one to the main menu (again, until the coins buy a ball), turn the sound off in the settings, buy a ball in
+/// the shop, close the window, start again and find the level, the setting and the ball kept. Each screen is checked
+/// by the colours where it draws, in F12 screenshots of the window. The size, the language and a folder that keeps
+/// every screen's picture can be given through the environment (tools/screens.sh does); by default the pictures go
+/// with the test, unless it fails.
 /// </summary>
 public sealed class WalkthroughTests : IDisposable
 {
@@ -40,6 +43,12 @@ public sealed class WalkthroughTests : IDisposable
     private const string GAME_OVER_LEAVE = "Screens/GameOver/Leave";
     private const string AD_CARD = "Publisher/Advertisement/Card";
     private const string AD_CLOSE = "Publisher/Advertisement/Close";
+    private const string SHOP = "Screens/MainMenu/Shop";
+    private const string SHOP_CLOSE = "Screens/Shop/Close";
+    private const string SHOP_PURCHASE = "Screens/Shop/Balls/Preview/Action/Purchase";
+
+    // A level won pays too little for a ball, and the multiplied reward enough; lost levels pay nothing.
+    private const int MAX_LEVELS = 5;
 
     // The kinds of the save's counts: the currency and the level index.
     private const int CURRENCY = 0;
@@ -53,11 +62,11 @@ public sealed class WalkthroughTests : IDisposable
     private static readonly Color Go = Color.FromHex("#3DBE6B");
     private static readonly Color Cream = Color.FromHex("#F4F1EA");
     private static readonly Color Ink = Color.FromHex("#1B1E33");
+    private static readonly Color Gold = Color.FromHex("#FFC93C");
     private static readonly Color SwitchOff = Color.FromHex("#8A8794");
 
     private readonly string folder = Directory.CreateTempSubdirectory("knockabout-walk-").FullName;
     private readonly string screens;
-    private readonly bool keepScreens;
     private readonly int width = 540;
     private readonly int height = 960;
     private readonly string language = "en";
@@ -66,25 +75,25 @@ public sealed class WalkthroughTests : IDisposable
     private int step;
     private bool passed;
 
-    public WalkthroughTests()
+    public WalkthroughTests(ITestOutputHelper output)
     {
+        output.WriteLine($"The walk's pictures, save, log and events: {folder} (kept when it fails)");
         if (Environment.GetEnvironmentVariable(SIZE_VARIABLE) is { Length: > 0 } size)
         {
             var parts = size.Split('x');
-            (width, height) = (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
         }
         if (Environment.GetEnvironmentVariable(LANGUAGE_VARIABLE) is { Length: > 0 } code)
         {
             language = code;
         }
-        keepScreens = Environment.GetEnvironmentVariable(SCREENS_VARIABLE) is { Length: > 0 };
-        screens = keepScreens ? Environment.GetEnvironmentVariable(SCREENS_VARIABLE)! : Path.Combine(folder, "screens");
+        screens = Environment.GetEnvironmentVariable(SCREENS_VARIABLE) is { Length: > 0 } kept ? kept : Path.Combine(folder, "screens");
         Directory.CreateDirectory(screens);
     }
 
     public void Dispose()
     {
-        // A failed walk keeps its pictures, save and log for a look; the failure's message names the folder.
+        // A failed walk keeps its pictures, save and log for a look.
         if (passed)
         {
             Directory.Delete(folder, recursive: true);
@@ -103,94 +112,138 @@ public sealed class WalkthroughTests : IDisposable
         new(what, point, pixel => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) < 70, "dark");
 
     [Fact]
-    public void APlayer_PlaysALevel_TakesTheOffers_TurnsTheSoundOff_AndFindsItKeptAfterARestart()
+    public void APlayer_PlaysForCoins_BuysASkin_TurnsTheSoundOff_AndFindsItAllKeptAfterARestart()
     {
         layout = ScreenLayout.Read(width, height, [PLAY, SETTINGS, SETTINGS_PANEL, SOUND_SWITCH, SOUND_ON_KNOB, SOUND_OFF_KNOB,
-            PAUSE, QUIT_CARD, QUIT_CANCEL, VICTORY_OFFER, VICTORY_LEAVE, GAME_OVER_OFFER, GAME_OVER_LEAVE, AD_CARD, AD_CLOSE]);
+            PAUSE, QUIT_CARD, QUIT_CANCEL, VICTORY_OFFER, VICTORY_LEAVE, GAME_OVER_OFFER, GAME_OVER_LEAVE, AD_CARD, AD_CLOSE,
+            SHOP, SHOP_CLOSE, SHOP_PURCHASE]);
+        // The cheapest ball that costs something; a fresh install plays with the first.
+        var skin = Enumerable.Range(0, layout.BallSkins.Count).Where(i => layout.BallSkins[i].Cost > 0).MinBy(i => layout.BallSkins[i].Cost);
+        var (skinId, price) = layout.BallSkins[skin];
         var data = Path.Combine(folder, "data");
         using var display = VirtualDisplay.Start();
         using var windowManager = new WindowManagerStandIn(display.Name);
         string[] arguments = ["--size", $"{width}x{height}", "--seed", "1", "--lang", language];
+        long level;
+        long currency;
 
         using (run = WindowedRun.Start(display.Name, data, Path.Combine(folder, "first.jsonl"), arguments))
         {
             Assert.Equal((width, height), (run.Width, run.Height));
             run.WaitForEvent(["warmup"], ScreenLimit);
             SeeMainMenu("main-menu");
-
-            run.Click(layout[PLAY].Centre);
-            var start = run.WaitForEvent(["start"], ScreenLimit);
-            var level = start.GetProperty("level").GetInt64();
-            SeeLevel("level");
-
-            run.Click(layout[PAUSE].Centre);
-            See("quit-confirmation",
-                Like("the confirmation's card", layout[QUIT_CARD].At(0.04f, 0.5f), Cream),
-                Like("its cancel button", layout[QUIT_CANCEL].At(0.06f, 0.5f), Go));
-            run.Click(layout[QUIT_CANCEL].Centre);
-            SeeLevel("level-again");
-
-            var won = ThrowUntilTheLevelEnds();
-            var (offer, leave) = won ? (VICTORY_OFFER, VICTORY_LEAVE) : (GAME_OVER_OFFER, GAME_OVER_LEAVE);
-            SeeEndScreen(won ? "victory" : "game-over", offer, leave, offerShown: true);
-
-            var seen = run.Events().Count;
-            run.Click(layout[offer].Centre);
-            SeeAdvertisement("rewarded-video");
-            run.Click(layout[AD_CLOSE].Centre);
-            var rewarded = run.WaitForEvent(["ad_shown"], ScreenLimit, seen);
-            Assert.Equal("rewarded", rewarded.GetProperty("kind").GetString());
-            // Closed at once, the video was not watched, so the offer stays; a machine slow enough to let its
-            // countdown run out first gets the reward: a skipped level goes straight back to the menu.
-            var watched = rewarded.GetProperty("watched").GetBoolean();
-            var skipped = watched && !won;
-            if (!skipped)
+            level = PlayALevel(1);
+            for (var played = 2; Balance() < price; played++)
             {
-                SeeEndScreen(won ? "victory-after-video" : "game-over-after-video", offer, leave, offerShown: !watched);
-                seen = run.Events().Count;
-                run.Click(layout[leave].Centre);
-                SeeAdvertisement("interstitial");
-                run.Click(layout[AD_CLOSE].Centre);
-                Assert.Equal("interstitial", run.WaitForEvent(["ad_shown"], ScreenLimit, seen).GetProperty("kind").GetString());
+                Assert.True(played <= MAX_LEVELS, $"After {MAX_LEVELS} levels the balance of {Balance()} still buys no ball at {price}.\n{run.Diagnostics()}");
+                level = PlayALevel(played);
             }
-            var expectedLevel = won || skipped ? level + 1 : level;
-            run.WaitForEvent(["warmup"], ScreenLimit, seen);
-            SeeMainMenu("main-menu-after-level");
 
             run.Click(layout[SETTINGS].Centre);
             See("settings", SettingsLooks(soundOn: true));
             run.Click(layout[SOUND_SWITCH].Centre);
             See("sound-off", SettingsLooks(soundOn: false));
             WaitForSave(save => !save.GetProperty("soundsEnabled").GetBoolean(), "the sound saved as off");
+            run.Click(layout[SETTINGS].Centre);
+
+            run.Click(layout[SHOP].At(0.5f, 0.12f));
+            See("shop", ShopLooks(current: 0));
+            run.Click(layout[ScreenLayout.BallSlot(skin)].Centre);
+            See("shop-ball-chosen", [.. ShopLooks(current: 0), Like("the unlock button", layout[SHOP_PURCHASE].At(0.04f, 0.5f), Gold)]);
+            var seen = run.Events().Count;
+            run.Click(layout[SHOP_PURCHASE].Centre);
+            var bought = run.WaitForEvent(["skin_bought"], ScreenLimit, seen);
+            Assert.Equal(skinId, bought.GetProperty("skin").GetString());
+            Assert.Equal(price, bought.GetProperty("cost").GetInt64());
+            currency = Balance() - price;
+            See("shop-ball-bought", ShopLooks(current: skin));
+            WaitForSave(save => save.GetProperty("projectilesData").GetProperty("currentId").GetString() == skinId, $"{skinId} saved as the ball in use");
+            run.Click(layout[SHOP_CLOSE].Centre);
+            SeeMainMenu("main-menu-after-shop");
 
             Assert.True(run.Close(windowManager) == 0, $"The program ended badly on its window's close.\n{run.Diagnostics()}");
-            var banked = run.Events().Where(e => e.GetProperty("event").GetString() == "currency_banked").ToList();
-            var expectedCurrency = banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0;
-            AssertSaved(data, expectedLevel, expectedCurrency);
+            AssertSaved(data, level, currency, skinId);
+        }
 
-            using (run = WindowedRun.Start(display.Name, data, Path.Combine(folder, "second.jsonl"), arguments))
-            {
-                Assert.Equal(expectedLevel, run.WaitForEvent(["warmup"], ScreenLimit).GetProperty("level").GetInt64());
-                SeeMainMenu("main-menu-after-restart");
-                run.Click(layout[SETTINGS].Centre);
-                See("settings-after-restart", SettingsLooks(soundOn: false));
-                Assert.True(run.Close(windowManager) == 0, $"The restarted program ended badly on its window's close.\n{run.Diagnostics()}");
-            }
-            AssertSaved(data, expectedLevel, expectedCurrency);
+        using (run = WindowedRun.Start(display.Name, data, Path.Combine(folder, "second.jsonl"), arguments))
+        {
+            Assert.Equal(level, run.WaitForEvent(["warmup"], ScreenLimit).GetProperty("level").GetInt64());
+            SeeMainMenu("main-menu-after-restart");
+            run.Click(layout[SETTINGS].Centre);
+            See("settings-after-restart", SettingsLooks(soundOn: false));
+            run.Click(layout[SETTINGS].Centre);
+            run.Click(layout[SHOP].At(0.5f, 0.12f));
+            See("shop-after-restart", ShopLooks(current: skin));
+            run.Click(layout[SHOP_CLOSE].Centre);
+            SeeMainMenu("main-menu-after-restart-and-shop");
+            Assert.True(run.Close(windowManager) == 0, $"The restarted program ended badly on its window's close.\n{run.Diagnostics()}");
+            AssertSaved(data, level, currency, skinId);
         }
         passed = true;
     }
 
-    /// <summary>Clicks and holds at the middle of the window, where the enemies walk at the player, over the heights of
-    /// their bodies, until the level is won or lost; whether it was won.</summary>
-    private bool ThrowUntilTheLevelEnds()
+    /// <summary>From the main menu, plays a level to its end, takes its reward offer and comes back to the menu through
+    /// the advertisements; the level index the menu then offers. In the first level played, the pause and its quit
+    /// confirmation are tried on the way; the pictures of the later ones carry their number.</summary>
+    private long PlayALevel(int played)
+    {
+        var first = played == 1;
+        var suffix = first ? "" : $"-{played}";
+        var seen = run.Events().Count;
+        run.Click(layout[PLAY].Centre);
+        var level = run.WaitForEvent(["start"], ScreenLimit, seen).GetProperty("level").GetInt64();
+        SeeLevel("level" + suffix);
+        if (first)
+        {
+            run.Click(layout[PAUSE].Centre);
+            See("quit-confirmation",
+                Like("the confirmation's card", layout[QUIT_CARD].At(0.04f, 0.5f), Cream),
+                Like("its cancel button", layout[QUIT_CANCEL].At(0.06f, 0.5f), Go));
+            run.Click(layout[QUIT_CANCEL].Centre);
+            SeeLevel("level-again");
+        }
+
+        var won = ThrowUntilTheLevelEnds(seen);
+        var (offer, leave) = won ? (VICTORY_OFFER, VICTORY_LEAVE) : (GAME_OVER_OFFER, GAME_OVER_LEAVE);
+        var end = won ? "victory" : "game-over";
+        SeeEndScreen(end + suffix, offer, leave, offerShown: true);
+        seen = run.Events().Count;
+        run.Click(layout[offer].Centre);
+        SeeAdvertisement("rewarded-video" + suffix);
+        // A victory's video is watched to its end, which multiplies the coins won; a lost level's is closed at once,
+        // so it is not watched and the offer stays. A machine slow enough to let that countdown run out first gets
+        // the reward: the skipped level goes straight back to the menu.
+        if (!won)
+        {
+            run.Click(layout[AD_CLOSE].Centre);
+        }
+        var rewarded = run.WaitForEvent(["ad_shown"], ScreenLimit, seen);
+        Assert.Equal("rewarded", rewarded.GetProperty("kind").GetString());
+        var watched = rewarded.GetProperty("watched").GetBoolean();
+        Assert.True(watched || !won, "A victory's video that ran to its end counts as not watched.");
+        var skipped = watched && !won;
+        if (!skipped)
+        {
+            SeeEndScreen(end + "-after-video" + suffix, offer, leave, offerShown: !watched);
+            run.Click(layout[leave].Centre);
+            SeeAdvertisement("interstitial" + suffix);
+            run.Click(layout[AD_CLOSE].Centre);
+            Assert.Equal("interstitial", run.WaitForEvent(["ad_shown"], ScreenLimit, seen + 1).GetProperty("kind").GetString());
+        }
+        run.WaitForEvent(["warmup"], ScreenLimit, seen);
+        SeeMainMenu("main-menu-after-level" + suffix);
+        return won || skipped ? level + 1 : level;
+    }
+
+    /// <summary>Clicks at the middle of the window, where the enemies walk at the player, over the heights of their
+    /// bodies, until the level is won or lost; whether it was won.</summary>
+    private bool ThrowUntilTheLevelEnds(int seen)
     {
         var clock = Stopwatch.StartNew();
-        var shots = 0;
         for (var i = 0; ; i++)
         {
-            var events = run.Events();
-            shots = events.Count(e => e.GetProperty("event").GetString() == "shot");
+            var events = run.Events().Skip(seen).ToList();
+            var shots = events.Count(e => e.GetProperty("event").GetString() == "shot");
             var end = events.FirstOrDefault(e => e.GetProperty("event").GetString() is "won" or "game_over");
             if (end.ValueKind == JsonValueKind.Object)
             {
@@ -201,6 +254,13 @@ public sealed class WalkthroughTests : IDisposable
             run.Click(new Vector2(width * (0.5f + 0.03f * ((i % 3) - 1)), height * (0.40f + 0.04f * (i % 4))));
             Thread.Sleep(100);
         }
+    }
+
+    /// <summary>The balance the game last reported banking in this run.</summary>
+    private long Balance()
+    {
+        var banked = run.Events().Where(e => e.GetProperty("event").GetString() == "currency_banked").ToList();
+        return banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0;
     }
 
     private void SeeMainMenu(string name) =>
@@ -226,6 +286,15 @@ public sealed class WalkthroughTests : IDisposable
             Like("the advertisement's close button", layout[AD_CLOSE].At(0.12f, 0.12f), Cream),
             Like("the advertisement's card", layout[AD_CARD].At(0.04f, 0.7f), Cream),
             Dark("the backdrop beside the card", new Vector2(3f, height / 2f)));
+
+    // The ball in use shows its tick; the others do not.
+    private Look[] ShopLooks(int current) =>
+    [
+        Like("the shop's close button", layout[SHOP_CLOSE].At(0.5f, 0.12f), Cream),
+        .. Enumerable.Range(0, layout.BallSkins.Count).Select(i => i == current
+            ? Like($"the mark on ball {i + 1}, the one in use", layout[ScreenLayout.BallInUseMark(i)].At(0.5f, 0.12f), Go)
+            : Unlike($"the top right of ball {i + 1}", layout[ScreenLayout.BallInUseMark(i)].At(0.5f, 0.12f), Go)),
+    ];
 
     private Look[] SettingsLooks(bool soundOn) =>
     [
@@ -268,7 +337,7 @@ public sealed class WalkthroughTests : IDisposable
         }
     }
 
-    private static void AssertSaved(string data, long level, long currency)
+    private static void AssertSaved(string data, long level, long currency, string ball)
     {
         var save = ReadSave(Path.Combine(data, "save.json"));
         var inventory = save.GetProperty("inventory");
@@ -277,6 +346,9 @@ public sealed class WalkthroughTests : IDisposable
         Assert.Equal(level, counts.GetValueOrDefault(LEVEL_IDX));
         Assert.Equal(currency, counts.GetValueOrDefault(CURRENCY));
         Assert.False(save.GetProperty("soundsEnabled").GetBoolean(), "the sound is saved as on");
+        var balls = save.GetProperty("projectilesData");
+        Assert.Equal(ball, balls.GetProperty("currentId").GetString());
+        Assert.Contains(balls.GetProperty("customizablesList").EnumerateArray(), entry => entry.GetProperty("id").GetString() == ball && entry.GetProperty("unlocked").GetBoolean());
     }
 
     private static JsonElement ReadSave(string path)
