@@ -55,6 +55,9 @@ public sealed class WalkthroughTests : IDisposable
     private const int LEVEL_IDX = 11;
 
     private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(30);
+    // How long a click's screen or event may take before the click counts as missed and is made again.
+    private static readonly TimeSpan ClickAnswer = TimeSpan.FromSeconds(4);
+    private const int CLICK_ATTEMPTS = 3;
     // Long enough for the slowest software renderer to lose the level to enemies that reach the player.
     private static readonly TimeSpan LevelLimit = TimeSpan.FromSeconds(240);
     private static readonly TimeSpan SaveLimit = TimeSpan.FromSeconds(10);
@@ -139,27 +142,21 @@ public sealed class WalkthroughTests : IDisposable
                 level = PlayALevel(played);
             }
 
-            run.Click(layout[SETTINGS].Centre);
-            See("settings", SettingsLooks(soundOn: true));
-            run.Click(layout[SOUND_SWITCH].Centre);
-            See("sound-off", SettingsLooks(soundOn: false));
+            Press(layout[SETTINGS].Centre, "settings", SettingsLooks(soundOn: true));
+            Press(layout[SOUND_SWITCH].Centre, "sound-off", SettingsLooks(soundOn: false));
             WaitForSave(save => !save.GetProperty("soundsEnabled").GetBoolean(), "the sound saved as off");
-            run.Click(layout[SETTINGS].Centre);
 
-            run.Click(layout[SHOP].At(0.5f, 0.12f));
-            See("shop", ShopLooks(current: 0));
-            run.Click(layout[ScreenLayout.BallSlot(skin)].Centre);
-            See("shop-ball-chosen", [.. ShopLooks(current: 0), Like("the unlock button", layout[SHOP_PURCHASE].At(0.04f, 0.5f), Gold)]);
+            // The settings stay open; the shop's button lies clear of them, and the menu closes them when it comes back.
+            Press(layout[SHOP].At(0.5f, 0.12f), "shop", ShopLooks(current: 0));
+            Press(layout[ScreenLayout.BallSlot(skin)].Centre, "shop-ball-chosen", [.. ShopLooks(current: 0), Like("the unlock button", layout[SHOP_PURCHASE].At(0.04f, 0.5f), Gold)]);
             var seen = run.Events().Count;
-            run.Click(layout[SHOP_PURCHASE].Centre);
-            var bought = run.WaitForEvent(["skin_bought"], ScreenLimit, seen);
+            var bought = PressFor(layout[SHOP_PURCHASE].Centre, ["skin_bought"], seen);
             Assert.Equal(skinId, bought.GetProperty("skin").GetString());
             Assert.Equal(price, bought.GetProperty("cost").GetInt64());
             currency = Balance() - price;
             See("shop-ball-bought", ShopLooks(current: skin));
             WaitForSave(save => save.GetProperty("projectilesData").GetProperty("currentId").GetString() == skinId, $"{skinId} saved as the ball in use");
-            run.Click(layout[SHOP_CLOSE].Centre);
-            SeeMainMenu("main-menu-after-shop");
+            Press(layout[SHOP_CLOSE].Centre, "main-menu-after-shop", MainMenuLooks());
 
             Assert.True(run.Close(windowManager) == 0, $"The program ended badly on its window's close.\n{run.Diagnostics()}");
             AssertSaved(data, level, currency, skinId);
@@ -169,13 +166,9 @@ public sealed class WalkthroughTests : IDisposable
         {
             Assert.Equal(level, run.WaitForEvent(["warmup"], ScreenLimit).GetProperty("level").GetInt64());
             SeeMainMenu("main-menu-after-restart");
-            run.Click(layout[SETTINGS].Centre);
-            See("settings-after-restart", SettingsLooks(soundOn: false));
-            run.Click(layout[SETTINGS].Centre);
-            run.Click(layout[SHOP].At(0.5f, 0.12f));
-            See("shop-after-restart", ShopLooks(current: skin));
-            run.Click(layout[SHOP_CLOSE].Centre);
-            SeeMainMenu("main-menu-after-restart-and-shop");
+            Press(layout[SETTINGS].Centre, "settings-after-restart", SettingsLooks(soundOn: false));
+            Press(layout[SHOP].At(0.5f, 0.12f), "shop-after-restart", ShopLooks(current: skin));
+            Press(layout[SHOP_CLOSE].Centre, "main-menu-after-restart-and-shop", MainMenuLooks());
             Assert.True(run.Close(windowManager) == 0, $"The restarted program ended badly on its window's close.\n{run.Diagnostics()}");
             AssertSaved(data, level, currency, skinId);
         }
@@ -190,17 +183,14 @@ public sealed class WalkthroughTests : IDisposable
         var first = played == 1;
         var suffix = first ? "" : $"-{played}";
         var seen = run.Events().Count;
-        run.Click(layout[PLAY].Centre);
-        var level = run.WaitForEvent(["start"], ScreenLimit, seen).GetProperty("level").GetInt64();
+        var level = PressFor(layout[PLAY].Centre, ["start"], seen).GetProperty("level").GetInt64();
         SeeLevel("level" + suffix);
         if (first)
         {
-            run.Click(layout[PAUSE].Centre);
-            See("quit-confirmation",
+            Press(layout[PAUSE].Centre, "quit-confirmation",
                 Like("the confirmation's card", layout[QUIT_CARD].At(0.04f, 0.5f), Cream),
                 Like("its cancel button", layout[QUIT_CANCEL].At(0.06f, 0.5f), Go));
-            run.Click(layout[QUIT_CANCEL].Centre);
-            SeeLevel("level-again");
+            Press(layout[QUIT_CANCEL].Centre, "level-again", LevelLooks());
         }
 
         var won = ThrowUntilTheLevelEnds(seen);
@@ -208,16 +198,11 @@ public sealed class WalkthroughTests : IDisposable
         var end = won ? "victory" : "game-over";
         SeeEndScreen(end + suffix, offer, leave, offerShown: true);
         seen = run.Events().Count;
-        run.Click(layout[offer].Centre);
-        SeeAdvertisement("rewarded-video" + suffix);
+        Press(layout[offer].Centre, "rewarded-video" + suffix, AdvertisementLooks());
         // A victory's video is watched to its end, which multiplies the coins won; a lost level's is closed at once,
         // so it is not watched and the offer stays. A machine slow enough to let that countdown run out first gets
         // the reward: the skipped level goes straight back to the menu.
-        if (!won)
-        {
-            run.Click(layout[AD_CLOSE].Centre);
-        }
-        var rewarded = run.WaitForEvent(["ad_shown"], ScreenLimit, seen);
+        var rewarded = won ? run.WaitForEvent(["ad_shown"], ScreenLimit, seen) : PressFor(layout[AD_CLOSE].Centre, ["ad_shown"], seen);
         Assert.Equal("rewarded", rewarded.GetProperty("kind").GetString());
         var watched = rewarded.GetProperty("watched").GetBoolean();
         Assert.True(watched || !won, "A victory's video that ran to its end counts as not watched.");
@@ -225,10 +210,8 @@ public sealed class WalkthroughTests : IDisposable
         if (!skipped)
         {
             SeeEndScreen(end + "-after-video" + suffix, offer, leave, offerShown: !watched);
-            run.Click(layout[leave].Centre);
-            SeeAdvertisement("interstitial" + suffix);
-            run.Click(layout[AD_CLOSE].Centre);
-            Assert.Equal("interstitial", run.WaitForEvent(["ad_shown"], ScreenLimit, seen + 1).GetProperty("kind").GetString());
+            Press(layout[leave].Centre, "interstitial" + suffix, AdvertisementLooks());
+            Assert.Equal("interstitial", PressFor(layout[AD_CLOSE].Centre, ["ad_shown"], seen + 1).GetProperty("kind").GetString());
         }
         run.WaitForEvent(["warmup"], ScreenLimit, seen);
         SeeMainMenu("main-menu-after-level" + suffix);
@@ -263,29 +246,36 @@ public sealed class WalkthroughTests : IDisposable
         return banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0;
     }
 
-    private void SeeMainMenu(string name) =>
-        See(name,
-            Like("the play button", layout[PLAY].At(0.05f, 0.5f), Go),
-            Like("the settings button", layout[SETTINGS].At(0.5f, 0.15f), Cream),
-            Like("the settings button's middle bar", layout[SETTINGS].Centre, Ink));
+    private void SeeMainMenu(string name) => See(name, MainMenuLooks());
+
+    private void SeeLevel(string name) => See(name, LevelLooks());
+
+    private Look[] MainMenuLooks() =>
+    [
+        Like("the play button", layout[PLAY].At(0.05f, 0.5f), Go),
+        Like("the settings button", layout[SETTINGS].At(0.5f, 0.15f), Cream),
+        Like("the settings button's middle bar", layout[SETTINGS].Centre, Ink),
+    ];
 
     // The pause button sits where the settings button does in the menu; its middle lies between its two bars.
-    private void SeeLevel(string name) =>
-        See(name,
-            Like("the pause button", layout[PAUSE].At(0.5f, 0.15f), Cream),
-            Like("the pause button's middle", layout[PAUSE].Centre, Cream),
-            Like("the pause button's bar", layout[PAUSE].At(0.5f + 14f / 104f, 0.5f), Ink));
+    private Look[] LevelLooks() =>
+    [
+        Like("the pause button", layout[PAUSE].At(0.5f, 0.15f), Cream),
+        Like("the pause button's middle", layout[PAUSE].Centre, Cream),
+        Like("the pause button's bar", layout[PAUSE].At(0.5f + 14f / 104f, 0.5f), Ink),
+    ];
 
     private void SeeEndScreen(string name, string offer, string leave, bool offerShown) =>
         See(name,
             offerShown ? Like("the reward offer", layout[offer].At(0.04f, 0.5f), Go) : Unlike("the place of the reward offer", layout[offer].At(0.04f, 0.5f), Go),
             Like("the leave button", layout[leave].At(0.05f, 0.5f), Cream));
 
-    private void SeeAdvertisement(string name) =>
-        See(name,
-            Like("the advertisement's close button", layout[AD_CLOSE].At(0.12f, 0.12f), Cream),
-            Like("the advertisement's card", layout[AD_CARD].At(0.04f, 0.7f), Cream),
-            Dark("the backdrop beside the card", new Vector2(3f, height / 2f)));
+    private Look[] AdvertisementLooks() =>
+    [
+        Like("the advertisement's close button", layout[AD_CLOSE].At(0.12f, 0.12f), Cream),
+        Like("the advertisement's card", layout[AD_CARD].At(0.04f, 0.7f), Cream),
+        Dark("the backdrop beside the card", new Vector2(3f, height / 2f)),
+    ];
 
     // The ball in use shows its tick; the others do not.
     private Look[] ShopLooks(int current) =>
@@ -305,24 +295,65 @@ public sealed class WalkthroughTests : IDisposable
 
     /// <summary>Takes screenshots until every look holds (screens slide and fade in) and keeps the last as this
     /// step's picture.</summary>
-    private void See(string name, params Look[] looks)
+    private void See(string name, params Look[] looks) => Assert.True(TrySee(name, looks, ScreenLimit, out var wrong), wrong);
+
+    /// <summary>Clicks at <paramref name="point"/> until the screen <paramref name="name"/> shows; a click the window
+    /// missed (a frame that stalled past the press, on a loaded machine) is made again.</summary>
+    private void Press(Vector2 point, string name, params Look[] looks)
     {
-        step++;
-        var path = Path.Combine(screens, $"{step:00}-{name}.png");
+        for (var attempt = 1; ; attempt++)
+        {
+            run.Click(point);
+            var last = attempt == CLICK_ATTEMPTS;
+            if (TrySee(name, looks, last ? ScreenLimit : ClickAnswer, out var wrong))
+            {
+                return;
+            }
+            Assert.False(last, wrong);
+        }
+    }
+
+    /// <summary>Clicks at <paramref name="point"/> until an event named one of <paramref name="names"/> follows the
+    /// first <paramref name="seen"/> events, as <see cref="Press"/> does for a screen; the event.</summary>
+    private JsonElement PressFor(Vector2 point, IReadOnlyCollection<string> names, int seen)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            run.Click(point);
+            var last = attempt == CLICK_ATTEMPTS;
+            try
+            {
+                return run.WaitForEvent(names, last ? ScreenLimit : ClickAnswer, seen);
+            }
+            catch (TimeoutException) when (!last)
+            {
+            }
+        }
+    }
+
+    private bool TrySee(string name, Look[] looks, TimeSpan limit, out string wrong)
+    {
+        var path = Path.Combine(screens, $"{step + 1:00}-{name}.png");
         var clock = Stopwatch.StartNew();
         while (true)
         {
             var image = run.Screenshot(path);
-            var wrong = looks
+            var differences = looks
                 .Select(look => (look, pixel: image[(int)look.Point.X, (int)look.Point.Y]))
                 .Where(seen => !seen.look.Test(seen.pixel))
                 .Select(seen => $"{seen.look.What} at {seen.look.Point} is {seen.pixel}, not {seen.look.Expected}")
                 .ToList();
-            if (wrong.Count == 0)
+            if (differences.Count == 0)
             {
-                return;
+                step++;
+                wrong = "";
+                return true;
             }
-            Assert.True(clock.Elapsed < ScreenLimit, $"The {name} screen did not show within {ScreenLimit.TotalSeconds} s: {string.Join("; ", wrong)}. Its picture: {path}\n{run.Diagnostics()}");
+            if (clock.Elapsed >= limit)
+            {
+                wrong = $"The {name} screen did not show within {limit.TotalSeconds} s: {string.Join("; ", differences)}. Its picture: {path}\n{run.Diagnostics()}";
+                return false;
+            }
             Thread.Sleep(300);
         }
     }

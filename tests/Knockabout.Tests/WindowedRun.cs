@@ -22,6 +22,7 @@ internal sealed class WindowedRun : IDisposable
     /// <summary>How long a button or key stays down: the window layer reads input once a frame, so a press and a
     /// release within one frame would be lost.</summary>
     private static readonly TimeSpan PressLength = TimeSpan.FromSeconds(0.2);
+    private static readonly TimeSpan PointerSettle = TimeSpan.FromSeconds(0.05);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ScreenshotLimit = TimeSpan.FromSeconds(20);
@@ -136,6 +137,8 @@ internal sealed class WindowedRun : IDisposable
     public void Click(Vector2 point)
     {
         MovePointer(point);
+        // The window sees the pointer arrive before the press, as it would under a hand.
+        Thread.Sleep(PointerSettle);
         Tool(["mousedown", "1"]);
         Thread.Sleep(PressLength);
         Tool(["mouseup", "1"]);
