@@ -83,14 +83,24 @@ internal sealed class ScreenLayout
         var session = GameBootstrap.Build(host, new GameOptions());
         var root = session.Core.Transform.Parent ?? throw new InvalidOperationException("The core controller has no game root above it.");
         var ballSkins = session.App.metaDef!.projectiles.Select(skin => (skin.Name, skin.purchaseCost)).ToList();
+        var elements = paths.ToDictionary(path => path, path => root.Find(path));
+        var slots = root.Find(BALL_SLOTS) ?? throw new InvalidOperationException($"The game's interface has no element {BALL_SLOTS}.");
+        // Screens are built closed, and the canvas arranges no layout group under a closed one: those that hold an
+        // asked element are opened, unplayed, so the shop's grid places its slots.
+        foreach (var element in elements.Values.Append(slots))
+        {
+            for (var node = element; node != null; node = node.Parent)
+            {
+                node.GameObject.SetActive(true);
+            }
+        }
         Canvas.ForceUpdateCanvases();
         var result = new Dictionary<string, Rectangle>();
-        foreach (var path in paths)
+        foreach (var (path, element) in elements)
         {
-            result[path] = Measure(root.Find(path), path, height);
+            result[path] = Measure(element, path, height);
         }
         // The slots are copies of one template, so they go by their place in the grid rather than by name.
-        var slots = root.Find(BALL_SLOTS) ?? throw new InvalidOperationException($"The game's interface has no element {BALL_SLOTS}.");
         if (slots.ChildCount != ballSkins.Count)
         {
             throw new InvalidOperationException($"The shop's grid holds {slots.ChildCount} slots for {ballSkins.Count} ball skins.");

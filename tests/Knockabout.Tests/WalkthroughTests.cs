@@ -143,8 +143,7 @@ public sealed class WalkthroughTests : IDisposable
             }
 
             Press(layout[SETTINGS].Centre, "settings", SettingsLooks(soundOn: true));
-            Press(layout[SOUND_SWITCH].Centre, "sound-off", SettingsLooks(soundOn: false));
-            WaitForSave(save => !save.GetProperty("soundsEnabled").GetBoolean(), "the sound saved as off");
+            Flip(layout[SOUND_SWITCH].Centre, save => !save.GetProperty("soundsEnabled").GetBoolean(), "the sound saved as off", "sound-off", SettingsLooks(soundOn: false));
 
             // The settings stay open; the shop's button lies clear of them, and the menu closes them when it comes back.
             Press(layout[SHOP].At(0.5f, 0.12f), "shop", ShopLooks(current: 0));
@@ -298,7 +297,9 @@ public sealed class WalkthroughTests : IDisposable
     private void See(string name, params Look[] looks) => Assert.True(TrySee(name, looks, ScreenLimit, out var wrong), wrong);
 
     /// <summary>Clicks at <paramref name="point"/> until the screen <paramref name="name"/> shows; a click the window
-    /// missed (a frame that stalled past the press, on a loaded machine) is made again.</summary>
+    /// missed (a frame that stalled past the press, on a loaded machine) is made again. A landed click's screen must
+    /// show well within <see cref="ClickAnswer"/> (the settings card slides in over a quarter of a second), or a toggle
+    /// would be clicked back.</summary>
     private void Press(Vector2 point, string name, params Look[] looks)
     {
         for (var attempt = 1; ; attempt++)
@@ -331,6 +332,24 @@ public sealed class WalkthroughTests : IDisposable
         }
     }
 
+    /// <summary>Clicks the switch at <paramref name="point"/> and waits for the screen <paramref name="name"/>. Every
+    /// click that lands flips the switch, so one is made again only while the save, which the game writes on the frame
+    /// it takes the click, does not show <paramref name="what"/>.</summary>
+    private void Flip(Vector2 point, Func<JsonElement, bool> saved, string what, string name, params Look[] looks)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            run.Click(point);
+            var last = attempt == CLICK_ATTEMPTS;
+            if (TryWaitForSave(saved, last ? SaveLimit : ClickAnswer))
+            {
+                break;
+            }
+            Assert.False(last, $"The save did not show {what} within {SaveLimit.TotalSeconds} s of {CLICK_ATTEMPTS} clicks: {File.ReadAllText(run.SavePath)}");
+        }
+        See(name, looks);
+    }
+
     private bool TrySee(string name, Look[] looks, TimeSpan limit, out string wrong)
     {
         var path = Path.Combine(screens, $"{step + 1:00}-{name}.png");
@@ -358,14 +377,21 @@ public sealed class WalkthroughTests : IDisposable
         }
     }
 
-    private void WaitForSave(Func<JsonElement, bool> holds, string what)
+    private void WaitForSave(Func<JsonElement, bool> holds, string what) =>
+        Assert.True(TryWaitForSave(holds, SaveLimit), $"The save did not show {what} within {SaveLimit.TotalSeconds} s: {File.ReadAllText(run.SavePath)}");
+
+    private bool TryWaitForSave(Func<JsonElement, bool> holds, TimeSpan limit)
     {
         var clock = Stopwatch.StartNew();
         while (!holds(ReadSave(run.SavePath)))
         {
-            Assert.True(clock.Elapsed < SaveLimit, $"The save did not show {what} within {SaveLimit.TotalSeconds} s: {File.ReadAllText(run.SavePath)}");
+            if (clock.Elapsed >= limit)
+            {
+                return false;
+            }
             Thread.Sleep(100);
         }
+        return true;
     }
 
     private static void AssertSaved(string data, long level, long currency, string ball)

@@ -26,6 +26,8 @@ internal sealed class WindowedRun : IDisposable
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan ScreenshotLimit = TimeSpan.FromSeconds(20);
+    // How long F12 may go unanswered before the press counts as missed and is made again.
+    private static readonly TimeSpan ScreenshotAnswer = TimeSpan.FromSeconds(3);
     private const string WINDOW_TITLE = "Knockabout";
     private const string SCREENSHOT_LINE = "Screenshot saved to ";
 
@@ -153,18 +155,24 @@ internal sealed class WindowedRun : IDisposable
     }
 
     /// <summary>Saves what the window shows with F12, as a player would, moves the picture to
-    /// <paramref name="path"/> and reads it.</summary>
+    /// <paramref name="path"/> and reads it. A press the window missed (one frame outlasted it) is made again.</summary>
     public ScreenImage Screenshot(string path)
     {
         var before = ScreenshotsLogged().Count;
-        PressKey("F12");
         var clock = Stopwatch.StartNew();
+        PressKey("F12");
+        var pressed = clock.Elapsed;
         List<string> saved;
         while ((saved = ScreenshotsLogged()).Count <= before)
         {
             if (clock.Elapsed > ScreenshotLimit || process.HasExited)
             {
                 throw new TimeoutException($"F12 saved no screenshot within {ScreenshotLimit.TotalSeconds} s.\n{Diagnostics()}");
+            }
+            if (clock.Elapsed - pressed > ScreenshotAnswer)
+            {
+                PressKey("F12");
+                pressed = clock.Elapsed;
             }
             Thread.Sleep(50);
         }
