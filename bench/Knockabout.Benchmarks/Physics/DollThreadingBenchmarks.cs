@@ -6,8 +6,10 @@ namespace Knockabout.Benchmarks.Physics;
 /// <summary>
 /// The game's step of 200 walking dolls on Jitter2's worker pool of each size, with the workers let to sleep between
 /// steps or kept spinning: the choice of thread count and model for a level's scene. Each case runs in a process of its
-/// own, since the pool is one per process.
+/// own, since the pool is one per process. The job is kept short so that the dolls are still walking when it ends (see
+/// <see cref="WalkingDollBenchmarks"/>).
 /// </summary>
+[SimpleJob(warmupCount: 5, iterationCount: 20, invocationCount: 512)]
 public class DollThreadingBenchmarks
 {
     private GameWalkingDolls game = null!;

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Jitter2;
 using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
@@ -17,6 +18,9 @@ namespace Knockabout.Benchmarks.Physics;
 public sealed class GameWalkingDolls : IDisposable
 {
     public const float SPACING = 1.5f;
+
+    /// <summary>How far ahead of its start each doll's target lies; the floor (z -100 to 1900) ends 100 units beyond.</summary>
+    public const float TARGET_AHEAD = 1800f;
 
     private readonly EngineHost host;
     private readonly Character[] characters;
@@ -49,7 +53,7 @@ public sealed class GameWalkingDolls : IDisposable
             var origin = Origin(i, dolls);
             var character = Knockabout.Engine.Object.Instantiate(template, origin, Quaternion.Identity, world.Transform);
             var target = new GameObject("Target", world.Transform).Transform;
-            target.Position = origin + new Vector3(0f, DollBuilder.Normal.Size * 1.3f, 1800f);
+            target.Position = origin + new Vector3(0f, DollBuilder.Normal.Size * 1.3f, TARGET_AHEAD);
             character.target = target;
             character.maxTargetDistance = float.MaxValue;
             character.CanMove = true;
@@ -62,6 +66,9 @@ public sealed class GameWalkingDolls : IDisposable
         kneeUp = Quaternion.CreateFromAxisAngle(Vector3.UnitX, doll.stepsConf.WalkF_Leg2_TargetAngle * MathF.PI / 180f);
         stepsPerLeg = (int)MathF.Ceiling(doll.TimeStep / 0.02f);
     }
+
+    /// <summary>Jitter2's world under our layer, for timing its steps.</summary>
+    public World Native => host.Services.Get<PhysicsWorld>().Native;
 
     /// <summary>Hands the dolls from the game's logic to the bare controller (after a warm-up that set their drives).</summary>
     public void DropGameLogic()
@@ -114,6 +121,17 @@ public sealed class GameWalkingDolls : IDisposable
             if (!doll.Falling && Vector3.Dot(doll.bp_body!.Transform.Up, Vector3.UnitY) > 0.87f) upright++;
         }
         return upright / (float)characters.Length;
+    }
+
+    /// <summary>How far the farthest torso has come from the dolls' starting row.</summary>
+    public float Farthest()
+    {
+        var farthest = float.MinValue;
+        foreach (var character in characters)
+        {
+            farthest = MathF.Max(farthest, character.doll!.bp_body!.Transform.Position.Z);
+        }
+        return farthest;
     }
 
     /// <summary>The share of torsos still above 0.9 units.</summary>

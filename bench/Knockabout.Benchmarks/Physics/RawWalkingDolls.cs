@@ -22,8 +22,8 @@ namespace Knockabout.Benchmarks.Physics;
 /// shapes and frictions read from the game's template, the same constraints our configurable and spring joints
 /// make (ball sockets, cone, twist and hinge limits, one angular servo per joint, the pelvis servo to the world,
 /// a linear servo to a kinematic anchor body), the same per-doll collision filter, and a bare controller that
-/// leads the anchors and swaps the legs' servo targets every step time. After each step it waits a fixed gap, as
-/// a frame's other work makes the game's steps wait, so Jitter2's idle workers get the same chance to fall asleep.
+/// leads the anchors and swaps the legs' servo targets every step time. After each step it waits <see cref="GapTicks"/>,
+/// as a frame's other work makes the game's steps wait, so Jitter2's idle workers get the same chance to fall asleep.
 /// </summary>
 public sealed class RawWalkingDolls : IDisposable
 {
@@ -31,7 +31,6 @@ public sealed class RawWalkingDolls : IDisposable
 
     private readonly World world;
     private readonly List<Doll> dolls = new();
-    private readonly long gapTicks;
     private readonly float walkSpeed;
     private readonly float leadLimit;
     private readonly float stringHeight;
@@ -40,7 +39,7 @@ public sealed class RawWalkingDolls : IDisposable
     private readonly JQuaternion kneeUp;
     private int step;
 
-    public RawWalkingDolls(int count, double gapMicroseconds, bool persistentWorkers = false)
+    public RawWalkingDolls(int count, bool persistentWorkers = false)
     {
         var settings = new PhysicsSettings();
         world = new World
@@ -52,7 +51,6 @@ public sealed class RawWalkingDolls : IDisposable
             BroadPhaseFilter = new SameDollFilter(),
             ThreadModel = persistentWorkers ? World.ThreadModelType.Persistent : World.ThreadModelType.Regular,
         };
-        gapTicks = Ticks(gapMicroseconds);
 
         // The template is read only; building it needs a host, the caller's or one of its own for the while.
         using var templateHost = EngineHost.Current == null ? EngineHost.Headless() : null;
@@ -77,6 +75,12 @@ public sealed class RawWalkingDolls : IDisposable
             dolls.Add(BuildDoll(ragdoll, GameWalkingDolls.Origin(i, count)));
         }
     }
+
+    /// <summary>The wait after each step, in <see cref="Stopwatch"/> ticks.</summary>
+    public long GapTicks { get; set; }
+
+    /// <summary>Jitter2's world, for timing its steps.</summary>
+    public World Native => world;
 
     private sealed class Doll
     {
@@ -181,7 +185,7 @@ public sealed class RawWalkingDolls : IDisposable
         }
         world.Step(DT, true);
         step++;
-        Wait(gapTicks);
+        Wait(GapTicks);
     }
 
     /// <summary>Spins the calling thread for a span of <see cref="Stopwatch"/> ticks, as other work of a frame would keep it.</summary>
@@ -195,6 +199,17 @@ public sealed class RawWalkingDolls : IDisposable
     }
 
     public static long Ticks(double microseconds) => (long)(microseconds * Stopwatch.Frequency / 1e6);
+
+    /// <summary>How far the farthest torso has come from the dolls' starting row.</summary>
+    public float Farthest()
+    {
+        var farthest = float.MinValue;
+        foreach (var doll in dolls)
+        {
+            farthest = MathF.Max(farthest, doll.Torso.Position.Z);
+        }
+        return farthest;
+    }
 
     /// <summary>The share of torsos still above 0.9 units.</summary>
     public float StandingShare()
