@@ -227,6 +227,9 @@ public sealed class EngineHost : IDisposable
         Scene.Routines.ResumeFrame();
         Animating?.Invoke();
         Scene.RunLateUpdates();
+        // What this frame switched on starts before it is drawn, so a screen opened by a click shows its first frame
+        // with its texts set; its first updates still wait for the next frame.
+        Scene.RunPendingStarts();
         Rendering?.Invoke();
         Scene.Routines.ResumeEndOfFrame();
         Scene.RunDueDestroys(Clock.Time);

@@ -107,6 +107,29 @@ public sealed class LifecycleTests
             calls.FindAll(c => c != "FixedUpdate"));
     }
 
+    private sealed class Opener : Behaviour
+    {
+        public GameObject? Target;
+
+        protected internal override void Update() => Target!.SetActive(true);
+    }
+
+    [Fact]
+    public void WhatAnUpdateSwitchesOn_StartsBeforeTheFrameIsDrawn_AndUpdatesFromTheNextFrame()
+    {
+        using var host = EngineHost.Headless();
+        var calls = new List<string>();
+        var screen = new GameObject("screen");
+        screen.SetActive(false);
+        screen.AddComponent<Recorder>().Calls = calls;
+        new GameObject("button").AddComponent<Opener>().Target = screen;
+        host.Rendering += () => calls.Add("drawn");
+
+        host.Step();
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start", "drawn", "Update", "LateUpdate", "drawn"], calls.FindAll(c => c != "FixedUpdate"));
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 1f, 50)]
     [InlineData(0.05f, 20, 1f, 50)]
