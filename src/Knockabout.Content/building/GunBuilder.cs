@@ -140,7 +140,8 @@ public sealed class GunBuilder
     private void Launcher(Weapon weapon, Transform g)
     {
         var tube = Color.FromHex("#6A994E");
-        GlowingBody(weapon, Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.1f), 0.15f, 0.46f, tube));
+        // The tube stands a little out of both rings, so no end of it shares a plane with a ring's face and flickers.
+        GlowingBody(weapon, Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.1f), 0.15f, 0.47f, tube));
         Barrel(g, "RingBack", new Vector3(0f, 0.06f, -0.11f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
         Barrel(g, "RingFront", new Vector3(0f, 0.06f, 0.31f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
         Part(g, "Grip", new Vector3(0f, -0.04f, 0f), new Vector3(0.05f, 0.1f, 0.06f), Color.FromHex("#386641"));
