@@ -43,6 +43,24 @@ public sealed class RagdollAcceptanceTests
             $"the {kindName} put its feet down {touchdowns[0]} and {touchdowns[1]} times in about {steps:F0} steps each");
     }
 
+    [Fact]
+    public void APostInTheWay_IsWalkedAround_InsteadOfPressedOnForGood()
+    {
+        using var stage = new RagdollStage(DollBuilder.Normal);
+        var post = new GameObject("Post");
+        Shapes.StaticBox(post, new Vector3(0f, 1.5f, 1.5f), new Vector3(0.3f, 3f, 0.3f));
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 6f));
+        var elapsed = 0f;
+        while (stage.FlatDistanceToTarget > 1f && elapsed <= 20f)
+        {
+            stage.Step();
+            elapsed += 0.02f;
+        }
+
+        Assert.True(elapsed <= 20f, $"the doll was still {stage.FlatDistanceToTarget:F2} from its goal behind the post after 20 s");
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void KnockDown_StandsUpAndWalksAgain_WithinFallPlusStandUpPlusOneSecond(string kindName)

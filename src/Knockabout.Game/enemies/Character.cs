@@ -16,6 +16,13 @@ public sealed class Character : CoreBehaviour
     // A dead character's body stays this long for the player to see, unless its section goes first.
     private const float DESTROY_DELAY = 15f;
     private const float MIN_DIRECTION_LENGTH = 0.00001f;
+    // Walking straight, a doll pinned against a post or a wall would press on it for good, hidden from the player and
+    // holding its section open: after this long with less headway than this, it walks off to one side for a while
+    // (the other side the next time), then straight at its target again.
+    private const float BLOCKED_SECONDS = 3f;
+    private const float BLOCKED_HEADWAY = 0.25f;
+    private const float DETOUR_SECONDS = 1.5f;
+    private const float DETOUR_ANGLE = 1.2f;
 
     public float stunDuration = 1f;
     public Transform? target;
@@ -40,6 +47,10 @@ public sealed class Character : CoreBehaviour
     public float maxTargetDistance;
 
     private float downSince = -1f;
+    private float headwaySince;
+    private float headwayFrom;
+    private float detourUntil = float.NegativeInfinity;
+    private float detourSide = 1f;
 
     // Set by the spawn point that made the copy.
     [SerializeField] private EnemySpawn.EnemyType kind;
@@ -83,7 +94,29 @@ public sealed class Character : CoreBehaviour
         // Normalised in three dimensions first, so a target above or below gives a shorter step on the ground.
         dir.Y = 0f;
         var speed = CanMove && dist < maxTargetDistance ? walkSpeed : 0f;
-        doll.MoveDir(dir, speed);
+        doll.MoveDir(Detoured(dir, dist, speed), speed);
+    }
+
+    private Vector3 Detoured(Vector3 dir, float dist, float speed)
+    {
+        var now = Time.FixedTime;
+        if (speed <= 0f || doll!.Falling || doll.StandingUp || doll.Stunned || now < detourUntil)
+        {
+            headwaySince = now;
+            headwayFrom = dist;
+            return now < detourUntil ? Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DETOUR_ANGLE * detourSide)) : dir;
+        }
+        if (headwayFrom - dist >= BLOCKED_HEADWAY)
+        {
+            headwaySince = now;
+            headwayFrom = dist;
+        }
+        else if (now - headwaySince >= BLOCKED_SECONDS)
+        {
+            detourUntil = now + DETOUR_SECONDS;
+            detourSide = -detourSide;
+        }
+        return dir;
     }
 
     protected override void Update()
