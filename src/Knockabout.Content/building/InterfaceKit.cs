@@ -14,17 +14,14 @@ public static class InterfaceKit
     /// height, so that a portrait layout still fits a landscape window.</summary>
     public static Canvas Canvas(Vector2 referenceResolution)
     {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = referenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = Canvas(null, "Canvas", 0, referenceResolution).GetComponent<Canvas>()!;
         new GameObject("EventSystem").AddComponent<EventSystem>();
         return canvas;
     }
 
-    /// <summary>A canvas under <paramref name="parent"/> drawn in <paramref name="order"/>, scaled from
-    /// <paramref name="referenceResolution"/> as <see cref="Canvas(Vector2)"/> is.</summary>
-    public static GameObject Canvas(Transform parent, string name, int order, Vector2 referenceResolution)
+    /// <summary>A canvas under <paramref name="parent"/> (a root without one) drawn in <paramref name="order"/>, scaled
+    /// from <paramref name="referenceResolution"/> halfway between matching width and height.</summary>
+    public static GameObject Canvas(Transform? parent, string name, int order, Vector2 referenceResolution)
     {
         var holder = new GameObject(name, parent);
         holder.AddComponent<Canvas>().SortingOrder = order;

@@ -100,11 +100,13 @@ public sealed class Character : CoreBehaviour
     private Vector3 Detoured(Vector3 dir, float dist, float speed)
     {
         var now = Time.FixedTime;
-        if (speed <= 0f || doll!.Falling || doll.StandingUp || doll.Stunned || now < detourUntil)
+        var detouring = now < detourUntil;
+        if (detouring || speed <= 0f || doll!.Falling || doll.StandingUp || doll.Stunned)
         {
+            // Headway is measured afresh once the doll walks straight on its own feet again.
             headwaySince = now;
             headwayFrom = dist;
-            return now < detourUntil ? Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DETOUR_ANGLE * detourSide)) : dir;
+            return detouring ? Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.UnitY, DETOUR_ANGLE * detourSide)) : dir;
         }
         if (headwayFrom - dist >= BLOCKED_HEADWAY)
         {
