@@ -10,9 +10,12 @@ using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
+using Knockabout.Game.Player;
 using Knockabout.Game.Publisher;
+using Knockabout.Game.UI;
 using Knockabout.Toolkit.ABTests;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Version;
 
@@ -124,7 +127,15 @@ public sealed class GameContent
         SkinBuilder.RegisterAll(registry, palette);
         WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
-        BossBuilder.RegisterAll(registry, palette);
+        CheckShopFits(nameof(MetaDef.projectiles), projectileSkins.Count);
+        CheckShopFits(nameof(MetaDef.firemodes), firemodeSkins.Count);
+        const string bossOrigin = "the boss builder";
+        var bosses = BossBuilder.Build(palette,
+            registry.Resolve<ExplosionDef>(BossBuilder.SHOT_BLAST, "data/skins.json", "explosions"),
+            registry.Resolve<ExplosionDef>(BossBuilder.DEATH_BLAST, "data/skins.json", "explosions"));
+        registry.Register(BossBuilder.PROJECTILE, bosses.Rock, bossOrigin);
+        registry.Register(BossBuilder.GIANT, bosses.Giant, bossOrigin);
+        registry.Register(BossBuilder.DRUM_TOWER, bosses.DrumTower, bossOrigin);
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
         registry.Register(GroundContactProp.PROP, GroundContactProp.Prop(), "the ground-contact prop");
@@ -191,6 +202,14 @@ public sealed class GameContent
             ScreenAnimators = screenAnimators,
             DebugPanel = LoadDebugPanel(registry, dataDirectory),
         };
+    }
+
+    private static void CheckShopFits(string family, int count)
+    {
+        if (count > ScreensBuilder.MAX_SKINS_PER_FAMILY)
+        {
+            throw new ContentException(Path.Combine("data", WeaponContent.SKINS_FILE), family, $"the shop shows at most {ScreensBuilder.MAX_SKINS_PER_FAMILY} skins of a family, found {count}.");
+        }
     }
 
     private static T Record<T>(T record, ContentRegistry registry, string dataDirectory, string name) where T : class

@@ -1,7 +1,7 @@
 using System;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Game.Enemies;
+using Knockabout.Game.Player;
 using Xunit;
 
 namespace Knockabout.Content.Tests;

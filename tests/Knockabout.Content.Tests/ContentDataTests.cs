@@ -35,7 +35,7 @@ public sealed class ContentDataTests
     {
         using var host = EngineHost.Headless();
         var limits = GameContent.Load(GameContent.DefaultDataDirectory).SoundLimits;
-        Assert.Contains(limits.LimitedGroups, g => g.Group == Building.PlayerRigBuilder.MOVE_SOUNDS && g.MinDelay > 0f);
+        Assert.Contains(limits.LimitedGroups, g => g.Group == Knockabout.Game.Player.PlayerRigBuilder.MOVE_SOUNDS && g.MinDelay > 0f);
     }
 
     // Scenery follows every shared material and decoration spot, so a theme that leaves one out would keep the

@@ -51,7 +51,7 @@ public sealed class LocaleTests
                 Assert.True(locale.Keys.TryGetValue(key, out var text) && text.Trim().Length > 0, $"locale {locale.LanguageCode} has no text for \"{key}\"");
             }
             // The level's and the countdowns' formats take the number.
-            foreach (var format in new[] { Building.ScreensBuilder.LEVEL_KEY, AdOverlay.REWARD_COUNTDOWN_KEY, AdOverlay.CLOSE_COUNTDOWN_KEY })
+            foreach (var format in new[] { Knockabout.Game.UI.ScreensBuilder.LEVEL_KEY, AdOverlay.REWARD_COUNTDOWN_KEY, AdOverlay.CLOSE_COUNTDOWN_KEY })
             {
                 Assert.Contains("7", string.Format(CultureInfo.InvariantCulture, locale.Keys[format], 7));
             }

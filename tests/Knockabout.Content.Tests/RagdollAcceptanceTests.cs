@@ -1,8 +1,9 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
+using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 using Xunit;
 
 namespace Knockabout.Content.Tests;

@@ -1,10 +1,10 @@
 using System;
 using System.Numerics;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Tests;
 

@@ -1,11 +1,11 @@
 using System;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Benchmarks.Game;
 

@@ -9,11 +9,11 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Enemies;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Benchmarks.Physics;
 

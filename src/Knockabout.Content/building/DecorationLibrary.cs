@@ -3,6 +3,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
 

@@ -5,6 +5,7 @@ using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Content.Building;

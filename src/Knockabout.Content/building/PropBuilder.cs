@@ -1,5 +1,6 @@
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
 

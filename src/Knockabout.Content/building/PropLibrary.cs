@@ -5,6 +5,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
 

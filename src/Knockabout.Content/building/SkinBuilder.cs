@@ -6,6 +6,7 @@ using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.Fx;
 using Knockabout.Toolkit.Pooling;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
 

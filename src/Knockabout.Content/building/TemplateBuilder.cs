@@ -4,6 +4,7 @@ using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
 

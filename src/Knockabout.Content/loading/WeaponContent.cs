@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Loading;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Demo;
 

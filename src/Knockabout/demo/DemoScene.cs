@@ -1,10 +1,10 @@
 using System.Numerics;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.UI;
 
 namespace Knockabout.Demo;
 

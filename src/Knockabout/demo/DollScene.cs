@@ -1,11 +1,11 @@
 using System.Numerics;
-using Knockabout.Content.Building;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Demo;
 

@@ -1,7 +1,6 @@
 using Knockabout.Engine;
-using Knockabout.Game.Enemies;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// What sets one kind of doll apart: its colour, its size and weight against the normal doll, how many hits a

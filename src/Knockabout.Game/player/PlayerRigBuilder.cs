@@ -7,11 +7,10 @@ using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
-using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Vibration;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Player;
 
 /// <summary>
 /// The player's rig: on an animated mount at eye height, the aiming pivot carrying the first-person camera

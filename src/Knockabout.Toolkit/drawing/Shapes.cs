@@ -3,7 +3,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Toolkit.Drawing;
 
 /// <summary>Small helpers that add drawn primitives and static colliders below a parent.</summary>
 public static class Shapes
@@ -19,6 +19,7 @@ public static class Shapes
         return shape;
     }
 
+    /// <summary>A box with its centre at a local position and a size.</summary>
     public static GameObject Box(Transform parent, string name, Vector3 center, Vector3 size, Material material) =>
         Primitive(parent, name, PrimitiveType.Cube, center, size, material);
 
@@ -26,6 +27,7 @@ public static class Shapes
     public static GameObject Cylinder(Transform parent, string name, Vector3 bottom, float diameter, float height, Material material) =>
         Primitive(parent, name, PrimitiveType.Cylinder, bottom + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height / 2f, diameter), material);
 
+    /// <summary>A sphere with its centre at a local position and a diameter.</summary>
     public static GameObject Sphere(Transform parent, string name, Vector3 center, float diameter, Material material) =>
         Primitive(parent, name, PrimitiveType.Sphere, center, new Vector3(diameter), material);
 

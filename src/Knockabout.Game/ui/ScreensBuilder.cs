@@ -6,12 +6,11 @@ using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Publisher;
-using Knockabout.Game.UI;
 using Knockabout.Toolkit.Audio;
-using Knockabout.Toolkit.UI;
 using Knockabout.Toolkit.UI.Widgets;
+using Knockabout.Toolkit.UI;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.UI;
 
 /// <summary>The animator controllers the screens play, read from the data files.</summary>
 public sealed record ScreenAnimators(AnimatorController Menu, AnimatorController Section, AnimatorController FireMode, ShopAnimators Shop, MainMenuAnimators MainMenu);

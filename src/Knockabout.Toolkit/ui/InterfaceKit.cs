@@ -5,7 +5,7 @@ using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Toolkit.Localization;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Toolkit.UI;
 
 /// <summary>Small builders of interfaces made in code: a scaled canvas, rectangles, rounded panels and buttons, discs, texts.</summary>
 public static class InterfaceKit
@@ -32,6 +32,7 @@ public static class InterfaceKit
         return holder;
     }
 
+    /// <summary>A rectangle under <paramref name="parent"/>, placed by its anchors, pivot, anchored position and size in reference pixels.</summary>
     public static RectTransform Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
     {
         var rect = new GameObject(name, parent).AddComponent<RectTransform>();
@@ -43,6 +44,7 @@ public static class InterfaceKit
         return rect;
     }
 
+    /// <summary>An image on <paramref name="rect"/> in <paramref name="color"/>; a sprite given is drawn sliced.</summary>
     public static Image Image(RectTransform rect, Color color, Sprite? sprite = null)
     {
         var image = rect.GameObject.AddComponent<Image>();

@@ -1,14 +1,13 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
-using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// The bosses, built from primitives: a giant doll that throws glowing rocks from its hands and head, and a drum
@@ -28,15 +27,11 @@ public static class BossBuilder
     private const float PIECE_MASS = 40f;
     private const float ROCK_DIAMETER = 0.55f;
 
-    public static void RegisterAll(ContentRegistry registry, Palette palette)
+    /// <summary>The bosses and the rock they throw; <paramref name="shot"/> is the rock's blast, <paramref name="blast"/> a boss's own.</summary>
+    public static (EnemyProjectile Rock, Boss Giant, Boss DrumTower) Build(Palette palette, ExplosionDef shot, ExplosionDef blast)
     {
-        const string origin = "the boss builder";
-        var shot = registry.Resolve<ExplosionDef>(SHOT_BLAST, "data/skins.json", "explosions");
-        var blast = registry.Resolve<ExplosionDef>(DEATH_BLAST, "data/skins.json", "explosions");
         var rock = BuildRock(palette, shot);
-        registry.Register(PROJECTILE, rock, origin);
-        registry.Register(GIANT, BuildGiant(palette, rock, blast), origin);
-        registry.Register(DRUM_TOWER, BuildDrumTower(palette, rock, blast), origin);
+        return (rock, BuildGiant(palette, rock, blast), BuildDrumTower(palette, rock, blast));
     }
 
     // A glowing red rock that flies straight (no gravity) and blasts where it is shot.

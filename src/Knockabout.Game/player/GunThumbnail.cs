@@ -4,9 +4,8 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
-using Knockabout.Game.Player;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Player;
 
 /// <summary>
 /// The picture of a gun for the menus: its side view drawn flat from its own parts, each piece its colour with a dark

@@ -4,12 +4,12 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
-using Knockabout.Game.Player;
 using Knockabout.Toolkit.Audio;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.Fx;
 using Knockabout.Toolkit.Pooling;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Player;
 
 /// <summary>
 /// The guns' models, chunky toy shapes from primitives, each with its own silhouette: a pistol, a rifle, a

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.UI;
-using Knockabout.Game.Publisher;
+using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Publisher;
 
 /// <summary>
 /// The local publisher and what it draws, on a canvas above every other: the full-window advertisement (a dimmed

@@ -1,11 +1,10 @@
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
-using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Pooling;
 using Knockabout.Toolkit.Vibration;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// What every enemy template shares beyond its body: the hit feedback (a white flash and a puff at the contact, a

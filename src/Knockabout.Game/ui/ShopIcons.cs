@@ -1,8 +1,9 @@
 using System;
 using System.Numerics;
 using Knockabout.Engine.UI;
+using Knockabout.Toolkit.Drawing;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.UI;
 
 /// <summary>The shop's white icons, tinted by the images that show them: the padlock of a locked skin, the tick of
 /// the skin in use, and the bag on the main menu's shop button.</summary>

@@ -2,13 +2,14 @@ using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Toolkit.Drawing;
 
 /// <summary>One shared material per flat colour, so that pieces of one colour draw together.</summary>
 public sealed class Palette
 {
     private readonly Dictionary<(Color, ShaderKind), Material> materials = new();
 
+    /// <summary>The one material of a flat colour drawn with a shader, made on first use.</summary>
     public Material Get(Color color, ShaderKind shader = ShaderKind.Lit)
     {
         if (!materials.TryGetValue((color, shader), out var material))

@@ -4,11 +4,10 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Meta;
-using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.UI;
 
 /// <summary>
 /// The skins shop and the main menu's button that opens it. The shop covers the level with a dim veil: the close
@@ -31,6 +30,10 @@ public static partial class ScreensBuilder
     private const float SLOT_SPACING = 22f;
     private const int SLOT_COLUMNS = 4;
     private const int MAX_SLOT_ROWS = 2;
+
+    /// <summary>The grid has room for two rows between the selection and the bottom of a wide window, and no
+    /// scrolling: the loader refuses a family of more skins.</summary>
+    public const int MAX_SKINS_PER_FAMILY = SLOT_COLUMNS * MAX_SLOT_ROWS;
     private const float PREVIEW_HEIGHT_FRACTION = 0.715f;
     private const float GRID_HEIGHT_FRACTION = 0.345f;
 
@@ -41,8 +44,6 @@ public static partial class ScreensBuilder
     private static UISkins Shop(Transform parent, Kit kit, ScreenAnimators animators, AppController app, UIMainMenu mainMenu, UIHud hud)
     {
         var meta = app.metaDef ?? throw new System.InvalidOperationException("The shop lists the skins of the application controller's meta definition; it has none.");
-        CheckFits(nameof(MetaDef.projectiles), meta.projectiles.Count);
-        CheckFits(nameof(MetaDef.firemodes), meta.firemodes.Count);
         var shopKit = new ShopKit(kit, animators.Shop, ShopIcons.Padlock(), ShopIcons.Tick());
         var panel = Screen(parent, "Shop");
         var shop = Menu<UISkins>(panel, animators);
@@ -63,15 +64,6 @@ public static partial class ScreensBuilder
         Tab(panel, shopKit, 133f, SHOP_FIRE_KEY, fire, shop);
         fire.GameObject.SetActive(false);
         return shop;
-    }
-
-    // The grid has room for two rows between the selection and the bottom of a wide window, and no scrolling.
-    private static void CheckFits(string family, int count)
-    {
-        if (count > SLOT_COLUMNS * MAX_SLOT_ROWS)
-        {
-            throw new ContentException(System.IO.Path.Combine("data", Loading.WeaponContent.SKINS_FILE), family, $"the shop shows at most {SLOT_COLUMNS * MAX_SLOT_ROWS} skins of a family, found {count}.");
-        }
     }
 
     /// <summary>The main menu's shop button under the HUD's coins: a bag, its word, and the notice dot that lights

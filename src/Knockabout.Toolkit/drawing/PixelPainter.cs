@@ -4,10 +4,10 @@ using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Toolkit.Drawing;
 
 /// <summary>Paints small pictures from signed distances in pixels (negative inside), smoothed over one pixel at the edge.</summary>
-internal static class PixelPainter
+public static class PixelPainter
 {
     /// <summary>A white picture of <paramref name="size"/> pixels, opaque where <paramref name="distance"/> is
     /// inside; images tint it with their colour.</summary>
@@ -44,6 +44,7 @@ internal static class PixelPainter
             outA);
     }
 
+    /// <summary>The signed distance from <paramref name="p"/> to a disc.</summary>
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>A stroke of <paramref name="width"/> from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
@@ -54,6 +55,7 @@ internal static class PixelPainter
         return Vector2.Distance(p, a + (along * t)) - (width / 2f);
     }
 
+    /// <summary>The signed distance from <paramref name="p"/> to a box of half-size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
     public static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);

@@ -5,9 +5,9 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
-using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Drawing;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// The enemy dolls: mannequins of eleven jointed parts (capsule limbs, rounded torso, ball head) in one bright

@@ -4,11 +4,12 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Game.Enemies;
 using Knockabout.Game.Publisher;
-using Knockabout.Game.UI;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.UI;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.UI;
 
 /// <summary>
 /// The testers' debug panel, on a canvas of its own above the game's screens (and under the advertisements, so the
