@@ -127,7 +127,7 @@ public static class GameBootstrap
         }
         root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
         var screensRoot = ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
-        ScreensBuilder.BuildDebug(root.Transform, screensRoot, publisher, ground, content.Palette, content.DebugPanel.password);
+        DebugPanelBuilder.Build(root.Transform, screensRoot, publisher, ground, content.Palette, content.DebugPanel.password);
 
         root.SetActive(true);
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.

@@ -206,9 +206,9 @@ public sealed class GameContent
 
     private static void CheckShopFits(string family, int count)
     {
-        if (count > ScreensBuilder.MAX_SKINS_PER_FAMILY)
+        if (count > ShopBuilder.MAX_SKINS_PER_FAMILY)
         {
-            throw new ContentException(Path.Combine("data", WeaponContent.SKINS_FILE), family, $"the shop shows at most {ScreensBuilder.MAX_SKINS_PER_FAMILY} skins of a family, found {count}.");
+            throw new ContentException(Path.Combine("data", WeaponContent.SKINS_FILE), family, $"the shop shows at most {ShopBuilder.MAX_SKINS_PER_FAMILY} skins of a family, found {count}.");
         }
     }
 

@@ -50,13 +50,13 @@ public static class PublisherBuilder
         InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
         panel.GameObject.AddComponent<UIInputBlocker>();
         var title = InterfaceKit.Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
-        InterfaceKit.Localize(InterfaceKit.Label<Text>(title, "", 64f, Color.White), ScreensBuilder.PRIVACY_KEY);
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(title, "", 64f, Color.White), MainMenuBuilder.PRIVACY_KEY);
         var body = InterfaceKit.Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
         InterfaceKit.Localize(InterfaceKit.Label<Text>(body, "", 36f, Color.FromHex("#D9CCE8")), PRIVACY_BODY_KEY);
         var button = InterfaceKit.Rect(panel, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(380f, 110f));
         InterfaceKit.Image(button, Color.FromHex("#FFC93C"));
         var close = button.GameObject.AddComponent<Button>();
-        InterfaceKit.Localize(InterfaceKit.Label<Text>(button, "", 56f, Color.FromHex("#3A2A10")), ScreensBuilder.MESSAGE_CLOSE_KEY);
+        InterfaceKit.Localize(InterfaceKit.Label<Text>(button, "", 56f, Color.FromHex("#3A2A10")), PopupsBuilder.MESSAGE_CLOSE_KEY);
         var privacy = parent.GameObject.AddComponent<PrivacyPanel>();
         privacy.panel = panel.GameObject;
         privacy.closeButton = close;

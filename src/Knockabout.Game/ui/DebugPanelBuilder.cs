@@ -9,6 +9,8 @@ using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.UI;
 
+using static Knockabout.Game.UI.ScreenKit;
+
 namespace Knockabout.Game.UI;
 
 /// <summary>
@@ -18,7 +20,7 @@ namespace Knockabout.Game.UI;
 /// plain buttons and switches that flows into as many columns as the window is wide, and its lists (levels,
 /// ambiances, colours, cohorts) open in a second grid above it. Its words are developer English, not localized.
 /// </summary>
-public static partial class ScreensBuilder
+public static class DebugPanelBuilder
 {
     public const int DEBUG_CANVAS_ORDER = 50;
 
@@ -36,11 +38,11 @@ public static partial class ScreensBuilder
 
     /// <summary>The debug panel over the game's screens (<paramref name="screens"/>, which it can fade out); the
     /// character colour slots recolour the dolls' skins from <paramref name="palette"/>.</summary>
-    public static UIDebugToggle BuildDebug(Transform parent, UIRootController screens, IPublisherServices publisher, GameObject ground, Palette palette, string password)
+    public static UIDebugToggle Build(Transform parent, UIRootController screens, IPublisherServices publisher, GameObject ground, Palette palette, string password)
     {
         ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(palette);
-        var holder = InterfaceKit.Canvas(parent, "Debug", DEBUG_CANVAS_ORDER, new Vector2(REFERENCE_WIDTH, REFERENCE_HEIGHT));
+        var holder = InterfaceKit.Canvas(parent, "Debug", DEBUG_CANVAS_ORDER, new Vector2(ScreensBuilder.REFERENCE_WIDTH, ScreensBuilder.REFERENCE_HEIGHT));
         var kit = NewKit();
 
         var debug = holder.AddComponent<UIDebug>();

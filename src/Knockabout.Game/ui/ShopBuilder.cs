@@ -7,6 +7,8 @@ using Knockabout.Game.Meta;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
 
+using static Knockabout.Game.UI.ScreenKit;
+
 namespace Knockabout.Game.UI;
 
 /// <summary>
@@ -17,7 +19,7 @@ namespace Knockabout.Game.UI;
 /// picture and the grid sit at fixed fractions of the height, so they spread out in a portrait window and still
 /// fit between the tabs and the advertisement banner at the bottom of a wide one.
 /// </summary>
-public static partial class ScreensBuilder
+public static class ShopBuilder
 {
     public const string SHOP_KEY = "shop";
     public const string SHOP_BALLS_KEY = "shop_balls";
@@ -41,7 +43,7 @@ public static partial class ScreensBuilder
     private sealed record ShopKit(Kit Kit, ShopAnimators Animators, Sprite Padlock, Sprite Tick);
 
     /// <summary>The shop, above the main menu and under the HUD, whose coins stay in sight while shopping.</summary>
-    private static UISkins Shop(Transform parent, Kit kit, ScreenAnimators animators, AppController app, UIMainMenu mainMenu, UIHud hud)
+    internal static UISkins Build(Transform parent, Kit kit, ScreenAnimators animators, AppController app, UIMainMenu mainMenu, UIHud hud)
     {
         var meta = app.metaDef ?? throw new System.InvalidOperationException("The shop lists the skins of the application controller's meta definition; it has none.");
         var shopKit = new ShopKit(kit, animators.Shop, ShopIcons.Padlock(), ShopIcons.Tick());
@@ -68,7 +70,7 @@ public static partial class ScreensBuilder
 
     /// <summary>The main menu's shop button under the HUD's coins: a bag, its word, and the notice dot that lights
     /// while the balance buys a skin.</summary>
-    private static void ShopButton(UIMainMenu menu, Kit kit)
+    internal static void ShopButton(UIMainMenu menu, Kit kit)
     {
         var rect = InterfaceKit.Rect(menu.Transform, "Shop", TopRight, TopRight, TopRight, new Vector2(-36f, -164f), new Vector2(150f, 150f));
         RoundButton(rect, kit, Gold, kit.Rounded).OnClick.AddListener(menu.OpenShop);

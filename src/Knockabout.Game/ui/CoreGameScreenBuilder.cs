@@ -1,0 +1,117 @@
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Rendering;
+using Knockabout.Engine.UI;
+using Knockabout.Toolkit.UI;
+using Knockabout.Toolkit.UI.Widgets;
+using static Knockabout.Game.UI.ScreenKit;
+
+namespace Knockabout.Game.UI;
+
+/// <summary>
+/// The in-level screen: quit at the top left, the level number, the boss's health under it, the shots left at the
+/// bottom left, and the fire-mode gauge and button at the bottom right.
+/// </summary>
+public static class CoreGameScreenBuilder
+{
+    public const string FIRE_KEY = "fire";
+
+    internal static UICoreGame Build(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup)
+    {
+        var panel = Screen(parent, "CoreGame");
+        var screen = Menu<UICoreGame>(panel, animators);
+        screen.confirmQuitPopup = popup;
+
+        var quitRect = InterfaceKit.Rect(panel, "Quit", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
+        var quit = RoundButton(quitRect, kit, Cream, kit.Rounded);
+        // Two bars: the pause sign every player reads as "stop".
+        foreach (var x in new[] { -14f, 14f })
+        {
+            var bar = InterfaceKit.Rect(quitRect, "Bar", Centre, Centre, Centre, new Vector2(x, 0f), new Vector2(16f, 48f));
+            InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
+        }
+        quit.OnClick.AddListener(screen.Quit);
+
+        var levelRect = InterfaceKit.Rect(panel, "Level", TopCentre, TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(600f, 80f));
+        screen.level = Counter(Bold(levelRect, "", 58f, Color.White), 0f, ScreensBuilder.LEVEL_KEY, localized: true);
+        var scoreRect = InterfaceKit.Rect(panel, "Score", TopCentre, TopCentre, TopCentre, new Vector2(0f, -226f), new Vector2(400f, 64f));
+        screen.score = Counter(Bold(scoreRect, "0", 40f, Gold), 0.4f);
+        screen.bossHP = BossBar(panel, kit);
+
+        // Shots left, bottom left: a ball and the count, with the reload bar under it.
+        var balls = InterfaceKit.Rect(panel, "Balls", BottomLeft, BottomLeft, BottomLeft, new Vector2(36f, 190f), new Vector2(330f, 116f));
+        InterfaceKit.Image(balls, Ink.WithAlpha(0.6f), kit.Rounded);
+        var ball = InterfaceKit.Rect(balls, "Ball", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(60f, 0f), new Vector2(70f, 70f));
+        InterfaceKit.Image(ball, Cream).Sprite = kit.Disc;
+        var countRect = InterfaceKit.Rect(balls, "Count", Vector2.Zero, Vector2.One, Centre, new Vector2(50f, 0f), new Vector2(-120f, 0f));
+        screen.ballCount = Counter(Bold(countRect, "", 62f, Color.White, TextAnchor.MiddleLeft), 0.1f);
+        screen.ballsContainer = balls.GameObject;
+
+        var reload = InterfaceKit.Rect(panel, "Reloading", BottomLeft, BottomLeft, BottomLeft, new Vector2(36f, 316f), new Vector2(330f, 64f));
+        InterfaceKit.Image(reload, Ink.WithAlpha(0.75f), kit.Rounded);
+        screen.reloadingContainer = reload.GameObject;
+        var fill = InterfaceKit.Rect(reload, "Fill", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(fill, Gold, kit.Rounded);
+        var reloadGauge = reload.GameObject.AddComponent<UIIncrementableGauge>();
+        reloadGauge.GaugeRect = fill;
+        reloadGauge.X = true;
+        reloadGauge.IncSpeed = 4f;
+        screen.reloadingState = reloadGauge;
+        var textGauge = reload.GameObject.AddComponent<UITextGauge>();
+        textGauge.backgroundText = Bold(reload, "", 34f, Color.White);
+        textGauge.gauge = reloadGauge;
+        screen.ballCountTextGauge = textGauge;
+
+        // Fire mode, bottom right: a round gauge around the button that starts it.
+        var fire = InterfaceKit.Rect(panel, "FireMode", BottomRight, BottomRight, BottomRight, new Vector2(-36f, 190f), new Vector2(220f, 220f));
+        var back = InterfaceKit.Rect(fire, "Back", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(back, Ink.WithAlpha(0.6f)).Sprite = kit.Disc;
+        var ringRect = InterfaceKit.Rect(fire, "Charge", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        var ring = InterfaceKit.Image(ringRect, Flame);
+        ring.Sprite = kit.Disc;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillAmount = 0f;
+        var fireGauge = fire.GameObject.AddComponent<UIIncrementableGauge>();
+        fireGauge.GaugeImage = ring;
+        fireGauge.IncSpeed = 1.5f;
+        fireGauge.DecSpeed = 1.5f;
+        screen.fireModeGauge = fireGauge;
+        var buttonRect = InterfaceKit.Rect(fire, "Button", Centre, Centre, Centre, Vector2.Zero, new Vector2(168f, 168f));
+        var fireButton = RoundButton(buttonRect, kit, Cream, kit.Disc);
+        var buttonLabel = InterfaceKit.Rect(buttonRect, "Label", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 18f), Vector2.Zero);
+        InterfaceKit.Localize(Bold(buttonLabel, "", 40f, Flame), FIRE_KEY);
+        var shotsRect = InterfaceKit.Rect(buttonRect, "Shots", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, -30f), Vector2.Zero);
+        screen.fireballsCount = Counter(Bold(shotsRect, "", 38f, Color.White), 0.1f);
+        screen.fireModeButton = fireButton;
+        var fireAnimator = fire.GameObject.AddComponent<Animator>();
+        fireAnimator.Controller = animators.FireMode;
+        screen.fireModeAnim = fireAnimator;
+        return screen;
+    }
+
+    /// <summary>The boss's health under the level number: a pale bar that lags behind the red one.</summary>
+    private static UIBossHP BossBar(Transform parent, Kit kit)
+    {
+        var frame = InterfaceKit.Rect(parent, "BossHP", TopCentre, TopCentre, TopCentre, new Vector2(0f, -290f), new Vector2(640f, 58f));
+        InterfaceKit.Image(frame, Ink.WithAlpha(0.8f), kit.Rounded);
+        var bar = frame.GameObject.AddComponent<UIBossHP>();
+        UIIncrementableGauge Gauge(string name, Color color, float speed)
+        {
+            var fill = InterfaceKit.Rect(frame, name, Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-16f, -16f));
+            InterfaceKit.Image(fill, color, kit.Rounded).RaycastTarget = false;
+            var holder = new GameObject(name + "Gauge", frame);
+            var gauge = holder.AddComponent<UIIncrementableGauge>();
+            gauge.GaugeRect = fill;
+            gauge.X = true;
+            gauge.IncSpeed = speed;
+            gauge.DecSpeed = speed;
+            return gauge;
+        }
+        bar.SlowHPGauge = Gauge("Slow", Cream, 0.8f);
+        bar.HPGauge = Gauge("Fast", Danger, 6f);
+        frame.GameObject.SetActive(false);
+        return bar;
+    }
+}
