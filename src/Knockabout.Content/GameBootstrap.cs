@@ -149,6 +149,10 @@ public static class GameBootstrap
     {
         var meta = new GameObject("Meta", root);
         var saves = meta.AddComponent<SavedDataController>();
+        saves.weaponCount = content.Core.weapons.Count;
+        // Read now, while nothing has started: a save that may not be read stops the start here, before any
+        // component could write fresh data over it.
+        _ = saves.SavedData;
 
         var mixer = new AudioMixer("Mixer");
         mixer.ExposeVolume(SFX_VOLUME, mixer.AddGroup("SFX"));

@@ -3,8 +3,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.IO;
-using System.Linq;
 using Knockabout.Engine.Platform;
+using Knockabout.Game.Meta;
 
 namespace Knockabout;
 
@@ -17,7 +17,7 @@ public static class CommandLine
         var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen (F11 toggles)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, portrait by default: 540x960.", HelpName = "WxH" };
-        var level = NumberOption("--level", "Start at this level index (0, the default, is the first level).", minimum: 0);
+        var level = NumberOption("--level", "Start at this level index (0, the default, is the first level).", minimum: 0, maximum: (int)SavedData.MAX_LEVEL_IDX);
         var seed = NumberOption("--seed", "Seed of the game's shared random generator, for repeatable runs.", minimum: int.MinValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
@@ -169,8 +169,8 @@ public static class CommandLine
         },
     };
 
-    /// <summary>A whole number from <paramref name="minimum"/> up; null when the option is left out and has no default.</summary>
-    private static Option<int?> NumberOption(string name, string description, int minimum, int? defaultValue = null)
+    /// <summary>A whole number from <paramref name="minimum"/> to <paramref name="maximum"/>; null when the option is left out and has no default.</summary>
+    private static Option<int?> NumberOption(string name, string description, int minimum, int? defaultValue = null, int maximum = int.MaxValue)
     {
         var option = new Option<int?>(name)
         {
@@ -181,12 +181,14 @@ public static class CommandLine
                 var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
                 if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
                 {
-                    result.AddError($"{name} needs a whole number{Range(minimum)}, found '{text}'.");
+                    result.AddError($"{name} needs a whole number{Range(minimum, maximum)}, found '{text}'.");
                     return null;
                 }
-                if (value < minimum)
+                if (value < minimum || value > maximum)
                 {
-                    result.AddError($"{name} must be {minimum} or more, found {value}.");
+                    result.AddError(maximum == int.MaxValue
+                        ? $"{name} must be {minimum} or more, found {value}."
+                        : $"{name} must be {minimum} to {maximum}, found {value}.");
                 }
                 return value;
             },
@@ -198,7 +200,7 @@ public static class CommandLine
         return option;
     }
 
-    private static string Range(int minimum) => minimum == int.MinValue ? "" : $" from {minimum} to {int.MaxValue}";
+    private static string Range(int minimum, int maximum) => minimum == int.MinValue ? "" : $" from {minimum} to {maximum}";
 
     private static SystemLanguage? ParseLanguage(ArgumentResult result)
     {
@@ -215,9 +217,13 @@ public static class CommandLine
     private static BuiltInScene? ParseScene(ArgumentResult result)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        if (Enum.TryParse<BuiltInScene>(text, ignoreCase: true, out var scene) && Enum.IsDefined(scene) && !char.IsAsciiDigit(text.FirstOrDefault()))
+        // Only a name: the enumeration's own parser also takes numbers and comma lists, which it combines as flags.
+        foreach (var scene in Enum.GetValues<BuiltInScene>())
         {
-            return scene;
+            if (string.Equals(text, scene.ToString(), StringComparison.OrdinalIgnoreCase))
+            {
+                return scene;
+            }
         }
         result.AddError($"--scene must be one of {string.Join(", ", Enum.GetNames<BuiltInScene>())}, found '{text}'.");
         return null;

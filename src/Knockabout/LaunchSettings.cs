@@ -57,7 +57,7 @@ public sealed record LaunchSettings
         RethrowExceptions = false,
         CaptureLog = false,
         LogToConsole = true,
-        LogFileName = "knockabout.log",
+        LogFileName = GameFiles.LOG,
         RandomSeed = Seed ?? Environment.TickCount,
         ScreenWidth = Width,
         ScreenHeight = Height,

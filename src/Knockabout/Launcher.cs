@@ -5,6 +5,8 @@ using Knockabout.Game.Publisher;
 using Knockabout.Demo;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
+using Knockabout.Engine.Storage;
+using Knockabout.Toolkit.SavedData;
 
 namespace Knockabout;
 
@@ -17,12 +19,13 @@ public static class Launcher
         try
         {
             // Every place the run writes is checked here, before a window opens or a level is built.
-            var host = settings.ToHostOptions(PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath()));
+            var dataDir = PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath());
+            var host = settings.ToHostOptions(dataDir);
             if (settings.ScreenshotPath is { } screenshot)
             {
-                CheckScreenshot(screenshot);
+                CheckScreenshot(dataDir, screenshot);
             }
-            var events = OpenEvents(settings);
+            var events = OpenEvents(dataDir, settings);
             try
             {
                 NoteMissingGameParts(settings);
@@ -52,6 +55,10 @@ public static class Launcher
         catch (LogFileException error)
         {
             return Fail($"{error.Message} Choose another data directory with --data-dir.");
+        }
+        catch (SaveFileAccessException error)
+        {
+            return Fail($"{error.Message} Make it readable, or choose another data directory with --data-dir.");
         }
     }
 
@@ -95,6 +102,11 @@ public static class Launcher
         {
             Console.WriteLine($"{settings.Scene} scene headless (simulation only): {stats.Summary()}");
         }
+        // Progress that could not be kept is a failed run, whatever was played.
+        if (session != null && session.App.savedDataController != null && session.App.savedDataController.SaveFailure is { } failure)
+        {
+            return Fail($"the progress of this run could not be saved: the last save failed ({failure}).");
+        }
         return 0;
     }
 
@@ -134,17 +146,17 @@ public static class Launcher
         session != null && events != null ? session.RecordEvents(events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
-    private static StreamWriter? OpenEvents(LaunchSettings settings) =>
+    private static StreamWriter? OpenEvents(string dataDir, LaunchSettings settings) =>
         settings.EventsPath is { } path && settings.Scene == BuiltInScene.Game
-            ? new StreamWriter(OpenOutput(Path.GetFullPath(path), "--events", FileMode.Create, probeWrite: true)) { AutoFlush = true }
+            ? new StreamWriter(OpenOutput(dataDir, Path.GetFullPath(path), "--events", truncate: true, probeWrite: true)) { AutoFlush = true }
             : null;
 
     /// <summary>Proves the screenshot can be written where asked, leaving an existing file as it is.</summary>
-    private static void CheckScreenshot(string path)
+    private static void CheckScreenshot(string dataDir, string path)
     {
         var full = Path.GetFullPath(path);
         var existed = File.Exists(full);
-        OpenOutput(full, "--screenshot", FileMode.OpenOrCreate, probeWrite: false).Dispose();
+        OpenOutput(dataDir, full, "--screenshot", truncate: false, probeWrite: false).Dispose();
         if (!existed)
         {
             File.Delete(full);
@@ -153,26 +165,29 @@ public static class Launcher
 
     /// <summary>
     /// Opens the file at <paramref name="full"/> for writing, making its folder, or throws a <see cref="DataDirException"/>
-    /// that names <paramref name="option"/>. With <paramref name="probeWrite"/> a byte is written and taken back, so that a
+    /// that names <paramref name="option"/>: one of the game's own files, a pipe or anything else that is not a file is
+    /// refused before it is opened. With <paramref name="probeWrite"/> a byte is written and taken back, so that a
     /// full disk is found now rather than at the first write.
     /// </summary>
-    private static FileStream OpenOutput(string full, string option, FileMode mode, bool probeWrite)
+    private static FileStream OpenOutput(string dataDir, string full, string option, bool truncate, bool probeWrite)
     {
+        if (GameFiles.OwnerOf(dataDir, full) is { } own)
+        {
+            throw new DataDirException($"The file {full} given to {option} is the game's own {own}, which writing there would destroy. Choose another with {option}.");
+        }
         FileStream? stream = null;
         try
         {
-            if (Directory.Exists(full))
-            {
-                throw new IOException("it is a directory");
-            }
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            stream = new FileStream(full, mode, FileAccess.Write, FileShare.Read);
-            // Pipes and terminals cannot take a byte back, so only files are probed.
-            if (probeWrite && stream.CanSeek)
+            stream = FileStorage.OpenWrite(full, truncate);
+            if (probeWrite)
             {
                 stream.WriteByte((byte)'\n');
                 stream.Flush();
-                stream.SetLength(0);
+                // A device such as /dev/null keeps no length and cannot be cut.
+                if (stream.Length > 0)
+                {
+                    stream.SetLength(0);
+                }
             }
             return stream;
         }

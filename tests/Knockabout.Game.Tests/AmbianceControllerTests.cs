@@ -79,6 +79,22 @@ public sealed class AmbianceControllerTests
         Assert.Same(RenderSettings.Skybox, controller.SkyMat);
     }
 
+    // Indices that came from a damaged save or a cast that wrapped: each still picks one of the themes.
+    [Theory]
+    [InlineData(-1, "#000003")]
+    [InlineData(-5, "#000002")]
+    [InlineData(int.MinValue, "#000002")]
+    [InlineData(int.MaxValue, "#000002")]
+    public void AnIndexBelowZeroOrAtTheTop_StillPicksATheme(int index, string expected)
+    {
+        using var host = EngineHost.Headless();
+        var controller = Controller(1, Theme("#000001"), Theme("#000002"), Theme("#000003"));
+
+        controller.SetAmbianceIndex(index, false, true);
+
+        Assert.Equal(expected, RenderSettings.FogColor.ToHex()[..7]);
+    }
+
     [Fact]
     public void FireModeShowsTheFireVariant_WhileTheBaseThemeStaysCurrent_AndAnUnchangedCallDoesNothing()
     {

@@ -1,26 +1,43 @@
 using System;
+using System.IO;
 using Knockabout.Engine;
-using Knockabout.Engine.Rendering;
+using StbImageSharp;
 
 namespace Knockabout.Tests;
 
 /// <summary>A screenshot read with rows counted from the top, as the window shows them, in 0..255 per channel.</summary>
-internal readonly struct ScreenImage(Texture2D texture)
+internal sealed class ScreenImage
 {
-    public int Width => texture.Width;
+    private readonly ImageResult image;
 
-    public int Height => texture.Height;
+    private ScreenImage(ImageResult image)
+    {
+        this.image = image;
+    }
+
+    public int Width => image.Width;
+
+    public int Height => image.Height;
 
     public (int R, int G, int B) this[int x, int y]
     {
         get
         {
-            var c = texture.GetPixel(x, texture.Height - 1 - y);
-            return ((int)MathF.Round(c.R * 255f), (int)MathF.Round(c.G * 255f), (int)MathF.Round(c.B * 255f));
+            ArgumentOutOfRangeException.ThrowIfNegative(x);
+            ArgumentOutOfRangeException.ThrowIfNegative(y);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+            var at = ((y * Width) + x) * 3;
+            return (image.Data[at], image.Data[at + 1], image.Data[at + 2]);
         }
     }
 
-    public static ScreenImage Load(string path) => new(Texture2D.LoadPng(path));
+    /// <summary>Reads a PNG, its colours as stored (any transparency is left out, as the window shows none).</summary>
+    public static ScreenImage Load(string path)
+    {
+        using var file = File.OpenRead(path);
+        return new ScreenImage(ImageResult.FromStream(file, ColorComponents.RedGreenBlue));
+    }
 
     /// <summary>How far a pixel lies from a colour, in 0..255 units of RGB space.</summary>
     public static double Distance((int R, int G, int B) pixel, Color colour) =>

@@ -1,10 +1,9 @@
 using System;
-using System.IO;
 
 namespace Knockabout.Engine.Rendering;
 
 /// <summary>
-/// An image of RGBA pixels, row 0 at the bottom, made from pixels or read from a PNG file. Change pixels with <see cref="SetPixel"/> or
+/// An image of RGBA pixels, row 0 at the bottom. Change pixels with <see cref="SetPixel"/> or
 /// <see cref="SetPixels"/>, then call <see cref="Apply"/> so that the back end uploads them again.
 /// </summary>
 public sealed class Texture2D : Asset
@@ -32,26 +31,6 @@ public sealed class Texture2D : Asset
         }
         Version = 1;
     }
-
-    /// <summary>Reads a PNG file (8-bit grey, grey and alpha, RGB or RGBA, not interlaced); a missing or
-    /// unreadable file is an error naming it.</summary>
-    public static Texture2D LoadPng(string path)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(path);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"The texture {path} cannot be read: {error.Message}", error);
-        }
-        return FromPng(Path.GetFileNameWithoutExtension(path), bytes, path);
-    }
-
-    /// <summary>Decodes PNG bytes; <paramref name="sourceName"/> names them in errors.</summary>
-    public static Texture2D FromPng(string name, ReadOnlySpan<byte> png, string sourceName) => PngDecoder.Decode(name, png, sourceName);
 
     /// <summary>Width in pixels.</summary>
     public int Width { get; }

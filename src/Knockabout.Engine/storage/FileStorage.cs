@@ -1,7 +1,9 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Knockabout.Engine.Storage;
 
@@ -121,6 +123,68 @@ public static class FileStorage
         catch
         {
             TryDelete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing without ever waiting on it: a missing file is created, an existing file
+    /// or a device that can be positioned (such as /dev/null) is opened, truncated when <paramref name="truncate"/>
+    /// and appended to otherwise. A pipe, socket or terminal is refused with an <see cref="IOException"/> (opening a
+    /// pipe with no reader would wait for ever), and so is a symbolic link when <paramref name="refuseLink"/>; no
+    /// permission throws <see cref="UnauthorizedAccessException"/>. The stream does not buffer: each write goes to the file.
+    /// </summary>
+    public static FileStream OpenWrite(string path, bool truncate, bool refuseLink = false)
+    {
+        var fullPath = GetFullPath(path);
+        if (Directory.Exists(fullPath))
+        {
+            throw new IOException("it is a directory");
+        }
+        if (refuseLink && new FileInfo(fullPath).LinkTarget is not null)
+        {
+            throw new IOException("it is a symbolic link, not a file");
+        }
+        CreateDirectoryOf(fullPath);
+        var stream = OperatingSystem.IsLinux()
+            ? OpenWithoutWaiting(fullPath, truncate)
+            : new FileStream(fullPath, truncate ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new IOException("it is a pipe, socket or terminal, not a file");
+        }
+        if (!truncate)
+        {
+            stream.Seek(0, SeekOrigin.End);
+        }
+        return stream;
+    }
+
+    // O_NONBLOCK makes opening a pipe that has no reader fail at once (ENXIO) instead of waiting for one; on files and
+    // devices it changes nothing. The flag values are Linux's, the same on every architecture .NET runs on.
+    private static FileStream OpenWithoutWaiting(string fullPath, bool truncate)
+    {
+        const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_APPEND = 0x400, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
+        const int ENXIO = 6, EACCES = 13, EPERM = 1;
+        var flags = O_WRONLY | O_CREAT | O_NONBLOCK | O_CLOEXEC | (truncate ? O_TRUNC : O_APPEND);
+        // Read and write for everyone, less the umask, as new files get from the runtime.
+        var descriptor = NativeFiles.Open(fullPath, flags, 0x1B6);
+        if (descriptor < 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            var message = error == ENXIO ? "it is a pipe with no reader, not a file" : Marshal.GetPInvokeErrorMessage(error);
+            throw error is EACCES or EPERM ? new UnauthorizedAccessException(message) : new IOException(message);
+        }
+        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        try
+        {
+            // Unbuffered, so that what a write call could not put on the disk is not kept to be flushed again later.
+            return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        }
+        catch
+        {
+            handle.Dispose();
             throw;
         }
     }

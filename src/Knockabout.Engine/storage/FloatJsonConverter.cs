@@ -36,6 +36,33 @@ internal sealed class FloatJsonConverter<T> : JsonConverter<T>
             };
         }
         var token = reader.ReadNumber("a number");
-        return T.Parse(token, NumberStyles.Float, CultureInfo.InvariantCulture);
+        var value = T.Parse(token, NumberStyles.Float, CultureInfo.InvariantCulture);
+        // Parsing rounds a number beyond the type's range to infinity and one too small to zero without a word, so a
+        // damaged digit or exponent would pass for a value.
+        if (!T.IsFinite(value))
+        {
+            throw reader.Error($"The number {token} is too large for a {typeof(T).Name}");
+        }
+        if (T.IsZero(value) && HasNonZeroDigit(token))
+        {
+            throw reader.Error($"The number {token} is too small for a {typeof(T).Name}: it would read as 0");
+        }
+        return value;
+    }
+
+    private static bool HasNonZeroDigit(System.ReadOnlySpan<char> number)
+    {
+        foreach (var c in number)
+        {
+            if (c is 'e' or 'E')
+            {
+                return false;
+            }
+            if (c is >= '1' and <= '9')
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

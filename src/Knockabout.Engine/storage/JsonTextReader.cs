@@ -120,7 +120,7 @@ internal sealed class JsonTextReader
                 Path.Pop();
             }
             SkipValue();
-            report.NoteSkipped(error.Message);
+            report.NoteSkipped(error);
             return false;
         }
     }

@@ -10,6 +10,9 @@ namespace Knockabout.Engine.Storage;
 /// </summary>
 public static class PlayerPrefs
 {
+    /// <summary>The preferences file's name in the data directory.</summary>
+    public const string FILE_NAME = PlayerPrefsStore.FILE_NAME;
+
     private static PlayerPrefsStore Store
     {
         get

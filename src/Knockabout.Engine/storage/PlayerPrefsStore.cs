@@ -108,6 +108,14 @@ internal sealed class PlayerPrefsStore : IDisposable
             return;
         }
         reset.InsertRange(0, report.Skipped);
+        foreach (var unknown in report.UnknownMembers)
+        {
+            reset.Add($"'{unknown}' is not a preferences member");
+        }
+        foreach (var repeated in report.RepeatedMembers)
+        {
+            reset.Add($"'{repeated}' is given again, the repeat was dropped");
+        }
         if (reset.Count > 0)
         {
             KeepRepaired(reset);

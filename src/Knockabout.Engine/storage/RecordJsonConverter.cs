@@ -99,8 +99,9 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
         reader.ReadObjectStart();
         var all = members.Value;
         var given = reader.Options.CheckFieldRules ? new bool[all.Length] : null;
-        // A forgiving read (of a save) keeps every top-level member that reads.
+        // A forgiving read (of a save) keeps every top-level member that reads, and the first of a repeated one.
         var report = reader.Path.Depth == 0 ? reader.Options.Report : null;
+        var seen = reader.Options.Report is not null ? new bool[all.Length] : null;
         var next = 0;
         var first = true;
         while (reader.TryReadMemberName(ref first, out var name))
@@ -124,6 +125,17 @@ internal sealed class RecordJsonConverter<T> : JsonConverter<T>, IRecordJsonConv
                 given[next - 1] = true;
             }
             reader.EnterMember(member.Name);
+            if (seen is not null)
+            {
+                if (seen[next - 1])
+                {
+                    reader.Options.Report!.NoteRepeated(reader.Path.ToString());
+                    reader.SkipValue();
+                    reader.Leave();
+                    continue;
+                }
+                seen[next - 1] = true;
+            }
             if (member.IsReference && reader.Options.Formats.Count == 0)
             {
                 // Without a format that resolves names, a reference keeps the value it has.

@@ -82,7 +82,9 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
         if (theme == null && ambiancesDef != null)
         {
             var list = ambiancesDef.GetAmbiancesList();
-            theme = list[index / changeAmbianceSectionCount % list.Count];
+            // A remainder that is never negative, so an index below 0 still picks a theme.
+            var position = index / changeAmbianceSectionCount % list.Count;
+            theme = list[position < 0 ? position + list.Count : position];
         }
         if (theme != null)
         {

@@ -206,7 +206,8 @@ public sealed partial class CoreController : CoreBehaviour
 
     private CoreDef Def => def != null ? def : throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(def)}; set it before warming up a level.");
 
-    private int AmbianceIndex => unchecked((int)CurrentLevelIdx);
+    // Clamped, not cast: a cast would wrap a large index to a negative one.
+    private int AmbianceIndex => (int)System.Math.Clamp(CurrentLevelIdx, 0L, int.MaxValue);
 
     private void EnterWarmup()
     {

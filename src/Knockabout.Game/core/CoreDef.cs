@@ -114,7 +114,7 @@ public sealed class CoreDef : Asset
     /// <summary>The boss level definition for a special level's number counted from 1.</summary>
     public BossLevelDef GetForcedBossLevel(long index)
     {
-        var m = (int)System.Math.Max(index, 0L);
+        var m = System.Math.Max(index, 0L);
         return GetLevel((m / specialLevelFrequency) - (specialLevelFirstAppearance / specialLevelFrequency), bossLevels);
     }
 

@@ -11,6 +11,10 @@ namespace Knockabout.Game.Meta;
 [Serializable]
 public sealed class SavedData : ISettingsRecord
 {
+    /// <summary>The highest level index a save may hold and a run may start at; far past what anyone plays, and low
+    /// enough that every count derived from it stays inside 32 bits.</summary>
+    public const long MAX_LEVEL_IDX = 9_999_999;
+
     public SavedDataInventory inventory = new();
     public ProjectilesData projectilesData = new();
     public FiremodesData firemodesData = new();

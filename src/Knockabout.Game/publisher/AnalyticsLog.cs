@@ -9,19 +9,36 @@ namespace Knockabout.Game.Publisher;
 
 /// <summary>
 /// Appends analytics and game reports as JSON lines to a file in the data directory, one object a line with the
-/// event's name first. A write that fails is logged once and dropped: analytics never stop play.
+/// event's name first. A line that would take the file past its size limit first moves it to the previous file
+/// (<see cref="PREVIOUS_SUFFIX"/>, one kept), as the log keeps the previous run's. Only a file is written: a
+/// symbolic link, a pipe or anything else in its place is refused. A write that fails is logged once and dropped:
+/// analytics never stop play.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FILE_NAME = "analytics.jsonl";
 
+    /// <summary>Added to the file's name to name the previous file.</summary>
+    public const string PREVIOUS_SUFFIX = ".1";
+
+    /// <summary>The size limit when no publisher's data gives one.</summary>
+    public const int DEFAULT_MAX_BYTES = 1 << 20;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly string path;
+    private readonly long maxBytes;
+    // The file's size, learnt at the first write and counted from then on.
+    private long? size;
     private bool failed;
 
     /// <param name="fileName">The file, relative to the data directory.</param>
-    public AnalyticsLog(string fileName = FILE_NAME)
+    /// <param name="maxBytes">The size past which the file is moved to the previous one.</param>
+    public AnalyticsLog(string fileName = FILE_NAME, long maxBytes = DEFAULT_MAX_BYTES)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         path = FileStorage.GetFullPath(fileName);
+        this.maxBytes = maxBytes;
     }
 
     public string FullPath => path;
@@ -40,18 +57,37 @@ public sealed class AnalyticsLog
             Write(text, value);
         }
         text.Append("}\n");
+        if (failed)
+        {
+            return;
+        }
         try
         {
-            File.AppendAllText(path, text.ToString());
+            var bytes = Utf8.GetBytes(text.ToString());
+            size ??= CurrentSize();
+            if (size > 0 && size + bytes.Length > maxBytes)
+            {
+                File.Move(path, path + PREVIOUS_SUFFIX, overwrite: true);
+                size = 0;
+            }
+            using (var file = FileStorage.OpenWrite(path, truncate: false, refuseLink: true))
+            {
+                file.Write(bytes);
+            }
+            size += bytes.Length;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            if (!failed)
-            {
-                failed = true;
-                Debug.LogError($"Analytics cannot be written to {path} ({error.Message}); they are dropped for this run.");
-            }
+            failed = true;
+            Debug.LogError($"Analytics cannot be written to {path} ({error.Message}); they are dropped for this run.");
         }
+    }
+
+    // Only a plain file's size counts: whatever else is there is refused when it is opened.
+    private long CurrentSize()
+    {
+        var file = new FileInfo(path);
+        return file.Exists && file.LinkTarget is null ? file.Length : 0;
     }
 
     private static void Write(StringBuilder text, object? value)

@@ -32,7 +32,7 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     public GameEvent RewardedVideoNotAvailable { get; } = new();
 
     /// <summary>Where analytics go; opened on first use.</summary>
-    public AnalyticsLog Log => log ??= new AnalyticsLog();
+    public AnalyticsLog Log => log ??= new AnalyticsLog(AnalyticsLog.FILE_NAME, def != null ? def.analyticsMaxBytes : AnalyticsLog.DEFAULT_MAX_BYTES);
 
     public bool IsShowingOverlay => (overlay != null && overlay.Showing) || (privacy != null && privacy.Showing);
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Knockabout.Engine;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Game.Publisher;
 
@@ -11,6 +12,10 @@ public sealed class PublisherDef : Asset
 
     /// <summary>Seconds of real time a rewarded video must run to count as watched.</summary>
     public float rewardedSeconds = 5f;
+
+    /// <summary>The size past which the analytics file is replaced by a new one, the old one kept as the previous file.</summary>
+    [JsonRequired, JsonRange(4096, 1 << 30)]
+    public int analyticsMaxBytes = 1 << 20;
 
     /// <summary>The advertisements shown in turn; at least one.</summary>
     public List<HouseAd> houseAds = new();

@@ -16,4 +16,7 @@ public enum LoadOutcome
     /// <summary>A file exists but could not be read or parsed, held null, or held none of the record's members (a file
     /// of another version or program).</summary>
     Unreadable,
+
+    /// <summary>A file exists but the program may not read it (its permissions, or a failing disk); it must be left as it is.</summary>
+    Inaccessible,
 }

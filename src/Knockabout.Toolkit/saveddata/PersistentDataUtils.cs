@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics.CodeAnalysis;
 using System.IO;
 using Knockabout.Engine;
@@ -13,6 +14,9 @@ namespace Knockabout.Toolkit.SavedData;
 /// </summary>
 public static class PersistentDataUtils
 {
+    /// <summary>The save's file name when the controller is given no other.</summary>
+    public const string DEFAULT_SAVE_FILE = "save.json";
+
     /// <summary>The persistent data directory joined with <paramref name="subPath"/>, a relative path that stays inside it.</summary>
     public static string GetFullPersistentPath(string subPath)
     {
@@ -21,56 +25,105 @@ public static class PersistentDataUtils
     }
 
     /// <summary>True and the record when a file could be read and parsed (perhaps with values reset, as
-    /// <see cref="TryLoadData{T}"/> tells); false and null when it is missing or unreadable (logged).</summary>
+    /// <see cref="TryLoadData{T}"/> tells); false and null when it is missing, unreadable or may not be read (logged).</summary>
     public static bool LoadData<T>(string subPath, [NotNullWhen(true)] out T? obj) where T : class =>
-        TryLoadData(subPath, out obj) is LoadOutcome.Loaded or LoadOutcome.Repaired;
+        TryLoadData(subPath, out obj, out _) is LoadOutcome.Loaded or LoadOutcome.Repaired;
 
     /// <summary>
-    /// Like <see cref="LoadData{T}"/>, telling a missing file from an unreadable one. Every member that reads is kept:
-    /// one whose value does not fit its field keeps its initial value and the outcome is <see cref="LoadOutcome.Repaired"/>
-    /// (each reset logged); a file with none of the record's members is unreadable.
+    /// Like <see cref="LoadData{T}"/>, telling a missing file from an unreadable one and from one that may not be read.
+    /// Every member that reads is kept: one whose value does not fit its field keeps its initial value, and a member the
+    /// record does not know or one given twice (the repeat) is dropped; the outcome is then <see cref="LoadOutcome.Repaired"/>,
+    /// each logged and its top-level member named in <paramref name="problems"/>. A file with none of the record's members
+    /// is unreadable. For <see cref="LoadOutcome.Unreadable"/> and <see cref="LoadOutcome.Inaccessible"/>,
+    /// <paramref name="problems"/> holds the one reason.
     /// </summary>
-    public static LoadOutcome TryLoadData<T>(string subPath, out T? obj) where T : class
+    public static LoadOutcome TryLoadData<T>(string subPath, out T? obj, out IReadOnlyList<string> problems) where T : class
     {
         var fullPath = GetFullPersistentPath(subPath);
         Debug.Log("Loading " + fullPath);
         obj = null;
+        problems = [];
         if (!FileStorage.Exists(fullPath))
         {
             return LoadOutcome.Missing;
+        }
+        string text;
+        try
+        {
+            text = FileStorage.ReadAllText(fullPath);
+        }
+        catch (Exception exception) when (exception is UnauthorizedAccessException or IOException and not FileNotFoundException)
+        {
+            // The file is there but the program may not read it: nothing about its content is known, so it must stay.
+            Debug.LogError($"The save file {fullPath} cannot be read: {exception.Message}");
+            problems = [exception.Message];
+            return LoadOutcome.Inaccessible;
+        }
+        catch (Exception exception)
+        {
+            return Unreadable($"Could not read the save file {fullPath}: {exception.GetType().Name}: {exception.Message}", exception.Message, out problems);
         }
         T? parsed;
         var report = new JsonReadReport();
         try
         {
-            parsed = JsonUtility.FromJson<T>(FileStorage.ReadAllText(fullPath), new JsonReadOptions { Report = report });
+            parsed = JsonUtility.FromJson<T>(text, new JsonReadOptions { Report = report });
         }
         catch (Exception exception)
         {
-            Debug.LogError($"Could not read the save file {fullPath}: {exception.GetType().Name}: {exception.Message}");
-            return LoadOutcome.Unreadable;
+            return Unreadable($"Could not read the save file {fullPath}: {exception.GetType().Name}: {exception.Message}", exception.Message, out problems);
         }
         if (parsed is null)
         {
-            Debug.LogError("a save file existed but deserialization failed and returned null ; path: " + fullPath);
-            return LoadOutcome.Unreadable;
+            return Unreadable("a save file existed but deserialization failed and returned null ; path: " + fullPath, "it holds null", out problems);
         }
         if (MissingValueCheck.FindNull(parsed) is { } nullPath)
         {
-            Debug.LogError($"The save file {fullPath} holds null at {nullPath}, where a value is required.");
-            return LoadOutcome.Unreadable;
+            return Unreadable($"The save file {fullPath} holds null at {nullPath}, where a value is required.", $"it holds null at {nullPath}", out problems);
         }
         if (report.KnownMembers == 0 && report.UnknownMembers.Count > 0)
         {
-            Debug.LogError($"The save file {fullPath} holds none of the members of a {typeof(T).Name} (it has {string.Join(", ", report.UnknownMembers)}); it may be from another version.");
-            return LoadOutcome.Unreadable;
+            return Unreadable(
+                $"The save file {fullPath} holds none of the members of a {typeof(T).Name} (it has {string.Join(", ", report.UnknownMembers)}); it may be from another version.",
+                "it holds none of the saved members", out problems);
         }
         obj = parsed;
-        foreach (var skipped in report.Skipped)
+        var members = new List<string>();
+        for (var i = 0; i < report.Skipped.Count; i++)
         {
-            Debug.LogWarning($"The save file {fullPath} has a value that does not fit, reset to its initial value: {skipped}");
+            Debug.LogWarning($"The save file {fullPath} has a value that does not fit, reset to its initial value: {report.Skipped[i]}");
+            AddTopLevel(members, report.SkippedPaths[i]);
         }
-        return report.Skipped.Count > 0 ? LoadOutcome.Repaired : LoadOutcome.Loaded;
+        foreach (var unknown in report.UnknownMembers)
+        {
+            Debug.LogWarning($"The save file {fullPath} has a member that a {typeof(T).Name} does not have, dropped: {unknown}");
+            AddTopLevel(members, unknown);
+        }
+        foreach (var repeated in report.RepeatedMembers)
+        {
+            Debug.LogWarning($"The save file {fullPath} gives the member {repeated} more than once; the first was kept, the repeat dropped.");
+            AddTopLevel(members, repeated);
+        }
+        problems = members;
+        return members.Count > 0 ? LoadOutcome.Repaired : LoadOutcome.Loaded;
+    }
+
+    private static LoadOutcome Unreadable(string logged, string problem, out IReadOnlyList<string> problems)
+    {
+        Debug.LogError(logged);
+        problems = [problem];
+        return LoadOutcome.Unreadable;
+    }
+
+    // "inventory.keys[1].type" and "weaponUpgrades[2]" are both told by their member of the record.
+    private static void AddTopLevel(List<string> members, string path)
+    {
+        var end = path.IndexOfAny(['.', '[']);
+        var member = end < 0 ? path : path[..end];
+        if (member.Length > 0 && !members.Contains(member))
+        {
+            members.Add(member);
+        }
     }
 
     /// <summary>Serializes <paramref name="obj"/> to compact JSON and atomically replaces the file; throws when the write fails.</summary>

@@ -32,8 +32,9 @@ public sealed class LogFileSinkTests : IDisposable
         Assert.Contains("info: first run", File.ReadAllText(path + LogFileSink.PREVIOUS_SUFFIX));
     }
 
-    public static TheoryData<string> UnwritableLogs => new() { "directory", "/dev/full" };
+    public static TheoryData<string> UnwritableLogs => new() { "directory", "/dev/full", "pipe" };
 
+    // A pipe with no reader would hold the start for ever; it is refused at once.
     [Theory]
     [MemberData(nameof(UnwritableLogs))]
     public void ALogThatCannotBeWrittenAtStart_FailsWithTheFileNamed(string kind)
@@ -42,6 +43,10 @@ public sealed class LogFileSinkTests : IDisposable
         if (kind == "directory")
         {
             Directory.CreateDirectory(path);
+        }
+        else if (kind == "pipe")
+        {
+            Storage.NotAFile.Create("pipe", path);
         }
         else
         {
@@ -63,10 +68,36 @@ public sealed class LogFileSinkTests : IDisposable
         }
 
         Assert.False(sink.IsWriting);
-        Assert.Equal(1, disk.FailedWrites);
+        Assert.InRange(disk.FailedWrites, 1, 2);
     }
 
-    /// <summary>A file on a disk with room for <c>capacity</c> bytes.</summary>
+    // The disk takes what fits of the line that fills it, as a real one does; the log must not end in that piece. The
+    // first line takes 42 bytes and each entry 76: 178 leaves room for the full line after one entry, 138 does not.
+    [Theory]
+    [InlineData(178, true)]
+    [InlineData(138, false)]
+    public void ALogThatFills_EndsWithWholeLines_AndSaysItIsFullWhenThatFits(int capacity, bool saysFull)
+    {
+        var disk = new FillingStream(capacity);
+        using (var sink = new LogFileSink(Path.Combine(folder, "knockabout.log"), _ => disk))
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                sink.Write(new LogEntry(LogLevel.Error, $"entry {i} " + new string('x', 60), null));
+            }
+        }
+
+        var text = System.Text.Encoding.UTF8.GetString(disk.ToArray());
+        Assert.EndsWith("\n", text);
+        var lines = text.TrimEnd('\n').Split('\n');
+        Assert.Equal(saysFull, lines[^1] == LogFileSink.FULL_LINE);
+        foreach (var line in saysFull ? lines[..^1] : lines)
+        {
+            Assert.Matches("^(info: Log started .* UTC|error: entry [0-9] x{60})$", line);
+        }
+    }
+
+    /// <summary>A file on a disk with room for <c>capacity</c> bytes, which writes what fits before it fails.</summary>
     private sealed class FillingStream(int capacity) : MemoryStream
     {
         public int FailedWrites { get; private set; }
@@ -74,12 +105,15 @@ public sealed class LogFileSinkTests : IDisposable
         // Stream writes of every shape arrive here.
         public override void Write(byte[] buffer, int offset, int count)
         {
-            if (Length + count > capacity)
+            var room = (int)Math.Max(0, capacity - Length);
+            base.Write(buffer, offset, Math.Min(room, count));
+            if (count > room)
             {
                 FailedWrites++;
                 throw new IOException("No space left on device");
             }
-            base.Write(buffer, offset, count);
         }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
     }
 }
