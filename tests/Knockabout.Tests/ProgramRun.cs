@@ -16,16 +16,26 @@ internal static class ProgramRun
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 
-    /// <summary>How to start the built program with <paramref name="arguments"/>, its output streams redirected.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments)
+    /// <summary>How to start the built program with <paramref name="arguments"/>, its output streams redirected; with
+    /// <paramref name="unprivileged"/>, a test run as root runs it as the user nobody, whom file permissions bind.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, bool unprivileged = false)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var dropRoot = unprivileged && Environment.IsPrivilegedProcess;
+        var info = new ProcessStartInfo(dropRoot ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (dropRoot)
+        {
+            foreach (var word in (string[])["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet"])
+            {
+                info.ArgumentList.Add(word);
+            }
+            info.Environment["HOME"] = Path.GetTempPath();
+        }
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Knockabout.dll"));
         foreach (var argument in arguments)
         {
@@ -34,10 +44,11 @@ internal static class ProgramRun
         return info;
     }
 
-    /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>.</summary>
-    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null)
+    /// <summary>Runs the program (on a private Xvfb display when <paramref name="virtualDisplay"/>) with <paramref name="arguments"/>;
+    /// <paramref name="unprivileged"/> as in <see cref="StartInfo"/>.</summary>
+    public static Result Run(IEnumerable<string> arguments, bool virtualDisplay, IDictionary<string, string?>? environment = null, bool unprivileged = false)
     {
-        var info = StartInfo(arguments);
+        var info = StartInfo(arguments, unprivileged);
         using var display = virtualDisplay ? VirtualDisplay.Start() : null;
         if (display is not null)
         {

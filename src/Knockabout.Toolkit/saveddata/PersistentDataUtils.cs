@@ -55,7 +55,7 @@ public static class PersistentDataUtils
         catch (Exception exception) when (exception is UnauthorizedAccessException or IOException and not FileNotFoundException)
         {
             // The file is there but the program may not read it: nothing about its content is known, so it must stay.
-            Debug.LogError($"The save file {fullPath} cannot be read: {exception.Message}");
+            // The caller reports it; it is no damage to log.
             problems = [exception.Message];
             return LoadOutcome.Inaccessible;
         }
