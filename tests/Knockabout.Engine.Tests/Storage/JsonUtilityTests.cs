@@ -77,6 +77,51 @@ public sealed class JsonUtilityTests
         Assert.Equal(WeaponKind.Rifle, record.kind);
     }
 
+    // Parsing alone rounds these to infinity or to zero without a word; a damaged digit must not pass for a value.
+    [Theory]
+    [InlineData("ratio", "1e39")]
+    [InlineData("ratio", "-1e39")]
+    [InlineData("ratio", "1e-50")]
+    [InlineData("precise", "1e309")]
+    [InlineData("precise", "-2.5e-400")]
+    public void ANumberPastItsTypesRange_IsRefused_AndAForgivingReadKeepsTheInitialValue(string field, string number)
+    {
+        var json = $"{{\"{field}\":{number},\"baseValue\":3}}";
+
+        var error = Assert.Throws<JsonParseException>(() => JsonUtility.FromJson<SampleRecord>(json));
+        var report = new JsonReadReport();
+        var record = JsonUtility.FromJson<SampleRecord>(json, new JsonReadOptions { Report = report })!;
+
+        Assert.Contains(number, error.Message);
+        Assert.Equal(field, error.MemberPath);
+        Assert.Equal([field], report.SkippedPaths);
+        Assert.Equal((0.1f, 0.1, 3), (record.ratio, record.precise, record.baseValue));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-0.0e5")]
+    [InlineData("1e-45")]
+    [InlineData("3.4028235e38")]
+    public void NumbersAtTheEdgesOfTheRange_StillRead(string number)
+    {
+        var record = JsonUtility.FromJson<SampleRecord>($"{{\"ratio\":{number}}}")!;
+
+        Assert.Equal(float.Parse(number, System.Globalization.CultureInfo.InvariantCulture), record.ratio);
+    }
+
+    [Fact]
+    public void AForgivingRead_KeepsTheFirstOfARepeatedMember_AndNotesItAtAnyDepth()
+    {
+        var report = new JsonReadReport();
+
+        var record = JsonUtility.FromJson<Profile>("{\"best\":{\"level\":5,\"level\":6},\"nothing\":\"a\",\"nothing\":\"b\"}", new JsonReadOptions { Report = report })!;
+
+        Assert.Equal(5, record.best.level);
+        Assert.Equal("a", record.nothing);
+        Assert.Equal(["best.level", "nothing"], report.RepeatedMembers);
+    }
+
     [Fact]
     public void Reading_IgnoresUnknownMembers_AndKeepsTheConstructorsValuesForMissingOnes()
     {
