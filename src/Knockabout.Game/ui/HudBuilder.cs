@@ -11,11 +11,13 @@ using static Knockabout.Game.UI.ScreenKit;
 namespace Knockabout.Game.UI;
 
 /// <summary>
-/// The HUD, always up: the coins at the top right (with the coins that fly to them) and the level strip at the top.
+/// The HUD, always up: the coins at the top right (with the coins that fly to them), the level strip at the top and,
+/// while saves fail, a warning under it.
 /// </summary>
 public static class HudBuilder
 {
     public const string BOSS_KEY = "boss";
+    public const string SAVE_FAILED_KEY = "save_failed";
 
     internal static UIHud Build(Transform parent, Kit kit, ScreenAnimators animators)
     {
@@ -43,6 +45,15 @@ public static class HudBuilder
         hud.collectCoinDoneSFX = new SFX { Clip = SoundSynth.Click() };
 
         hud.sectionsProgression = Strip(panel, kit, animators);
+
+        // Under the level strip, where it is seen in the menu and in play; closed until a save fails.
+        hud.saveWarning = InterfaceKit.Rect(panel, "SaveWarning", TopCentre, TopCentre, TopCentre, new Vector2(0f, -150f), new Vector2(900f, 80f));
+        InterfaceKit.Image(hud.saveWarning, Danger.WithAlpha(0.9f), kit.Rounded).RaycastTarget = false;
+        hud.saveWarningText = Bold(hud.saveWarning, "", 34f, Color.White);
+        hud.saveWarningText.WrapText = true;
+        hud.saveWarningText.ShrinkToFit = true;
+        hud.saveFailedLocKey = SAVE_FAILED_KEY;
+        hud.saveWarning.GameObject.SetActive(false);
         return hud;
     }
 

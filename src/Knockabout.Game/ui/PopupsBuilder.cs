@@ -52,6 +52,8 @@ public static class PopupsBuilder
         var messageText = InterfaceKit.Label<Text>(message, "", 50f, Ink);
         messageText.FontStyle = FontStyle.Bold;
         messageText.WrapText = true;
+        // A message may hold a file's path, one long word.
+        messageText.ShrinkToFit = true;
         popup.message = messageText;
 
         var closeRect = InterfaceKit.Rect(card, "Close", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 120f));

@@ -19,6 +19,9 @@ public static class ScreensBuilder
     public const string LEVEL_KEY = "level";
     public const string WATCH_VIDEO_KEY = "watch_video";
     public const string RV_NOT_AVAILABLE_KEY = "rv_not_available";
+    public const string SAVE_RESET_KEY = "save_reset";
+    public const string SAVE_REPAIRED_KEY = "save_repaired";
+    public const string SAVE_KEPT_KEY = "save_kept";
 
     public const int CANVAS_ORDER = 10;
     public const float REFERENCE_WIDTH = 1080f;
@@ -62,6 +65,9 @@ public static class ScreensBuilder
         root.gameOver = gameOver;
         root.messagePopup = message;
         root.rvNotAvailableLocKey = RV_NOT_AVAILABLE_KEY;
+        root.saveResetLocKey = SAVE_RESET_KEY;
+        root.saveRepairedLocKey = SAVE_REPAIRED_KEY;
+        root.saveKeptLocKey = SAVE_KEPT_KEY;
         root.publisher = publisher;
         return root;
     }

@@ -28,6 +28,11 @@ public class UIHud : UIMenu
     public SFX? collectCoinSFX;
     public SFX? collectCoinDoneSFX;
 
+    /// <summary>Shown while saves fail, with the text of <see cref="saveFailedLocKey"/>; hidden once one succeeds.</summary>
+    public RectTransform? saveWarning;
+    public Text? saveWarningText;
+    public string saveFailedLocKey = string.Empty;
+
     private float nextPoppingCoinMinTime;
     private Action? coinArrived;
 
@@ -102,8 +107,13 @@ public class UIHud : UIMenu
         }
         appController!.onCurrenciesChanged.AddListener(RefreshCurrency);
         appController.onLevelChanged.AddListener(RefreshSections);
+        if (appController.savedDataController != null)
+        {
+            appController.savedDataController!.OnSaveFailureChanged.AddListener(RefreshSaveWarning);
+        }
         core!.onGameWon.AddListener(RefreshSections);
         core.onWinCurrency.AddListener(OnWinCurrency);
+        RefreshSaveWarning();
     }
 
     protected override void OnDestroy()
@@ -112,12 +122,32 @@ public class UIHud : UIMenu
         {
             appController!.onCurrenciesChanged.RemoveListener(RefreshCurrency);
             appController.onLevelChanged.RemoveListener(RefreshSections);
+            if (appController.savedDataController != null)
+            {
+                appController.savedDataController!.OnSaveFailureChanged.RemoveListener(RefreshSaveWarning);
+            }
         }
         if (core != null)
         {
             core!.onGameWon.RemoveListener(RefreshSections);
             core.onWinCurrency.RemoveListener(OnWinCurrency);
         }
+    }
+
+    // The warning stays up while saves fail, so the player is told once rather than at every save.
+    private void RefreshSaveWarning()
+    {
+        if (saveWarning == null)
+        {
+            return;
+        }
+        var saves = appController != null ? appController!.savedDataController : null;
+        var failing = saves != null && saves!.SaveFailure != null;
+        if (failing && saveWarningText != null)
+        {
+            saveWarningText!.Text = UIMessagePopup.Localize(saveFailedLocKey);
+        }
+        saveWarning!.GameObject.SetActive(failing);
     }
 
     private void RefreshSections()

@@ -10,14 +10,23 @@ public class UIMessagePopup : UIMenu
     public Button? closeButton;
 
     /// <summary>Shows the popup with the localized text of <paramref name="locKey"/>.</summary>
-    public void ShowWithMessage(string locKey)
+    public void ShowWithMessage(string locKey) => ShowWithText(Localize(locKey));
+
+    /// <summary>Shows the popup with <paramref name="text"/>, already in the player's language.</summary>
+    public void ShowWithText(string text)
     {
         if (message != null)
         {
-            var manager = LocalizationManager.Instance;
-            message.Text = LocalizationUtils.Localize(manager != null ? manager.CurrentLocale : null, locKey);
+            message.Text = text;
         }
         Show();
+    }
+
+    /// <summary>The text of <paramref name="locKey"/> in the current language.</summary>
+    public static string Localize(string locKey)
+    {
+        var manager = LocalizationManager.Instance;
+        return LocalizationUtils.Localize(manager != null ? manager.CurrentLocale : null, locKey);
     }
 
     protected override void Awake()

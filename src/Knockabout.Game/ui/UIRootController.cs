@@ -1,3 +1,4 @@
+using System.Globalization;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
@@ -27,6 +28,13 @@ public sealed class UIRootController : Behaviour
 
     /// <summary>Localization key of the message shown when a rewarded video is asked for and none is available.</summary>
     public string rvNotAvailableLocKey = string.Empty;
+
+    /// <summary>Localization keys of the message shown at start when the save could not be read and play starts
+    /// afresh, when some of its values were reset ({0}: which), and of the sentence that says where the original was
+    /// kept ({0}: the path).</summary>
+    public string saveResetLocKey = string.Empty;
+    public string saveRepairedLocKey = string.Empty;
+    public string saveKeptLocKey = string.Empty;
 
     private readonly System.Collections.Generic.List<UIMenu> screens = new();
 
@@ -87,7 +95,29 @@ public sealed class UIRootController : Behaviour
     }
 
     // The HUD is up from the first frame, with or without a main menu.
-    protected override void Start() => EnterPhase(mainMenu);
+    protected override void Start()
+    {
+        EnterPhase(mainMenu);
+        TellOfSaveRecovery();
+    }
+
+    // Once a run: the save is read once, and the mended file is read as it is at the next start.
+    private void TellOfSaveRecovery()
+    {
+        var saves = appController != null ? appController!.savedDataController : null;
+        if (messagePopup == null || saves == null || saves!.Recovery is not { } recovery)
+        {
+            return;
+        }
+        var text = recovery.StartedAfresh
+            ? UIMessagePopup.Localize(saveResetLocKey)
+            : string.Format(CultureInfo.InvariantCulture, UIMessagePopup.Localize(saveRepairedLocKey), string.Join(", ", recovery.ResetMembers));
+        if (recovery.KeptAsidePath is { } aside)
+        {
+            text += " " + string.Format(CultureInfo.InvariantCulture, UIMessagePopup.Localize(saveKeptLocKey), aside);
+        }
+        messagePopup!.ShowWithText(text);
+    }
 
     private void EnterPhase(UIMenu? screen)
     {
