@@ -55,6 +55,23 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void AFireBallsBlast_KnocksOffTheLimbsInItsReach_AndLeavesTheRestOn()
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var enemy = CharacterFixture.Build();
+        enemy.Doll.SetActive(true);
+        // On the floor a little past the right foot: the lower right leg is in the blast's reach, the head far out of it.
+        Launch(FireSkin(), new Vector3(0.45f, 1f, 0f), onFire: true);
+
+        host.RunFor(1f);
+
+        Assert.False(enemy.Parts["FootR"].AttachedToParent);
+        Assert.False(enemy.Parts["LegR2"].AttachedToParent);
+        Assert.True(enemy.Parts["Head"].AttachedToParent);
+        Assert.False(enemy.Character.Dead);
+    }
+
+    [Fact]
     public void TwoFireBallsMeetingInTheAir_DoNotBlast()
     {
         using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
