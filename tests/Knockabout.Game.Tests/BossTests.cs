@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
@@ -153,6 +154,30 @@ public sealed class BossTests
         Assert.False(fight.Limb.IsKinematic);
     }
 
+    // A cooldown of 2 s and a throw delay of 1 s after the first throw, 0.5 s in: rocks taken up at 0.5, 3.5 and 6.5 s.
+    [Fact]
+    public void AStandingBoss_ThrowsFirstAfterItsOpeningDelay_ThenOncePerCooldownAndThrowDelay()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 100, steps: 1000, projectile: Rock());
+        var launch = fight.LaunchPoints[0];
+        var taken = new List<float>();
+        EnemyProjectile? last = null;
+        var start = Time.GameTime;
+        while (Time.GameTime - start < 7.5f)
+        {
+            host.Step();
+            if (launch.Held is { } held && !ReferenceEquals(held, last))
+            {
+                taken.Add(Time.GameTime - start);
+                last = held;
+            }
+        }
+
+        Assert.Equal(3, taken.Count);
+        Assert.All(taken.Select((time, i) => (time, expected: 0.5f + (3f * i))), t => Assert.InRange(t.time, t.expected, t.expected + 0.05f));
+    }
+
     // The player stops within a tenth of its waypoint.
     private static void AtWaypoint(float z, PlayerComponent player) => Assert.InRange(player.Transform.Position.Z, z - 0.11f, z + 0.01f);
 
@@ -163,15 +188,16 @@ public sealed class BossTests
         return ball;
     }
 
-    private static EnemyProjectile Projectile(Vector3 at)
+    private static EnemyProjectile Projectile(Vector3 at) => Object.Instantiate(Rock(), at, Quaternion.Identity);
+
+    private static EnemyProjectile Rock()
     {
         var template = GameObject.CreateTemplate("Rock");
         template.AddComponent<SphereCollider>().Radius = 0.3f;
         var body = template.AddComponent<Rigidbody>();
         var projectile = template.AddComponent<EnemyProjectile>();
         projectile.Setup(body, Vector3.Zero, Vector3.Zero, new ExplosionDef { explosionRadius = 2f });
-        var copy = Object.Instantiate(projectile, at, Quaternion.Identity);
-        return copy;
+        return projectile;
     }
 
     /// <summary>A boss made from a template the way the content makes it: a character, a hit zone, a held limb,
@@ -185,7 +211,7 @@ public sealed class BossTests
         public List<Transform> Waypoints = new();
         public List<ProjectileSpawn> LaunchPoints = new();
 
-        public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0)
+        public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0, EnemyProjectile? projectile = null)
         {
             var template = GameObject.CreateTemplate("Boss");
             var character = template.AddComponent<Character>();
@@ -205,7 +231,7 @@ public sealed class BossTests
             }
             boss.Configure(health, steps, steps, 0.4f, 2f, 1f, 7f);
             var jump = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 0f));
-            boss.SetParts(spawns, new List<Joint>(), new List<Rigidbody> { limb }, null, jump, null);
+            boss.SetParts(spawns, new List<Joint>(), new List<Rigidbody> { limb }, projectile, jump, null);
 
             var copy = Object.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             var fight = new BossFight
