@@ -41,7 +41,7 @@ public sealed class LoadOutcomeTests : IDisposable
         var clean = JsonUtility.ToJson(ProgressRecord.ForGeneration(41, entryCount: 2));
         File.WriteAllText(SavePath, clean);
 
-        Assert.Equal(LoadOutcome.Loaded, PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var loaded));
+        Assert.Equal(LoadOutcome.Loaded, PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var loaded, out _));
         Assert.Equal(41, loaded!.inventory.GetCount(ProgressKey.Currency));
 
         var record = NewController().SavedData;
@@ -53,7 +53,7 @@ public sealed class LoadOutcomeTests : IDisposable
     [Fact]
     public void AMissingFile_IsMissing_AndAFirstLaunchStartsFreshWithoutAnError()
     {
-        Assert.Equal(LoadOutcome.Missing, PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var none));
+        Assert.Equal(LoadOutcome.Missing, PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var none, out _));
         Assert.Null(none);
 
         Assert.True(NewController().SavedData.soundsEnabled);
@@ -67,7 +67,7 @@ public sealed class LoadOutcomeTests : IDisposable
     {
         File.WriteAllText(SavePath, "{\"currentWeaponIndex\":3,\"addedLater\":true,\"randomSeedOffset\":77}");
 
-        var outcome = PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var loaded);
+        var outcome = PersistentDataUtils.TryLoadData<ProgressRecord>(FileName, out var loaded, out _);
         Assert.True(outcome is LoadOutcome.Loaded or LoadOutcome.Repaired, $"the load gave {outcome}");
         Assert.Equal((3, 77), (loaded!.currentWeaponIndex, loaded.randomSeedOffset));
 
