@@ -4,6 +4,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
 using PlayerComponent = Knockabout.Game.Player.Player;
@@ -124,6 +125,16 @@ internal sealed class WeaponsFixture
         player.SetFireModeController(fireMode);
         var skin = new ProjectileDef { Name = "Plain", prefab = Ball() };
         return new WeaponsFixture(def, player, fireMode, skin);
+    }
+
+    /// <summary>Something to aim at on the enemies' layer, a sphere of radius 0.4 at <paramref name="position"/>.</summary>
+    public static AimTarget Target(string name, Vector3 position)
+    {
+        var target = new GameObject(name);
+        target.Layer = GameLayers.ENEMY;
+        target.Transform.Position = position;
+        target.AddComponent<SphereCollider>().Radius = 0.4f;
+        return target.AddComponent<AimTarget>();
     }
 
     /// <summary>The middle of the screen, where the camera looks straight ahead.</summary>

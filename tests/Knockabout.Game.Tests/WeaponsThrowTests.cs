@@ -204,29 +204,20 @@ public sealed class WeaponsThrowTests
         var def = new CoreDef { playerAimNear = true, playerNearAimRadius = 30f, playerDangerZoneRadius = 3f, playerMinAimDuration = 1f };
         var fixture = WeaponsFixture.Build(def);
         fixture.Selector.HideSelection();
-        var far = Target("Far", new Vector3(0f, 1f, 20f));
+        var far = WeaponsFixture.Target("Far", new Vector3(0f, 1f, 20f));
         host.Step();
         Assert.Equal(far, fixture.Player.CurrentAim);
 
-        var nearer = Target("Nearer", new Vector3(3f, 1f, 10f));
+        var nearer = WeaponsFixture.Target("Nearer", new Vector3(3f, 1f, 10f));
         host.RunFor(0.5f);
         Assert.Equal(far, fixture.Player.CurrentAim);
 
-        var close = Target("Close", new Vector3(0f, 1f, 2f));
+        var close = WeaponsFixture.Target("Close", new Vector3(0f, 1f, 2f));
         host.Step();
         Assert.Equal(close, fixture.Player.CurrentAim);
 
         close.GameObject.SetActive(false);
         host.RunFor(0.5f);
         Assert.Equal(nearer, fixture.Player.CurrentAim);
-    }
-
-    private static AimTarget Target(string name, Vector3 position)
-    {
-        var target = new GameObject(name);
-        target.Layer = GameLayers.ENEMY;
-        target.Transform.Position = position;
-        target.AddComponent<SphereCollider>().Radius = 0.4f;
-        return target.AddComponent<AimTarget>();
     }
 }

@@ -2,9 +2,7 @@ using System;
 using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
-using Knockabout.Game.Enemies;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -13,15 +11,6 @@ public sealed class AimingTests
 {
     private static float AngleDegrees(Vector3 a, Vector3 b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
-
-    private static AimTarget Target(string name, Vector3 position)
-    {
-        var target = new GameObject(name);
-        target.Layer = GameLayers.ENEMY;
-        target.Transform.Position = position;
-        target.AddComponent<SphereCollider>().Radius = 0.4f;
-        return target.AddComponent<AimTarget>();
-    }
 
     private static WeaponsFixture Aiming()
     {
@@ -44,7 +33,7 @@ public sealed class AimingTests
     {
         using var host = EngineHost.Headless();
         var fixture = Aiming();
-        var target = Target("Right", new Vector3(6f, WeaponsFixture.EYE_HEIGHT, 6f));
+        var target = WeaponsFixture.Target("Right", new Vector3(6f, WeaponsFixture.EYE_HEIGHT, 6f));
         var pivot = fixture.Player.throwCont!;
         var gun = fixture.Weapon.Transform;
 
@@ -72,8 +61,8 @@ public sealed class AimingTests
         var fixture = Aiming();
         var near = new Vector3(-2f, 1f, 8f);
         var far = new Vector3(3f, 1f, 15f);
-        var first = Target("First", nearerMadeFirst ? near : far);
-        var second = Target("Second", nearerMadeFirst ? far : near);
+        var first = WeaponsFixture.Target("First", nearerMadeFirst ? near : far);
+        var second = WeaponsFixture.Target("Second", nearerMadeFirst ? far : near);
 
         host.Step();
 
