@@ -168,6 +168,7 @@ public sealed class GameContent
         coreFile.Fill(core);
         core.dismemberSfx = equipment.DismemberSfx;
         CoreDefChecks.Check(core, coreFile);
+        core.playerPrefab!.ApplyRig(core.playerRig);
         var soundLimits = new SFXLimitedDef { Name = "SoundLimits" };
         var soundFile = DataFile.Open(dataDirectory, SOUND_LIMITS_FILE, registry);
         soundFile.Fill(soundLimits);

@@ -88,7 +88,18 @@ public sealed class ContentErrorTests : IDisposable
         { "ambiances.json", "specialsMatRef", "[{ \"id\": \"ground\", \"materialRef\": \"decor_palm\" }]", "data/ambiances.json", "specialsMatRef[0].materialRef", "\"decor_palm\" (from the decoration library) is a Transform, not a Material." },
         { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json", "cycle[1]", "no AmbianceDef named \"dawn\" is defined." },
         { "weapons/pistol.json", "model", "\"cannon\"", "data/weapons/pistol.json", "model", "Expected one of pistol, rifle, shotgun, burst, launcher, blunderbuss, found the string \"cannon\"." },
-        { "weapons/rifle.json", "weapon", "{ \"magazineCapacity\": 0 }", "data/weapons/rifle.json", "weapon.magazineCapacity", "must be at least 1, found 0." },
+        { "weapons/rifle.json", "weapon", "{ \"magazineCapacity\": 0 }", "data/weapons/rifle.json", "weapon.magazineCapacity", "Expected a whole number from 1 to 1000, found the number 0." },
+        { "weapons/pistol.json", "weapon", "{ \"ballNumberPerShot\": 100000 }", "data/weapons/pistol.json", "weapon.ballNumberPerShot", "Expected a whole number from 1 to 32, found the number 100000." },
+        { "weapons/pistol.json", "weapon", "{ \"projScale\": 0 }", "data/weapons/pistol.json", "weapon.projScale", "Expected a number from 0.05 to 20, found the number 0." },
+        { "weapons/pistol.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 0 } }", "data/weapons/pistol.json", "weapon.upgrades.maxLevel", "Expected a whole number from 1 to 1000, found the number 0." },
+        { "weapons/pistol.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 2, \"cooldown\": { \"valueWithoutUpgrades\": 100, \"valueLevel0\": 1, \"valueLevelMax\": 1 } } }", "data/weapons/pistol.json", "weapon.upgrades.cooldown.valueWithoutUpgrades", "must be at least 0 and at most 60, found 100." },
+        { "core.json", "weapons", "[]", "data/core.json", "weapons", "Expected from 1 to 64 entries, found 0." },
+        { "core.json", "dieY", "1000", "data/core.json", "dieY", "Expected a number from -1000 to 0, found the number 1000." },
+        { "core.json", "playerRotateMaxSpeed", "0.1", "data/core.json", "playerRotateMaxSpeed", "Expected a number from 1 to 100000, found the number 0.1." },
+        { "core.json", "playerNearAimHeight", "0", "data/core.json", "playerNearAimHeight", "Expected a number from 0.1 to 100, found the number 0." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"# FF800\" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"# FF800\"." },
+        { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"#FF800 \" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"#FF800 \"." },
+        { "locales.json", "locales", "[\"en\", \"../../../outside/xx\"]", "data/locales.json", "locales[1]", "no LocaleDef named \"../../../outside/xx\" is defined." },
         { "weapons/rifle.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 2.5 } }", "data/weapons/rifle.json", "weapon.upgrades.maxLevel", "Expected an integer, found 2.5." },
         { "skins.json", "projectiles", "{}", "data/skins.json", "projectiles", "Expected at least one skin (the first is the default), found an object." },
         { "core.json", "weapons", "[{ \"UnlockLevel\": 1, \"weaponPrefab\": \"cannon\" }]", "data/core.json", "weapons[0].weaponPrefab", "no Weapon named \"cannon\" is defined." },
@@ -124,6 +135,12 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("sections/park_walk.json", "difficulty", "SectionData")]
     [InlineData("sections/park_walk.json", "waypoints[1].at", "WaypointData")]
     [InlineData("debug.json", "password", "DebugPanelData")]
+    [InlineData("core.json", "weapons", "CoreDef")]
+    [InlineData("core.json", "dieY", "CoreDef")]
+    [InlineData("core.json", "playerRotateMaxSpeed", "CoreDef")]
+    [InlineData("core.json", "playerRig", "CoreDef")]
+    [InlineData("core.json", "playerRig.fieldOfView", "PlayerRigDef")]
+    [InlineData("core.json", "weapons[0].weaponPrefab", "WeaponDef")]
     public void ALeftOutRequiredFieldNamesTheFileAndTheField(string file, string path, string record)
     {
         Edit(file, json =>
@@ -133,6 +150,17 @@ public sealed class ContentErrorTests : IDisposable
         });
         var field = path[(path.LastIndexOf('.') + 1)..];
         AssertNames("data/" + file, path, $"The member \"{field}\" is required, and this {record} has none.", Load().Message);
+    }
+
+    [Fact]
+    public void ACameraWhoseNearPlaneIsBeyondItsFarPlaneStopsTheLoad()
+    {
+        Edit("core.json", json =>
+        {
+            json["playerRig"]!["cameraNearClip"] = 5;
+            json["playerRig"]!["cameraFarClip"] = 2;
+        });
+        AssertNames("data/core.json", "playerRig.cameraNearClip", "the camera's near plane must be nearer than its far plane (2), found 5.", Load().Message);
     }
 
     [Fact]

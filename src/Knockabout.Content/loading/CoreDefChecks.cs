@@ -1,12 +1,13 @@
 using System.Collections.Generic;
 using System.Linq;
 using Knockabout.Game.Core;
+using Knockabout.Game.Player;
 
 namespace Knockabout.Content.Loading;
 
 /// <summary>
-/// The rules between fields that a configuration must keep for every level to be playable (a player template, a first
-/// section with a leg to walk, difficulty pools that sections can fill); each field's own presence and range are
+/// The rules between fields that a configuration must keep for every level to be playable (a player template, a camera whose
+/// near plane lies before its far plane, a first section with a leg to walk, difficulty pools that sections can fill); each field's own presence and range are
 /// declared on it and checked as the file is read.
 /// </summary>
 public static class CoreDefChecks
@@ -16,6 +17,12 @@ public static class CoreDefChecks
         if (core.playerPrefab == null)
         {
             throw file.Error(nameof(CoreDef.playerPrefab), "a player template is required, found none.");
+        }
+        var rig = core.playerRig;
+        if (rig.cameraNearClip >= rig.cameraFarClip)
+        {
+            throw file.Error($"{nameof(CoreDef.playerRig)}.{nameof(PlayerRigDef.cameraNearClip)}",
+                $"the camera's near plane must be nearer than its far plane ({Format(rig.cameraFarClip)}), found {Format(rig.cameraNearClip)}.");
         }
 
         // A level's first section must have a leg to walk: with a single waypoint the player would reach its end
@@ -65,6 +72,8 @@ public static class CoreDefChecks
             CheckPool(file, path + "." + nameof(BossLevelDef.overrideDifficulty), boss.overrideDifficulty, null, required: true);
         }
     }
+
+    private static string Format(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void FirstSection(DataFile file, string field, Section section)
     {

@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using Knockabout.Engine;
 using Knockabout.Engine.Storage;
 
@@ -16,9 +15,10 @@ internal sealed class HexColorFormat : JsonFormat
     {
         var mark = reader.Expect(JsonTokenKind.String, EXPECTED);
         var text = reader.ReadString();
-        if (text.Length is 7 or 9 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _))
+        // The colour's own parser decides, so that no text passes here and fails there with no file named.
+        if (text.StartsWith('#') && Color.TryParseHex(text, out var color))
         {
-            return Color.FromHex(text);
+            return color;
         }
         throw reader.Mismatch(mark, EXPECTED);
     }

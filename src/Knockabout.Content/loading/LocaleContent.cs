@@ -23,29 +23,42 @@ public static class LocaleContent
 
     public static LocalesList Load(string dataDirectory, ContentRegistry registry)
     {
+        // Every locale of the folder is registered by its file's name first, so that the list names locales as other
+        // files name content, and a name cannot reach a file outside the folder.
+        var folder = Path.Combine(dataDirectory, LOCALES_DIR);
+        if (!Directory.Exists(folder))
+        {
+            throw new ContentException(Path.Combine("data", LOCALES_DIR), "the folder is missing.");
+        }
+        var paths = Directory.GetFiles(folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var file = DataFile.Open(dataDirectory, Path.Combine(LOCALES_DIR, Path.GetFileName(path)), registry);
+            registry.Register(Path.GetFileNameWithoutExtension(path), Read(file, Path.GetFileNameWithoutExtension(path)), file.Name);
+        }
         var listFile = DataFile.Open(dataDirectory, LIST_FILE, registry);
-        var names = new List<string>();
+        var list = new LocalesList { Name = "Locales" };
         listFile.Read(reader => reader.ReadObject(member =>
         {
             if (member != LOCALES_KEY)
             {
                 throw reader.Error(reader.Mark(), $"the file holds only \"{LOCALES_KEY}\", the locale files' names in order, the default first");
             }
-            reader.ReadArray(_ => names.Add(reader.ReadString()));
+            reader.ReadArray(_ =>
+            {
+                var mark = reader.Mark();
+                var locale = (LocaleDef)reader.ReadValue(typeof(LocaleDef))!;
+                if (list.Locales.Exists(other => other.LanguageCode == locale.LanguageCode))
+                {
+                    throw reader.Error(mark, $"two locales have the code \"{locale.LanguageCode}\"");
+                }
+                list.Locales.Add(locale);
+            });
         }));
-        if (names.Count == 0)
+        if (list.Locales.Count == 0)
         {
             throw listFile.Error(LOCALES_KEY, "at least one locale is needed, found none.");
-        }
-        var list = new LocalesList { Name = "Locales" };
-        foreach (var name in names)
-        {
-            var locale = Read(DataFile.Open(dataDirectory, Path.Combine(LOCALES_DIR, name + ".json"), registry), name);
-            if (list.Locales.Exists(other => other.LanguageCode == locale.LanguageCode))
-            {
-                throw listFile.Error(LOCALES_KEY, $"two locales have the code \"{locale.LanguageCode}\".");
-            }
-            list.Locales.Add(locale);
         }
         var fallback = list.Locales[0];
         foreach (var locale in list.Locales)

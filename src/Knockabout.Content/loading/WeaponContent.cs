@@ -131,45 +131,33 @@ public static class WeaponContent
         return list;
     }
 
-    // What a throw relies on without checking during play.
+    // The upgradeable values share one record type, so their ranges differ by name and are checked here; the gun's
+    // own fields declare theirs.
     private static void Check(Weapon weapon, DataFile file)
     {
-        AtLeast(file, "weapon.magazineCapacity", weapon.magazineCapacity, 1);
-        AtLeast(file, "weapon.ballNumberPerShot", weapon.ballNumberPerShot, 1);
-        Positive(file, "weapon.reloadingDuration", weapon.reloadingDuration);
-        Positive(file, "weapon.projScale", weapon.projScale);
-        if (weapon.upgrades.maxLevel < 1)
-        {
-            throw file.Error("weapon.upgrades.maxLevel", $"must be 1 or more, found {weapon.upgrades.maxLevel}.");
-        }
-        if (weapon.burstDelayPerBall < 0f)
-        {
-            throw file.Error("weapon.burstDelayPerBall", $"must not be negative, found {Format(weapon.burstDelayPerBall)}.");
-        }
         var upgrades = weapon.upgrades;
-        foreach (var (name, property) in new[] { ("cooldown", upgrades.cooldown), ("projMass", upgrades.projMass), ("projSpeed", upgrades.projSpeed), ("firemodePointsToBeReady", upgrades.firemodePointsToBeReady), ("firemodeShots", upgrades.firemodeShots) })
+        foreach (var (name, property, minimum, maximum) in new[]
+        {
+            (nameof(upgrades.cooldown), upgrades.cooldown, 0f, 60f),
+            (nameof(upgrades.projMass), upgrades.projMass, float.Epsilon, 1000f),
+            (nameof(upgrades.projSpeed), upgrades.projSpeed, float.Epsilon, 1000f),
+            (nameof(upgrades.firemodePointsToBeReady), upgrades.firemodePointsToBeReady, 1f, 10_000f),
+            (nameof(upgrades.firemodeShots), upgrades.firemodeShots, 1f, 10_000f),
+        })
         {
             var path = "weapon.upgrades." + name;
-            var minimum = name == "cooldown" ? 0f : name.StartsWith("firemode", System.StringComparison.Ordinal) ? 1f : float.Epsilon;
-            AtLeast(file, path + ".valueWithoutUpgrades", property.valueWithoutUpgrades, minimum);
-            AtLeast(file, path + ".valueLevel0", property.valueLevel0, minimum);
-            AtLeast(file, path + ".valueLevelMax", property.valueLevelMax, minimum);
+            InRange(file, path + ".valueWithoutUpgrades", property.valueWithoutUpgrades, minimum, maximum);
+            InRange(file, path + ".valueLevel0", property.valueLevel0, minimum, maximum);
+            InRange(file, path + ".valueLevelMax", property.valueLevelMax, minimum, maximum);
         }
     }
 
-    private static void AtLeast(DataFile file, string field, float value, float minimum)
+    private static void InRange(DataFile file, string field, float value, float minimum, float maximum)
     {
-        if (value < minimum)
+        if (!(value >= minimum && value <= maximum))
         {
-            throw file.Error(field, $"must be at least {Format(minimum)}, found {Format(value)}.");
-        }
-    }
-
-    private static void Positive(DataFile file, string field, float value)
-    {
-        if (value <= 0f)
-        {
-            throw file.Error(field, $"must be above 0, found {Format(value)}.");
+            var lowest = minimum == float.Epsilon ? "above 0" : "at least " + Format(minimum);
+            throw file.Error(field, $"must be {lowest} and at most {Format(maximum)}, found {Format(value)}.");
         }
     }
 

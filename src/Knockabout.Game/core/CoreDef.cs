@@ -27,6 +27,13 @@ public sealed class CoreDef : Asset
     public bool playerAimNear;
     [JsonRange(0, 100)]
     public float playerNearAimRadius;
+    /// <summary>Height of the upright capsule, from the search centre up, in which enemies count as near for aiming.</summary>
+    [JsonRequired, JsonRange(0.1, 100)]
+    public float playerNearAimHeight = 10f;
+    /// <summary>How many times the near-aim radius the sphere reaches in sections that ask for a wide search.</summary>
+    [JsonRequired, JsonRange(1, 10)]
+    public float playerWideAimRadiusFactor = 4f;
+    [JsonRange(-10, 10)]
     public float playerNearAimYDelta;
     [JsonRange(0, 10)]
     public float playerMinAimDuration;
@@ -36,11 +43,21 @@ public sealed class CoreDef : Asset
     public float playerTransJumpYMax;
     [JsonRequired]
     public AnimationCurve? playerJumpYCurve;
+    [JsonRequired, JsonRange(0, 10)]
     public float playerRotateSmoothTime = 0.1f;
+    [JsonRequired, JsonRange(0, 10)]
     public float playerRotateDangerSmoothTime = 0.1f;
+    // Degrees per second; the fresh value of 0.1 would leave the rig all but unable to turn, so a file must give it.
+    [JsonRequired, JsonRange(1, 100_000)]
     public float playerRotateMaxSpeed = 0.1f;
+    /// <summary>The camera and the gun's turning on the player's rig, applied to its template when the data is loaded.</summary>
+    [JsonRequired]
+    public Player.PlayerRigDef playerRig = new();
 
+    [JsonRange(0.1, 100)]
     public float weaponChangeSpeed = 5f;
+    // A level without a gun cannot be won.
+    [JsonRequired, JsonRange(1, 64)]
     public List<WeaponDef> weapons = new();
     internal float weaponsSpacing = 0.3f;
     [SerializeField]
@@ -59,9 +76,12 @@ public sealed class CoreDef : Asset
     public Character? humanToSaveEnemyPrefab;
     [JsonRange(0, 1000)]
     public float maxTargetDistance;
+    // Above 0 a doll standing on the lowest waypoint would already be below the line and die as it spawns.
+    [JsonRequired, JsonRange(-1000, 0)]
     public float dieY;
     [JsonRange(0, 1000)]
     public float minHitVelocity;
+    [JsonRange(-1, 600)]
     public float enemyAutoFallExplodeDelay = -1f;
     public SFXLimited? dismemberSfx;
 
@@ -95,7 +115,9 @@ public sealed class CoreDef : Asset
     public List<Section> sectionsMarketing = new();
     [JsonRequired, JsonRange(1, 1000)]
     public List<BGSection> backgrounds = new();
+    [JsonRange(0, 1000)]
     public float bgDx;
+    [JsonRange(0, 1000)]
     public float lastBgDz;
 
     public int SpecialLevelFrequency => specialLevelFrequency;

@@ -1,4 +1,5 @@
 using System;
+using Knockabout.Engine.Storage;
 using Knockabout.Game.Player;
 
 namespace Knockabout.Game.Core;
@@ -7,6 +8,8 @@ namespace Knockabout.Game.Core;
 [Serializable]
 public sealed class WeaponDef
 {
+    [JsonRequired, JsonRange(0, 10_000_000)]
     public int UnlockLevel;
+    [JsonRequired]
     public Weapon? weaponPrefab;
 }

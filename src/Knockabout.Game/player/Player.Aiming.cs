@@ -13,10 +13,6 @@ namespace Knockabout.Game.Player;
 // throw goes through the pointed screen point.
 public sealed partial class Player
 {
-    private const float AIM_CAPSULE_HEIGHT = 10f;
-
-    // The wide sphere of sections that ask for it, as a multiple of the near-aim radius.
-    private const float WIDE_AIM_FACTOR = 4f;
     private const float SAME_ROTATION_DOT = 0.999999f;
     private const float MIN_DIRECTION_LENGTH = 1e-5f;
 
@@ -350,10 +346,14 @@ public sealed partial class Player
     private int OverlapAimZone(Vector3 center, bool wide)
     {
         var config = CoreDef;
-        var radius = config != null ? config.playerNearAimRadius : 0f;
+        if (config == null)
+        {
+            return 0;
+        }
+        var radius = config.playerNearAimRadius;
         return wide
-            ? Physics.OverlapSphereNonAlloc(center, WIDE_AIM_FACTOR * radius, results, enemyLayer)
-            : Physics.OverlapCapsuleNonAlloc(center, center + new Vector3(0f, AIM_CAPSULE_HEIGHT, 0f), radius, results, enemyLayer);
+            ? Physics.OverlapSphereNonAlloc(center, config.playerWideAimRadiusFactor * radius, results, enemyLayer)
+            : Physics.OverlapCapsuleNonAlloc(center, center + new Vector3(0f, config.playerNearAimHeight, 0f), radius, results, enemyLayer);
     }
 
     private static Quaternion LookRotationIn(Transform? space, Vector3 worldDirection)

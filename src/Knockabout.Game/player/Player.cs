@@ -69,6 +69,28 @@ public sealed partial class Player : CoreBehaviour
         camAnim = cameraAnimator;
     }
 
+    /// <summary>Gives the rig its view and its gun's turning from the data; the content loader calls it on the template.</summary>
+    public void ApplyRig(PlayerRigDef rig)
+    {
+        spawnProjectileDelta = rig.spawnProjectileDelta;
+        weaponComebackDelay = rig.weaponComebackDelay;
+        weaponShootRotationDuration = rig.weaponShootRotationDuration;
+        weaponComebackDuration = rig.weaponComebackDuration;
+        weaponRotationMaxSpeed = rig.weaponRotationMaxSpeed;
+        if (camAnim != null)
+        {
+            camAnim.Transform.LocalPosition = new Vector3(0f, rig.eyeHeight, 0f);
+        }
+        if (cam != null)
+        {
+            cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rig.cameraPitch * Mathf.Deg2Rad);
+            cam.FieldOfView = rig.fieldOfView;
+            // The far plane first: the near plane must stay below it.
+            cam.FarClipPlane = rig.cameraFarClip;
+            cam.NearClipPlane = rig.cameraNearClip;
+        }
+    }
+
     protected override void Awake()
     {
         enemyLayer = LayerMask.GetMask(GameLayers.ENEMY_LAYER);

@@ -23,12 +23,7 @@ public static class PlayerRigBuilder
 
     /// <summary>The limit group of the walk's sounds, so that a quick stop and start never stack.</summary>
     public const string MOVE_SOUNDS = "Move";
-    public const float EYE_HEIGHT = 1.6f;
-    public const float FIELD_OF_VIEW = 60f;
     public const float KILL_ZONE_RADIUS = 1.1f;
-
-    // A slight downward look keeps the path ahead and the gun in the lower half of a portrait view.
-    public const float CAMERA_PITCH_DEGREES = 7f;
 
     /// <summary>Builds the rig; the camera animator bobs the view on landing and drops it on death. Its controller is
     /// loaded by <paramref name="loadCameraAnimation"/> once the bones it moves exist, given the animated object.</summary>
@@ -38,7 +33,6 @@ public static class PlayerRigBuilder
         var player = root.AddComponent<Player>();
 
         var mount = new GameObject("CameraRig", root.Transform);
-        mount.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
         var animator = mount.AddComponent<Animator>();
         // The animator moves this child, so the mount keeps the eye height.
         var bob = new GameObject(BOB, mount.Transform);
@@ -50,11 +44,7 @@ public static class PlayerRigBuilder
         var shake = new GameObject("Shake", pivot.Transform);
         shake.AddComponent<VibrationCameraShake>();
         var view = new GameObject("Camera", shake.Transform);
-        view.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CAMERA_PITCH_DEGREES * (System.MathF.PI / 180f));
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = FIELD_OF_VIEW;
-        camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = 160f;
         player.cam = camera;
         player.audioListener = view.AddComponent<AudioListener>();
         player.startMoveSfx = Sounds(SoundSynth.Click());

@@ -6,6 +6,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
+using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
@@ -39,21 +40,32 @@ public sealed class Weapon : CoreBehaviour
     public SFX? fireSfx;
     public SFX? reloadSfx;
     public Transform[]? visibleAmmoTransforms;
+    // The ranges keep a gun file from hanging a throw (a ball loop of thousands) or spawning balls no scene can hold.
+    [JsonRange(0.05, 20)]
     public float projScale = 1f;
+    [JsonRange(-90, 90)]
     public Vector3 projThrowDelta = new(-5f, 0f, 0f);
+    [JsonRange(0, 90)]
     public Vector3 randomProjMaxDelta;
+    [JsonRange(0.01, 100)]
     public float projMassFireMultiplier = 1f;
     public bool isHoldEnabled = true;
+    [JsonRange(1, 32)]
     public int ballNumberPerShot = 1;
+    [JsonRange(0, 5)]
     public float burstDelayPerBall;
     public List<Transform> throwOrigins = new();
     public GameObject? graphic;
     public Renderer? gunRenderer;
     public Material? fireMaterial;
     public bool isOnFire;
+    [JsonRange(1, 1000)]
     public int magazineCapacity = 1;
+    [JsonRange(0.05, 60)]
     public float reloadingDuration = 1f;
+    [JsonRange(0, 1000)]
     public int damageNormalHit;
+    [JsonRange(0, 1000)]
     public int damageFireExplosion;
 
     private ParticleSystem? fireModeParticleSystem;
@@ -287,6 +299,7 @@ public sealed class Weapon : CoreBehaviour
     [Serializable]
     public sealed class UpgradesDef
     {
+        [JsonRange(1, 1000)]
         public long maxLevel = 1;
         public Property cooldown = new();
         public Property firemodePointsToBeReady = new();
