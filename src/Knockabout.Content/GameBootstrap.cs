@@ -125,9 +125,14 @@ public static class GameBootstrap
         {
             Device.Language = language;
         }
-        root.AddComponent<LocalizationManager>().LocalesList = content.Locales;
+        var localization = root.AddComponent<LocalizationManager>();
+        localization.LocalesList = content.Locales;
         var screensRoot = ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
         DebugPanelBuilder.Build(root.Transform, screensRoot, publisher, ground, content.Palette, content.DebugPanel.password);
+        if (options.Watch)
+        {
+            DataReloadNoticeBuilder.Build(root.Transform, new ContentReloader(content, ambiance, localization));
+        }
 
         root.SetActive(true);
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.

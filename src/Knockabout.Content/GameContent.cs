@@ -54,8 +54,9 @@ public sealed class GameContent
     private const string THEMES_KEY = "themes";
     private const string CYCLE_KEY = "cycle";
 
-    private GameContent(ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, PublisherDef publisher, Material sky, Palette palette)
+    private GameContent(string dataDirectory, ContentRegistry registry, CoreDef core, AmbiancesDef ambiances, SFXLimitedDef soundLimits, PublisherDef publisher, Material sky, Palette palette)
     {
+        DataDirectory = dataDirectory;
         Publisher = publisher;
         Registry = registry;
         Core = core;
@@ -65,11 +66,14 @@ public sealed class GameContent
         Palette = palette;
     }
 
+    /// <summary>The folder the data was read from.</summary>
+    public string DataDirectory { get; }
+
     public ContentRegistry Registry { get; }
 
     public CoreDef Core { get; }
 
-    public AmbiancesDef Ambiances { get; }
+    public AmbiancesDef Ambiances { get; internal set; }
 
     /// <summary>How often sounds of one group may play (the player's steps, for one).</summary>
     public SFXLimitedDef SoundLimits { get; }
@@ -83,7 +87,13 @@ public sealed class GameContent
     public Palette Palette { get; }
 
     /// <summary>The languages, the default first.</summary>
-    public LocalesList Locales { get; private init; } = new();
+    public LocalesList Locales { get; internal set; } = new();
+
+    /// <summary>The configuration's file as read, kept for the checks that a reloaded section must pass against it.</summary>
+    internal DataFile CoreFile { get; private init; } = null!;
+
+    /// <summary>The publisher's file as read, kept for the check that reloaded locales still hold its keys.</summary>
+    internal DataFile PublisherFile { get; private init; } = null!;
 
     /// <summary>What the screens play when they show, hide and change state.</summary>
     public ScreenAnimators ScreenAnimators { get; private init; } = null!;
@@ -125,7 +135,7 @@ public sealed class GameContent
         }
         registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, path => path.Length == 0 || rig.Find(path) != null)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
-        WeaponContent.RegisterGuns(registry, palette, gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
+        WeaponContent.RegisterGuns(registry, palette, GunAnimation(registry, dataDirectory), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         CheckShopFits(nameof(MetaDef.projectiles), projectileSkins.Count);
         CheckShopFits(nameof(MetaDef.firemodes), firemodeSkins.Count);
@@ -157,12 +167,14 @@ public sealed class GameContent
         }
         foreach (var (name, file) in OpenDirectory(dataDirectory, SECTIONS_DIR, registry))
         {
-            var data = new SectionData();
-            file.Fill(data);
-            registry.Register(name, builder.BuildSection(name, file, data), file.Name);
+            RegisterSection(builder, registry, name, file);
         }
 
-        var ambiances = LoadAmbiances(registry, palette, dataDirectory);
+        foreach (var decoration in DecorationLibrary.All(palette))
+        {
+            registry.Register(decoration.Name, decoration, "the decoration library");
+        }
+        var ambiances = LoadAmbiances(registry, dataDirectory);
         var core = new CoreDef { Name = "CoreDef" };
         var coreFile = DataFile.Open(dataDirectory, CORE_FILE, registry);
         coreFile.Fill(core);
@@ -177,7 +189,8 @@ public sealed class GameContent
             throw new ContentException(soundFile.Name, problem);
         }
         var locales = LocaleContent.Load(dataDirectory, registry);
-        var publisher = LoadPublisher(registry, dataDirectory, locales);
+        var publisherFile = DataFile.Open(dataDirectory, PUBLISHER_FILE, registry);
+        var publisher = LoadPublisher(publisherFile, locales);
         var sky = new Material(ShaderKind.Sky, "Sky");
         var screenAnimators = new ScreenAnimators(
             LoadAnimator(registry, dataDirectory, MENU_ANIMATOR_FILE, path => path.Length == 0),
@@ -192,8 +205,10 @@ public sealed class GameContent
                 LoadAnimator(registry, dataDirectory, SETTINGS_CARD_ANIMATOR_FILE, path => path is "" or "Card"),
                 LoadAnimator(registry, dataDirectory, WEAPON_SELECTOR_ANIMATOR_FILE, path => path is "" or "Lock" or "Lock/Level"),
                 LoadAnimator(registry, dataDirectory, TUTO_MARKER_ANIMATOR_FILE, path => path is "" or "Ring" or "Dot")));
-        return new GameContent(registry, core, ambiances, soundLimits, publisher, sky, palette)
+        return new GameContent(dataDirectory, registry, core, ambiances, soundLimits, publisher, sky, palette)
         {
+            CoreFile = coreFile,
+            PublisherFile = publisherFile,
             ProjectileSkins = projectileSkins,
             FiremodeSkins = firemodeSkins,
             Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },
@@ -234,10 +249,9 @@ public sealed class GameContent
 
     // A house advertisement names the keys of its words, so each key is checked against every locale here rather
     // than shown between hash signs in the middle of play.
-    private static PublisherDef LoadPublisher(ContentRegistry registry, string dataDirectory, LocalesList locales)
+    private static PublisherDef LoadPublisher(DataFile file, LocalesList locales)
     {
         var def = new PublisherDef { Name = "Publisher" };
-        var file = DataFile.Open(dataDirectory, PUBLISHER_FILE, registry);
         file.Fill(def);
         if (def.houseAds.Count == 0)
         {
@@ -250,6 +264,13 @@ public sealed class GameContent
                 throw file.Error(field, $"must be positive, found {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}.");
             }
         }
+        CheckHouseAdKeys(file, def, locales);
+        return def;
+    }
+
+    /// <summary>Stops with the publisher's file, the advertisement and the key when a locale has no text for one of its keys.</summary>
+    internal static void CheckHouseAdKeys(DataFile file, PublisherDef def, LocalesList locales)
+    {
         for (var i = 0; i < def.houseAds.Count; i++)
         {
             var ad = def.houseAds[i];
@@ -263,7 +284,6 @@ public sealed class GameContent
                 }
             }
         }
-        return def;
     }
 
     /// <summary>Reads an animator file by the data files' rules; its curves may move only the paths <paramref name="pathExists"/> accepts.</summary>
@@ -280,13 +300,10 @@ public sealed class GameContent
         }
     }
 
-    // The decorations and the reference materials are registered first: the shared materials and the themes name them.
-    private static AmbiancesDef LoadAmbiances(ContentRegistry registry, Palette palette, string dataDirectory)
+    /// <summary>Reads the themes; the decorations they name are registered already, and the file's reference materials
+    /// are registered first, since the shared materials and the themes name them.</summary>
+    internal static AmbiancesDef LoadAmbiances(ContentRegistry registry, string dataDirectory)
     {
-        foreach (var decoration in DecorationLibrary.All(palette))
-        {
-            registry.Register(decoration.Name, decoration, "the decoration library");
-        }
         var file = DataFile.Open(dataDirectory, AMBIANCES_FILE, registry);
         // Themes refer to each other (fire variants), so every name is registered before any theme is read.
         var defs = new List<AmbianceDef>();
@@ -389,6 +406,17 @@ public sealed class GameContent
                 }
             }
         }
+    }
+
+    /// <summary>How a gun of <paramref name="registry"/> loads the animator that its model's parts play.</summary>
+    internal static Func<Transform, AnimatorController> GunAnimation(ContentRegistry registry, string dataDirectory) =>
+        gun => LoadAnimator(registry, dataDirectory, WeaponContent.GUN_ANIMATOR_FILE, path => path.Length == 0 || gun.Find(path) != null);
+
+    internal static void RegisterSection(TemplateBuilder builder, ContentRegistry registry, string name, DataFile file)
+    {
+        var data = new SectionData();
+        file.Fill(data);
+        registry.Register(name, builder.BuildSection(name, file, data), file.Name);
     }
 
     private static IEnumerable<(string Name, DataFile File)> OpenDirectory(string dataDirectory, string folder, ContentRegistry registry)

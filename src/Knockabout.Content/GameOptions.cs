@@ -15,6 +15,10 @@ public sealed record GameOptions
     /// <summary>The data directory; the one beside the program when not set.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>Reload a data file of <see cref="DataDirectory"/> when it changes on disk, showing on screen why one that
+    /// fails its checks was not taken.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Start each warmed-up level at once instead of on the first click.</summary>
     public bool AutoStart { get; init; }
 

@@ -49,6 +49,8 @@ public static class CommandLine
             HelpName = "CODE",
             CustomParser = ParseLanguage,
         };
+        var content = PathOption("--content", "Play from this copy of the game's data folder in place of the built-in data.", "DIR");
+        var watch = new Option<bool>("--watch") { Description = "Reload a data file of --content when it changes on disk: guns and sections at the next level, languages and theme colours at once." };
         var scene = new Option<BuiltInScene?>("--scene")
         {
             Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
@@ -67,7 +69,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, autoplaySkill, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
-            physicsDebug, lang,
+            physicsDebug, lang, content, watch,
         };
         root.Validators.Add(result =>
         {
@@ -78,6 +80,10 @@ public static class CommandLine
             if (result.GetResult(autoplaySkill) is not null && !result.GetValue(autoplay))
             {
                 result.AddError("--autoplay-skill tunes the bot; add --autoplay.");
+            }
+            if (result.GetValue(watch) && result.GetValue(content) is null)
+            {
+                result.AddError("--watch reloads the files of --content DIR; add --content.");
             }
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
@@ -112,6 +118,8 @@ public static class CommandLine
                 Scene = parse.GetValue(scene) ?? BuiltInScene.Game,
                 PhysicsDebug = parse.GetValue(physicsDebug),
                 Language = parse.GetValue(lang),
+                ContentDir = parse.GetValue(content),
+                Watch = parse.GetValue(watch),
             });
         });
         return root;

@@ -46,6 +46,12 @@ public sealed record LaunchSettings
     /// <summary>The language forced by --lang, or null for the environment's.</summary>
     public SystemLanguage? Language { get; init; }
 
+    /// <summary>The copy of the data folder to play from, or null for the built-in data.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Reload the files of <see cref="ContentDir"/> when they change on disk.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Open the window with the physics debug view on.</summary>
     public bool PhysicsDebug { get; init; }
 
@@ -64,5 +70,5 @@ public sealed record LaunchSettings
     };
 
     /// <summary>True when a level option was given, which only the game's levels use.</summary>
-    public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null;
+    public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null || ContentDir is not null;
 }

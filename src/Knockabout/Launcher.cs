@@ -25,6 +25,10 @@ public static class Launcher
             {
                 CheckScreenshot(dataDir, screenshot);
             }
+            if (settings.ContentDir is { } content)
+            {
+                CheckContent(content);
+            }
             var events = OpenEvents(dataDir, settings);
             try
             {
@@ -126,6 +130,8 @@ public static class Launcher
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
                     Language = settings.Language,
+                    DataDirectory = settings.ContentDir is { } content ? Path.GetFullPath(content) : null,
+                    Watch = settings.Watch,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();
@@ -150,6 +156,16 @@ public static class Launcher
         settings.EventsPath is { } path && settings.Scene == BuiltInScene.Game
             ? new StreamWriter(OpenOutput(dataDir, Path.GetFullPath(path), "--events", truncate: true, probeWrite: true)) { AutoFlush = true }
             : null;
+
+    /// <summary>The data folder asked for must be a folder; its files are checked as the game loads them.</summary>
+    private static void CheckContent(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
+        {
+            throw new DataDirException($"The folder {full} given to --content does not exist; give a copy of the game's data folder.", new DirectoryNotFoundException(full));
+        }
+    }
 
     /// <summary>Proves the screenshot can be written where asked, leaving an existing file as it is.</summary>
     private static void CheckScreenshot(string dataDir, string path)
@@ -214,7 +230,7 @@ public static class Launcher
     {
         if (settings.AsksForLevels && settings.Scene != BuiltInScene.Game)
         {
-            Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels and --events play the game's levels; the {settings.Scene} scene ignores them.");
+            Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels, --events and --content play the game's levels; the {settings.Scene} scene ignores them.");
         }
     }
 

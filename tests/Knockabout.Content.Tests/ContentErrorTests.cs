@@ -11,27 +11,11 @@ namespace Knockabout.Content.Tests;
 /// <summary>Bad data stops the load with a message that names the file, the field and the value.</summary>
 public sealed class ContentErrorTests : IDisposable
 {
-    private readonly string directory = Path.Combine(Path.GetTempPath(), "knockabout-data-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolderCopy data = new();
 
-    public ContentErrorTests()
-    {
-        foreach (var source in Directory.GetFiles(GameContent.DefaultDataDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(directory, Path.GetRelativePath(GameContent.DefaultDataDirectory, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-    }
+    public void Dispose() => data.Dispose();
 
-    public void Dispose() => Directory.Delete(directory, true);
-
-    private void Edit(string file, Action<JsonObject> edit)
-    {
-        var path = Path.Combine(directory, file);
-        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-        edit(json);
-        File.WriteAllText(path, json.ToJsonString());
-    }
+    private void Edit(string file, Action<JsonObject> edit) => data.Edit(file, edit);
 
     // The object that holds the member at a path such as "levels[0].sectionCount", and that member's name.
     private static JsonObject Owner(JsonObject json, string path, out string member)
@@ -49,7 +33,7 @@ public sealed class ContentErrorTests : IDisposable
     private ContentException Load()
     {
         using var host = EngineHost.Headless();
-        return Assert.Throws<ContentException>(() => GameContent.Load(directory));
+        return Assert.Throws<ContentException>(() => GameContent.Load(data.Directory));
     }
 
     // Every error about a member reads "file: line L, column C, member 'path': problem", as the engine's JSON reader words its own.
@@ -166,7 +150,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void ABadValueIsQuotedOnOneLine_AndShortenedWhenLong()
     {
-        var path = Path.Combine(directory, "core.json");
+        var path = Path.Combine(data.Directory, "core.json");
         var text = File.ReadAllText(path);
         File.WriteAllText(path, text.Replace("\"playerMoveSpeed\": 4.2", "\"playerMoveSpeed\": [\n    1,\n    2\n  ]"));
         Assert.EndsWith("member 'playerMoveSpeed': Expected a finite number, found an array.", Assert.Single(Load().Message.Split('\n')));
@@ -181,7 +165,7 @@ public sealed class ContentErrorTests : IDisposable
     public void ACheckAfterReadingNamesTheLineOfTheMember()
     {
         Edit(Path.Combine("sections", "start_square.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
-        var lines = File.ReadAllLines(Path.Combine(directory, "core.json"));
+        var lines = File.ReadAllLines(Path.Combine(data.Directory, "core.json"));
         var line = Array.FindIndex(lines, text => text.Contains("\"initialSection\"")) + 1;
         Assert.Contains($"data{Path.DirectorySeparatorChar}core.json: line {line}, column ", Load().Message);
     }
@@ -189,7 +173,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void AForcedSectionThatStartsALevelNeedsALegToWalk()
     {
-        File.Copy(Path.Combine(directory, "sections", "park_walk.json"), Path.Combine(directory, "sections", "lone.json"));
+        File.Copy(Path.Combine(data.Directory, "sections", "park_walk.json"), Path.Combine(data.Directory, "sections", "lone.json"));
         Edit(Path.Combine("sections", "lone.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
         Edit("core.json", json =>
         {
@@ -237,7 +221,7 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void MalformedJsonNamesTheFileAndTheLine()
     {
-        File.WriteAllText(Path.Combine(directory, "sections", "rooftops.json"), "{\n  \"difficulty\": 2,\n  \"pieces\": [\n");
+        File.WriteAllText(Path.Combine(data.Directory, "sections", "rooftops.json"), "{\n  \"difficulty\": 2,\n  \"pieces\": [\n");
         var error = Load();
         Assert.StartsWith(Path.Combine("data", "sections", "rooftops.json") + ": line 4, column 1, member 'pieces[0]': Unexpected end of input", error.Message);
     }
@@ -245,11 +229,11 @@ public sealed class ContentErrorTests : IDisposable
     [Fact]
     public void AMissingFileOrADuplicateNameIsNamed()
     {
-        File.Copy(Path.Combine(directory, "sections", "park_walk.json"), Path.Combine(directory, "sections", "crate.json"));
+        File.Copy(Path.Combine(data.Directory, "sections", "park_walk.json"), Path.Combine(data.Directory, "sections", "crate.json"));
         Assert.Equal(Path.Combine("data", "sections", "crate.json") + ": the name \"crate\" is already defined by the prop library.", Load().Message);
 
-        File.Delete(Path.Combine(directory, "sections", "crate.json"));
-        File.Delete(Path.Combine(directory, "core.json"));
+        File.Delete(Path.Combine(data.Directory, "sections", "crate.json"));
+        File.Delete(Path.Combine(data.Directory, "core.json"));
         Assert.Equal(Path.Combine("data", "core.json") + ": the file is missing.", Load().Message);
     }
 }

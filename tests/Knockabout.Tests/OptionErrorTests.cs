@@ -33,6 +33,7 @@ public sealed class OptionErrorTests : IDisposable
     [InlineData(new[] { "--events", " " }, "knockabout: --events needs a path, found ' '.")]
     [InlineData(new[] { "--screenshot", "" }, "knockabout: --screenshot needs a path, found ''.")]
     [InlineData(new[] { "--nonsense" }, "knockabout: Unrecognized command or argument '--nonsense'.")]
+    [InlineData(new[] { "--watch" }, "knockabout: --watch reloads the files of --content DIR; add --content.")]
     public void ABadValue_PrintsOneMessageAndAHint_AndRunsNothing(string[] arguments, string message)
     {
         var errors = new StringWriter();
@@ -58,6 +59,38 @@ public sealed class OptionErrorTests : IDisposable
 
         Assert.Equal(5, code);
         Assert.Equal(new LaunchSettings { Level = 3, Seed = -7, Width = 800, Height = 600, Scene = BuiltInScene.Demo }, given);
+    }
+
+    // A designer's copy of the data that is not there, or holds a value out of its range, is named in one line.
+    [Theory]
+    [InlineData("missing", "given to --content does not exist; give a copy of the game's data folder.")]
+    [InlineData("broken", "the game data is broken: data/core.json: line ")]
+    public void AMissingOrBrokenContentFolder_EndsWithOneLine(string kind, string expected)
+    {
+        var content = Path.Combine(folder, "content");
+        if (kind == "broken")
+        {
+            var source = Path.Combine(AppContext.BaseDirectory, "data");
+            foreach (var file in Directory.GetFiles(source, "*.json", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            var core = Path.Combine(content, "core.json");
+            File.WriteAllText(core, File.ReadAllText(core).Replace("\"dieY\": -6", "\"dieY\": 1000"));
+        }
+
+        var run = ProgramRun.Run(["--headless", "--content", content, "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false);
+
+        Assert.True(run.ExitCode == 1, $"{kind}: {run}");
+        var line = Assert.Single(run.Errors.TrimEnd().Split('\n'));
+        Assert.StartsWith("knockabout: ", line);
+        Assert.Contains(expected, line);
+        if (kind == "broken")
+        {
+            Assert.EndsWith("member 'dieY': Expected a number from -1000 to 0, found the number 1000.", line);
+        }
     }
 
     public static TheoryData<string, string> UnusablePaths => new()

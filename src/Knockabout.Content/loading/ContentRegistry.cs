@@ -48,6 +48,40 @@ public sealed class ContentRegistry
     public T Resolve<T>(string name, string file, string field) where T : class =>
         TryResolve(typeof(T), name, out var value, out var problem) ? (T)value : throw new ContentException(file, field, problem);
 
+    /// <summary>A copy without the entries that the files <paramref name="fromFiles"/> accepts defined, for reading those
+    /// files again while the game runs; <see cref="Adopt"/> takes its result once every check has passed.</summary>
+    public ContentRegistry Without(Func<string, bool> fromFiles)
+    {
+        var copy = new ContentRegistry();
+        foreach (var (name, entry) in entries)
+        {
+            if (!fromFiles(entry.Origin))
+            {
+                copy.entries.Add(name, entry);
+            }
+        }
+        return copy;
+    }
+
+    /// <summary>Replaces the entries of the files <paramref name="fromFiles"/> accepts by those <paramref name="staged"/> holds for them.</summary>
+    public void Adopt(ContentRegistry staged, Func<string, bool> fromFiles)
+    {
+        foreach (var (name, entry) in entries)
+        {
+            if (fromFiles(entry.Origin))
+            {
+                entries.Remove(name);
+            }
+        }
+        foreach (var (name, entry) in staged.entries)
+        {
+            if (fromFiles(entry.Origin))
+            {
+                entries.Add(name, entry);
+            }
+        }
+    }
+
     private static string Describe(Type type) => type.Name;
 
     private readonly record struct Entry(object Value, string Origin);

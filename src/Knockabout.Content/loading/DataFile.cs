@@ -46,7 +46,14 @@ public sealed class DataFile
         {
             throw new ContentException(name, "the file is missing.");
         }
-        return new DataFile(name, File.ReadAllText(path), registry);
+        try
+        {
+            return new DataFile(name, File.ReadAllText(path), registry);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(name, $"the file cannot be read ({error.Message}).");
+        }
     }
 
     /// <summary>Reads the file, one object, into <paramref name="record"/>'s serialized fields.</summary>

@@ -21,7 +21,7 @@ public static class WeaponContent
     public const string GUN_ANIMATOR_FILE = "animators/gun.json";
 
     private const string MODEL_KEY = "model";
-    private const string WEAPON_KEY = "weapon";
+    internal const string WEAPON_KEY = "weapon";
     private const string EXPLOSIONS_KEY = "explosions";
     private const string PROJECTILES_KEY = "projectiles";
     private const string FIREMODES_KEY = "firemodes";

@@ -110,6 +110,14 @@ public sealed class AmbianceController : UniqueInstance<AmbianceController>
 
     public void TryAmbiance(AmbianceDef ambianceDef, bool onFire) => SetAmbiance(ambianceDef, onFire);
 
+    /// <summary>Takes a new list of themes while the game runs (their shared materials stay those made at start) and
+    /// shows the current level's theme from it at once.</summary>
+    public void ReplaceThemes(AmbiancesDef themes)
+    {
+        ambiancesDef = themes;
+        SetAmbianceIndex(currentAmbianceIdx, currentlyOnFire, true);
+    }
+
     public Material? GetSpecialMat(string id) => SpecialMats.TryGetValue(id, out var material) ? material : null;
 
     private void SetAmbiance(AmbianceDef def, bool fire)
