@@ -79,17 +79,22 @@ public sealed class ContentReloader : IDataReloader
         _ => null,
     };
 
-    private void ReloadGun(string relativePath)
+    // The file of one template, opened against a copy of the registry without what the file defined before.
+    private (string Name, DataFile File, ContentRegistry Staged, Func<string, bool> FromFile) Stage(string relativePath)
     {
         var origin = Path.Combine("data", relativePath);
         bool FromFile(string from) => from == origin;
-        var name = Path.GetFileNameWithoutExtension(relativePath);
         var staged = content.Registry.Without(FromFile);
-        var file = DataFile.Open(content.DataDirectory, relativePath, staged);
+        return (Path.GetFileNameWithoutExtension(relativePath), DataFile.Open(content.DataDirectory, relativePath, staged), staged, FromFile);
+    }
+
+    private void ReloadGun(string relativePath)
+    {
+        var (name, file, staged, fromFile) = Stage(relativePath);
         WeaponContent.RegisterGuns(staged, content.Palette, GameContent.GunAnimation(staged, content.DataDirectory), [(name, file)]);
-        var gun = staged.Resolve<Weapon>(name, origin, WeaponContent.WEAPON_KEY);
+        var gun = staged.Resolve<Weapon>(name, file.Name, WeaponContent.WEAPON_KEY);
         var old = content.Registry.TryResolve(typeof(Weapon), name, out var found, out _) ? (Weapon)found : null;
-        content.Registry.Adopt(staged, FromFile);
+        content.Registry.Adopt(staged, fromFile);
         foreach (var weapon in content.Core.weapons)
         {
             if (old != null && weapon.weaponPrefab == old)
@@ -101,13 +106,9 @@ public sealed class ContentReloader : IDataReloader
 
     private void ReloadSection(string relativePath)
     {
-        var origin = Path.Combine("data", relativePath);
-        bool FromFile(string from) => from == origin;
-        var name = Path.GetFileNameWithoutExtension(relativePath);
-        var staged = content.Registry.Without(FromFile);
-        var file = DataFile.Open(content.DataDirectory, relativePath, staged);
+        var (name, file, staged, fromFile) = Stage(relativePath);
         GameContent.RegisterSection(new TemplateBuilder(staged, content.Palette), staged, name, file);
-        var section = staged.Resolve<Section>(name, origin, "waypoints");
+        var section = staged.Resolve<Section>(name, file.Name, "waypoints");
         if (content.Registry.TryResolve(typeof(Section), name, out var found, out _))
         {
             // The configuration's rules (a first section with a leg to walk) hold for the new layout, or the old one stays.
@@ -123,7 +124,7 @@ public sealed class ContentReloader : IDataReloader
                 throw;
             }
         }
-        content.Registry.Adopt(staged, FromFile);
+        content.Registry.Adopt(staged, fromFile);
     }
 
     private static void Replace(CoreDef core, Section old, Section replacement)

@@ -135,7 +135,7 @@ public sealed class GameContent
         }
         registry.Register(PlayerRigBuilder.TEMPLATE_NAME, PlayerRigBuilder.Build(rig => LoadAnimator(registry, dataDirectory, CAMERA_ANIMATOR_FILE, path => path.Length == 0 || rig.Find(path) != null)), "the player's rig builder");
         SkinBuilder.RegisterAll(registry, palette);
-        WeaponContent.RegisterGuns(registry, palette, GunAnimation(registry, dataDirectory), OpenDirectory(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
+        WeaponContent.RegisterGuns(registry, palette, GunAnimation(registry, dataDirectory), DataFile.OpenFolder(dataDirectory, WeaponContent.WEAPONS_DIR, registry));
         var (projectileSkins, firemodeSkins) = WeaponContent.LoadSkins(registry, DataFile.Open(dataDirectory, WeaponContent.SKINS_FILE, registry));
         CheckShopFits(nameof(MetaDef.projectiles), projectileSkins.Count);
         CheckShopFits(nameof(MetaDef.firemodes), firemodeSkins.Count);
@@ -159,13 +159,13 @@ public sealed class GameContent
         }
 
         var builder = new TemplateBuilder(registry, palette);
-        foreach (var (name, file) in OpenDirectory(dataDirectory, BACKGROUNDS_DIR, registry))
+        foreach (var (name, file) in DataFile.OpenFolder(dataDirectory, BACKGROUNDS_DIR, registry))
         {
             var data = new BackgroundData();
             file.Fill(data);
             registry.Register(name, builder.BuildBackground(name, file, data), file.Name);
         }
-        foreach (var (name, file) in OpenDirectory(dataDirectory, SECTIONS_DIR, registry))
+        foreach (var (name, file) in DataFile.OpenFolder(dataDirectory, SECTIONS_DIR, registry))
         {
             RegisterSection(builder, registry, name, file);
         }
@@ -417,20 +417,5 @@ public sealed class GameContent
         var data = new SectionData();
         file.Fill(data);
         registry.Register(name, builder.BuildSection(name, file, data), file.Name);
-    }
-
-    private static IEnumerable<(string Name, DataFile File)> OpenDirectory(string dataDirectory, string folder, ContentRegistry registry)
-    {
-        var directory = Path.Combine(dataDirectory, folder);
-        if (!Directory.Exists(directory))
-        {
-            throw new ContentException(Path.Combine("data", folder), "the folder is missing.");
-        }
-        var paths = Directory.GetFiles(directory, "*.json");
-        Array.Sort(paths, StringComparer.Ordinal);
-        foreach (var path in paths)
-        {
-            yield return (Path.GetFileNameWithoutExtension(path), DataFile.Open(dataDirectory, Path.Combine(folder, Path.GetFileName(path)), registry));
-        }
     }
 }

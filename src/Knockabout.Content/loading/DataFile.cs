@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using Knockabout.Engine.Storage;
 
@@ -53,6 +54,23 @@ public sealed class DataFile
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(name, $"the file cannot be read ({error.Message}).");
+        }
+    }
+
+    /// <summary>Opens every JSON file of <paramref name="folder"/> below <paramref name="dataDirectory"/> in name order, each with
+    /// its name without the extension, the name it is registered under; a missing folder is an error.</summary>
+    public static IEnumerable<(string Name, DataFile File)> OpenFolder(string dataDirectory, string folder, ContentRegistry registry)
+    {
+        var directory = Path.Combine(dataDirectory, folder);
+        if (!Directory.Exists(directory))
+        {
+            throw new ContentException(Path.Combine("data", folder), "the folder is missing.");
+        }
+        var paths = Directory.GetFiles(directory, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            yield return (Path.GetFileNameWithoutExtension(path), Open(dataDirectory, Path.Combine(folder, Path.GetFileName(path)), registry));
         }
     }
 

@@ -25,17 +25,9 @@ public static class LocaleContent
     {
         // Every locale of the folder is registered by its file's name first, so that the list names locales as other
         // files name content, and a name cannot reach a file outside the folder.
-        var folder = Path.Combine(dataDirectory, LOCALES_DIR);
-        if (!Directory.Exists(folder))
+        foreach (var (name, file) in DataFile.OpenFolder(dataDirectory, LOCALES_DIR, registry))
         {
-            throw new ContentException(Path.Combine("data", LOCALES_DIR), "the folder is missing.");
-        }
-        var paths = Directory.GetFiles(folder, "*.json");
-        Array.Sort(paths, StringComparer.Ordinal);
-        foreach (var path in paths)
-        {
-            var file = DataFile.Open(dataDirectory, Path.Combine(LOCALES_DIR, Path.GetFileName(path)), registry);
-            registry.Register(Path.GetFileNameWithoutExtension(path), Read(file, Path.GetFileNameWithoutExtension(path)), file.Name);
+            registry.Register(name, Read(file, name), file.Name);
         }
         var listFile = DataFile.Open(dataDirectory, LIST_FILE, registry);
         var list = new LocalesList { Name = "Locales" };
