@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
@@ -47,6 +48,27 @@ public sealed class CameraRigTests
         }
         Assert.True(changed);
         Assert.True(Lowest(bob, 1.5f) < -0.08f);
+    }
+
+    // The view is data: a changed value in core.json reaches the rig that every level copies.
+    [Fact]
+    public void TheViewAndTheGunsTurningComeFromTheConfiguration()
+    {
+        using var data = new DataFolderCopy();
+        data.Edit("core.json", json =>
+        {
+            json["playerRig"]!["fieldOfView"] = 45;
+            json["playerRig"]!["eyeHeight"] = 2.25;
+            json["playerRig"]!["cameraPitch"] = 0;
+            json["playerRig"]!["weaponComebackDelay"] = 0.5;
+        });
+        using var host = EngineHost.Headless();
+        var rig = GameContent.Load(data.Directory).Core.playerPrefab!;
+
+        Assert.Equal(45f, rig.cam!.FieldOfView);
+        Assert.Equal(2.25f, rig.cam.Transform.Position.Y, 4);
+        Assert.Equal(Quaternion.Identity, rig.cam.Transform.LocalRotation);
+        Assert.Equal(0.5f, rig.weaponComebackDelay);
     }
 
     [Fact]
