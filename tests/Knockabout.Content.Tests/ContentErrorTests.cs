@@ -83,6 +83,7 @@ public sealed class ContentErrorTests : IDisposable
         { "core.json", "playerNearAimHeight", "0", "data/core.json", "playerNearAimHeight", "Expected a number from 0.1 to 100, found the number 0." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"# FF800\" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"# FF800\"." },
         { "backgrounds/bg_park.json", "pieces", "[{ \"prop\": \"crate\", \"color\": \"#FF800 \" }]", "data/backgrounds/bg_park.json", "pieces[0].color", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"#FF800 \"." },
+        { "skins.json", "explosions", "{ \"huge_blast\": { \"explosionRadius\": 5000 } }", "data/skins.json", "explosions.huge_blast.explosionRadius", "Expected a number from 0 to 50, found the number 5000." },
         { "locales.json", "locales", "[\"en\", \"../../../outside/xx\"]", "data/locales.json", "locales[1]", "no LocaleDef named \"../../../outside/xx\" is defined." },
         { "weapons/rifle.json", "weapon", "{ \"upgrades\": { \"maxLevel\": 2.5 } }", "data/weapons/rifle.json", "weapon.upgrades.maxLevel", "Expected an integer, found 2.5." },
         { "skins.json", "projectiles", "{}", "data/skins.json", "projectiles", "Expected at least one skin (the first is the default), found an object." },

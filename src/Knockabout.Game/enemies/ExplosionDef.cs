@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
+using Knockabout.Engine.Storage;
 using Knockabout.Toolkit.Fx;
 
 namespace Knockabout.Game.Enemies;
@@ -19,12 +20,19 @@ public sealed class ExplosionDef : Asset
     public const float KNOCK_DOWN_SECONDS = 1f;
 
     public FX? explosionFx;
+    // The sphere is searched for every body and bomb it holds, so its size is bounded like the scenery's.
+    [JsonRange(0, 50)]
     public float explosionRadius;
+    [JsonRange(0, 10_000)]
     public float explosionForce;
+    [JsonRange(-50, 50)]
     public float explosionDy;
+    [JsonRange(-1000, 1000)]
     public Vector3 addTorque;
     public bool explosionReduceWithDist;
+    [JsonRange(0, 50)]
     public float triggerBombRadius;
+    [JsonRange(0, 10)]
     public float triggerBombDelay = 0.1f;
 
     // A bomb set off without delay blasts inside the blast that set it off, so each nesting level has its own
