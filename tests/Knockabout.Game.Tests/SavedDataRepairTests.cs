@@ -25,31 +25,32 @@ public sealed class SavedDataRepairTests
         return JsonUtility.ToJson(data);
     }
 
-    // The change made to a sound save, and the member it must reset (null: none, the file is read as it is).
-    public static TheoryData<string, Func<string, string>, string?> Cases => new()
+    // The text replaced in a sound save, what replaces it, and the member that must be reset (null: none, the file is
+    // read as it is).
+    public static TheoryData<string, string, string, string?> Cases => new()
     {
-        { "sound save", json => json, null },
-        { "level 2^31", json => json.Replace("\"values\":[120,7]", "\"values\":[120,2147483648]"), "inventory" },
-        { "level -5", json => json.Replace("\"values\":[120,7]", "\"values\":[120,-5]"), "inventory" },
-        { "level 2^63-1", json => json.Replace("\"values\":[120,7]", "\"values\":[120,9223372036854775807]"), "inventory" },
-        { "level past the highest", json => json.Replace("\"values\":[120,7]", "\"values\":[120,10000000]"), "inventory" },
-        { "damaged member name", json => json.Replace("\"inventory\"", "\"inventor}\""), "inventor}" },
-        { "damaged name inside a member", json => json.Replace("\"currentId\"", "\"currentIc\""), "projectilesData" },
-        { "duplicate member", json => json[..^1] + ",\"currentWeaponIndex\":2}", "currentWeaponIndex" },
-        { "unknown key type", json => json.Replace("{\"type\":0,", "{\"type\":99,"), "inventory" },
-        { "negative weapon index", json => json.Replace("\"currentWeaponIndex\":1", "\"currentWeaponIndex\":-1"), "currentWeaponIndex" },
-        { "weapon index past the end", json => json.Replace("\"currentWeaponIndex\":1", $"\"currentWeaponIndex\":{WEAPONS}"), "currentWeaponIndex" },
-        { "tried weapon past the end", json => json.Replace("\"currentTryingWeaponIndex\":2", "\"currentTryingWeaponIndex\":7"), "currentTryingWeaponIndex" },
-        { "negative currency", json => json.Replace("\"values\":[120,7]", "\"values\":[-50,7]"), "inventory" },
+        { "sound save", "", "", null },
+        { "level 2^31", "\"values\":[120,7]", "\"values\":[120,2147483648]", "inventory" },
+        { "level -5", "\"values\":[120,7]", "\"values\":[120,-5]", "inventory" },
+        { "level 2^63-1", "\"values\":[120,7]", "\"values\":[120,9223372036854775807]", "inventory" },
+        { "level past the highest", "\"values\":[120,7]", "\"values\":[120,10000000]", "inventory" },
+        { "damaged member name", "\"inventory\"", "\"inventor}\"", "inventor}" },
+        { "damaged name inside a member", "\"currentId\"", "\"currentIc\"", "projectilesData" },
+        { "duplicate member", "\"randomSeedOffset\":4242}", "\"randomSeedOffset\":4242,\"currentWeaponIndex\":2}", "currentWeaponIndex" },
+        { "unknown key type", "{\"type\":0,", "{\"type\":99,", "inventory" },
+        { "negative weapon index", "\"currentWeaponIndex\":1", "\"currentWeaponIndex\":-1", "currentWeaponIndex" },
+        { "weapon index past the end", "\"currentWeaponIndex\":1", $"\"currentWeaponIndex\":{WEAPONS}", "currentWeaponIndex" },
+        { "tried weapon past the end", "\"currentTryingWeaponIndex\":2", "\"currentTryingWeaponIndex\":7", "currentTryingWeaponIndex" },
+        { "negative currency", "\"values\":[120,7]", "\"values\":[-50,7]", "inventory" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ADamagedOrImpossibleValue_IsReset_TheRestKept_AndTheOriginalKeptAside(string name, Func<string, string> damage, string? resetMember)
+    public void ADamagedOrImpossibleValue_IsReset_TheRestKept_AndTheOriginalKeptAside(string name, string found, string replacement, string? resetMember)
     {
         using var host = EngineHost.Headless();
         var original = SoundSave();
-        var text = damage(original);
+        var text = found.Length == 0 ? original : original.Replace(found, replacement, StringComparison.Ordinal);
         Assert.True(resetMember is null || text != original, $"{name}: the case changes nothing");
         File.WriteAllText(Path.Combine(host.DataPath, "save.json"), text);
         var saves = new GameObject("Saves").AddComponent<SavedDataController>();
