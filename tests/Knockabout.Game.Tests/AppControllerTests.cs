@@ -69,6 +69,26 @@ public sealed class AppControllerTests
         Assert.Equal(1, game.Core.CurrentLevelIdx);
     }
 
+    // One past the highest index would be reset to the first level the next time the save is read.
+    [Fact]
+    public void WinningTheHighestLevel_KeepsItsIndex_SoTheSaveStaysReadable()
+    {
+        using var host = EngineHost.Headless();
+        var def = Fixtures.Def(Fixtures.Straight("A"));
+        // The fixture has no boss levels; its last level is an ordinary one.
+        def.specialLevelFirstAppearance = int.MaxValue;
+        var game = MetaFixture.Build(def);
+        game.Data.inventory.SetCount(SavedDataTUType.LEVEL_IDX, SavedData.MAX_LEVEL_IDX);
+        host.Step();
+        game.App.Go();
+        host.RunFor(4f);
+
+        Assert.Same(game.Core.GS_WON, game.Core.GameStateMachine.CurrentState);
+        Assert.Equal(SavedData.MAX_LEVEL_IDX, game.App.GetPlayerLevel());
+        game.App.DebugNextLevel(5);
+        Assert.Equal(SavedData.MAX_LEVEL_IDX, game.App.GetPlayerLevel());
+    }
+
     [Fact]
     public void AGameOverKeepsTheLevel_AndEndsAWeaponTryWithoutSavingIt()
     {

@@ -40,6 +40,9 @@ public sealed class CoreDefTests
     [InlineData(15, 1)]
     [InlineData(20, 1)]
     [InlineData(25, 1)]
+    // Past the 32-bit range the count goes on rather than wrapping round to the first entry.
+    [InlineData(2147483650L, 1)]
+    [InlineData(long.MaxValue, 1)]
     public void GetForcedBossLevel_CountsSpecialLevelsFromTheFirstAppearance(long number, int expectedEntry)
     {
         var def = Table();

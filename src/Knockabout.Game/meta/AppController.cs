@@ -274,7 +274,7 @@ public sealed class AppController : Behaviour
 
     public void DebugNextLevel(int numberOfLevels)
     {
-        Data.inventory.AddReward(SavedDataTUType.LEVEL_IDX, numberOfLevels);
+        AdvanceLevel(numberOfLevels);
         Saves.SaveData();
         onLevelChanged.Invoke();
         Quit();
@@ -318,10 +318,18 @@ public sealed class AppController : Behaviour
             }
         }
         Data.currentTryingWeaponIndex = -1;
-        Data.inventory.AddReward(SavedDataTUType.LEVEL_IDX, 1);
+        AdvanceLevel(1);
         RegisterBestScore();
         Saves.SaveData();
         onLevelCleared.Invoke();
+    }
+
+    // The index stops at the highest a save may hold, where the last level is played again: one past it would be
+    // reset to the first level the next time the save is read.
+    private void AdvanceLevel(long levels)
+    {
+        var current = Data.inventory.GetCount(SavedDataTUType.LEVEL_IDX);
+        Data.inventory.SetCount(SavedDataTUType.LEVEL_IDX, System.Math.Clamp(current + levels, 0, SavedData.MAX_LEVEL_IDX));
     }
 
     private void OnGameOver()
