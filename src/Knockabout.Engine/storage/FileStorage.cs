@@ -154,6 +154,7 @@ public static class FileStorage
             stream.Dispose();
             throw new IOException("it is a pipe, socket or terminal, not a file");
         }
+        // Writes go to the end either way; this makes Position say so.
         if (!truncate)
         {
             stream.Seek(0, SeekOrigin.End);

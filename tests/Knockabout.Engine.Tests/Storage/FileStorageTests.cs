@@ -26,6 +26,69 @@ public sealed class FileStorageTests
         Assert.Throws<ArgumentException>(() => FileStorage.Exists(" "));
     }
 
+    [Theory]
+    [InlineData(true, "new")]
+    [InlineData(false, "oldnew")]
+    public void OpenWrite_TruncatesOrAppends_AndMakesWhatIsMissing(bool truncate, string expected)
+    {
+        using var host = EngineHost.Headless();
+        FileStorage.WriteAllText("out/events.jsonl", "old");
+        using (var stream = FileStorage.OpenWrite("out/events.jsonl", truncate))
+        {
+            stream.Write("new"u8);
+        }
+        using (var created = FileStorage.OpenWrite("fresh/events.jsonl", truncate))
+        {
+            created.Write("x"u8);
+        }
+
+        Assert.Equal(expected, FileStorage.ReadAllText("out/events.jsonl"));
+        Assert.Equal("x", FileStorage.ReadAllText("fresh/events.jsonl"));
+    }
+
+    // Opening a pipe to write waits for a reader; nothing here may wait.
+    [Theory]
+    [InlineData("pipe", false)]
+    [InlineData("directory", false)]
+    [InlineData("link", true)]
+    public async Task OpenWrite_RefusesWhatIsNotAFile_AtOnce(string kind, bool refuseLink)
+    {
+        var folder = Directory.CreateTempSubdirectory("knockabout-open-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "out");
+            var target = Path.Combine(folder, "target");
+            if (kind == "link")
+            {
+                File.WriteAllText(target, "kept");
+                File.CreateSymbolicLink(path, target);
+            }
+            else
+            {
+                NotAFile.Create(kind, path);
+            }
+
+            var open = Task.Run(() => FileStorage.OpenWrite(path, truncate: true, refuseLink));
+
+            Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))));
+            await Assert.ThrowsAsync<IOException>(() => open);
+            Assert.True(kind != "link" || File.ReadAllText(target) == "kept");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void OpenWrite_TakesDevNull()
+    {
+        using var host = EngineHost.Headless();
+        using var stream = FileStorage.OpenWrite("/dev/null", truncate: true);
+
+        stream.Write("dropped"u8);
+    }
+
     [Fact]
     public void AtomicWrite_LeavesTheOldContent_OrTheNew_AndNoTemporaryFile()
     {
