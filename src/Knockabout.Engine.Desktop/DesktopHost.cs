@@ -148,7 +148,8 @@ public sealed class DesktopHost : IDisposable
             frame++;
             var measured = frame - WarmUpFrames;
             var counted = options.ReportFrames > 0 && measured > 0;
-            Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, counted);
+            Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, counted,
+                Environment.CpuUsage.TotalTime.TotalMilliseconds);
             if (counted)
             {
                 Stats.Add(frameClock.Elapsed.TotalMilliseconds);

@@ -4,7 +4,7 @@ using System.Globalization;
 
 namespace Knockabout.Engine.Desktop;
 
-/// <summary>Frame times in milliseconds, summarised as median and 95th percentile (nearest rank).</summary>
+/// <summary>Frame times in milliseconds, summarised as median, 95th and 99.9th percentile (nearest rank) and the slowest.</summary>
 public sealed class FrameStats
 {
     private readonly List<double> milliseconds = new();
@@ -33,12 +33,13 @@ public sealed class FrameStats
         }
         var sorted = milliseconds.ToArray();
         Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(percent / 100 * sorted.Length);
+        // 99.9 has no exact binary form: 99.9% of 1000 frames comes out a hair above 999, which must not round up a rank.
+        var rank = (int)Math.Ceiling(percent / 100 * sorted.Length - 1e-9);
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
     public double Median => Percentile(50);
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Count}: median {Median:0.00} ms, p95 {Percentile(95):0.00} ms, max {Percentile(100):0.00} ms");
+        $"frames {Count}: median {Median:0.00} ms, p95 {Percentile(95):0.00} ms, p99.9 {Percentile(99.9):0.00} ms, max {Percentile(100):0.00} ms");
 }

@@ -21,6 +21,22 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void P999_SeesTheOneHitchInAThousandFrames_ThatP95Hides()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 999; i++)
+        {
+            stats.Add(8);
+        }
+        stats.Add(40);
+        Assert.Equal(8, stats.Percentile(95));
+        Assert.Equal(8, stats.Percentile(99.9));
+        stats.Add(40);
+        Assert.Equal(40, stats.Percentile(99.9));
+        Assert.Contains("p99.9 40.00 ms, max 40.00 ms", stats.Summary());
+    }
+
+    [Fact]
     public void BadTimes_AreRefused_AndNoFramesGiveZero()
     {
         var stats = new FrameStats();
