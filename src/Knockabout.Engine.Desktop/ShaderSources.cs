@@ -35,9 +35,16 @@ internal static class ShaderSources
         flat out vec3 added;
         #endif
         #ifdef LIT
-        out vec3 worldNormal;
+        uniform vec3 lightDirection;
+        out float facing;
+        out float sky;
         #endif
-        #if defined(FOG) || defined(SHADOWED)
+        #ifdef SHADOWED
+        uniform mat4 lightViewProjection;
+        uniform float normalOffset;
+        out vec3 lightPosition;
+        #endif
+        #ifdef FOG
         out vec3 worldPosition;
         #endif
         void main()
@@ -59,9 +66,20 @@ internal static class ShaderSources
             // The cofactor matrix carries normals through non-uniform scale; a mirrored
             // transform (negative determinant) would turn them inwards, hence the sign.
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            worldNormal = cofactor * vertexNormal * sign(dot(m[0], cofactor[0]));
+            vec3 normal = normalize(cofactor * vertexNormal * sign(dot(m[0], cofactor[0])));
+            // Lit per vertex: the frame waits on the rasterizer's per-pixel work, not on the vertices, and on these
+            // low-poly shapes (flat faces, diffuse light only) the per-pixel result looked the same.
+            facing = max(dot(normal, -lightDirection), 0.0);
+            sky = 0.85 + 0.15 * normal.y;
         #endif
-        #if defined(FOG) || defined(SHADOWED)
+        #ifdef SHADOWED
+            // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne at the
+            // sun's low angles without a bias large enough to detach shadows from feet. The light's projection is
+            // orthographic, so the point found per vertex interpolates exactly across the triangle.
+            vec4 light = vec4(world.xyz + normal * normalOffset, 1.0) * lightViewProjection;
+            lightPosition = light.xyz / light.w * 0.5 + 0.5;
+        #endif
+        #ifdef FOG
             worldPosition = world.xyz;
         #endif
             gl_Position = world * viewProjection;
@@ -81,33 +99,26 @@ internal static class ShaderSources
         #ifndef TEXT
         flat in vec3 added;
         #endif
-        #if defined(FOG) || defined(SHADOWED)
+        #ifdef FOG
         in vec3 worldPosition;
         #endif
         out vec4 finalColor;
         #ifdef LIT
-        in vec3 worldNormal;
-        uniform vec3 lightDirection;
+        in float facing;
+        in float sky;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         #endif
         #ifdef SHADOWED
         uniform sampler2DShadow shadowMap;
-        uniform mat4 lightViewProjection;
-        uniform float normalOffset;
         uniform float shadowStrength;
+        in vec3 lightPosition;
 
-        float lightReached(vec3 normal)
+        float lightReached()
         {
-            // Looking the shadow up a little off the surface (normal offset) keeps lit slabs free of acne
-            // at the sun's low angles without a bias large enough to detach shadows from feet. It is worked
-            // out here rather than per vertex, because the rasterizer's threads share the pixels while
-            // one thread shades every vertex.
-            vec4 light = vec4(worldPosition + normal * normalOffset, 1.0) * lightViewProjection;
-            vec3 p = light.xyz / light.w;
-            p = p * 0.5 + 0.5;
+            vec3 p = lightPosition;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0008 + 0.002 * (1.0 - clamp(dot(normal, -lightDirection), 0.0, 1.0));
+            float bias = 0.0008 + 0.002 * (1.0 - facing);
             // One filtered comparison blends the four nearest texels: at this map's density the edge stays soft,
             // a little sharper than four spread lookups made it, for a quarter of the fragment work.
             return texture(shadowMap, vec3(p.xy, p.z - bias));
@@ -135,13 +146,12 @@ internal static class ShaderSources
         #endif
             vec3 rgb = base.rgb;
         #ifdef LIT
-            vec3 normal = normalize(worldNormal);
-            float facing = max(dot(normal, -lightDirection), 0.0);
+            float sun = facing;
         #ifdef SHADOWED
-            facing *= 1.0 - shadowStrength * (1.0 - lightReached(normal));
+            // A face turned from the sun is unlit either way, so only the lit ones pay for the lookup.
+            if (sun > 0.0) sun *= 1.0 - shadowStrength * (1.0 - lightReached());
         #endif
-            float sky = 0.85 + 0.15 * normal.y;
-            rgb *= ambientColor * sky + lightColor * facing;
+            rgb *= ambientColor * sky + lightColor * sun;
         #endif
         #ifndef TEXT
             rgb += added;
