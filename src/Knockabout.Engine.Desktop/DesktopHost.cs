@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Services.Add<IAudioOutput>(audio);
         }
         PhysicsDebug = new PhysicsDebugView(Engine) { Enabled = options.PhysicsDebugView };
+        CodeWarmup.Start();
         Engine.Rendering += Draw;
     }
 
