@@ -38,6 +38,8 @@ public sealed class RawWalkingDolls : IDisposable
     private readonly JQuaternion hipUp;
     private readonly JQuaternion kneeUp;
     private int step;
+    private long waitedTicks;
+    private long waitedSteps;
 
     public RawWalkingDolls(int count, bool persistentWorkers = false)
     {
@@ -76,8 +78,19 @@ public sealed class RawWalkingDolls : IDisposable
         }
     }
 
-    /// <summary>The wait after each step, in <see cref="Stopwatch"/> ticks.</summary>
+    /// <summary>The wait asked for after each step, in <see cref="Stopwatch"/> ticks.</summary>
     public long GapTicks { get; set; }
+
+    /// <summary>The mean wait actually spent after each step since <see cref="ForgetWaits"/>, in microseconds: a spin
+    /// overshoots the span it was asked for, so this, not <see cref="GapTicks"/>, is what to take off the step.</summary>
+    public double MeanWaitMicroseconds => waitedSteps == 0 ? 0 : OutsideStepTime.Microseconds(waitedTicks) / waitedSteps;
+
+    /// <summary>Starts the tally of <see cref="MeanWaitMicroseconds"/> afresh (after tuning, before the timed steps).</summary>
+    public void ForgetWaits()
+    {
+        waitedTicks = 0;
+        waitedSteps = 0;
+    }
 
     /// <summary>Jitter2's world, for timing its steps.</summary>
     public World Native => world;
@@ -185,17 +198,21 @@ public sealed class RawWalkingDolls : IDisposable
         }
         world.Step(DT, true);
         step++;
-        Wait(GapTicks);
+        waitedTicks += Wait(GapTicks);
+        waitedSteps++;
     }
 
-    /// <summary>Spins the calling thread for a span of <see cref="Stopwatch"/> ticks, as other work of a frame would keep it.</summary>
-    public static void Wait(long ticks)
+    /// <summary>Spins the calling thread for at least a span of <see cref="Stopwatch"/> ticks, as other work of a frame
+    /// would keep it; returns the ticks it spun.</summary>
+    public static long Wait(long ticks)
     {
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetTimestamp() - start < ticks)
+        long spun;
+        while ((spun = Stopwatch.GetTimestamp() - start) < ticks)
         {
             Thread.SpinWait(20);
         }
+        return spun;
     }
 
     public static long Ticks(double microseconds) => (long)(microseconds * Stopwatch.Frequency / 1e6);
