@@ -13,13 +13,13 @@ public sealed class TemplateBuilder
 {
     private readonly ContentRegistry registry;
     private readonly Palette palette;
-    private readonly HazardBuilder hazards;
+    private readonly SectionHazards hazards;
 
     public TemplateBuilder(ContentRegistry registry, Palette palette)
     {
         this.registry = registry;
         this.palette = palette;
-        hazards = new HazardBuilder(registry, palette);
+        hazards = new SectionHazards(registry, palette);
     }
 
     public Section BuildSection(string name, DataFile file, SectionData data)

@@ -1,29 +1,22 @@
-using System.Collections.Generic;
+using System;
 using System.Numerics;
-using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
-using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.Fx;
 using Knockabout.Toolkit.Pooling;
 
-namespace Knockabout.Content.Building;
+namespace Knockabout.Game.Enemies;
 
 /// <summary>
-/// Places a section's hazards under its root: bombs as red-striped barrels that blast when hit, the hostage
+/// Builds a section's hazards under its root: bombs as red-striped barrels that blast when hit, the hostage
 /// tied to a post with a call for help above it, death zones (a dark gap or canal), push zones (a glowing floor) and
 /// traps: containers hung from a gantry or resting on a beam, dropped on the point below when their trigger is hit.
 /// </summary>
 public sealed class HazardBuilder
 {
-    /// <summary>The blast of a bomb that names none.</summary>
-    public const string BOMB_BLAST = "bomb_blast";
-
-    private const string BARREL_PROP = "barrel";
-
     // The hostage's zone is centred at its waist, so a doll's pelvis or trunk reaches it.
     private const float HOSTAGE_ZONE_HEIGHT = 0.9f;
 
@@ -37,13 +30,11 @@ public sealed class HazardBuilder
     private const float CONTAINER_MASS = 120f;
     private const float CONTAINER_BOTTOM = 3.2f;
 
-    private readonly ContentRegistry registry;
     private readonly Palette palette;
     private readonly FX snapFx;
 
-    public HazardBuilder(ContentRegistry registry, Palette palette)
+    public HazardBuilder(Palette palette)
     {
-        this.registry = registry;
         this.palette = palette;
         snapFx = BuildSnap();
     }
@@ -74,30 +65,22 @@ public sealed class HazardBuilder
         return fx;
     }
 
-    public void Place(Transform root, DataFile file, SectionData data)
+    /// <summary>A bomb at <paramref name="at"/> that blasts with <paramref name="blast"/> when hit; <paramref name="drawBarrel"/>
+    /// draws its barrel under the bomb's root.</summary>
+    public static void Bomb(Transform parent, string name, Vector3 at, float turn, ExplosionDef blast, Action<Transform> drawBarrel)
     {
-        if (data.bombs.Count == 0 && data.hostage == null && data.zones.Count == 0 && data.traps.Count == 0)
-        {
-            return;
-        }
-        var hazards = new GameObject("Hazards", root);
-        PlaceBombs(hazards.Transform, file, data.bombs);
-        if (data.hostage != null)
-        {
-            PlaceHostage(hazards.Transform, data.hostage);
-        }
-        PlaceZones(hazards.Transform, data.zones);
-        for (var i = 0; i < data.traps.Count; i++)
-        {
-            PlaceTrap(hazards.Transform, i, data.traps[i]);
-        }
+        var root = Placed(parent, name, at, turn);
+        drawBarrel(root);
+        root.GameObject.AddComponent<Bomb>().SetExplosion(blast);
     }
 
-    private void PlaceTrap(Transform parent, int index, TrapData data)
+    /// <summary>A trap whose container drops on <paramref name="at"/>: hung by its cable from a gantry whose post stands on
+    /// <paramref name="side"/> (+1 right, -1 left) when <paramref name="tips"/> is false, resting on a beam and shoved off
+    /// when the target on the beam is hit when it is true.</summary>
+    public void Trap(Transform parent, string name, Vector3 at, bool tips, int side, Vector3 size)
     {
-        var root = Placed(parent, $"{data.kind}Trap{index}", data.at, 0f);
+        var root = Placed(parent, name, at, 0f);
         var steel = palette.Get(Color.FromHex("#4A4656"));
-        var size = data.size;
         var hook = new GameObject("Hook", root);
         hook.Transform.LocalPosition = new Vector3(0f, TRAP_HEIGHT - 0.3f, 0f);
         var trap = hook.AddComponent<Trap>();
@@ -112,9 +95,9 @@ public sealed class HazardBuilder
         body.Mass = CONTAINER_MASS;
 
         var top = CONTAINER_BOTTOM + size.Y;
-        if (data.kind == TrapData.TrapKind.Drop)
+        if (!tips)
         {
-            var post = data.side * TRAP_REACH;
+            var post = side * TRAP_REACH;
             Shapes.Box(root, "Post", new Vector3(post, TRAP_HEIGHT / 2f, 0f), new Vector3(0.35f, TRAP_HEIGHT, 0.35f), steel);
             Shapes.Box(root, "Arm", new Vector3(post / 2f, TRAP_HEIGHT - 0.15f, 0f), new Vector3(TRAP_REACH + 0.35f, 0.3f, 0.35f), steel);
             Shapes.StaticBox(root.GameObject, new Vector3(post, TRAP_HEIGHT / 2f, 0f), new Vector3(0.35f, TRAP_HEIGHT, 0.35f));
@@ -154,9 +137,11 @@ public sealed class HazardBuilder
         holder.AddComponent<TrapTrigger>().trap = trap;
     }
 
-    private void PlaceHostage(Transform parent, HostageData data)
+    /// <summary>The hostage tied to a post at <paramref name="at"/>, facing <paramref name="turn"/> degrees about y, killed by
+    /// an enemy on its feet within <paramref name="zoneRadius"/>.</summary>
+    public void Hostage(Transform parent, Vector3 at, float turn, float zoneRadius)
     {
-        var root = Placed(parent, "Hostage", data.at, data.turn);
+        var root = Placed(parent, "Hostage", at, turn);
         var post = palette.Get(Color.FromHex("#6B4F3A"));
         var rope = palette.Get(Color.FromHex("#E8D9A8"));
         var shirt = palette.Get(Color.FromHex("#FFD23F"));
@@ -184,47 +169,49 @@ public sealed class HazardBuilder
         var zone = TriggerObject(root, "KillZone");
         var sphere = zone.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
-        sphere.Radius = data.zoneRadius;
+        sphere.Radius = zoneRadius;
         sphere.Center = new Vector3(0f, HOSTAGE_ZONE_HEIGHT, 0f);
         var killZone = zone.AddComponent<KillZone>();
         root.GameObject.AddComponent<Hostage>().SetParts(killZone, null, bubble);
     }
 
-    private void PlaceZones(Transform parent, List<ZoneData> zones)
+    /// <summary>A glowing floor at <paramref name="at"/> (the middle of its floor) that changes the velocity of what stands on
+    /// it by <paramref name="push"/> each physics step, in its own axes.</summary>
+    public void PushZone(Transform parent, string name, Vector3 at, float turn, Vector3 size, Vector3 push)
     {
-        for (var i = 0; i < zones.Count; i++)
+        var root = Placed(parent, name, at, turn);
+        var zone = TriggerObject(root, "Trigger");
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, ZONE_HEIGHT / 2f, 0f);
+        box.Size = new Vector3(size.X, ZONE_HEIGHT, size.Z);
+        zone.AddComponent<PushZone>().PushVelocity = push;
+        // The glow with lighter arrows along the push, so the floor says where it sends things.
+        Shapes.Box(root, "Glow", new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), palette.Get(Color.FromHex("#6FF2E0"), ShaderKind.Unlit));
+        var arrows = palette.Get(Color.FromHex("#D9FFF9"), ShaderKind.Unlit);
+        var along = new Vector3(push.X, 0f, push.Z);
+        var heading = along.LengthSquared() > 0f ? Vector3.Normalize(along) : Vector3.UnitZ;
+        var arrowTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.Atan2(heading.X, heading.Z));
+        var length = (System.MathF.Abs(heading.X) * size.X) + (System.MathF.Abs(heading.Z) * size.Z);
+        for (var d = (-length / 2f) + 0.6f; d < (length / 2f) - 0.3f; d += 1.2f)
         {
-            var data = zones[i];
-            var root = Placed(parent, $"{data.kind}Zone{i}", data.at, data.turn);
-            var zone = TriggerObject(root, "Trigger");
-            var box = zone.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            if (data.kind == ZoneData.ZoneKind.Push)
-            {
-                box.Center = new Vector3(0f, ZONE_HEIGHT / 2f, 0f);
-                box.Size = new Vector3(data.size.X, ZONE_HEIGHT, data.size.Z);
-                zone.AddComponent<PushZone>().PushVelocity = data.push;
-                // The glow with lighter arrows along the push, so the floor says where it sends things.
-                Shapes.Box(root, "Glow", new Vector3(0f, 0.02f, 0f), new Vector3(data.size.X, 0.04f, data.size.Z), palette.Get(Color.FromHex("#6FF2E0"), ShaderKind.Unlit));
-                var arrows = palette.Get(Color.FromHex("#D9FFF9"), ShaderKind.Unlit);
-                var along = new Vector3(data.push.X, 0f, data.push.Z);
-                var heading = along.LengthSquared() > 0f ? Vector3.Normalize(along) : Vector3.UnitZ;
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.Atan2(heading.X, heading.Z));
-                var length = (System.MathF.Abs(heading.X) * data.size.X) + (System.MathF.Abs(heading.Z) * data.size.Z);
-                for (var d = (-length / 2f) + 0.6f; d < (length / 2f) - 0.3f; d += 1.2f)
-                {
-                    var arrow = Shapes.Box(root, "Arrow", (heading * d) + new Vector3(0f, 0.045f, 0f), new Vector3(0.5f, 0.01f, 0.12f), arrows);
-                    arrow.Transform.LocalRotation = turn;
-                }
-            }
-            else
-            {
-                // A death zone reaches down from its floor: dolls fall into it.
-                box.Center = new Vector3(0f, -data.size.Y / 2f, 0f);
-                box.Size = data.size;
-                zone.AddComponent<DeathZone>().deathDelay = data.deathDelay;
-            }
+            var arrow = Shapes.Box(root, "Arrow", (heading * d) + new Vector3(0f, 0.045f, 0f), new Vector3(0.5f, 0.01f, 0.12f), arrows);
+            arrow.Transform.LocalRotation = arrowTurn;
         }
+    }
+
+    /// <summary>A gap or canal whose top is at <paramref name="at"/>: an enemy whose body falls in dies after
+    /// <paramref name="deathDelay"/> seconds (at once for 0).</summary>
+    public void DeathZone(Transform parent, string name, Vector3 at, float turn, Vector3 size, float deathDelay)
+    {
+        var root = Placed(parent, name, at, turn);
+        var zone = TriggerObject(root, "Trigger");
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        // A death zone reaches down from its floor: dolls fall into it.
+        box.Center = new Vector3(0f, -size.Y / 2f, 0f);
+        box.Size = size;
+        zone.AddComponent<DeathZone>().deathDelay = deathDelay;
     }
 
     // Triggers ride a kinematic body, so they meet dolls' bodies like the player's own zone does.
@@ -241,18 +228,5 @@ public sealed class HazardBuilder
         root.Transform.LocalPosition = at;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * (System.MathF.PI / 180f));
         return root.Transform;
-    }
-
-    private void PlaceBombs(Transform parent, DataFile file, List<BombData> bombs)
-    {
-        var barrel = registry.Resolve<PropBuilder>(BARREL_PROP, file.Name, nameof(SectionData.bombs));
-        for (var i = 0; i < bombs.Count; i++)
-        {
-            var data = bombs[i];
-            var blast = data.explosion ?? registry.Resolve<ExplosionDef>(BOMB_BLAST, file.Name, $"{nameof(SectionData.bombs)}[{i}].{nameof(BombData.explosion)}");
-            var root = Placed(parent, "Bomb" + i, data.at, data.turn);
-            barrel.Build(root, new PieceData { prop = BARREL_PROP }, palette);
-            root.GameObject.AddComponent<Bomb>().SetExplosion(blast);
-        }
     }
 }
