@@ -14,6 +14,9 @@ public partial class Behaviour : Component
     private bool enabled = true;
 
     internal bool Awoken;
+
+    // Copies come from a checked original, so their required references are not checked again.
+    internal bool WiringChecked;
     internal bool Started;
     internal bool EnableCalled;
     internal int LiveRoutines;

@@ -55,6 +55,9 @@ public sealed class GameObject : Object
 
     internal EngineHost? Host { get; }
 
+    /// <summary>True once this object's hierarchy has been checked for unwired required references as an original.</summary>
+    internal bool WiringChecked { get; set; }
+
     /// <summary>The object's transform, always its first component.</summary>
     public Transform Transform { get; private set; }
 
@@ -279,6 +282,17 @@ public sealed class GameObject : Object
         MarkActiveInHierarchy(value, changed);
         try
         {
+            if (value)
+            {
+                // Before any Awake: a behaviour that wakes with a required reference unwired stops here, naming it.
+                for (var i = 0; i < changed.Count; i++)
+                {
+                    if (!changed[i].IsTemplate)
+                    {
+                        RequiredFields.CheckWaking(changed[i]);
+                    }
+                }
+            }
             // Index loop: callbacks may activate or deactivate objects of the branch while we walk it.
             for (var i = 0; i < changed.Count; i++)
             {

@@ -31,6 +31,11 @@ internal static class Instantiation
             throw new ArgumentException("Copies are made in the scene; the parent belongs to a template.", nameof(parent));
         }
         var host = EngineHost.RequireCurrent();
+        if (!sourceRoot.WiringChecked)
+        {
+            RequiredFields.CheckHierarchy(sourceRoot);
+            sourceRoot.WiringChecked = true;
+        }
         var pooled = host.Services.Get<CloneContext>();
         var context = pooled.InUse ? new CloneContext() : pooled;
         context.InUse = true;
@@ -79,6 +84,10 @@ internal static class Instantiation
         {
             var component = components[i];
             var componentCopy = (Component)FieldCopier.Of(component.GetType()).Create();
+            if (componentCopy is Behaviour behaviour)
+            {
+                behaviour.WiringChecked = true;
+            }
             copy.AttachComponent(componentCopy);
             context.Copies[component] = componentCopy;
             context.Components.Add((component, componentCopy));
