@@ -52,6 +52,10 @@ public static class Launcher
         {
             return Fail($"the game data is broken: {error.Message}");
         }
+        catch (UnwiredReferenceException error)
+        {
+            return Fail($"the game is built with a reference left out: {error.Message}");
+        }
         catch (TimeoutException error)
         {
             return Fail(error.Message);

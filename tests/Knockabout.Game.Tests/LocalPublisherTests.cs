@@ -13,19 +13,18 @@ namespace Knockabout.Game.Tests;
 
 public sealed class LocalPublisherTests
 {
+    // The real publisher's template under an inactive parent, woken once it is built as the game does.
     private static LocalPublisher Publisher(bool withAds = true)
     {
-        var holder = new GameObject("Publisher");
-        holder.SetActive(false);
-        var publisher = holder.AddComponent<LocalPublisher>();
-        publisher.def = new PublisherDef { interstitialSeconds = 1f, rewardedSeconds = 2f };
+        var parent = new GameObject("Game");
+        parent.SetActive(false);
+        var def = new PublisherDef { interstitialSeconds = 1f, rewardedSeconds = 2f };
         if (withAds)
         {
-            publisher.def.houseAds.Add(new HouseAd { titleKey = "ad_melon_title", lineKey = "ad_melon_line" });
+            def.houseAds.Add(new HouseAd { titleKey = "ad_melon_title", lineKey = "ad_melon_line" });
         }
-        publisher.overlay = holder.AddComponent<AdOverlay>();
-        publisher.overlay.root = new GameObject("Advertisement", holder.Transform);
-        holder.SetActive(true);
+        var publisher = PublisherBuilder.Build(parent.Transform, def);
+        parent.SetActive(true);
         return publisher;
     }
 
@@ -41,8 +40,8 @@ public sealed class LocalPublisherTests
         var publisher = Publisher();
         var answers = new List<bool>();
         publisher.ShowRewardedVideo("Victory_Multiply", answers.Add);
-        Assert.True(publisher.overlay!.Showing);
-        Assert.True(publisher.overlay.root!.ActiveSelf);
+        Assert.True(publisher.overlay.Showing);
+        Assert.True(publisher.overlay.root.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         for (var t = 0f; t < closeAfter && publisher.overlay.Showing; t += 0.1f)
@@ -63,8 +62,6 @@ public sealed class LocalPublisherTests
     {
         using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.1f });
         var publisher = Publisher();
-        publisher.privacy = new GameObject("Privacy").AddComponent<PrivacyPanel>();
-        publisher.privacy.panel = new GameObject("Panel", publisher.privacy.Transform);
         host.Step();
         var answers = new List<bool>();
         publisher.ShowRewardedVideo("MainMenu_Try_Rifle", answers.Add);
@@ -93,8 +90,6 @@ public sealed class LocalPublisherTests
         return locale;
     }
 
-    private static Text Label(GameObject parent, string name) => new GameObject(name, parent.Transform).AddComponent<Text>();
-
     [Fact]
     public void TheAdvertisementsWords_ComeFromTheCurrentLocale_AndFollowAChangeWhileItShows()
     {
@@ -109,13 +104,9 @@ public sealed class LocalPublisherTests
         };
         localization.SetActive(true);
         var publisher = Publisher();
-        var overlay = publisher.overlay!;
-        // Built below the hidden advertisement, as the game builds them, so they wake only when it shows.
-        var title = Label(overlay.root!, "Title");
-        overlay.title = title.GameObject.AddComponent<LocalizedText>();
-        var line = Label(overlay.root!, "Line");
-        overlay.line = line.GameObject.AddComponent<LocalizedText>();
-        overlay.countdown = Label(overlay.root!, "Countdown");
+        var overlay = publisher.overlay;
+        var title = overlay.title.GetComponent<Text>()!;
+        var line = overlay.line.GetComponent<Text>()!;
 
         publisher.ShowRewardedVideo("Victory_Multiply", _ => { });
         Assert.Equal(("MELON BALL", "REWARD IN 2"), (title.Text, overlay.countdown.Text));
@@ -140,7 +131,7 @@ public sealed class LocalPublisherTests
         var answers = new List<bool>();
         publisher.ShowInterstitial("Victory_Continue", answers.Add);
         host.Step();
-        publisher.overlay!.Close();
+        publisher.overlay.Close();
         publisher.ShowInterstitial("GameOver_Quit", answers.Add);
         host.RunFor(1.5f);
         Assert.Equal(new[] { true, true }, answers);

@@ -17,7 +17,11 @@ public sealed class MetaEventRecorderTests
         var game = MetaFixture.Build();
         var fire = new AmbianceDef { Name = "dusk_fire" };
         game.Core.ambianceController!.ambiancesDef = new AmbiancesDef([new AmbianceDef { Name = "dusk", fireAmbiance = fire }]);
-        var publisher = new GameObject("Publisher").AddComponent<LocalPublisher>();
+        // The real publisher with no house advertisement: a rewarded video asked for is not watched.
+        var holder = new GameObject("Game");
+        holder.SetActive(false);
+        var publisher = PublisherBuilder.Build(holder.Transform, new PublisherDef());
+        holder.SetActive(true);
         using var text = new StringWriter();
         using (new MetaEventRecorder(new EventRecorder(game.Core, text), game.App, publisher, game.Core.ambianceController))
         {

@@ -13,7 +13,7 @@ public sealed partial class CoreController
 
     public void CreateAllSection(List<Section> templates)
     {
-        var config = Def;
+        var config = def;
         levelRoot = new GameObject("Level").Transform;
         levelRoot.SetParent(dynamicCont, true);
         CurrentLevel = new List<Section>(templates.Count);
@@ -46,7 +46,7 @@ public sealed partial class CoreController
 
     public BGSection SpawnBG(Vector3 pos)
     {
-        var template = RandomExtensions.ListElem(random, Def.backgrounds);
+        var template = RandomExtensions.ListElem(random, def.backgrounds);
         var background = Instantiate(template, dynamicCont);
         background.Transform.Position = pos;
         var x = RandomExtensions.Bool(random) ? 1f : -1f;
@@ -57,12 +57,12 @@ public sealed partial class CoreController
 
     public void SpawnEndBgs(Vector3 endPos)
     {
-        var bgOffset = new Vector3(Def.bgDx, 0f, 0f);
+        var bgOffset = new Vector3(def.bgDx, 0f, 0f);
         SpawnBG(endPos + bgOffset);
         SpawnBG(endPos - bgOffset);
         for (var i = 1; i <= CLOSING_BG_ROWS; i++)
         {
-            var background = SpawnBG(endPos + new Vector3(0f, 0f, Def.lastBgDz * i));
+            var background = SpawnBG(endPos + new Vector3(0f, 0f, def.lastBgDz * i));
             background.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.PI / 2f);
         }
     }

@@ -18,7 +18,7 @@ public sealed partial class CoreController
         AllEnemies = new List<Character>();
         foreach (var spawn in levelRoot!.GetComponentsInChildren<EnemySpawn>())
         {
-            var enemy = spawn.Spawn(Def, CurrentPlayer, debug_humanEnemies);
+            var enemy = spawn.Spawn(def, CurrentPlayer, debug_humanEnemies);
             if (enemy == null)
             {
                 continue;
@@ -72,7 +72,7 @@ public sealed partial class CoreController
             }
             else
             {
-                enemy.maxTargetDistance = Def.maxTargetDistance;
+                enemy.maxTargetDistance = def.maxTargetDistance;
                 enemy.target = player.Transform;
             }
             enemy.StartSection(section, player);

@@ -23,12 +23,17 @@ public sealed partial class CoreController : CoreBehaviour
         DEFAULT_SCORE = 0,
     }
 
-    public CoreDef? def;
+    [Required]
+    public CoreDef def = null!;
     public Camera? cam;
-    public Transform? dynamicCont;
-    public Transform? lowGround;
-    public AmbianceController? ambianceController;
-    public FireModeController? fireModeController;
+    [Required]
+    public Transform dynamicCont = null!;
+    [Required]
+    public Transform lowGround = null!;
+    [Required]
+    public AmbianceController ambianceController = null!;
+    [Required]
+    public FireModeController fireModeController = null!;
     public Transform? throwOrigin;
     public GameEvent onWarmup = new();
     public GameEvent onGameStarted = new();
@@ -118,11 +123,8 @@ public sealed partial class CoreController : CoreBehaviour
 
     protected override void Awake()
     {
-        if (fireModeController != null)
-        {
-            fireModeController.OnStartFire.AddListener(OnStartFireMode);
-            fireModeController.OnStopFire.AddListener(OnStopFireMode);
-        }
+        fireModeController.OnStartFire.AddListener(OnStartFireMode);
+        fireModeController.OnStopFire.AddListener(OnStopFireMode);
     }
 
     protected override void Update() => GameStateMachine.Update();
@@ -163,10 +165,6 @@ public sealed partial class CoreController : CoreBehaviour
 
     public void SetBuildingsVisible(bool visible)
     {
-        if (dynamicCont == null)
-        {
-            return;
-        }
         foreach (var background in dynamicCont.GetComponentsInChildren<BGSection>(true))
         {
             background.GameObject.SetActive(visible);
@@ -197,21 +195,19 @@ public sealed partial class CoreController : CoreBehaviour
         {
             return;
         }
-        WinCurrency(unchecked(CurrenciesWon * (Def.currencyMultiplier - 1)), CurrentPlayer.Transform);
+        WinCurrency(unchecked(CurrenciesWon * (def.currencyMultiplier - 1)), CurrentPlayer.Transform);
         CurrenciesMultiplied = true;
         onMultiplyCoins.Invoke();
     }
 
     public bool IsLevelBoss() => Boss != null;
 
-    private CoreDef Def => def != null ? def : throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(def)}; set it before warming up a level.");
-
     // Clamped, not cast: a cast would wrap a large index to a negative one.
     private int AmbianceIndex => (int)System.Math.Clamp(CurrentLevelIdx, 0L, int.MaxValue);
 
     private void EnterWarmup()
     {
-        var config = Def;
+        var config = def;
         Score = 0;
         random = new RandomGenerator(unchecked(randomSeedOffset + (int)CurrentLevelIdx));
         ReleaseLevelObjects();
@@ -227,16 +223,13 @@ public sealed partial class CoreController : CoreBehaviour
         CurrentSectionIndex = 0;
         debugForcedLevel = null;
         CreateAllSection(currentLevelPrefabs);
-        if (lowGround != null)
+        var lowest = 0f;
+        foreach (var section in CurrentLevel)
         {
-            var lowest = 0f;
-            foreach (var section in CurrentLevel)
-            {
-                lowest = System.MathF.Min(lowest, section.LowestPointY);
-            }
-            var position = lowGround.Position;
-            lowGround.Position = new Vector3(position.X, lowest, position.Z);
+            lowest = System.MathF.Min(lowest, section.LowestPointY);
         }
+        var position = lowGround.Position;
+        lowGround.Position = new Vector3(position.X, lowest, position.Z);
 
         CurrentSection = CurrentLevel[CurrentSectionIndex];
         CreatePlayer(config);
@@ -256,10 +249,6 @@ public sealed partial class CoreController : CoreBehaviour
 
     private void ReleaseLevelObjects()
     {
-        if (dynamicCont == null)
-        {
-            return;
-        }
         var children = new List<GameObject>(dynamicCont.ChildCount);
         for (var i = 0; i < dynamicCont.ChildCount; i++)
         {
@@ -289,7 +278,7 @@ public sealed partial class CoreController : CoreBehaviour
         player.PrepareSection(CurrentSection!);
         player.OnReachEnd.AddListener(OnPlayerReachEnd);
         player.onKilled.AddListener(OnPlayerKilled);
-        if (ambianceController != null && player.cam != null)
+        if (player.cam != null)
         {
             ambianceController.UpdateCameraAmbiance(player.cam);
         }
@@ -301,11 +290,8 @@ public sealed partial class CoreController : CoreBehaviour
         {
             player.weaponsSelector.SetupWeapons(CurrentLevelIdx, config.weapons);
         }
-        if (fireModeController != null)
-        {
-            player.SetFireModeController(fireModeController);
-            player.SetOnFireMode(fireModeController.OnFire);
-        }
+        player.SetFireModeController(fireModeController);
+        player.SetOnFireMode(fireModeController.OnFire);
         if (debugHideWeapons && player.weaponsSelector != null)
         {
             player.weaponsSelector.SetWeaponsVisible(false);
@@ -343,7 +329,7 @@ public sealed partial class CoreController : CoreBehaviour
     {
     }
 
-    private bool IsOnFire => fireModeController != null && fireModeController.OnFire;
+    private bool IsOnFire => fireModeController.OnFire;
 
     private void EnterGame()
     {
@@ -363,7 +349,7 @@ public sealed partial class CoreController : CoreBehaviour
 
     private void UpdateSectionEnding()
     {
-        if (GameStateMachine.GetCurrentStateDuration() > Def.sectionEndingDuration)
+        if (GameStateMachine.GetCurrentStateDuration() > def.sectionEndingDuration)
         {
             NextSection();
         }
@@ -388,7 +374,7 @@ public sealed partial class CoreController : CoreBehaviour
 
     private void UpdateSectionTransition()
     {
-        if (GameStateMachine.GetCurrentStateDuration() > Def.sectionTransitionDuration)
+        if (GameStateMachine.GetCurrentStateDuration() > def.sectionTransitionDuration)
         {
             GameStateMachine.SetState(GS_STARTED);
         }
@@ -403,7 +389,7 @@ public sealed partial class CoreController : CoreBehaviour
     private void EnterWon()
     {
         Debug.Log("VICTORY");
-        WinCurrency(Def.defaultWinCurrency, CurrentSection!.Transform);
+        WinCurrency(def.defaultWinCurrency, CurrentSection!.Transform);
         onGameWon.Invoke();
     }
 
@@ -415,10 +401,7 @@ public sealed partial class CoreController : CoreBehaviour
     {
         GameStateMachine.SetState(GS_GAME_OVER);
         VibrationManager.Vibrate(VibrationManager.VibrationType.BIG);
-        if (fireModeController != null)
-        {
-            fireModeController.ResetFireMode();
-        }
+        fireModeController.ResetFireMode();
     }
 
     private void EnterGameOver()

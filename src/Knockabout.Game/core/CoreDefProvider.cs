@@ -5,5 +5,6 @@ namespace Knockabout.Game.Core;
 /// <summary>Holds the configuration for every <see cref="CoreBehaviour"/> below it.</summary>
 public sealed class CoreDefProvider : Behaviour
 {
-    public CoreDef? coreDef;
+    [Required]
+    public CoreDef coreDef = null!;
 }

@@ -7,17 +7,14 @@ namespace Knockabout.Game.Core;
 /// <summary>Hands the pointer's presses, holds and releases to the core controller's current state.</summary>
 public sealed class InputController : Behaviour
 {
-    public CoreController? core;
+    [Required]
+    public CoreController core = null!;
 
     private bool downValid;
     private Vector2 downPos;
 
     protected override void Update()
     {
-        if (core == null)
-        {
-            return;
-        }
         var p = Input.MousePosition;
         // Touches on buttons and blocking panels belong to the interface; a release is still delivered, so a
         // press that began on the open screen always ends.

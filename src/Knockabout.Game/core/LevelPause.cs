@@ -10,18 +10,15 @@ namespace Knockabout.Game.Core;
 /// </summary>
 public sealed class LevelPause : Behaviour
 {
-    public CoreController? core;
-    public PauseController? pauseController;
+    [Required]
+    public CoreController core = null!;
+    [Required]
+    public PauseController pauseController = null!;
 
     private float timeScaleBeforePause = 1f;
 
     protected override void Awake()
     {
-        if (core == null || pauseController == null)
-        {
-            Debug.LogError($"{nameof(LevelPause)} needs the core controller and the pause controller.", this);
-            return;
-        }
         core.onGameStarted.AddListener(OnLevelStarted);
         core.onGameWon.AddListener(OnLevelLeft);
         core.onGameOver.AddListener(OnLevelLeft);
@@ -46,12 +43,12 @@ public sealed class LevelPause : Behaviour
         }
     }
 
-    private void OnLevelStarted() => pauseController!.StartGame();
+    private void OnLevelStarted() => pauseController.StartGame();
 
     private void OnLevelLeft()
     {
         // Stopping clears the pause without a resume notice, so the frozen time is given back here.
-        if (pauseController!.Paused)
+        if (pauseController.Paused)
         {
             Time.TimeScale = timeScaleBeforePause;
         }

@@ -10,17 +10,14 @@ public sealed class AnalyticsController : Behaviour
 {
     public const string LEVEL_PREFIX = "level_";
 
-    public AppController? app;
-    public IPublisherServices? publisher;
+    [Required]
+    public AppController app = null!;
+    [Required]
+    public IPublisherServices publisher = null!;
 
     protected override void Start()
     {
-        var core = app != null ? app.coreGame : null;
-        if (core == null || publisher == null)
-        {
-            Debug.LogWarning($"{nameof(AnalyticsController)} needs an {nameof(app)} with its core controller and a {nameof(publisher)}; levels are not reported.", this);
-            return;
-        }
+        var core = app.coreGame;
         core.onGameStarted.AddListener(OnLevelStarted);
         core.onGameWon.AddListener(OnLevelWon);
         core.onGameOver.AddListener(OnLevelLost);
@@ -31,12 +28,12 @@ public sealed class AnalyticsController : Behaviour
         }
     }
 
-    private string TrackingNumber => (app!.coreGame!.CurrentLevelIdx + 1).ToString(CultureInfo.InvariantCulture);
+    private string TrackingNumber => (app.coreGame.CurrentLevelIdx + 1).ToString(CultureInfo.InvariantCulture);
 
     private void OnLevelStarted()
     {
         var level = TrackingNumber;
-        publisher!.ReportGameStarted(level);
+        publisher.ReportGameStarted(level);
         publisher.ProgressionEvent(ProgressionStatus.Start, LEVEL_PREFIX + level, null);
     }
 
@@ -46,9 +43,9 @@ public sealed class AnalyticsController : Behaviour
 
     private void OnLevelEnded(bool won, ProgressionStatus status)
     {
-        var core = app!.coreGame!;
+        var core = app.coreGame;
         var level = TrackingNumber;
-        publisher!.ReportGameFinished(won, core.Score, level);
+        publisher.ReportGameFinished(won, core.Score, level);
         publisher.ProgressionEvent(status, LEVEL_PREFIX + level, core.CurrenciesWon);
     }
 }

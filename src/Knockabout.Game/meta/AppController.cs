@@ -19,9 +19,12 @@ public sealed class AppController : Behaviour
     public const int TARGET_FRAME_RATE = 60;
     public const int DEBUG_RICH_AMOUNT = 100000;
 
-    public CoreController? coreGame;
-    public SavedDataController? savedDataController;
-    public MetaDef? metaDef;
+    [Required]
+    public CoreController coreGame = null!;
+    [Required]
+    public SavedDataController savedDataController = null!;
+    [Required]
+    public MetaDef metaDef = null!;
     public GameEvent onGameExited = new();
     public GameEvent onCurrenciesChanged = new();
     public GameEvent onLevelChanged = new();
@@ -44,21 +47,15 @@ public sealed class AppController : Behaviour
     private CustomizableController<ProjectileDef, ProjectileData>? _projectileSkinController;
     private CustomizableController<FiremodeDef, FiremodeData>? _firemodesSkinController;
 
-    private CoreController Core => coreGame != null ? coreGame : throw new System.InvalidOperationException($"{nameof(AppController)} has no {nameof(coreGame)}.");
+    private SavedData Data => savedDataController.SavedData;
 
-    private SavedDataController Saves => savedDataController != null ? savedDataController : throw new System.InvalidOperationException($"{nameof(AppController)} has no {nameof(savedDataController)}.");
-
-    private MetaDef Meta => metaDef != null ? metaDef : throw new System.InvalidOperationException($"{nameof(AppController)} has no {nameof(metaDef)}.");
-
-    private SavedData Data => Saves.SavedData;
-
-    private CoreDef Config => Core.def != null ? Core.def : throw new System.InvalidOperationException($"{nameof(CoreController)} has no {nameof(CoreController.def)}.");
+    private CoreDef Config => coreGame.def;
 
     public CustomizableController<ProjectileDef, ProjectileData> ProjectileSkinController => _projectileSkinController ??= new(
-        Saves, () => Meta.projectiles, data => data.projectilesData, skin => Core.SetProjectile(skin), TryPayCost);
+        savedDataController, () => metaDef.projectiles, data => data.projectilesData, skin => coreGame.SetProjectile(skin), TryPayCost);
 
     public CustomizableController<FiremodeDef, FiremodeData> FiremodesSkinController => _firemodesSkinController ??= new(
-        Saves, () => Meta.firemodes, data => data.firemodesData, skin => Core.SetFiremode(skin), TryPayCost);
+        savedDataController, () => metaDef.firemodes, data => data.firemodesData, skin => coreGame.SetFiremode(skin), TryPayCost);
 
     protected override void Awake()
     {
@@ -66,7 +63,7 @@ public sealed class AppController : Behaviour
         Physics.AutoSyncTransforms = false;
         // There is no editor: vibration logging stays off.
         VibrationManager.LogEnabled = false;
-        var core = Core;
+        var core = coreGame;
         core.onGameOver.AddListener(OnGameOver);
         core.onGameWon.AddListener(OnGameEnded);
         core.onWarmup.AddListener(OnWarmup);
@@ -74,7 +71,7 @@ public sealed class AppController : Behaviour
         if (Data.randomSeedOffset == 0)
         {
             Data.randomSeedOffset = Random.Range(int.MinValue, int.MaxValue);
-            Saves.SaveData();
+            savedDataController.SaveData();
         }
         core.randomSeedOffset = Data.randomSeedOffset;
     }
@@ -109,7 +106,7 @@ public sealed class AppController : Behaviour
     /// <summary>Starts the warmed-up level; the gun on show becomes the saved choice unless it is locked and only tried.</summary>
     public void Go()
     {
-        var core = Core;
+        var core = coreGame;
         core.Go();
         var selector = Selector;
         if (selector != null && (selector.IsCurrentWeaponUnlocked(core.CurrentLevelIdx) || !IsTrying(selector.currentWeaponIndex)))
@@ -120,8 +117,8 @@ public sealed class AppController : Behaviour
 
     public void Restart()
     {
-        Core.Warmup(Core.CurrentLevelIdx);
-        Core.Go();
+        coreGame.Warmup(coreGame.CurrentLevelIdx);
+        coreGame.Go();
     }
 
     /// <summary>Back to the menu state: the saved skins applied again, any try ended, the level to play warmed up.</summary>
@@ -131,7 +128,7 @@ public sealed class AppController : Behaviour
         FiremodesSkinController.SetCurrentValue(FiremodesSkinController.GetCurrent());
         onGameExited.Invoke();
         Data.currentTryingWeaponIndex = -1;
-        Core.Warmup(GetPlayerLevel());
+        coreGame.Warmup(GetPlayerLevel());
     }
 
     public void QuitNextFrame() => needQuit = true;
@@ -200,7 +197,7 @@ public sealed class AppController : Behaviour
             return;
         }
         Data.currentTryingWeaponIndex = selector.currentWeaponIndex;
-        Saves.SaveData();
+        savedDataController.SaveData();
     }
 
     public void SaveSelectedWeapon()
@@ -212,7 +209,7 @@ public sealed class AppController : Behaviour
             Data.currentWeaponIndex = selector.currentWeaponIndex;
         }
         Data.currentTryingWeaponIndex = -1;
-        Saves.SaveData();
+        savedDataController.SaveData();
     }
 
     /// <summary>Buys one upgrade level of the gun on show; false when it is at its top level or the price cannot be paid.</summary>
@@ -242,7 +239,7 @@ public sealed class AppController : Behaviour
         FX.TryPlayInstance(Config.fxOnUpgrade, weapon.Transform, null);
         entry.level++;
         weapon.UpdateLevel(entry.level);
-        Saves.SaveData();
+        savedDataController.SaveData();
         onUpgradeBought.Invoke(entry.type, entry.level);
         return true;
     }
@@ -254,10 +251,6 @@ public sealed class AppController : Behaviour
     /// <summary>The balance, or 0 when the saved data is not there.</summary>
     public long GetCurrencies()
     {
-        if (savedDataController == null)
-        {
-            return 0;
-        }
         var data = savedDataController.SavedData;
         return data != null && data.inventory != null ? data.inventory.GetCount(SavedDataTUType.CURRENCY) : 0;
     }
@@ -266,7 +259,7 @@ public sealed class AppController : Behaviour
     public void ResetData()
     {
         PlayerPrefs.DeleteAll();
-        Saves.ResetData();
+        savedDataController.ResetData();
         onCurrenciesChanged.Invoke();
         onLevelChanged.Invoke();
         Quit();
@@ -275,7 +268,7 @@ public sealed class AppController : Behaviour
     public void DebugNextLevel(int numberOfLevels)
     {
         AdvanceLevel(numberOfLevels);
-        Saves.SaveData();
+        savedDataController.SaveData();
         onLevelChanged.Invoke();
         Quit();
     }
@@ -283,14 +276,14 @@ public sealed class AppController : Behaviour
     public void DebugRich()
     {
         Data.inventory.AddReward(SavedDataTUType.CURRENCY, DEBUG_RICH_AMOUNT);
-        Saves.SaveData();
+        savedDataController.SaveData();
         onCurrenciesChanged.Invoke();
     }
 
     public void DebugPoor()
     {
         Data.inventory.SetCount(SavedDataTUType.CURRENCY, 0);
-        Saves.SaveData();
+        savedDataController.SaveData();
         onCurrenciesChanged.Invoke();
     }
 
@@ -298,7 +291,7 @@ public sealed class AppController : Behaviour
     {
         get
         {
-            var player = coreGame != null ? coreGame.CurrentPlayer : null;
+            var player = coreGame.CurrentPlayer;
             return player != null && player.weaponsSelector != null ? player.weaponsSelector : null;
         }
     }
@@ -306,7 +299,7 @@ public sealed class AppController : Behaviour
     // A gun that unlocks at the next level becomes the choice for it; when several do, the last wins.
     private void OnGameEnded()
     {
-        var core = Core;
+        var core = coreGame;
         var weapons = Config.weapons;
         for (var i = 0; i < weapons.Count; i++)
         {
@@ -320,7 +313,7 @@ public sealed class AppController : Behaviour
         Data.currentTryingWeaponIndex = -1;
         AdvanceLevel(1);
         RegisterBestScore();
-        Saves.SaveData();
+        savedDataController.SaveData();
         onLevelCleared.Invoke();
     }
 
@@ -340,11 +333,11 @@ public sealed class AppController : Behaviour
 
     private void RegisterBestScore()
     {
-        var score = Core.Score;
+        var score = coreGame.Score;
         if (score > GetBestScore())
         {
             Data.inventory.SetCount(SavedDataTUType.BEST_SCORE_DEFAULT, score);
-            Saves.SaveData();
+            savedDataController.SaveData();
             onBestScoreChanged.Invoke();
         }
     }
@@ -354,7 +347,7 @@ public sealed class AppController : Behaviour
     private void WinCurrencies(int count)
     {
         Data.inventory.AddReward(SavedDataTUType.CURRENCY, count);
-        Saves.SaveData();
+        savedDataController.SaveData();
         onCurrenciesChanged.Invoke();
     }
 
@@ -365,7 +358,7 @@ public sealed class AppController : Behaviour
         {
             return false;
         }
-        if (metaDef != null && metaDef.purchaseSFX != null)
+        if (metaDef.purchaseSFX != null)
         {
             metaDef.purchaseSFX.Play(Transform);
         }

@@ -12,19 +12,19 @@ public sealed class MusicController : Behaviour
 {
     public const float CROSS_FADE_SECONDS = 1.2f;
 
-    public AudioManager? audioManager;
-    public AppController? app;
-    public AudioSource? menuMusic;
-    public AudioSource? levelMusic;
+    [Required]
+    public AudioManager audioManager = null!;
+    [Required]
+    public AppController app = null!;
+    [Required]
+    public AudioSource menuMusic = null!;
+    [Required]
+    public AudioSource levelMusic = null!;
 
     private AudioSource? pending;
 
     protected override void Awake()
     {
-        if (app == null || app.coreGame == null)
-        {
-            return;
-        }
         app.onGameExited.AddListener(OnGameExited);
         app.coreGame.onGameStarted.AddListener(OnGameStarted);
     }
@@ -45,7 +45,7 @@ public sealed class MusicController : Behaviour
     {
         var music = pending;
         pending = null;
-        if (audioManager != null && music != null && audioManager.CurrentMusicSource != music)
+        if (music != null && audioManager.CurrentMusicSource != music)
         {
             audioManager.CrossFadeMusic(music, CROSS_FADE_SECONDS);
         }

@@ -13,7 +13,8 @@ public sealed class StandInScreens : Behaviour
 {
     public const float NEXT_LEVEL_DELAY = 1.5f;
 
-    public AppController? app;
+    [Required]
+    public AppController app = null!;
     public bool autoStart;
     public int levelsToPlay;
 
@@ -25,11 +26,7 @@ public sealed class StandInScreens : Behaviour
 
     protected override void Awake()
     {
-        var core = app != null ? app.coreGame : null;
-        if (core == null)
-        {
-            return;
-        }
+        var core = app.coreGame;
         // The level's progress is saved first: the application controller listened before this.
         core.onGameWon.AddListener(OnLevelEnded);
         core.onGameOver.AddListener(OnLevelEnded);
@@ -47,10 +44,10 @@ public sealed class StandInScreens : Behaviour
 
     protected override void Update()
     {
-        var core = app != null ? app.coreGame : null;
-        if (autoStart && core != null && core.GameStateMachine.CurrentState == core.GS_WARMUP)
+        var core = app.coreGame;
+        if (autoStart && core.GameStateMachine.CurrentState == core.GS_WARMUP)
         {
-            app!.Go();
+            app.Go();
         }
     }
 
@@ -71,6 +68,6 @@ public sealed class StandInScreens : Behaviour
     private IEnumerator LeaveAfterDelay()
     {
         yield return new WaitForSeconds(NEXT_LEVEL_DELAY);
-        app!.QuitNextFrame();
+        app.QuitNextFrame();
     }
 }

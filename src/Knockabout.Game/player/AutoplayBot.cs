@@ -51,7 +51,8 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>How far from its centre a dropped body without a box is taken to reach.</summary>
     public const float DROP_HALF_WIDTH = 0.8f;
 
-    public CoreController? core;
+    [Required]
+    public CoreController core = null!;
 
     /// <summary>The share of its chances to throw that the bot takes: 0 never throws, 1 takes every one.</summary>
     public float skill = 1f;
@@ -72,13 +73,7 @@ public sealed class AutoplayBot : Behaviour
     private Section? trapsSection;
     private float trapAimSince = -1f;
 
-    protected override void Start()
-    {
-        if (core != null)
-        {
-            core.onWarmup.AddListener(ChooseWeapon);
-        }
-    }
+    protected override void Start() => core.onWarmup.AddListener(ChooseWeapon);
 
     protected override void OnDestroy()
     {
@@ -90,10 +85,6 @@ public sealed class AutoplayBot : Behaviour
 
     protected override void Update()
     {
-        if (core == null)
-        {
-            return;
-        }
         if (releaseDue)
         {
             releaseDue = false;
@@ -170,7 +161,7 @@ public sealed class AutoplayBot : Behaviour
         if (holding)
         {
             holding = false;
-            core?.InputUp();
+            core.InputUp();
         }
     }
 
@@ -178,12 +169,12 @@ public sealed class AutoplayBot : Behaviour
     // tapped gun is held back by the finger's rhythm, a held one only by its cooldown.
     private void ChooseWeapon()
     {
-        var selector = core != null && core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
+        var selector = core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
         if (selector == null)
         {
             return;
         }
-        var bossLevel = core!.def != null && core.def.IsLevelIdxSpecial(core.CurrentLevelIdx + 1);
+        var bossLevel = core.def.IsLevelIdxSpecial(core.CurrentLevelIdx + 1);
         var best = -1;
         var bestFirepower = 0f;
         for (var i = 0; i < selector.WeaponCount; i++)
@@ -228,7 +219,7 @@ public sealed class AutoplayBot : Behaviour
     // Keeps the gauge for a crowd or a close enemy, so the explosive shots are not spent on one straggler.
     private void UseFireModeWhenReady(bool danger)
     {
-        var fireMode = core!.fireModeController;
+        var fireMode = core.fireModeController;
         if (fireMode == null || fireMode.OnFire || !fireMode.FireModeReady)
         {
             readySince = -1f;
@@ -259,7 +250,7 @@ public sealed class AutoplayBot : Behaviour
         {
             return (projectile.Position, projectile, true);
         }
-        var hostage = core!.CurrentSection != null && core.CurrentSection.Hostage != null ? core.CurrentSection.Hostage.Transform : null;
+        var hostage = core.CurrentSection != null && core.CurrentSection.Hostage != null ? core.CurrentSection.Hostage.Transform : null;
         var guarded = hostage != null ? hostage.Position : from;
         AimTarget? best = null;
         Character? bestEnemy = null;
@@ -343,7 +334,7 @@ public sealed class AutoplayBot : Behaviour
     // long without firing (its trigger missed again and again) is left for the rest of the section.
     private TrapTrigger? TriggerWorthShooting(Player player)
     {
-        var section = core!.CurrentSection;
+        var section = core.CurrentSection;
         var weapon = player.CurrentWeapon;
         if (section == null || weapon == null || player.cam == null)
         {
@@ -396,7 +387,7 @@ public sealed class AutoplayBot : Behaviour
             }
             var box = drop.GetComponent<BoxCollider>();
             var reach = box != null ? 0.5f * System.MathF.Min(box.Size.X, box.Size.Z) : DROP_HALF_WIDTH;
-            foreach (var enemy in core!.CurrentSectionEnemies)
+            foreach (var enemy in core.CurrentSectionEnemies)
             {
                 if (enemy == null || enemy.Dead || enemy.doll == null || enemy.doll.bp_body == null)
                 {
@@ -423,7 +414,7 @@ public sealed class AutoplayBot : Behaviour
 
     private Transform? IncomingProjectile(Vector3 from)
     {
-        var section = core!.CurrentSection;
+        var section = core.CurrentSection;
         if (section == null)
         {
             return null;

@@ -14,7 +14,8 @@ public sealed class WeaponCarouselInput : Behaviour
     /// <summary>A press that moves further than this, in pixels, is a drag rather than a click.</summary>
     public const float DRAG_THRESHOLD_PIXELS = 12f;
 
-    public CoreController? core;
+    [Required]
+    public CoreController core = null!;
 
     private bool pressed;
     private bool dragging;
@@ -23,7 +24,7 @@ public sealed class WeaponCarouselInput : Behaviour
     protected override void Update()
     {
         var selector = Selector;
-        if (core == null || selector == null || core.GameStateMachine.CurrentState != core.GS_WARMUP)
+        if (selector == null || core.GameStateMachine.CurrentState != core.GS_WARMUP)
         {
             pressed = false;
             dragging = false;
@@ -62,7 +63,7 @@ public sealed class WeaponCarouselInput : Behaviour
     }
 
     private WeaponsSelector? Selector =>
-        core != null && core.CurrentPlayer != null && core.CurrentPlayer.weaponsSelector != null && core.CurrentPlayer.weaponsSelector.IsSelecting
+        core.CurrentPlayer != null && core.CurrentPlayer.weaponsSelector != null && core.CurrentPlayer.weaponsSelector.IsSelecting
             ? core.CurrentPlayer.weaponsSelector
             : null;
 }

@@ -19,12 +19,18 @@ public sealed class AdOverlay : Behaviour
     /// <summary>The countdown of an interstitial, a format of the seconds left.</summary>
     public const string CLOSE_COUNTDOWN_KEY = "ad_closes_in";
 
-    public GameObject? root;
-    public Image? accent;
-    public LocalizedText? title;
-    public LocalizedText? line;
-    public Text? countdown;
-    public Button? closeButton;
+    [Required]
+    public GameObject root = null!;
+    [Required]
+    public Image accent = null!;
+    [Required]
+    public LocalizedText title = null!;
+    [Required]
+    public LocalizedText line = null!;
+    [Required]
+    public Text countdown = null!;
+    [Required]
+    public Button closeButton = null!;
 
     private Action<bool>? onDone;
     private AdKind kind;
@@ -40,14 +46,8 @@ public sealed class AdOverlay : Behaviour
 
     protected override void Awake()
     {
-        if (closeButton != null)
-        {
-            closeButton.OnClick.AddListener(Close);
-        }
-        if (root != null)
-        {
-            root.SetActive(false);
-        }
+        closeButton.OnClick.AddListener(Close);
+        root.SetActive(false);
     }
 
     /// <summary>Shows <paramref name="ad"/> for <paramref name="seconds"/>; <paramref name="done"/> is told whether it ran to its end.</summary>
@@ -63,25 +63,13 @@ public sealed class AdOverlay : Behaviour
         kind = adKind;
         remaining = Math.Max(0f, seconds);
         onDone = done;
-        if (accent != null)
-        {
-            accent.Color = ad.color;
-        }
+        accent.Color = ad.color;
         pausedTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
-        if (root != null)
-        {
-            root.SetActive(true);
-        }
+        root.SetActive(true);
         // After activation: a label that wakes up only now finds its text element first, so the key applies at once.
-        if (title != null)
-        {
-            title.ChangeKey(ad.titleKey);
-        }
-        if (line != null)
-        {
-            line.ChangeKey(ad.lineKey);
-        }
+        title.ChangeKey(ad.titleKey);
+        line.ChangeKey(ad.lineKey);
         ShowCountdown();
     }
 
@@ -112,10 +100,6 @@ public sealed class AdOverlay : Behaviour
 
     private void ShowCountdown()
     {
-        if (countdown == null)
-        {
-            return;
-        }
         var seconds = (int)Math.Ceiling(remaining);
         var key = kind == AdKind.Rewarded ? REWARD_COUNTDOWN_KEY : CLOSE_COUNTDOWN_KEY;
         var manager = LocalizationManager.Instance;
@@ -130,10 +114,7 @@ public sealed class AdOverlay : Behaviour
             return;
         }
         onDone = null;
-        if (root != null)
-        {
-            root.SetActive(false);
-        }
+        root.SetActive(false);
         Time.TimeScale = pausedTimeScale;
         done(toTheEnd);
     }

@@ -5,23 +5,12 @@ namespace Knockabout.Game.Publisher;
 /// <summary>The banner advertisement: a strip along the bottom of the window, shown on request and kept up.</summary>
 public sealed class BannerStrip : Behaviour
 {
-    public GameObject? strip;
+    [Required]
+    public GameObject strip = null!;
 
-    public bool Shown => strip != null && strip.ActiveSelf;
+    public bool Shown => strip.ActiveSelf;
 
-    protected override void Awake()
-    {
-        if (strip != null)
-        {
-            strip.SetActive(false);
-        }
-    }
+    protected override void Awake() => strip.SetActive(false);
 
-    public void Show()
-    {
-        if (strip != null)
-        {
-            strip.SetActive(true);
-        }
-    }
+    public void Show() => strip.SetActive(true);
 }

@@ -13,10 +13,14 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     /// <summary>The preference that holds the player's cohort name.</summary>
     public const string COHORT_SETTING = "publisher_cohort";
 
-    public PublisherDef? def;
-    public AdOverlay? overlay;
-    public BannerStrip? banner;
-    public PrivacyPanel? privacy;
+    [Required]
+    public PublisherDef def = null!;
+    [Required]
+    public AdOverlay overlay = null!;
+    [Required]
+    public BannerStrip banner = null!;
+    [Required]
+    public PrivacyPanel privacy = null!;
 
     /// <summary>The player's cohort; the empty string for none.</summary>
     public string cohort = string.Empty;
@@ -34,16 +38,13 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     /// <summary>Where analytics go; opened on first use.</summary>
     public AnalyticsLog Log => log ??= new AnalyticsLog(AnalyticsLog.FILE_NAME, def != null ? def.analyticsMaxBytes : AnalyticsLog.DEFAULT_MAX_BYTES);
 
-    public bool IsShowingOverlay => (overlay != null && overlay.Showing) || (privacy != null && privacy.Showing);
+    public bool IsShowingOverlay => overlay.Showing || privacy.Showing;
 
     public void NotifyInteractable() => Log.Append("interactable");
 
     public void ShowBanner()
     {
-        if (banner != null)
-        {
-            banner.Show();
-        }
+        banner.Show();
         Log.Append("banner_shown");
     }
 
@@ -61,11 +62,6 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     {
         ArgumentNullException.ThrowIfNull(onClosed);
         Log.Append("privacy_settings");
-        if (privacy == null)
-        {
-            onClosed();
-            return;
-        }
         privacy.Show(onClosed);
     }
 
@@ -99,8 +95,8 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
     {
         ArgumentNullException.ThrowIfNull(placement);
         ArgumentNullException.ThrowIfNull(onDone);
-        var ads = def != null ? def.houseAds : null;
-        if (overlay == null || ads == null || ads.Count == 0)
+        var ads = def.houseAds;
+        if (ads.Count == 0)
         {
             // Nothing to show: an interstitial is over at once, unshown, and a rewarded video was not watched, which
             // the player is told about once the request has been answered.
@@ -112,7 +108,7 @@ public sealed class LocalPublisher : Behaviour, IPublisherServices
             return;
         }
         var ad = ads[nextAd++ % ads.Count];
-        var seconds = kind == AdKind.Rewarded ? def!.rewardedSeconds : def!.interstitialSeconds;
+        var seconds = kind == AdKind.Rewarded ? def.rewardedSeconds : def.interstitialSeconds;
         overlay.Show(kind, ad, seconds, toTheEnd => Ended(kind, placement, kind == AdKind.Interstitial || toTheEnd, onDone));
     }
 

@@ -7,23 +7,19 @@ namespace Knockabout.Game.Publisher;
 /// <summary>The privacy settings: a small panel saying what is kept and where, closed with its button.</summary>
 public sealed class PrivacyPanel : Behaviour
 {
-    public GameObject? panel;
-    public Button? closeButton;
+    [Required]
+    public GameObject panel = null!;
+    [Required]
+    public Button closeButton = null!;
 
     private Action? onClosed;
 
-    public bool Showing => panel != null && panel.ActiveSelf;
+    public bool Showing => panel.ActiveSelf;
 
     protected override void Awake()
     {
-        if (closeButton != null)
-        {
-            closeButton.OnClick.AddListener(Close);
-        }
-        if (panel != null)
-        {
-            panel.SetActive(false);
-        }
+        closeButton.OnClick.AddListener(Close);
+        panel.SetActive(false);
     }
 
     protected override void Update()
@@ -38,18 +34,12 @@ public sealed class PrivacyPanel : Behaviour
     public void Show(Action closed)
     {
         onClosed = closed;
-        if (panel != null)
-        {
-            panel.SetActive(true);
-        }
+        panel.SetActive(true);
     }
 
     public void Close()
     {
-        if (panel != null)
-        {
-            panel.SetActive(false);
-        }
+        panel.SetActive(false);
         var closed = onClosed;
         onClosed = null;
         closed?.Invoke();

@@ -11,7 +11,8 @@ public sealed class PublisherDebugKeys : Behaviour
     public const string DEBUG_RV_PLACEMENT = "debug_rv";
     public const string DEBUG_INTERSTITIAL_PLACEMENT = "debug_interstitial";
 
-    public LocalPublisher? publisher;
+    [Required]
+    public LocalPublisher publisher = null!;
 
     /// <summary>Asks for a test interstitial; its answer is not needed.</summary>
     public static void TestInterstitial(IPublisherServices services) => services.ShowInterstitial(DEBUG_INTERSTITIAL_PLACEMENT, _ => { });
@@ -22,10 +23,6 @@ public sealed class PublisherDebugKeys : Behaviour
 
     protected override void Update()
     {
-        if (publisher == null)
-        {
-            return;
-        }
         if (Input.GetKeyDown(KeyCode.F6))
         {
             TestInterstitial(publisher);

@@ -14,17 +14,26 @@ namespace Knockabout.Game.UI;
 /// </summary>
 public sealed class UIRootController : Behaviour
 {
-    public CoreController? core;
-    public AppController? appController;
-    public UIHud? uiHud;
-    public UIMainMenu? mainMenu;
-    public UICoreGame? coreGame;
-    public UIGameOver? gameOver;
-    public UIVictory? victory;
-    public UIMessagePopup? messagePopup;
+    [Required]
+    public CoreController core = null!;
+    [Required]
+    public AppController appController = null!;
+    [Required]
+    public UIHud uiHud = null!;
+    [Required]
+    public UIMainMenu mainMenu = null!;
+    [Required]
+    public UICoreGame coreGame = null!;
+    [Required]
+    public UIGameOver gameOver = null!;
+    [Required]
+    public UIVictory victory = null!;
+    [Required]
+    public UIMessagePopup messagePopup = null!;
 
     /// <summary>The publisher's services, whose notice of a rewarded video that cannot be shown opens <see cref="messagePopup"/>.</summary>
-    public IPublisherServices? publisher;
+    [Required]
+    public IPublisherServices publisher = null!;
 
     /// <summary>Localization key of the message shown when a rewarded video is asked for and none is available.</summary>
     public string rvNotAvailableLocKey = string.Empty;
@@ -48,36 +57,28 @@ public sealed class UIRootController : Behaviour
 
     protected override void Awake()
     {
-        if (core == null || appController == null)
-        {
-            Debug.LogError($"{nameof(UIRootController)} needs the core controller and the application controller.", this);
-            return;
-        }
         GetComponentsInChildren(includeInactive: true, screens);
         foreach (var screen in screens)
         {
-            screen.Setup(core!, appController!);
+            screen.Setup(core, appController);
         }
-        appController!.onGameExited.AddListener(OnGameExited);
-        core!.onGameStarted.AddListener(OnCoreGameStarted);
+        appController.onGameExited.AddListener(OnGameExited);
+        core.onGameStarted.AddListener(OnCoreGameStarted);
         core.onGameOver.AddListener(OnGameOver);
         appController.onLevelCleared.AddListener(OnGameWon);
-        if (publisher != null)
-        {
-            publisher.RewardedVideoNotAvailable.AddListener(OnRewardedVideoNotAvailable);
-        }
+        publisher.RewardedVideoNotAvailable.AddListener(OnRewardedVideoNotAvailable);
     }
 
     protected override void OnDestroy()
     {
         if (appController != null)
         {
-            appController!.onGameExited.RemoveListener(OnGameExited);
+            appController.onGameExited.RemoveListener(OnGameExited);
             appController.onLevelCleared.RemoveListener(OnGameWon);
         }
         if (core != null)
         {
-            core!.onGameStarted.RemoveListener(OnCoreGameStarted);
+            core.onGameStarted.RemoveListener(OnCoreGameStarted);
             core.onGameOver.RemoveListener(OnGameOver);
         }
         if (publisher != null)
@@ -86,13 +87,7 @@ public sealed class UIRootController : Behaviour
         }
     }
 
-    private void OnRewardedVideoNotAvailable()
-    {
-        if (messagePopup != null)
-        {
-            messagePopup.ShowWithMessage(rvNotAvailableLocKey);
-        }
-    }
+    private void OnRewardedVideoNotAvailable() => messagePopup.ShowWithMessage(rvNotAvailableLocKey);
 
     // The HUD is up from the first frame, with or without a main menu.
     protected override void Start()
@@ -125,14 +120,11 @@ public sealed class UIRootController : Behaviour
         {
             screen!.Show();
         }
-        if (uiHud != null)
+        if (!uiHud.GameObject.ActiveSelf)
         {
-            if (!uiHud!.GameObject.ActiveSelf)
-            {
-                uiHud.Show();
-            }
-            uiHud.SetSectionProgressionVisible(true);
+            uiHud.Show();
         }
+        uiHud.SetSectionProgressionVisible(true);
         var menus = GetComponent<UIMenusController>();
         if (menus != null)
         {
