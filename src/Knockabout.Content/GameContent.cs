@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using Knockabout.Content.Building;
 using Knockabout.Content.Loading;
 using Knockabout.Engine;
@@ -116,6 +117,38 @@ public sealed class GameContent
     /// <summary>The hidden debug panel's settings.</summary>
     public DebugPanelData DebugPanel { get; private init; } = new();
 
+    /// <summary>The boss templates by name, which the boss kinds fill.</summary>
+    private IReadOnlyDictionary<string, Boss> BossTemplates { get; init; } = new Dictionary<string, Boss>();
+
+    /// <summary>
+    /// Reads <see cref="KindsContent.BOSSES_FILE"/> of <paramref name="dataDirectory"/> again and fills the templates with its
+    /// kinds, so the next boss spawned has the new values while those in play keep theirs. A file that fails its checks
+    /// throws a <see cref="ContentException"/> naming the file, line, field and value, and changes nothing.
+    /// </summary>
+    public void ReloadKinds(string dataDirectory, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(fileName);
+        var file = DataFile.Open(dataDirectory, fileName, Registry);
+        switch (fileName)
+        {
+            case KindsContent.BOSSES_FILE:
+                ApplyBossKinds(BossTemplates, KindsContent.ReadBosses(file, BossTemplates.Keys.ToList()));
+                break;
+            default:
+                throw new ArgumentException($"only {KindsContent.BOSSES_FILE} holds kinds, not {fileName}.", nameof(fileName));
+        }
+    }
+
+    // Read and checked whole before any template changes, so a broken file leaves every kind as it was.
+    private static void ApplyBossKinds(IReadOnlyDictionary<string, Boss> templates, BossesDef def)
+    {
+        foreach (var kind in def.kinds)
+        {
+            templates[kind.name].Configure(kind);
+        }
+    }
+
     /// <summary>Where the data files sit beside the program.</summary>
     public static string DefaultDataDirectory => Path.Combine(AppContext.BaseDirectory, "data");
 
@@ -146,6 +179,8 @@ public sealed class GameContent
         registry.Register(BossBuilder.PROJECTILE, bosses.Rock, bossOrigin);
         registry.Register(BossBuilder.GIANT, bosses.Giant, bossOrigin);
         registry.Register(BossBuilder.DRUM_TOWER, bosses.DrumTower, bossOrigin);
+        var bossTemplates = new Dictionary<string, Boss> { [BossBuilder.GIANT] = bosses.Giant, [BossBuilder.DRUM_TOWER] = bosses.DrumTower };
+        ApplyBossKinds(bossTemplates, KindsContent.ReadBosses(DataFile.Open(dataDirectory, KindsContent.BOSSES_FILE, registry), bossTemplates.Keys));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");
         registry.Register(GroundContactProp.PROP, GroundContactProp.Prop(), "the ground-contact prop");
@@ -209,6 +244,7 @@ public sealed class GameContent
         {
             CoreFile = coreFile,
             PublisherFile = publisherFile,
+            BossTemplates = bossTemplates,
             ProjectileSkins = projectileSkins,
             FiremodeSkins = firemodeSkins,
             Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },

@@ -229,9 +229,9 @@ public sealed class BossTests
                 point.SetLook(new GameObject("Shown", point.Transform), null);
                 spawns.Add(point);
             }
-            boss.Configure(health, steps, steps, 0.4f, 2f, 1f, 7f);
             var jump = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 0f));
-            boss.SetParts(spawns, new List<Joint>(), new List<Rigidbody> { limb }, projectile, jump, null);
+            boss.Configure(Fixtures.BossKind(health, steps, steps, 0.4f, 2f, 1f, 7f, jump));
+            boss.SetParts(spawns, new List<Joint>(), new List<Rigidbody> { limb }, projectile, null);
 
             var copy = Object.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             var fight = new BossFight

@@ -5,6 +5,7 @@ using Knockabout.Engine.Animation;
 using Knockabout.Engine.Audio;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
 using PlayerComponent = Knockabout.Game.Player.Player;
 
@@ -97,6 +98,26 @@ internal static class Fixtures
         root.SetActive(true);
         return core;
     }
+
+    /// <summary>A boss kind with the given health, steps and timings; the rest as a plain boss has them (half a second
+    /// before the first throw, one health per blast, one per hit, a second and a half before the game over, speed 5).</summary>
+    public static BossKind BossKind(int health, int stepsToAdvance, int stepsToAdvanceBoss, float hitCooldown, float shotCooldown, float throwDelay, float projectileSpeed, AnimationCurve? jump = null) => new()
+    {
+        name = "Boss",
+        maximumHealth = health,
+        hitCooldown = hitCooldown,
+        spawnProjectileCooldown = shotCooldown,
+        throwProjectileDelay = throwDelay,
+        timeBeforeFirstShoot = 0.5f,
+        projectileSpeed = projectileSpeed,
+        healthStepsToAdvance = stepsToAdvance,
+        healthStepsToAdvanceBoss = stepsToAdvanceBoss,
+        healthLostOnExplosion = 1,
+        healthLostMultiplierOnNormalHit = 1f,
+        bossKilledPlayerWaitDelay = 1.5f,
+        moveSpeed = 5f,
+        jumpCurve = jump ?? new AnimationCurve(),
+    };
 
     /// <summary>Names of the events a controller raises, in order.</summary>
     public static List<string> Record(CoreController core)

@@ -30,16 +30,12 @@ public sealed class Boss : Behaviour
     [SerializeField] private float hitCooldown = 0.4f;
     [SerializeField] private float spawnProjectileCooldown = 2f;
     [SerializeField] private float throwProjectileDelay = 1f;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [SerializeField] private float timeBeforeFirstShoot = 0.5f;
     [SerializeField] private float projectileSpeed = 7f;
     [SerializeField] private int healthStepsToAdvance = 50;
     [SerializeField] private int healthStepsToAdvanceBoss = 50;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [SerializeField] private int healthLostOnExplosion = 1;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [SerializeField] private float healthLostMultiplierOnNormalHit = 1f;
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [SerializeField] private float bossKilledPlayerWaitDelay = 1.5f;
     [SerializeField] private List<ProjectileSpawn> projectileSpawns = new();
     private List<ProjectileSpawn> activatedProjectileSpawns = new();
@@ -52,7 +48,6 @@ public sealed class Boss : Behaviour
     private float timeUntilCanBeHit;
     private float timeUntilStartShoot;
     public GameEvent<HPChange, int> onHPChanged = new();
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "Serialized: set by data and copies.")]
     [SerializeField] private float moveSpeed = 5f;
     [SerializeField] private AnimationCurve jumpCurve = new();
     private BossWayPoints? wayPoints;
@@ -82,26 +77,32 @@ public sealed class Boss : Behaviour
     /// <summary>Where the boss stands or is heading, or -1 without a path.</summary>
     public int WayPointIndex => wayPoints != null && wayPoints.waypoints.Count > 0 ? wayPointIndex : -1;
 
-    /// <summary>Sets the template's health, steps and timings; the content builder calls it.</summary>
-    public void Configure(int health, int stepsToAdvance, int stepsToAdvanceBoss, float cooldown, float shotCooldown, float throwDelay, float speed)
+    /// <summary>Fills the template with a kind's values; the next copy made is a boss of that kind.</summary>
+    public void Configure(BossKind kind)
     {
-        maximumHealth = health;
-        healthStepsToAdvance = stepsToAdvance;
-        healthStepsToAdvanceBoss = stepsToAdvanceBoss;
-        hitCooldown = cooldown;
-        spawnProjectileCooldown = shotCooldown;
-        throwProjectileDelay = throwDelay;
-        projectileSpeed = speed;
+        System.ArgumentNullException.ThrowIfNull(kind);
+        maximumHealth = kind.maximumHealth;
+        hitCooldown = kind.hitCooldown;
+        spawnProjectileCooldown = kind.spawnProjectileCooldown;
+        throwProjectileDelay = kind.throwProjectileDelay;
+        timeBeforeFirstShoot = kind.timeBeforeFirstShoot;
+        projectileSpeed = kind.projectileSpeed;
+        healthStepsToAdvance = kind.healthStepsToAdvance;
+        healthStepsToAdvanceBoss = kind.healthStepsToAdvanceBoss;
+        healthLostOnExplosion = kind.healthLostOnExplosion;
+        healthLostMultiplierOnNormalHit = kind.healthLostMultiplierOnNormalHit;
+        bossKilledPlayerWaitDelay = kind.bossKilledPlayerWaitDelay;
+        moveSpeed = kind.moveSpeed;
+        jumpCurve = new AnimationCurve(kind.jumpCurve.Keys);
     }
 
     /// <summary>Sets the template's parts: launch points, what holds its body together, its projectile, jump and blast.</summary>
-    public void SetParts(List<ProjectileSpawn> spawns, List<Joint> joints, List<Rigidbody> constrained, EnemyProjectile? projectile, AnimationCurve jump, ExplosionDef? blast)
+    public void SetParts(List<ProjectileSpawn> spawns, List<Joint> joints, List<Rigidbody> constrained, EnemyProjectile? projectile, ExplosionDef? blast)
     {
         projectileSpawns = spawns;
         bossJoints = joints;
         bossContrainedParts = constrained;
         enemyProjectilePrefab = projectile;
-        jumpCurve = jump;
         deathExplosion = blast;
     }
 

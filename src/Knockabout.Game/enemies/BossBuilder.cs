@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
@@ -12,7 +11,7 @@ namespace Knockabout.Game.Enemies;
 /// <summary>
 /// The bosses, built from primitives: a giant doll that throws glowing rocks from its hands and head, and a drum
 /// tower that hops from spot to spot and fires from the cannons round its crown. Every piece is a hit zone of the
-/// boss, held still until the boss blows apart.
+/// boss, held still until the boss blows apart. Their health, throws and jumps are a <see cref="BossKind"/>'s.
 /// </summary>
 public static class BossBuilder
 {
@@ -77,9 +76,7 @@ public static class BossBuilder
             LaunchPoint(root.Transform, "HandR", new Vector3(1.5f, 4.5f, -1.1f), new Vector3(0f, 0.7f, -0.2f), palette),
             LaunchPoint(root.Transform, "Crown", new Vector3(0f, 5.8f, -0.2f), new Vector3(0f, 0.8f, -0.3f), palette),
         };
-        var boss = Finish(root, parts, spawns, rock, blast, new AnimationCurve(new Keyframe(0f, 0f, 8f, 8f), new Keyframe(0.5f, 2.2f, 0f, 0f), new Keyframe(1f, 0f, -8f, -8f)), head.Transform);
-        boss.Configure(health: 14, stepsToAdvance: 4, stepsToAdvanceBoss: 4, cooldown: 0.4f, shotCooldown: 2.6f, throwDelay: 1.2f, speed: 4.5f);
-        return boss;
+        return Finish(root, parts, spawns, rock, blast, head.Transform);
     }
 
     private static Boss BuildDrumTower(Palette palette, EnemyProjectile rock, ExplosionDef blast)
@@ -105,9 +102,7 @@ public static class BossBuilder
             var at = new Vector3(System.MathF.Sin(angle) * 1.1f, 4.7f, -System.MathF.Cos(angle) * 1.1f);
             spawns.Add(LaunchPoint(root.Transform, "Cannon" + i, at, new Vector3(0f, 0.5f, -0.5f), palette));
         }
-        var boss = Finish(root, parts, spawns, rock, blast, new AnimationCurve(new Keyframe(0f, 0f, 14f, 14f), new Keyframe(0.5f, 3.5f, 0f, 0f), new Keyframe(1f, 0f, -14f, -14f)), crown.Transform);
-        boss.Configure(health: 16, stepsToAdvance: 5, stepsToAdvanceBoss: 4, cooldown: 0.3f, shotCooldown: 2.2f, throwDelay: 1f, speed: 4.5f);
-        return boss;
+        return Finish(root, parts, spawns, rock, blast, crown.Transform);
     }
 
     // A piece of a boss: drawn, solid, a hit zone of the boss, held kinematic until the boss blows apart.
@@ -152,13 +147,13 @@ public static class BossBuilder
         return spawn;
     }
 
-    private static Boss Finish(GameObject root, List<Rigidbody> parts, List<ProjectileSpawn> spawns, EnemyProjectile rock, ExplosionDef blast, AnimationCurve jump, Transform aimAt)
+    private static Boss Finish(GameObject root, List<Rigidbody> parts, List<ProjectileSpawn> spawns, EnemyProjectile rock, ExplosionDef blast, Transform aimAt)
     {
         var character = root.AddComponent<Character>();
         character.SetKind(EnemySpawn.EnemyType.Boss);
         character.explodeAfterDelay = false;
         var boss = root.AddComponent<Boss>();
-        boss.SetParts(spawns, new List<Joint>(), parts, rock, jump, blast);
+        boss.SetParts(spawns, new List<Joint>(), parts, rock, blast);
         root.AddComponent<AimTarget>().Setup(aimAt, aimAt);
         return boss;
     }
