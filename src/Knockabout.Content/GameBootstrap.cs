@@ -128,7 +128,7 @@ public static class GameBootstrap
         var localization = root.AddComponent<LocalizationManager>();
         localization.LocalesList = content.Locales;
         var screensRoot = ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
-        DebugPanelBuilder.Build(root.Transform, screensRoot, publisher, ground, content.Palette, content.DebugPanel.password);
+        DebugPanelBuilder.Build(root.Transform, screensRoot, publisher, ground, content.Palette, content.Dolls.kinds, content.DebugPanel.password);
         if (options.Watch)
         {
             DataReloadNoticeBuilder.Build(root.Transform, new ContentReloader(content, ambiance, localization));

@@ -117,13 +117,20 @@ public sealed class GameContent
     /// <summary>The hidden debug panel's settings.</summary>
     public DebugPanelData DebugPanel { get; private init; } = new();
 
+    /// <summary>The doll kinds and what every doll shares, as last loaded.</summary>
+    public DollsDef Dolls { get; private set; } = new();
+
+    /// <summary>The doll templates by name, which the doll kinds fill.</summary>
+    private IReadOnlyDictionary<string, Character> DollTemplates { get; init; } = new Dictionary<string, Character>();
+
     /// <summary>The boss templates by name, which the boss kinds fill.</summary>
     private IReadOnlyDictionary<string, Boss> BossTemplates { get; init; } = new Dictionary<string, Boss>();
 
     /// <summary>
-    /// Reads <see cref="KindsContent.BOSSES_FILE"/> of <paramref name="dataDirectory"/> again and fills the templates with its
-    /// kinds, so the next boss spawned has the new values while those in play keep theirs. A file that fails its checks
-    /// throws a <see cref="ContentException"/> naming the file, line, field and value, and changes nothing.
+    /// Reads <see cref="KindsContent.DOLLS_FILE"/> or <see cref="KindsContent.BOSSES_FILE"/> of <paramref name="dataDirectory"/>
+    /// again and fills the templates with its kinds, so the next doll or boss spawned has the new values while those in
+    /// play keep theirs. A file that fails its checks throws a <see cref="ContentException"/> naming the file, line, field
+    /// and value, and changes nothing.
     /// </summary>
     public void ReloadKinds(string dataDirectory, string fileName)
     {
@@ -132,11 +139,19 @@ public sealed class GameContent
         var file = DataFile.Open(dataDirectory, fileName, Registry);
         switch (fileName)
         {
+            case KindsContent.DOLLS_FILE:
+                var dolls = KindsContent.ReadDolls(file);
+                foreach (var kind in dolls.kinds)
+                {
+                    DollBuilder.Tune(DollTemplates[kind.name], kind, dolls, Palette);
+                }
+                Dolls = dolls;
+                break;
             case KindsContent.BOSSES_FILE:
                 ApplyBossKinds(BossTemplates, KindsContent.ReadBosses(file, BossTemplates.Keys.ToList()));
                 break;
             default:
-                throw new ArgumentException($"only {KindsContent.BOSSES_FILE} holds kinds, not {fileName}.", nameof(fileName));
+                throw new ArgumentException($"only {KindsContent.DOLLS_FILE} and {KindsContent.BOSSES_FILE} hold kinds, not {fileName}.", nameof(fileName));
         }
     }
 
@@ -186,11 +201,14 @@ public sealed class GameContent
         registry.Register(GroundContactProp.PROP, GroundContactProp.Prop(), "the ground-contact prop");
         registry.Register(GroundContactProp.DUST, GroundContactProp.Dust(), "the ground-contact prop");
         var enemyBlast = registry.Resolve<ExplosionDef>(DollEquipment.ENEMY_BLAST, Path.Combine("data", WeaponContent.SKINS_FILE), "explosions");
-        foreach (var kind in DollBuilder.Kinds)
+        var dolls = KindsContent.ReadDolls(DataFile.Open(dataDirectory, KindsContent.DOLLS_FILE, registry));
+        var dollTemplates = new Dictionary<string, Character>();
+        foreach (var kind in dolls.kinds)
         {
-            var doll = DollBuilder.Build(kind, palette);
+            var doll = DollBuilder.Build(kind, dolls, palette);
             equipment.Equip(doll, enemyBlast);
-            registry.Register(kind.Name, doll, "the doll builder");
+            registry.Register(kind.name, doll, KindsContent.DOLLS_FILE);
+            dollTemplates.Add(kind.name, doll);
         }
 
         var builder = new TemplateBuilder(registry, palette);
@@ -245,6 +263,8 @@ public sealed class GameContent
             CoreFile = coreFile,
             PublisherFile = publisherFile,
             BossTemplates = bossTemplates,
+            DollTemplates = dollTemplates,
+            Dolls = dolls,
             ProjectileSkins = projectileSkins,
             FiremodeSkins = firemodeSkins,
             Meta = new MetaDef { Name = "MetaDef", projectiles = projectileSkins, firemodes = firemodeSkins, purchaseSFX = new SFX { Clip = SoundSynth.Chimes() } },

@@ -13,18 +13,16 @@ public sealed class RagdollAcceptanceTests
 {
     public static TheoryData<string> Kinds => new() { DollBuilder.DOLL, DollBuilder.FAT_DOLL, DollBuilder.SMALL_DOLL };
 
-    private static DollKind KindNamed(string name) =>
-        name == DollBuilder.FAT_DOLL ? DollBuilder.Fat : name == DollBuilder.SMALL_DOLL ? DollBuilder.Small : DollBuilder.Normal;
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Walk_OfTenUnits_ArrivesWithinHalfAgainItsTime_UprightAndStepping(string kindName)
     {
-        var kind = KindNamed(kindName);
-        using var stage = new RagdollStage(kind);
+        using var stage = new RagdollStage(kindName);
+        var kind = stage.Kind;
         stage.RunFor(1f);
         stage.WalkTo(new Vector3(0f, 0f, 10f));
-        var allowed = 1.5f * 10f / kind.WalkSpeed;
+        var allowed = 1.5f * 10f / kind.walkSpeed;
         var touchdowns = new int[2];
         var wasDown = new[] { true, true };
         var elapsed = 0f;
@@ -47,7 +45,7 @@ public sealed class RagdollAcceptanceTests
     [Fact]
     public void APostInTheWay_IsWalkedAround_InsteadOfPressedOnForGood()
     {
-        using var stage = new RagdollStage(DollBuilder.Normal);
+        using var stage = new RagdollStage(DollBuilder.DOLL);
         var post = new GameObject("Post");
         Shapes.StaticBox(post, new Vector3(0f, 1.5f, 1.5f), new Vector3(0.3f, 3f, 0.3f));
         stage.RunFor(1f);
@@ -66,8 +64,8 @@ public sealed class RagdollAcceptanceTests
     [MemberData(nameof(Kinds))]
     public void KnockDown_StandsUpAndWalksAgain_WithinFallPlusStandUpPlusOneSecond(string kindName)
     {
-        var kind = KindNamed(kindName);
-        using var stage = new RagdollStage(kind);
+        using var stage = new RagdollStage(kindName);
+        var kind = stage.Kind;
         stage.RunFor(1f);
         stage.WalkTo(new Vector3(0f, 0f, 30f));
         stage.RunFor(1f);
@@ -84,7 +82,7 @@ public sealed class RagdollAcceptanceTests
             lowest = System.MathF.Min(lowest, stage.Torso.Position.Y);
         }
 
-        Assert.True(lowest < 0.6f * kind.Size, $"the {kindName} never went down (torso at {lowest:F2} at its lowest)");
+        Assert.True(lowest < 0.6f * kind.size, $"the {kindName} never went down (torso at {lowest:F2} at its lowest)");
         Assert.True(elapsed <= allowed, $"the {kindName} was not up again {allowed:F2} s after the knock (upright {stage.Upright:F2})");
     }
 
@@ -104,7 +102,7 @@ public sealed class RagdollAcceptanceTests
         var feet = new[] { stage.Doll.bp_FootR!, stage.Doll.bp_FootL! };
         for (var i = 0; i < 2; i++)
         {
-            var down = feet[i].Transform.Position.Y < 0.06f * stage.Kind.Size;
+            var down = feet[i].Transform.Position.Y < 0.06f * stage.Kind.size;
             if (down && !wasDown[i])
             {
                 touchdowns[i]++;
@@ -117,7 +115,7 @@ public sealed class RagdollAcceptanceTests
     private static List<(Vector3, Quaternion)> PosesAfterRandomKnocks(int seed)
     {
         var random = new RandomGenerator(seed);
-        using var stage = new RagdollStage(DollBuilder.Normal);
+        using var stage = new RagdollStage(DollBuilder.DOLL);
         stage.WalkTo(new Vector3(2f, 0f, 8f));
         var torso = stage.Doll.bp_body!.Body!;
         for (var knock = 0; knock < 3; knock++)

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
@@ -16,8 +17,12 @@ internal sealed class RagdollStage : IDisposable
 {
     private readonly EngineHost host;
 
-    public RagdollStage(DollKind kind)
+    /// <summary>The dolls' values as the game's data gives them.</summary>
+    public static readonly DollsDef Dolls = KindsContent.LoadDolls(GameContent.DefaultDataDirectory);
+
+    public RagdollStage(string kindName)
     {
+        var kind = Dolls.Kind(kindName);
         Kind = kind;
         host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
         GameLayers.Define(host);
@@ -30,7 +35,7 @@ internal sealed class RagdollStage : IDisposable
         box.Friction = 1.5f;
         floor.AddComponent<Ground>();
         Target = new GameObject("Target", world.Transform).Transform;
-        var template = DollBuilder.Build(kind, new Palette());
+        var template = DollBuilder.Build(kind, Dolls, new Palette());
         Character = Engine.Object.Instantiate(template, Vector3.Zero, Quaternion.Identity, world.Transform);
         Doll.SetActive(true);
     }

@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Knockabout.Content;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
@@ -70,7 +72,8 @@ public class BlastBenchmarks
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         floor.AddComponent<Ground>();
-        var template = DollBuilder.Build(DollBuilder.Normal, new Palette());
+        var dolls = KindsContent.LoadDolls(GameContent.DefaultDataDirectory);
+        var template = DollBuilder.Build(dolls.Kind(DollBuilder.DOLL), dolls, new Palette());
         var side = (int)MathF.Ceiling(MathF.Sqrt(DOLLS));
         for (var i = 0; i < DOLLS; i++)
         {

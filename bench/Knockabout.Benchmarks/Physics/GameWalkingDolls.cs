@@ -1,6 +1,8 @@
 using System;
 using System.Numerics;
 using Jitter2;
+using Knockabout.Content;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
@@ -46,14 +48,16 @@ public sealed class GameWalkingDolls : IDisposable
         box.Friction = 1.5f;
         floor.AddComponent<Ground>();
 
-        var template = DollBuilder.Build(DollBuilder.Normal, new Palette());
+        var dollsDef = KindsContent.LoadDolls(GameContent.DefaultDataDirectory);
+        var kind = dollsDef.Kind(DollBuilder.DOLL);
+        var template = DollBuilder.Build(kind, dollsDef, new Palette());
         characters = new Character[dolls];
         for (var i = 0; i < dolls; i++)
         {
             var origin = Origin(i, dolls);
             var character = Knockabout.Engine.Object.Instantiate(template, origin, Quaternion.Identity, world.Transform);
             var target = new GameObject("Target", world.Transform).Transform;
-            target.Position = origin + new Vector3(0f, DollBuilder.Normal.Size * 1.3f, TARGET_AHEAD);
+            target.Position = origin + new Vector3(0f, kind.size * 1.3f, TARGET_AHEAD);
             character.target = target;
             character.maxTargetDistance = float.MaxValue;
             character.CanMove = true;

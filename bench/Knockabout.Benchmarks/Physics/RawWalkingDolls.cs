@@ -9,6 +9,8 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Knockabout.Content;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Enemies;
@@ -56,10 +58,11 @@ public sealed class RawWalkingDolls : IDisposable
 
         // The template is read only; building it needs a host, the caller's or one of its own for the while.
         using var templateHost = EngineHost.Current == null ? EngineHost.Headless() : null;
-        var kind = DollBuilder.Normal;
-        var template = DollBuilder.Build(kind, new Palette());
+        var dollsDef = KindsContent.LoadDolls(GameContent.DefaultDataDirectory);
+        var kind = dollsDef.Kind(DollBuilder.DOLL);
+        var template = DollBuilder.Build(kind, dollsDef, new Palette());
         var ragdoll = template.doll!;
-        walkSpeed = kind.WalkSpeed;
+        walkSpeed = kind.walkSpeed;
         leadLimit = ragdoll.standUpStringMaxDist;
         stringHeight = ragdoll.standUpStringY;
         stepsPerLeg = (int)MathF.Ceiling(ragdoll.TimeStep / DT);

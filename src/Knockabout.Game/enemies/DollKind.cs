@@ -1,41 +1,61 @@
+using System;
 using Knockabout.Engine;
+using Knockabout.Engine.Storage;
 
 namespace Knockabout.Game.Enemies;
 
 /// <summary>
-/// What sets one kind of doll apart: its colour, its size and weight against the normal doll, how many hits a
-/// part takes, and its walk. Drive strengths follow the weight (torque scales with mass times length), so the
-/// three kinds balance alike.
+/// What sets one kind of doll apart, as <c>dolls.json</c> gives it: its colour, its size and weight against the
+/// normal doll, how many hits a part takes, and its walk. Drive strengths follow the weight (torque scales with mass
+/// times length), so the kinds balance alike.
 /// </summary>
-public sealed record DollKind
+[Serializable]
+public sealed class DollKind
 {
-    public required string Name { get; init; }
+    /// <summary>The template's name, which the configuration uses ("Doll", "FatDoll", ...).</summary>
+    [JsonRequired]
+    public string name = string.Empty;
 
-    public required Color Skin { get; init; }
+    /// <summary>The colour of every part; a detached part is drawn darker.</summary>
+    [JsonRequired]
+    public Color skin;
 
     /// <summary>Length factor against the normal doll (1.81 units tall).</summary>
-    public float Size { get; init; } = 1f;
+    [JsonRequired, JsonRange(0.2, 5)]
+    public float size;
 
     /// <summary>Mass factor against the normal doll (about 10.5 kg).</summary>
-    public float Weight { get; init; } = 1f;
+    [JsonRequired, JsonRange(0.05, 20)]
+    public float weight;
 
     /// <summary>Hits a detachable limb takes before it comes off.</summary>
-    public int HitsPerPart { get; init; } = 1;
+    [JsonRequired, JsonRange(1, 100)]
+    public int hitsPerPart;
 
-    public float WalkSpeed { get; init; } = 1.3f;
+    /// <summary>Walking speed towards the player, in units per second.</summary>
+    [JsonRequired, JsonRange(0, 20)]
+    public float walkSpeed;
 
     /// <summary>Seconds one leg steps before the other takes over.</summary>
-    public float TimeStep { get; init; } = 0.2f;
+    [JsonRequired, JsonRange(0.05, 5)]
+    public float TimeStep;
 
-    public float StunDuration { get; init; } = 0.6f;
+    /// <summary>Seconds a hit stops the doll's walk.</summary>
+    [JsonRequired, JsonRange(0, 10)]
+    public float stunDuration;
 
     /// <summary>Factor on the hips' drive: a softer hip pitches the pelvis less when the leg swings.</summary>
-    public float HipStiffness { get; init; } = 1f;
+    [JsonRequired, JsonRange(0.05, 5)]
+    public float hipStiffness;
 
-    public float FallDuration { get; init; } = 1f;
+    /// <summary>Seconds a knocked-down doll lies before it stands up.</summary>
+    [JsonRequired, JsonRange(0, 30)]
+    public float fallDuration;
 
-    public required ActiveRagdoll.StepConf Steps { get; init; }
+    /// <summary>The legs' step angles and turning speeds.</summary>
+    [JsonRequired]
+    public ActiveRagdoll.StepConf stepsConf = new();
 
     /// <summary>The torque scale of this kind's joints: mass times length against the normal doll.</summary>
-    public float Strength => Weight * Size;
+    public float Strength => weight * size;
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
@@ -37,8 +38,8 @@ public static class DebugPanelBuilder
     private const float DEBUG_BOTTOM = 150f;
 
     /// <summary>The debug panel over the game's screens (<paramref name="screens"/>, which it can fade out); the
-    /// character colour slots recolour the dolls' skins from <paramref name="palette"/>.</summary>
-    public static UIDebugToggle Build(Transform parent, UIRootController screens, IPublisherServices publisher, GameObject ground, Palette palette, string password)
+    /// character colour slots recolour the skins of <paramref name="dollKinds"/> from <paramref name="palette"/>.</summary>
+    public static UIDebugToggle Build(Transform parent, UIRootController screens, IPublisherServices publisher, GameObject ground, Palette palette, IEnumerable<DollKind> dollKinds, string password)
     {
         ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(palette);
@@ -49,7 +50,7 @@ public static class DebugPanelBuilder
         debug.ui = screens.GetComponent<CanvasGroup>();
         debug.ground = ground;
         debug.publisher = publisher;
-        debug.colorsDef = DollBuilder.Kinds.Select(kind => new DebugColorDef { name = kind.Name, mat = palette.Get(kind.Skin) }).ToArray();
+        debug.colorsDef = dollKinds.Select(kind => new DebugColorDef { name = kind.name, mat = palette.Get(kind.skin) }).ToArray();
         debug.colorSlotPrefab = DebugColorSlot(kit);
         debug.searchResultButtonPrefab = DebugEntry(kit);
 

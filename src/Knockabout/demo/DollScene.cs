@@ -1,4 +1,6 @@
 using System.Numerics;
+using Knockabout.Content;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Physics;
@@ -15,11 +17,11 @@ namespace Knockabout.Demo;
 /// </summary>
 public static class DollScene
 {
-    private static readonly (DollKind Kind, float X, float Z)[] Crowd =
+    private static readonly (string Kind, float X, float Z)[] Crowd =
     [
-        (DollBuilder.Normal, -0.6f, 11f), (DollBuilder.Fat, 1.6f, 12.5f), (DollBuilder.Small, -2.4f, 13f),
-        (DollBuilder.Normal, 0.9f, 15f), (DollBuilder.Small, 2.8f, 14f), (DollBuilder.Fat, -1.8f, 16.5f),
-        (DollBuilder.Normal, 0.2f, 18f),
+        (DollBuilder.DOLL, -0.6f, 11f), (DollBuilder.FAT_DOLL, 1.6f, 12.5f), (DollBuilder.SMALL_DOLL, -2.4f, 13f),
+        (DollBuilder.DOLL, 0.9f, 15f), (DollBuilder.SMALL_DOLL, 2.8f, 14f), (DollBuilder.FAT_DOLL, -1.8f, 16.5f),
+        (DollBuilder.DOLL, 0.2f, 18f),
     ];
 
     public static void Build()
@@ -42,13 +44,14 @@ public static class DollScene
         }
 
         var palette = new Palette();
+        var dolls = KindsContent.LoadDolls(GameContent.DefaultDataDirectory);
         var target = new GameObject("Viewer", world.Transform).Transform;
         target.Position = new Vector3(0f, 1.3f, 0f);
         var characters = new Character[Crowd.Length];
         for (var i = 0; i < Crowd.Length; i++)
         {
             var (kind, x, z) = Crowd[i];
-            var character = Object.Instantiate(DollBuilder.Build(kind, palette), new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, Mathf.PI), world.Transform);
+            var character = Object.Instantiate(DollBuilder.Build(dolls.Kind(kind), dolls, palette), new Vector3(x, 0f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, Mathf.PI), world.Transform);
             character.target = target;
             character.maxTargetDistance = float.MaxValue;
             character.CanMove = true;

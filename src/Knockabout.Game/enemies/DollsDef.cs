@@ -1,0 +1,70 @@
+using System;
+using System.Collections.Generic;
+using Knockabout.Engine.Storage;
+
+namespace Knockabout.Game.Enemies;
+
+/// <summary>
+/// <c>dolls.json</c>: what every doll shares, given for the normal doll (its parts' masses, its joints, the friction
+/// of its feet and other parts, the balance's preset drives, the stand-up string and when it falls), and the kinds,
+/// each scaling those by its size and weight.
+/// </summary>
+[Serializable]
+public sealed class DollsDef
+{
+    [JsonRequired]
+    public DollPartMassesDef partMasses = new();
+
+    [JsonRequired]
+    public DollJointsDef joints = new();
+
+    [JsonRequired, JsonRange(0, 10)]
+    public float footFriction;
+
+    [JsonRequired, JsonRange(0, 10)]
+    public float partFriction;
+
+    /// <summary>The upper arms' drive while the doll stands up.</summary>
+    [JsonRequired]
+    public DollDriveDef Spring150 = new();
+
+    /// <summary>The pelvis's drive while the doll is not falling.</summary>
+    [JsonRequired]
+    public DollDriveDef Spring300 = new();
+
+    /// <summary>The upper arms' drive while the doll walks.</summary>
+    [JsonRequired]
+    public DollDriveDef Spring320 = new();
+
+    /// <summary>The spring and damper of the string that holds the torso up, per unit of weight.</summary>
+    [JsonRequired, JsonRange(0, 100_000)]
+    public float standUpSpring;
+    [JsonRequired, JsonRange(0, 100_000)]
+    public float standUpDamper;
+
+    /// <summary>How far the string's anchor may run ahead of the torso, per unit of size.</summary>
+    [JsonRequired, JsonRange(0, 10)]
+    public float standUpStringMaxDist;
+
+    /// <summary>Seconds from lying to standing.</summary>
+    [JsonRequired, JsonRange(0, 30)]
+    public float standingUpDuration;
+
+    /// <summary>The torso's speed above which a fallen doll does not yet stand up.</summary>
+    [JsonRequired, JsonRange(0, 100)]
+    public float maxStandUpBodyVelocity;
+
+    /// <summary>The doll falls when its centre of mass is further ahead of the left foot than this, or less far ahead
+    /// than the back ratio (a negative value is behind the foot), per unit of size.</summary>
+    [JsonRequired, JsonRange(-10, 10)]
+    public float autoFallFrontRatio;
+    [JsonRequired, JsonRange(-10, 10)]
+    public float autoFallBackRatio;
+
+    [JsonRequired]
+    public List<DollKind> kinds = new();
+
+    /// <summary>The kind named <paramref name="name"/>.</summary>
+    public DollKind Kind(string name) =>
+        kinds.Find(kind => kind.name == name) ?? throw new KeyNotFoundException($"No doll kind is named \"{name}\".");
+}
