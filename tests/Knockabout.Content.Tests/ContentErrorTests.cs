@@ -17,18 +17,7 @@ public sealed class ContentErrorTests : IDisposable
 
     private void Edit(string file, Action<JsonObject> edit) => data.Edit(file, edit);
 
-    // The object that holds the member at a path such as "levels[0].sectionCount", and that member's name.
-    private static JsonObject Owner(JsonObject json, string path, out string member)
-    {
-        JsonNode owner = json;
-        var steps = path.Replace("]", "").Replace("[", ".").Split('.');
-        for (var i = 0; i < steps.Length - 1; i++)
-        {
-            owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
-        }
-        member = steps[^1];
-        return owner.AsObject();
-    }
+    private static JsonObject Owner(JsonObject json, string path, out string member) => DataFolderCopy.Owner(json, path, out member);
 
     private ContentException Load()
     {
@@ -93,6 +82,30 @@ public sealed class ContentErrorTests : IDisposable
         { "publisher.json", "houseAds", "[{ \"lineKey\": \"ad_melon_line\" }]", "data/publisher.json", "houseAds[0].titleKey", "The member \"titleKey\" is required, and this HouseAd has none." },
     };
 
+    // Members below the top of the file, at a path such as "kinds[0].walkSpeed".
+    public static TheoryData<string, string, string, string> NestedCases => new()
+    {
+        { "dolls.json", "kinds[0].walkSpeed", "-1", "Expected a number from 0 to 20, found the number -1." },
+        { "dolls.json", "kinds[2].skin", "\"orange\"", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"orange\"." },
+        { "dolls.json", "kinds[1].stepsConf.WalkF_Leg1_TargetAngle", "720", "Expected a number from -180 to 180, found the number 720." },
+        { "dolls.json", "joints.legR1.spring", "\"stiff\"", "Expected a finite number, found the string \"stiff\"." },
+        { "dolls.json", "joints.body.lowTwistLimit", "30", "must not be above highTwistLimit (20), found 30." },
+        { "dolls.json", "autoFallBackRatio", "2", "must be below autoFallFrontRatio (0.7), found 2." },
+        { "dolls.json", "kinds[1].name", "\"Giant\"", "no template is named \"Giant\"; expected one of Doll, FatDoll, SmallDoll, Human, HumanToSave." },
+        { "dolls.json", "kinds[1].name", "\"Doll\"", "\"Doll\" is given twice." },
+        { "bosses.json", "kinds[0].spawnProjectileCooldown", "0", "Expected a number from 0.05 to 600, found the number 0." },
+        { "bosses.json", "kinds[1].maximumHealth", "0", "Expected a whole number from 1 to 10000, found the number 0." },
+        { "bosses.json", "kinds[1].name", "\"Dragon\"", "no template is named \"Dragon\"; expected one of GiantDoll, DrumTower." },
+    };
+
+    [Theory]
+    [MemberData(nameof(NestedCases))]
+    public void AWrongKindValueNamesTheFileTheLineTheFieldAndTheValue(string file, string path, string value, string problem)
+    {
+        Edit(file, json => Owner(json, path, out var member)[member] = JsonNode.Parse(value));
+        AssertNames("data/" + file, path, problem, Load().Message);
+    }
+
     [Fact]
     public void AThemeColourForAnUnknownSharedMaterialStopsTheLoad()
     {
@@ -126,6 +139,11 @@ public sealed class ContentErrorTests : IDisposable
     [InlineData("core.json", "playerRig", "CoreDef")]
     [InlineData("core.json", "playerRig.fieldOfView", "PlayerRigDef")]
     [InlineData("core.json", "weapons[0].weaponPrefab", "WeaponDef")]
+    [InlineData("dolls.json", "autoFallBackRatio", "DollsDef")]
+    [InlineData("dolls.json", "kinds[2].walkSpeed", "DollKind")]
+    [InlineData("dolls.json", "kinds[0].stepsConf.WalkB_Leg2_MaxSpeed", "StepConf")]
+    [InlineData("dolls.json", "joints.footL.maxTorque", "DollJointDef")]
+    [InlineData("bosses.json", "kinds[1].timeBeforeFirstShoot", "BossKind")]
     public void ALeftOutRequiredFieldNamesTheFileAndTheField(string file, string path, string record)
     {
         Edit(file, json =>

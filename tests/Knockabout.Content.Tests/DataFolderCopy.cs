@@ -29,4 +29,20 @@ public sealed class DataFolderCopy : IDisposable
         edit(json);
         File.WriteAllText(path, json.ToJsonString());
     }
+
+    /// <summary>Sets the member at a path such as "kinds[0].walkSpeed" in one file to a JSON value.</summary>
+    public void Set(string file, string path, string value) => Edit(file, json => Owner(json, path, out var member)[member] = JsonNode.Parse(value));
+
+    /// <summary>The object that holds the member at a path such as "levels[0].sectionCount", and that member's name.</summary>
+    public static JsonObject Owner(JsonObject json, string path, out string member)
+    {
+        JsonNode owner = json;
+        var steps = path.Replace("]", "").Replace("[", ".").Split('.');
+        for (var i = 0; i < steps.Length - 1; i++)
+        {
+            owner = int.TryParse(steps[i], out var index) ? owner[index]! : owner[steps[i]]!;
+        }
+        member = steps[^1];
+        return owner.AsObject();
+    }
 }
