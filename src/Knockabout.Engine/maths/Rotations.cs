@@ -12,6 +12,31 @@ public static class Rotations
     private const float DEG_TO_RAD = MathF.PI / 180f;
     private const float RAD_TO_DEG = 180f / MathF.PI;
 
+    // Closer than this, two rotations are taken as one: acos is too coarse to tell them apart.
+    private const float SAME_ROTATION_DOT = 0.999999f;
+
+    /// <summary>
+    /// Turns <paramref name="current"/> towards <paramref name="target"/> by one step of <paramref name="deltaTime"/>
+    /// seconds of a critically damped spring on the angle between them (<see cref="Mathf.SmoothDamp(float, float, ref float, float, float, float)"/>
+    /// run down to no angle left), never past the target. <paramref name="angularVelocity"/> is in degrees per second and
+    /// carries over between calls; <paramref name="maxSpeed"/> caps it. Rotations closer than a millionth are the target.
+    /// </summary>
+    public static Quaternion SmoothDamp(Quaternion current, Quaternion target, ref float angularVelocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        var a = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
+        if (a > SAME_ROTATION_DOT)
+        {
+            return target;
+        }
+        var angle = 2f * MathF.Acos(a) * Mathf.Rad2Deg;
+        if (angle <= 0f)
+        {
+            return target;
+        }
+        var left = Mathf.SmoothDamp(angle, 0f, ref angularVelocity, smoothTime, maxSpeed, deltaTime);
+        return Slerp(current, target, 1f - (left / angle));
+    }
+
     /// <summary>The rotation of Euler angles in degrees (z, then x, then y).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -13,7 +13,6 @@ namespace Knockabout.Game.Player;
 // throw goes through the pointed screen point.
 public sealed partial class Player
 {
-    private const float SAME_ROTATION_DOT = 0.999999f;
     private const float MIN_DIRECTION_LENGTH = 1e-5f;
 
     public FireModeController? fireModeController;
@@ -226,23 +225,9 @@ public sealed partial class Player
         return true;
     }
 
-    /// <summary>Turns <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring on the angle between them.</summary>
-    public static Quaternion SmoothDampQuaternion(Quaternion current, Quaternion target, ref float angularVelocity, float time, float maxSpeed)
-    {
-        var a = System.MathF.Min(System.MathF.Abs(Quaternion.Dot(current, target)), 1f);
-        if (a > SAME_ROTATION_DOT)
-        {
-            return target;
-        }
-        var angle = 2f * System.MathF.Acos(a) * Mathf.Rad2Deg;
-        if (angle <= 0f)
-        {
-            return target;
-        }
-        var goal = angle + WrapAngle(-angle);
-        var next = Mathf.SmoothDamp(angle, goal, ref angularVelocity, time, maxSpeed, Time.DeltaTime);
-        return Rotations.Slerp(current, target, Mathf.Clamp01(1f - (next / angle)));
-    }
+    /// <summary>Turns <paramref name="current"/> towards <paramref name="target"/> by one frame as a critically damped spring on the angle between them.</summary>
+    public static Quaternion SmoothDampQuaternion(Quaternion current, Quaternion target, ref float angularVelocity, float time, float maxSpeed) =>
+        Rotations.SmoothDamp(current, target, ref angularVelocity, time, maxSpeed, Time.DeltaTime);
 
     /// <summary>An angle reduced modulo 360 (keeping its sign) and brought into [-180, 180].</summary>
     public static float ClampEurlerAngle(float angle)
@@ -360,20 +345,6 @@ public sealed partial class Player
     {
         var local = space != null ? space.InverseTransformDirection(worldDirection) : worldDirection;
         return local.LengthSquared() > 0f ? Rotations.LookRotation(local, Vector3.UnitY) : Quaternion.Identity;
-    }
-
-    private static float WrapAngle(float angle)
-    {
-        angle %= 360f;
-        if (angle > 180f)
-        {
-            angle -= 360f;
-        }
-        else if (angle <= -180f)
-        {
-            angle += 360f;
-        }
-        return angle;
     }
 
     private static Vector3 Normalized(Vector3 v)

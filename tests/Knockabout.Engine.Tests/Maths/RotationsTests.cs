@@ -138,4 +138,49 @@ public sealed class RotationsTests
             Assert.True(Rotations.Angle(rotation, Rotations.AngleAxis(angle, axis)) < 0.05f);
         }
     }
+
+    // Each step leaves as much of the turn as the scalar spring leaves of the angle, so a smoothing that ran the other
+    // way (covering what should be left) or stalled shows; a half turn, whose quaternions are orthogonal, turns too.
+    [Theory]
+    [InlineData(10f, 0.1f)]
+    [InlineData(90f, 0.1f)]
+    [InlineData(90f, 0.5f)]
+    [InlineData(170f, 0.2f)]
+    [InlineData(180f, 0.2f)]
+    public void SmoothDamp_LeavesWhatTheScalarSpringLeavesOfTheAngle_AndArrives(float degrees, float smoothTime)
+    {
+        const float dt = 0.02f;
+        var target = Rotations.AngleAxis(degrees, Vector3.UnitY);
+        var current = Quaternion.Identity;
+        var velocity = 0f;
+        var angle = degrees;
+        var scalarVelocity = 0f;
+        for (var step = 0; step < 5; step++)
+        {
+            current = Rotations.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
+            angle = Mathf.SmoothDamp(angle, 0f, ref scalarVelocity, smoothTime, float.PositiveInfinity, dt);
+            Assert.Equal(angle, Rotations.Angle(current, target), 0.05f);
+            Assert.Equal(scalarVelocity, velocity, 0.01f);
+        }
+        for (var step = 0; step < 500; step++)
+        {
+            current = Rotations.SmoothDamp(current, target, ref velocity, smoothTime, float.PositiveInfinity, dt);
+        }
+        Assert.True(Rotations.Angle(current, target) < 0.01f, $"still {Rotations.Angle(current, target)} degrees away");
+    }
+
+    [Fact]
+    public void SmoothDamp_HeldByItsSpeedLimit_TurnsNoFasterThanIt()
+    {
+        var target = Rotations.AngleAxis(90f, Vector3.UnitY);
+        var velocity = 0f;
+        var current = Quaternion.Identity;
+        for (var step = 0; step < 10; step++)
+        {
+            current = Rotations.SmoothDamp(current, target, ref velocity, 0.01f, 100f, 0.02f);
+        }
+
+        // A hundred degrees a second for a fifth of a second: twenty degrees at most.
+        Assert.InRange(90f - Rotations.Angle(current, target), 0f, 20.01f);
+    }
 }
