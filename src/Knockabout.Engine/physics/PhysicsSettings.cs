@@ -31,19 +31,16 @@ public sealed record PhysicsSettings
     /// <summary>
     /// Threads that share a multithreaded step, the caller's included; 0 leaves Jitter2's own choice (most cores). The
     /// pool is one per process, so the last world made sets it for all. Four by default: only scenes of
-    /// <see cref="MultithreadedFromBodies"/> awake bodies or more use them, and there 200 walking dolls stepped in 1.7 ms
-    /// on 4 threads against 2.6 ms on one and 1.8 to 2.2 ms on 2; 6 and 8 threads took a further 9% and 14% off for 20%
-    /// and 41% more CPU, and 15 were slower again.
+    /// <see cref="MultithreadedFromBodies"/> awake bodies or more use them, and there four gained most for the CPU they
+    /// cost (bench/README.md keeps the figures).
     /// </summary>
     public int WorkerThreads { get; init; } = 4;
 
     /// <summary>
     /// Awake bodies (dynamic and kinematic) from which a multithreaded step is shared with the workers; a smaller
     /// scene steps on the calling thread alone, which leaves the workers asleep. Results are the same either way while
-    /// <see cref="Deterministic"/> is set. A doll is 12 bodies: 30 walking dolls stepped as fast alone as on 4 threads,
-    /// for a third of the CPU; 50 took 0.64 ms alone against 0.51 ms on 4, for 2.3 times the CPU. The levels stay below
-    /// it: 60 headless levels took as long and as much CPU as on one thread alone, and a fifth longer for 2.7 times the
-    /// CPU with every step shared.
+    /// <see cref="Deterministic"/> is set. A doll is 12 bodies; below about 400 a shared step saves little time for much
+    /// more CPU, and the levels stay below it (bench/README.md keeps the figures).
     /// </summary>
     public int MultithreadedFromBodies { get; init; } = 400;
 

@@ -11,11 +11,6 @@ namespace Knockabout.Game.Core;
 /// <summary>All tuning of play: the player's movement, the weapons, the enemies, the level loop and the level table.</summary>
 public sealed class CoreDef : Asset
 {
-    public const string SectionDir = "Assets/Prefabs/Sections";
-    public const string SectionBossDir = "Assets/Prefabs/SectionsBoss";
-    public const string SectionMarketingDir = "Assets/Prefabs/Best MKT Sections";
-    public const string BGSectionDir = "Assets/Prefabs/Backgrounds";
-
     [JsonRequired]
     public Player.Player? playerPrefab;
     [JsonRequired, JsonRange(0.1, 50)]
