@@ -1,0 +1,263 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.Animation;
+using Knockabout.Engine.Physics;
+using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Knockabout.Game.Player;
+using PlayerComponent = Knockabout.Game.Player.Player;
+using Xunit;
+
+namespace Knockabout.Game.Tests.Enemies;
+
+public sealed class BossTests
+{
+    private static EngineHost Host()
+    {
+        var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        GameLayers.Define(host);
+        return host;
+    }
+
+    [Fact]
+    public void HitsInsideTheInvulnerability_CostNothing_AndAFireBlastAlwaysCounts()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 100, steps: 1000);
+        var ball = Ball(damage: 10);
+        var losses = new List<(Boss.HPChange Type, int Amount)>();
+        fight.Boss.onHPChanged.AddListener((type, amount) => losses.Add((type, amount)));
+        host.Step();
+
+        // Hits 0.2 s apart with a cooldown of 0.4: only every other one counts.
+        for (var i = 0; i < 4; i++)
+        {
+            fight.Zone.OnHit(ball);
+            host.RunFor(0.2f);
+        }
+        fight.Zone.OnHit(ball);
+        fight.Boss.LoseHealthExplosion(7);
+
+        Assert.Equal(new[] { (Boss.HPChange.HIT, 10), (Boss.HPChange.HIT, 10), (Boss.HPChange.HIT, 10), (Boss.HPChange.EXPLOSION, 7) }, losses);
+        Assert.Equal(100 - 37, fight.Boss.CurrentHealth);
+    }
+
+    [Fact]
+    public void EachStepOfHealthLost_LetsThePlayerAdvanceExactlyOneWaypoint_AndMakesTheBossJumpOnce()
+    {
+        using var host = Host();
+        var section = Fixtures.Section("Boss", 0, Vector3.Zero, new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 6f), new Vector3(0f, 0f, 8f));
+        section.waitForNextWaypointExplicit = true;
+        var core = Fixtures.Scene(Fixtures.Def(section));
+        core.Warmup(0);
+        core.Go();
+        host.RunFor(1.5f);
+        var player = core.CurrentPlayer!;
+        AtWaypoint(2f, player);
+        var fight = BossFight.Build(health: 500, steps: 50, player: player, waypoints: 4);
+        var jumps = 0;
+        fight.Boss.onJumped.AddListener(() => jumps++);
+        host.Step();
+
+        // A loss that lands the counters on 0 grants nothing; the next loss of any amount grants one step.
+        fight.Boss.LoseHealthExplosion(50);
+        host.RunFor(1.5f);
+        AtWaypoint(2f, player);
+        Assert.Equal(0, jumps);
+        fight.Boss.LoseHealthExplosion(1);
+        host.RunFor(1.5f);
+        AtWaypoint(4f, player);
+        Assert.Equal(1, jumps);
+
+        // One loss of 120 from 49 left: three steps; the player takes all three, the boss stops at the last of
+        // its waypoints (its path does not loop).
+        fight.Boss.LoseHealthExplosion(120);
+        host.RunFor(3f);
+        AtWaypoint(8f, player);
+        Assert.Equal(3, jumps);
+        Assert.Equal(3, fight.Boss.WayPointIndex);
+        Assert.Equal(29, fight.Boss.CurrentHealthLeftToLoseToAdvance);
+    }
+
+    [Fact]
+    public void TheBossJumpsAlongItsCurve_AndStandsAtItsWaypoint()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 100, steps: 10, waypoints: 2);
+        host.RunFor(2f);
+        Assert.Equal(fight.Waypoints[0].Position, fight.Boss.Transform.Position);
+
+        fight.Boss.ForceNextWaypoint();
+        var peak = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            host.Step();
+            peak = System.MathF.Max(peak, fight.Boss.Transform.Position.Y);
+        }
+
+        Assert.InRange(peak, 1.9f, 2.01f);
+        Assert.True(Vector3.Distance(fight.Waypoints[1].Position, fight.Boss.Transform.Position) <= 0.1f);
+    }
+
+    [Fact]
+    public void AProjectileShotDownNearTheBoss_CostsItHealth_AndOneFarAwayDoesNot()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 100, steps: 1000);
+        host.Step();
+
+        Projectile(new Vector3(20f, 1f, 0f)).Explode();
+        Assert.Equal(100, fight.Boss.CurrentHealth);
+        Projectile(fight.Zone.Transform.Position + new Vector3(1f, 0f, 0f)).Explode();
+        Assert.Equal(99, fight.Boss.CurrentHealth);
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, null)]
+    [InlineData(5, 3, true)]
+    public void TheDifficultyChoosesTheLaunchPoints_OnlyTheFirstAtZero_NeverTheFirstAtOne(int difficulty, int count, bool? firstShown)
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 4, steps: 1, launchPoints: 3, difficulty: difficulty);
+
+        var shown = fight.LaunchPoints.ConvertAll(point => point.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(count, shown.FindAll(on => on).Count);
+        if (firstShown is { } first)
+        {
+            Assert.Equal(first, shown[0]);
+        }
+    }
+
+    [Fact]
+    public void AtNoHealth_TheBossBlowsApart_ReportsTheLastLoss_AndNeverJumps()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 10, steps: 1, waypoints: 3);
+        var losses = 0;
+        var jumps = 0;
+        fight.Boss.onHPChanged.AddListener((_, _) => losses++);
+        fight.Boss.onJumped.AddListener(() => jumps++);
+        host.Step();
+
+        fight.Boss.LoseHealthExplosion(10);
+        Assert.Equal(1, losses);
+        Assert.Equal(0, jumps);
+        host.Step();
+        Assert.True(fight.Boss.IsExploding);
+        host.RunFor(0.1f);
+
+        Assert.True(fight.Character.Dead);
+        Assert.False(fight.Limb.IsKinematic);
+    }
+
+    // A cooldown of 2 s and a throw delay of 1 s after the first throw, 0.5 s in: rocks taken up at 0.5, 3.5 and 6.5 s.
+    [Fact]
+    public void AStandingBoss_ThrowsFirstAfterItsOpeningDelay_ThenOncePerCooldownAndThrowDelay()
+    {
+        using var host = Host();
+        var fight = BossFight.Build(health: 100, steps: 1000, projectile: Rock());
+        var launch = fight.LaunchPoints[0];
+        var taken = new List<float>();
+        EnemyProjectile? last = null;
+        var start = Time.GameTime;
+        while (Time.GameTime - start < 7.5f)
+        {
+            host.Step();
+            if (launch.Held is { } held && !ReferenceEquals(held, last))
+            {
+                taken.Add(Time.GameTime - start);
+                last = held;
+            }
+        }
+
+        Assert.Equal(3, taken.Count);
+        Assert.All(taken.Select((time, i) => (time, expected: 0.5f + (3f * i))), t => Assert.InRange(t.time, t.expected, t.expected + 0.05f));
+    }
+
+    // The player stops within a tenth of its waypoint.
+    private static void AtWaypoint(float z, PlayerComponent player) => Assert.InRange(player.Transform.Position.Z, z - 0.11f, z + 0.01f);
+
+    private static Projectile Ball(int damage)
+    {
+        var ball = new GameObject("Ball").AddComponent<Projectile>();
+        ball.Setup(new Vector3(0f, -50f, 0f), 1f, 1f, false, damage, 3, null);
+        return ball;
+    }
+
+    private static EnemyProjectile Projectile(Vector3 at) => Object.Instantiate(Rock(), at, Quaternion.Identity);
+
+    private static EnemyProjectile Rock()
+    {
+        var template = GameObject.CreateTemplate("Rock");
+        template.AddComponent<SphereCollider>().Radius = 0.3f;
+        var body = template.AddComponent<Rigidbody>();
+        var projectile = template.AddComponent<EnemyProjectile>();
+        projectile.Setup(body, Vector3.Zero, Vector3.Zero, new ExplosionDef { explosionRadius = 2f });
+        return projectile;
+    }
+
+    /// <summary>A boss made from a template the way the content makes it: a character, a hit zone, a held limb,
+    /// launch points and a path of waypoints 4 apart along x, in play (its character can move).</summary>
+    private sealed class BossFight
+    {
+        public Boss Boss = null!;
+        public Character Character = null!;
+        public BossHitZone Zone = null!;
+        public Rigidbody Limb = null!;
+        public List<Transform> Waypoints = new();
+        public List<ProjectileSpawn> LaunchPoints = new();
+
+        public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0, EnemyProjectile? projectile = null)
+        {
+            var template = GameObject.CreateTemplate("Boss");
+            var character = template.AddComponent<Character>();
+            var boss = template.AddComponent<Boss>();
+            var zone = new GameObject("Chest", template.Transform);
+            zone.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+            zone.AddComponent<BoxCollider>().Size = Vector3.One;
+            var limb = zone.AddComponent<Rigidbody>();
+            zone.AddComponent<BossHitZone>();
+            zone.AddComponent<HitZone>();
+            var spawns = new List<ProjectileSpawn>();
+            for (var i = 0; i < launchPoints; i++)
+            {
+                var point = new GameObject("Launch" + i, template.Transform).AddComponent<ProjectileSpawn>();
+                point.SetLook(new GameObject("Shown", point.Transform), null);
+                spawns.Add(point);
+            }
+            var jump = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 0f));
+            boss.Configure(Fixtures.BossKind(health, steps, steps, 0.4f, 2f, 1f, 7f, jump));
+            boss.SetParts(spawns, new List<Joint>(), new List<Rigidbody> { limb }, projectile, null);
+
+            var copy = Object.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            var fight = new BossFight
+            {
+                Boss = copy.GetComponent<Boss>()!,
+                Character = copy.GetComponent<Character>()!,
+                Zone = copy.GetComponentInChildren<BossHitZone>()!,
+                Limb = copy.GetComponentInChildren<Rigidbody>()!,
+                LaunchPoints = new List<ProjectileSpawn>(copy.GetComponentsInChildren<ProjectileSpawn>(true)),
+            };
+            BossWayPoints? path = null;
+            if (waypoints > 0)
+            {
+                path = new GameObject("Path").AddComponent<BossWayPoints>();
+                path.isLooping = false;
+                for (var i = 0; i < waypoints; i++)
+                {
+                    var point = new GameObject("Waypoint" + i, path.Transform);
+                    point.Transform.Position = new Vector3(4f * i, 0f, 0f);
+                    path.waypoints.Add(point.Transform);
+                    fight.Waypoints.Add(point.Transform);
+                }
+            }
+            fight.Boss.Setup(player, path, difficulty);
+            fight.Character.CanMove = true;
+            return fight;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Linq;
+using Knockabout.Engine;
+using Knockabout.Engine.Platform;
+using Knockabout.Game.Meta;
+using Knockabout.Toolkit.Localization;
+using Xunit;
+
+namespace Knockabout.Game.Tests.UI;
+
+public sealed class EndScreensTests
+{
+    private static ScreensFixture Won(EngineHost host, int multiplier = 2, long bestScore = 0, long playerLevel = 0)
+    {
+        var def = Fixtures.Def(Fixtures.Straight("A"));
+        def.currencyMultiplier = multiplier;
+        var screens = new ScreensFixture(def, firstLevel: playerLevel);
+        screens.Meta.Data.inventory.SetCount(SavedDataTUType.BEST_SCORE_DEFAULT, bestScore);
+        host.Step();
+        screens.App.Go();
+        host.RunFor(4f);
+        Assert.True(screens.Victory.GameObject.ActiveSelf);
+        return screens;
+    }
+
+    private static ScreensFixture Lost(EngineHost host, long playerLevel)
+    {
+        var screens = new ScreensFixture(Fixtures.Def(Fixtures.Straight("A", length: 200f)), firstLevel: playerLevel);
+        host.Step();
+        screens.App.Go();
+        host.RunFor(0.5f);
+        screens.Core.CurrentPlayer!.onKilled.Invoke(null);
+        host.RunFor(1f);
+        Assert.True(screens.GameOver.GameObject.ActiveSelf);
+        return screens;
+    }
+
+    [Fact]
+    public void AVideoThatCannotBeShown_IsExplainedOverTheScreen_InThePlayersLanguage()
+    {
+        using var host = EngineHost.Headless();
+        Device.Language = SystemLanguage.French;
+        var french = new LocaleDef { Language = SystemLanguage.French };
+        french.Keys.Add(ScreensFixture.RV_NOT_AVAILABLE_KEY, "Aucune vidéo pour le moment.");
+        var localization = new GameObject("Localization");
+        localization.SetActive(false);
+        localization.AddComponent<LocalizationManager>().LocalesList = new LocalesList { Locales = [french] };
+        localization.SetActive(true);
+        var screens = Won(host);
+
+        screens.Victory.MultiplyCurrencies();
+        screens.Publisher.Answer(false);
+        screens.Publisher.RewardedVideoNotAvailable.Invoke();
+        host.Step();
+
+        Assert.True(screens.Message.GameObject.ActiveSelf);
+        Assert.Equal("Aucune vidéo pour le moment.", screens.Message.message!.Text);
+        Assert.Equal([screens.Hud, screens.Victory, screens.Message], screens.Menus.PopupStack);
+        screens.Message.closeButton!.OnClick.Invoke();
+        Assert.False(screens.Message.GameObject.ActiveSelf);
+        Assert.True(screens.Victory.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(5, false)]
+    public void Victory_ShowsTheLevelWon_TheBadgeForABestOrATie_AndCountsTheCoinsUp(long storedBest, bool badge)
+    {
+        using var host = EngineHost.Headless();
+        var screens = Won(host, bestScore: storedBest, playerLevel: 2);
+        Assert.Equal(3, screens.Victory.levelCounter!.CurrentValue);
+        Assert.Equal(badge, screens.Victory.best!.ActiveSelf);
+        Assert.Equal(screens.Core.CurrenciesWon, screens.Victory.coinsCont!.CurrentValue);
+        Assert.Equal(2, screens.Victory.coinsMultiplierCounter!.CurrentValue);
+        Assert.True(screens.Victory.multiplyCoinsCont!.ActiveSelf);
+        Assert.Contains("button " + Game.UI.UIVictory.MULTIPLY_PLACEMENT, screens.Publisher.Requests);
+        Assert.False(screens.CoreGame.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMultiplyOffer_PaysOnceHoweverOftenItIsPressed()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Won(host, multiplier: 3);
+        var won = screens.Core.CurrenciesWon;
+        var balance = screens.App.GetCurrencies();
+
+        screens.Victory.MultiplyCurrencies();
+        screens.Victory.MultiplyCurrencies();
+        Assert.Single(screens.Publisher.Pending);
+        screens.Publisher.Answer(false);
+        Assert.Equal(balance, screens.App.GetCurrencies());
+        Assert.True(screens.Victory.multiplyCoinsCont!.ActiveSelf);
+
+        screens.Victory.MultiplyCurrencies();
+        screens.Victory.MultiplyCurrencies();
+        screens.Publisher.Answer(true);
+        screens.Victory.MultiplyCurrencies();
+        Assert.Empty(screens.Publisher.Pending);
+        host.RunFor(1.5f);
+
+        Assert.Equal(balance + 2 * won, screens.App.GetCurrencies());
+        Assert.Equal(3 * won, screens.Core.CurrenciesWon);
+        Assert.Equal(3 * won, screens.Victory.coinsCont!.CurrentValue);
+        Assert.Equal(screens.App.GetCurrencies(), screens.Hud.coinsCounter!.CurrentValue);
+        Assert.False(screens.Victory.multiplyCoinsCont.ActiveSelf);
+        Assert.Equal(2, screens.Publisher.Requests.Count(request => request.StartsWith("rewarded", System.StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continue_LeavesOnceTheInterstitialIsOver_ShownOrNot(bool shown)
+    {
+        using var host = EngineHost.Headless();
+        var screens = Won(host);
+        screens.Victory.Continue();
+        screens.Victory.Continue();
+        host.RunFor(0.5f);
+        Assert.Equal(screens.Core.GS_WON, screens.Core.GameStateMachine.CurrentState);
+
+        screens.Publisher.Answer(shown);
+        Assert.Empty(screens.Publisher.Pending);
+        host.RunFor(0.2f);
+        Assert.Equal((screens.Core.GS_WARMUP, 1L), (screens.Core.GameStateMachine.CurrentState, screens.Core.CurrentLevelIdx));
+        Assert.False(screens.Victory.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GameOver_ShowsTheLevelLost_AndAWatchedSkipMakesTheNextLevelTheOneToPlay()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Lost(host, playerLevel: 2);
+        Assert.Equal(3, screens.GameOver.levelCounter!.CurrentValue);
+        Assert.Contains("button " + Game.UI.UIGameOver.SKIP_PLACEMENT, screens.Publisher.Requests);
+
+        screens.GameOver.Skip();
+        screens.Publisher.Answer(false);
+        host.RunFor(0.2f);
+        Assert.Equal(2, screens.App.GetPlayerLevel());
+        Assert.True(screens.GameOver.GameObject.ActiveSelf);
+
+        screens.GameOver.Skip();
+        screens.GameOver.Skip();
+        Assert.Single(screens.Publisher.Pending);
+        screens.Publisher.Answer(true);
+        host.RunFor(0.2f);
+        Assert.Equal(3, screens.App.GetPlayerLevel());
+        Assert.Equal((screens.Core.GS_WARMUP, 3L), (screens.Core.GameStateMachine.CurrentState, screens.Core.CurrentLevelIdx));
+        Assert.False(screens.GameOver.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GameOver_TryAgain_ReplaysTheSameLevelAfterTheInterstitial()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Lost(host, playerLevel: 1);
+        screens.GameOver.Quit();
+        screens.GameOver.Quit();
+        screens.Publisher.Answer(false);
+        Assert.Empty(screens.Publisher.Pending);
+        host.RunFor(0.2f);
+        Assert.Equal((screens.Core.GS_WARMUP, 1L), (screens.Core.GameStateMachine.CurrentState, screens.Core.CurrentLevelIdx));
+        Assert.False(screens.GameOver.GameObject.ActiveSelf);
+    }
+}
