@@ -1,6 +1,8 @@
 using System;
 using System.Diagnostics;
 using System.IO;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Debugging;
 using Knockabout.Engine.Rendering;
@@ -15,7 +17,7 @@ namespace Knockabout.Engine.Desktop;
 /// screen, F12 saves a screenshot into the data directory, F3 toggles the physics debug view; closing the window or
 /// <see cref="Application.Quit"/> ends <see cref="Run"/>.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed unsafe class DesktopHost : IDisposable
 {
     /// <summary>Frames run before a frame-time report starts measuring (shader compiles, first uploads).</summary>
     public const int WarmUpFrames = 30;
@@ -30,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioOutput? audio;
     private readonly Stopwatch frameClock = new();
     private readonly DebugOverlay debugOverlay = new();
+    private readonly InputBridge input;
     private int frame;
     private int lastTargetFrameRate = int.MinValue;
     private bool screenshotTaken;
@@ -79,6 +82,8 @@ public sealed class DesktopHost : IDisposable
         {
             // Escape is the game's back key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
+            // The window library's own F12 capture lands in the working directory; ours goes to the data folder.
+            Raylib.SetSaveFileDataCallback(&RefuseLibraryFileWrite);
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen)
             {
@@ -98,6 +103,12 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         Engine.UrlOpener = DesktopUrlOpener.ForThisPlatform().Open;
+        var hook = WindowEventHook.TryInstall();
+        if (hook == null)
+        {
+            Debug.LogWarning($"Input is read once a frame ({WindowEventHook.LastFailure}): a press and release within one frame are not seen.");
+        }
+        input = new InputBridge(hook);
         world = Engine.Services.Get<RenderWorld>();
         interfaceDraws = Engine.Services.Get<UIDrawList>();
         interfaceDraws.TextMeasurer = ui;
@@ -117,6 +128,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The engine host the window runs; build the scene on it before <see cref="Run"/>.</summary>
     public EngineHost Engine { get; }
 
+    /// <summary>Raised on the window's thread as each frame starts, with its number from 1; a watchdog times frames from it.</summary>
+    public event Action<long>? FrameStarting;
+
+    /// <summary>Raised as each frame ends.</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Frame times measured for <see cref="DesktopOptions.ReportFrames"/>.</summary>
     public FrameStats Stats { get; } = new();
 
@@ -132,6 +149,7 @@ public sealed class DesktopHost : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         while (!Raylib.WindowShouldClose() && !Engine.QuitRequested)
         {
+            FrameStarting?.Invoke(frame + 1);
             frameClock.Restart();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var width = Raylib.GetRenderWidth();
@@ -139,7 +157,7 @@ public sealed class DesktopHost : IDisposable
             Engine.ScreenWidth = width;
             Engine.ScreenHeight = height;
             NotifyWindowAway();
-            InputBridge.Feed(Engine.Input, height);
+            input.Feed(Engine.Input, height);
             HandleWindowKeys();
             ApplyTargetFrameRate();
             var seconds = frame == 0 ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
@@ -147,6 +165,7 @@ public sealed class DesktopHost : IDisposable
             ApplyCursor();
             audio?.Tick();
             frame++;
+            FrameEnded?.Invoke();
             var measured = frame - WarmUpFrames;
             var counted = options.ReportFrames > 0 && measured > 0;
             Phases.EndFrame(frameClock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, counted,
@@ -178,6 +197,7 @@ public sealed class DesktopHost : IDisposable
         }
         disposed = true;
         Engine.Rendering -= Draw;
+        input.Dispose();
         // The engine stops its voices as it goes, so the device closes after it.
         Engine.Dispose();
         audio?.Close();
@@ -208,7 +228,7 @@ public sealed class DesktopHost : IDisposable
             SaveScreenshot(path);
             screenshotTaken = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.WentDown(KeyboardKey.F12))
         {
             var folder = Path.Combine(Engine.DataPath, "screenshots");
             Directory.CreateDirectory(folder);
@@ -228,16 +248,34 @@ public sealed class DesktopHost : IDisposable
             Directory.CreateDirectory(directory);
         }
         var image = Raylib.LoadImageFromScreen();
+        byte[] png;
         try
         {
-            if (!Raylib.ExportImage(image, path))
+            var size = 0;
+            var type = ".png"u8;
+            byte* data;
+            fixed (byte* typeName = type)
             {
-                throw new DesktopException($"The screenshot could not be written to {path}.");
+                data = Raylib.ExportImageToMemory(image, (sbyte*)typeName, &size);
             }
+            if (data == null)
+            {
+                throw new DesktopException($"The screenshot could not be encoded for {path}.");
+            }
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+        try
+        {
+            File.WriteAllBytes(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesktopException($"The screenshot could not be written to {path}: {e.Message}");
         }
         Debug.Log($"Screenshot saved to {path}.");
     }
@@ -270,11 +308,11 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (input.WentDown(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (input.WentDown(KeyboardKey.F3))
         {
             PhysicsDebug.Enabled = !PhysicsDebug.Enabled;
         }
@@ -294,6 +332,10 @@ public sealed class DesktopHost : IDisposable
             lastTargetFrameRate = target;
         }
     }
+
+    // Every file the game writes goes through its own code and paths, so the library writes none.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static CBool RefuseLibraryFileWrite(sbyte* fileName, void* data, int size) => false;
 
     private static void Check(DesktopOptions options)
     {

@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.Threading;
+using Knockabout.Engine;
 
 namespace Knockabout;
 
@@ -11,6 +12,10 @@ namespace Knockabout;
 /// </summary>
 internal sealed class FrameWatchdog : IDisposable
 {
+    /// <summary>Real time one frame may take before the program stops. A warm-up builds a whole level in one frame, in well
+    /// under a second; one that takes this long will not end.</summary>
+    public static readonly TimeSpan MaxFrameTime = TimeSpan.FromSeconds(60);
+
     private readonly TimeSpan limit;
     private readonly Action<string> stuck;
     private readonly Timer timer;
@@ -39,6 +44,20 @@ internal sealed class FrameWatchdog : IDisposable
     public void FrameEnded() => Interlocked.Exchange(ref frameStart, 0);
 
     public void Dispose() => timer.Dispose();
+
+    /// <summary>A watchdog for <paramref name="host"/>'s frames that ends the program when one is stuck: the main thread
+    /// is stuck inside the frame, so the watchdog's thread writes the problem to the host's log file (when it keeps one)
+    /// and the error stream and exits with code 1.</summary>
+    public static FrameWatchdog EndingTheProgram(EngineHost host)
+    {
+        var log = host.Services.TryGet<LogFileSink>(out var sink) ? sink : null;
+        return new FrameWatchdog(MaxFrameTime, problem =>
+        {
+            log?.Write(new LogEntry(LogLevel.Error, problem, null));
+            Console.Error.WriteLine($"knockabout: {problem}");
+            Environment.Exit(1);
+        });
+    }
 
     private void Check()
     {

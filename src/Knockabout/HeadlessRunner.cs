@@ -17,10 +17,6 @@ public static class HeadlessRunner
     /// is a fault of the data or the code.</summary>
     public const float MAX_LEVEL_SECONDS = 600f;
 
-    /// <summary>Real time one frame may take before the run stops. A warm-up builds a whole level in one frame, in well
-    /// under a second; one that takes this long will not end.</summary>
-    public static readonly TimeSpan MaxFrameTime = TimeSpan.FromSeconds(60);
-
     /// <summary>Frames a headless run steps when neither levels to play nor a report bound it.</summary>
     public const int DEFAULT_FRAMES = 600;
 
@@ -47,7 +43,7 @@ public static class HeadlessRunner
     /// Steps <paramref name="host"/> until it quits (the game quits after its last level) or <paramref name="frames"/>
     /// frames have run, adding each frame's time to <paramref name="stats"/> when given. A level of
     /// <paramref name="session"/> that runs past <see cref="MAX_LEVEL_SECONDS"/> throws a <see cref="TimeoutException"/>; a
-    /// frame that runs past <see cref="MaxFrameTime"/> (a warm-up that never ends) ends the program with one line and exit code 1.
+    /// frame that runs past <see cref="FrameWatchdog.MaxFrameTime"/> (a warm-up that never ends) ends the program with one line and exit code 1.
     /// </summary>
     public static void Step(EngineHost host, GameSession? session, int frames, FrameStats? stats)
     {
@@ -55,7 +51,7 @@ public static class HeadlessRunner
         var clock = new Stopwatch();
         var ended = 0;
         var levelStart = Time.GameTime;
-        using var watchdog = new FrameWatchdog(MaxFrameTime, Stop);
+        using var watchdog = FrameWatchdog.EndingTheProgram(host);
         for (var frame = 0; frame < frames && !host.QuitRequested; frame++)
         {
             watchdog.FrameStarted(frame + 1, session is null ? -1 : session.Core.CurrentLevelIdx);
@@ -78,12 +74,5 @@ public static class HeadlessRunner
                     $"Level {session.Core.CurrentLevelIdx + 1} did not end within {MAX_LEVEL_SECONDS} s of game time (it stopped in section {session.Core.CurrentSectionIndex + 1}).");
             }
         }
-    }
-
-    // The main thread is stuck inside the frame, so the watchdog's thread ends the program.
-    private static void Stop(string problem)
-    {
-        Console.Error.WriteLine($"knockabout: {problem}");
-        Environment.Exit(1);
     }
 }

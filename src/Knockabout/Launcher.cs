@@ -85,6 +85,9 @@ public static class Launcher
         });
         var session = Build(settings, settings.Autoplay);
         using var recorder = Record(session, events);
+        using var watchdog = FrameWatchdog.EndingTheProgram(desktop.Engine);
+        desktop.FrameStarting += frame => watchdog.FrameStarted(frame, session is null ? -1 : session.Core.CurrentLevelIdx);
+        desktop.FrameEnded += watchdog.FrameEnded;
         desktop.Run();
         if (settings.ReportFrames > 0)
         {

@@ -19,8 +19,7 @@ namespace Knockabout.Tests;
 /// </summary>
 internal sealed class WindowedRun : IDisposable
 {
-    /// <summary>How long a button or key stays down: the window layer reads input once a frame, so a press and a
-    /// release within one frame would be lost.</summary>
+    /// <summary>How long a button or key stays down, as under a hand.</summary>
     private static readonly TimeSpan PressLength = TimeSpan.FromSeconds(0.2);
     private static readonly TimeSpan PointerSettle = TimeSpan.FromSeconds(0.05);
     private static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(20);
@@ -145,6 +144,18 @@ internal sealed class WindowedRun : IDisposable
         Thread.Sleep(PressLength);
         Tool(["mouseup", "1"]);
     }
+
+    /// <summary><paramref name="count"/> left clicks at <paramref name="point"/>, each released at once and the next
+    /// right after it, as a touchpad's tap or a remote desktop delivers them: all within one frame of the window.</summary>
+    public void InstantClicks(Vector2 point, int count)
+    {
+        MovePointer(point);
+        Thread.Sleep(PointerSettle);
+        Tool(["click", "--repeat", count.ToString(CultureInfo.InvariantCulture), "--delay", "0", "1"]);
+    }
+
+    /// <summary>Presses and releases the key named by X keysym <paramref name="key"/> at once.</summary>
+    public void TapKey(string key) => Tool(["key", key]);
 
     /// <summary>Presses and releases the key named by X keysym <paramref name="key"/> ("F12", "Escape").</summary>
     public void PressKey(string key)

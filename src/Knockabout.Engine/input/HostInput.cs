@@ -1,25 +1,34 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Text;
 
 namespace Knockabout.Engine;
 
 /// <summary>
 /// The input a host feeds to its frames: the primary pointer (the left mouse button, or the finger) and
-/// keys. Presses and releases that arrive between frames are latched, so a click shorter than a frame
-/// still shows as down in one frame and up in the same or the next.
+/// keys. Presses, releases and typed text are queued in the order they are fed, and each frame takes them
+/// in that order up to the first one it could not report apart from what it already took: a press and
+/// release within one frame are a click of that frame, while a second press of the same button or key
+/// waits for the next frame. So no click is lost and none is merged into another.
 /// </summary>
 public sealed class HostInput
 {
+    private readonly Queue<FedEvent> pending = new();
+    private readonly HashSet<KeyCode> keysFed = new();
     private readonly HashSet<KeyCode> keysHeld = new();
-    private readonly HashSet<KeyCode> keysPressed = new();
-    private readonly HashSet<KeyCode> keysReleased = new();
     private readonly HashSet<KeyCode> frameKeysDown = new();
     private readonly HashSet<KeyCode> frameKeysUp = new();
-    private readonly StringBuilder typed = new();
-    private bool pointerPressedSinceFrame;
-    private bool pointerReleasedSinceFrame;
+    private string frameText = "";
+    private bool pointerHeld;
+
+    private enum FedKind
+    {
+        PointerDown,
+        PointerUp,
+        KeyDown,
+        KeyUp,
+        Text,
+    }
 
     /// <summary>Pointer position in pixels, origin at the bottom-left of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -35,19 +44,15 @@ public sealed class HostInput
 
     internal Vector2 FramePointerPosition { get; private set; }
 
-    internal string FrameText { get; private set; } = "";
+    internal string FrameText => frameText;
 
-    /// <summary>Moves the pointer and sets its button, recording a press or release when it changes.</summary>
+    /// <summary>Moves the pointer and sets its button, queueing a press or release when it changes.</summary>
     public void SetPointer(Vector2 pixels, bool pressed)
     {
         PointerPosition = pixels;
-        if (pressed && !PointerPressed)
+        if (pressed != PointerPressed)
         {
-            pointerPressedSinceFrame = true;
-        }
-        else if (!pressed && PointerPressed)
-        {
-            pointerReleasedSinceFrame = true;
+            pending.Enqueue(new FedEvent(pressed ? FedKind.PointerDown : FedKind.PointerUp, KeyCode.None, pixels, ""));
         }
         PointerPressed = pressed;
     }
@@ -55,56 +60,113 @@ public sealed class HostInput
     /// <summary>Moves the pointer without changing its button.</summary>
     public void MovePointer(Vector2 pixels) => PointerPosition = pixels;
 
-    /// <summary>Records that <paramref name="key"/> went down; the next frame reports it pressed, even if it is released before then.</summary>
+    /// <summary>Queues that <paramref name="key"/> went down; a frame reports it pressed, even if it is released before then.</summary>
     public void KeyDown(KeyCode key)
     {
-        if (keysHeld.Add(key))
+        if (keysFed.Add(key))
         {
-            keysPressed.Add(key);
+            pending.Enqueue(new FedEvent(FedKind.KeyDown, key, default, ""));
         }
     }
 
-    /// <summary>Records that <paramref name="key"/> was released; the next frame reports the release.</summary>
+    /// <summary>Queues that <paramref name="key"/> was released.</summary>
     public void KeyUp(KeyCode key)
     {
-        if (keysHeld.Remove(key))
+        if (keysFed.Remove(key))
         {
-            keysReleased.Add(key);
+            pending.Enqueue(new FedEvent(FedKind.KeyUp, key, default, ""));
         }
     }
 
-    /// <summary>Presses and releases a key within the next frame.</summary>
+    /// <summary>Presses and releases a key; both reach the next frame.</summary>
     public void TapKey(KeyCode key)
     {
         KeyDown(key);
         KeyUp(key);
     }
 
-    /// <summary>Text typed since the last frame (reaches the focused input field).</summary>
-    public void TypeText(string text) => typed.Append(text ?? throw new ArgumentNullException(nameof(text)));
+    /// <summary>Queues typed text (it reaches the focused input field), in order with the keys.</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > 0)
+        {
+            pending.Enqueue(new FedEvent(FedKind.Text, KeyCode.None, default, text));
+        }
+    }
 
-    internal bool IsKeyHeld(KeyCode key) => keysHeld.Contains(key) || frameKeysDown.Contains(key) && !frameKeysUp.Contains(key);
+    // A key pressed and released within one frame is down and up in it, but never held.
+    internal bool IsKeyHeld(KeyCode key) => keysHeld.Contains(key);
 
     internal bool IsKeyDown(KeyCode key) => frameKeysDown.Contains(key);
 
     internal bool IsKeyUp(KeyCode key) => frameKeysUp.Contains(key);
 
-    /// <summary>Latches what arrived since the previous frame as this frame's input.</summary>
+    /// <summary>Takes this frame's share of the queued input, in the order it was fed.</summary>
     internal void BeginFrame()
     {
-        FramePointerDown = pointerPressedSinceFrame;
-        FramePointerUp = pointerReleasedSinceFrame;
-        FramePointerHeld = PointerPressed || pointerPressedSinceFrame;
-        FramePointerPosition = PointerPosition;
-        pointerPressedSinceFrame = false;
-        pointerReleasedSinceFrame = false;
+        FramePointerDown = false;
+        FramePointerUp = false;
         frameKeysDown.Clear();
-        frameKeysDown.UnionWith(keysPressed);
         frameKeysUp.Clear();
-        frameKeysUp.UnionWith(keysReleased);
-        keysPressed.Clear();
-        keysReleased.Clear();
-        FrameText = typed.Length == 0 ? "" : typed.ToString();
-        typed.Clear();
+        frameText = "";
+        Vector2? pointerAt = null;
+        while (pending.TryPeek(out var next) && Fits(next))
+        {
+            pending.Dequeue();
+            switch (next.Kind)
+            {
+                case FedKind.PointerDown:
+                    FramePointerDown = true;
+                    pointerHeld = true;
+                    pointerAt = next.Position;
+                    break;
+                case FedKind.PointerUp:
+                    FramePointerUp = true;
+                    pointerHeld = false;
+                    pointerAt = next.Position;
+                    break;
+                case FedKind.KeyDown:
+                    frameKeysDown.Add(next.Key);
+                    keysHeld.Add(next.Key);
+                    break;
+                case FedKind.KeyUp:
+                    frameKeysUp.Add(next.Key);
+                    keysHeld.Remove(next.Key);
+                    break;
+                case FedKind.Text:
+                    frameText += next.Text;
+                    break;
+            }
+        }
+        FramePointerHeld = pointerHeld || FramePointerDown;
+        // A frame with a press or release reports the pointer where it happened, so a click lands on the point it was
+        // made at rather than where the pointer went afterwards; the move is reported in the next frame.
+        FramePointerPosition = pointerAt ?? (pending.Count == 0 ? PointerPosition : FirstPendingPointerPosition() ?? PointerPosition);
     }
+
+    // A frame reports at most a press then a release of each button or key; anything after that waits its turn. A text
+    // field applies a frame's Backspace before its text, so a Backspace pressed after text waits too.
+    private bool Fits(FedEvent next) => next.Kind switch
+    {
+        FedKind.PointerDown => !FramePointerDown && !FramePointerUp,
+        FedKind.PointerUp => !FramePointerUp,
+        FedKind.KeyDown => !frameKeysDown.Contains(next.Key) && !frameKeysUp.Contains(next.Key) && (next.Key != KeyCode.Backspace || frameText.Length == 0),
+        FedKind.KeyUp => !frameKeysUp.Contains(next.Key),
+        _ => true,
+    };
+
+    private Vector2? FirstPendingPointerPosition()
+    {
+        foreach (var fed in pending)
+        {
+            if (fed.Kind is FedKind.PointerDown or FedKind.PointerUp)
+            {
+                return fed.Position;
+            }
+        }
+        return null;
+    }
+
+    private readonly record struct FedEvent(FedKind Kind, KeyCode Key, Vector2 Position, string Text);
 }

@@ -1,0 +1,8 @@
+namespace Knockabout.Engine.Desktop;
+
+internal enum WindowEventKind
+{
+    MouseButton,
+    Key,
+    Character,
+}
