@@ -46,6 +46,7 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         Check(options);
+        SystemLibraries.Register();
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -85,6 +86,8 @@ public sealed unsafe class DesktopHost : IDisposable
             // The window library's own F12 capture lands in the working directory; ours goes to the data folder.
             Raylib.SetSaveFileDataCallback(&RefuseLibraryFileWrite);
             Raylib.SetWindowMinSize(180, 320);
+            // The window library copies the pixels.
+            options.Icon?.With(Raylib.SetWindowIcon);
             if (options.Fullscreen)
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -242,40 +245,14 @@ public sealed unsafe class DesktopHost : IDisposable
     private static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
         var image = Raylib.LoadImageFromScreen();
-        byte[] png;
         try
         {
-            var size = 0;
-            var type = ".png"u8;
-            byte* data;
-            fixed (byte* typeName = type)
-            {
-                data = Raylib.ExportImageToMemory(image, (sbyte*)typeName, &size);
-            }
-            if (data == null)
-            {
-                throw new DesktopException($"The screenshot could not be encoded for {path}.");
-            }
-            png = new ReadOnlySpan<byte>(data, size).ToArray();
-            Raylib.MemFree(data);
+            PngFile.Write(image, path);
         }
         finally
         {
             Raylib.UnloadImage(image);
-        }
-        try
-        {
-            File.WriteAllBytes(path, png);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DesktopException($"The screenshot could not be written to {path}: {e.Message}");
         }
         Debug.Log($"Screenshot saved to {path}.");
     }

@@ -33,6 +33,9 @@ public sealed record DesktopOptions
     /// <summary>Start with the physics debug view on (F3 toggles it).</summary>
     public bool PhysicsDebugView { get; init; }
 
+    /// <summary>The window's icon, or null for the system's default.</summary>
+    public IconPixels? Icon { get; init; }
+
     /// <summary>The TrueType font; null uses the one shipped next to the program.</summary>
     public string? FontPath { get; init; }
 }

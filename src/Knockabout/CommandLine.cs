@@ -51,6 +51,7 @@ public static class CommandLine
         };
         var content = PathOption("--content", "Play from this copy of the game's data folder in place of the built-in data.", "DIR");
         var watch = new Option<bool>("--watch") { Description = "Reload a data file of --content when it changes on disk: guns and sections at the next level, languages and theme colours at once." };
+        var writeIcon = PathOption("--write-icon", "Write the game's icon as a PNG of 256 pixels a side to FILE, then exit (the packaging installs it).", "FILE");
         var scene = new Option<BuiltInScene?>("--scene")
         {
             Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
@@ -69,7 +70,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, autoplaySkill, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
-            physicsDebug, lang, content, watch,
+            physicsDebug, lang, content, watch, writeIcon,
         };
         root.Validators.Add(result =>
         {
@@ -120,6 +121,7 @@ public static class CommandLine
                 Language = parse.GetValue(lang),
                 ContentDir = parse.GetValue(content),
                 Watch = parse.GetValue(watch),
+                IconPath = parse.GetValue(writeIcon),
             });
         });
         return root;

@@ -51,6 +51,8 @@ public sealed record LaunchSettings
 
     /// <summary>Reload the files of <see cref="ContentDir"/> when they change on disk.</summary>
     public bool Watch { get; init; }
+    /// <summary>Where to write the game's icon as a PNG instead of running, or null.</summary>
+    public string? IconPath { get; init; }
 
     /// <summary>Open the window with the physics debug view on.</summary>
     public bool PhysicsDebug { get; init; }

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using Knockabout.Content;
+using Knockabout.Content.Building;
 using Knockabout.Game.Publisher;
 using Knockabout.Demo;
 using Knockabout.Engine;
@@ -14,10 +15,19 @@ namespace Knockabout;
 /// into one clear line on the error stream and exit code 1.</summary>
 public static class Launcher
 {
+    /// <summary>Pixels a side of the icon written for the packaging; the window's is smaller, as systems show it small.</summary>
+    private const int ICON_FILE_SIZE = 256;
+    private const int WINDOW_ICON_SIZE = 64;
+
     public static int Run(LaunchSettings settings)
     {
         try
         {
+            if (settings.IconPath is { } iconPath)
+            {
+                new IconPixels(ICON_FILE_SIZE, GameIcon.Rgba(ICON_FILE_SIZE)).SavePng(iconPath);
+                return 0;
+            }
             // Every place the run writes is checked here, before a window opens or a level is built.
             var dataDir = PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath());
             var host = settings.ToHostOptions(dataDir);
@@ -82,6 +92,7 @@ public static class Launcher
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
             PhysicsDebugView = settings.PhysicsDebug,
+            Icon = new IconPixels(WINDOW_ICON_SIZE, GameIcon.Rgba(WINDOW_ICON_SIZE)),
         });
         var session = Build(settings, settings.Autoplay);
         using var recorder = Record(session, events);

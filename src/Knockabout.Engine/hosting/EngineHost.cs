@@ -140,14 +140,27 @@ public sealed class EngineHost : IDisposable
     /// <summary>Receives the https addresses given to <see cref="Application.OpenUrl"/> (others never reach it); without one they are logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 
-    /// <summary>The default data directory: $XDG_DATA_HOME/knockabout, else ~/.local/share/knockabout.</summary>
-    public static string DefaultDataPath()
+    /// <summary>The default data directory, where each system keeps an application's data: on Linux
+    /// $XDG_DATA_HOME/knockabout, else ~/.local/share/knockabout; on Windows Knockabout in the roaming application data
+    /// folder; on macOS ~/Library/Application Support/Knockabout.</summary>
+    public static string DefaultDataPath() => DefaultDataPath(
+        OperatingSystem.IsWindows() ? DataFolderConvention.Windows : OperatingSystem.IsMacOS() ? DataFolderConvention.MacOS : DataFolderConvention.Xdg,
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath);
+
+    internal static string DefaultDataPath(DataFolderConvention convention, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrWhiteSpace(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "knockabout");
+        var home = folder(Environment.SpecialFolder.UserProfile);
+        switch (convention)
+        {
+            case DataFolderConvention.Windows:
+                return Path.Combine(folder(Environment.SpecialFolder.ApplicationData), "Knockabout");
+            case DataFolderConvention.MacOS:
+                return Path.Combine(home, "Library", "Application Support", "Knockabout");
+            default:
+                var xdg = variable("XDG_DATA_HOME");
+                return Path.Combine(string.IsNullOrWhiteSpace(xdg) ? Path.Combine(home, ".local", "share") : xdg, "knockabout");
+        }
     }
 
     /// <summary>Adds a system that simulates after every fixed step's FixedUpdate, then delivers its reports; adding one twice does nothing.</summary>
