@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Raylib_cs;
+using GamepadAxis = Raylib_cs.GamepadAxis;
 
 namespace Knockabout.Engine.Desktop;
 
@@ -13,6 +14,23 @@ internal sealed class InputBridge : IDisposable
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
     private static readonly Dictionary<int, KeyCode> CodesByWindowKey = BuildCodesByWindowKey();
+    private const int MaxGamepads = 4;
+
+    private static readonly (Raylib_cs.GamepadButton Window, GamepadButton Engine)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Raylib_cs.GamepadButton.RightTrigger1, GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleLeft, GamepadButton.Back),
+        (Raylib_cs.GamepadButton.MiddleRight, GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftFaceUp, GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, GamepadButton.DpadRight),
+    ];
 
     private readonly WindowEventHook? hook;
     private readonly List<WindowEvent> drained = new();
@@ -29,6 +47,7 @@ internal sealed class InputBridge : IDisposable
     /// <summary>Feeds what happened since the last call.</summary>
     public void Feed(HostInput input, int windowHeight)
     {
+        input.SetGamepad(ReadGamepad());
         if (hook == null)
         {
             FeedStates(input, windowHeight);
@@ -109,6 +128,37 @@ internal sealed class InputBridge : IDisposable
             input.TypeText(char.ConvertFromUtf32(c));
         }
     }
+
+    // The first pad connected, looked for every frame, so one plugged in while the game runs is picked up.
+    private static GamepadState ReadGamepad()
+    {
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            var buttons = GamepadButton.None;
+            foreach (var (windowButton, button) in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonDown(pad, windowButton))
+                {
+                    buttons |= button;
+                }
+            }
+            // The window library counts the sticks' Y downwards and the triggers from -1 at rest.
+            return new GamepadState(
+                true,
+                buttons,
+                new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)),
+                new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY)),
+                Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger)),
+                Trigger(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger)));
+        }
+        return default;
+    }
+
+    private static float Trigger(float axis) => Math.Clamp((axis + 1f) * 0.5f, 0f, 1f);
 
     private static Vector2 ToEngine(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
 

@@ -20,6 +20,8 @@ public sealed class HostInput
     private readonly HashSet<KeyCode> frameKeysUp = new();
     private string frameText = "";
     private bool pointerHeld;
+    private GamepadState gamepad;
+    private GamepadButton previousFrameButtons;
 
     private enum FedKind
     {
@@ -45,6 +47,12 @@ public sealed class HostInput
     internal Vector2 FramePointerPosition { get; private set; }
 
     internal string FrameText => frameText;
+
+    internal GamepadState FrameGamepad { get; private set; }
+
+    internal GamepadButton FrameButtonsDown { get; private set; }
+
+    internal GamepadButton FrameButtonsUp { get; private set; }
 
     /// <summary>Moves the pointer and sets its button, queueing a press or release when it changes.</summary>
     public void SetPointer(Vector2 pixels, bool pressed)
@@ -98,6 +106,10 @@ public sealed class HostInput
     // A key pressed and released within one frame is down and up in it, but never held.
     internal bool IsKeyHeld(KeyCode key) => keysHeld.Contains(key);
 
+    /// <summary>Sets what the gamepad reports now; a pad is read as a state each frame, so this replaces the last one.
+    /// A state not connected (the default) is no pad.</summary>
+    public void SetGamepad(GamepadState state) => gamepad = state.Connected ? state : default;
+
     internal bool IsKeyDown(KeyCode key) => frameKeysDown.Contains(key);
 
     internal bool IsKeyUp(KeyCode key) => frameKeysUp.Contains(key);
@@ -140,6 +152,10 @@ public sealed class HostInput
             }
         }
         FramePointerHeld = pointerHeld || FramePointerDown;
+        FrameGamepad = gamepad;
+        FrameButtonsDown = gamepad.Buttons & ~previousFrameButtons;
+        FrameButtonsUp = previousFrameButtons & ~gamepad.Buttons;
+        previousFrameButtons = gamepad.Buttons;
         // A frame with a press or release reports the pointer where it happened, so a click lands on the point it was
         // made at rather than where the pointer went afterwards; the move is reported in the next frame.
         FramePointerPosition = pointerAt ?? (pending.Count == 0 ? PointerPosition : FirstPendingPointerPosition() ?? PointerPosition);

@@ -29,6 +29,21 @@ public static class Input
     /// <summary>True in the frame in which <paramref name="key"/> was released.</summary>
     public static bool GetKeyUp(KeyCode key) => State.IsKeyUp(key);
 
+    /// <summary>True while a gamepad is connected.</summary>
+    public static bool GamepadConnected => State.FrameGamepad.Connected;
+
+    /// <summary>True while <paramref name="button"/> of the gamepad is held.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => (State.FrameGamepad.Buttons & button) != 0;
+
+    /// <summary>True in the frame <paramref name="button"/> of the gamepad went down.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => (State.FrameButtonsDown & button) != 0;
+
+    /// <summary>True in the frame <paramref name="button"/> of the gamepad was released.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => (State.FrameButtonsUp & button) != 0;
+
+    /// <summary>The gamepad as this frame reads it (sticks, triggers, buttons); the default when none is connected.</summary>
+    public static GamepadState Gamepad => State.FrameGamepad;
+
     /// <summary>Text typed during this frame.</summary>
     public static string InputString => State.FrameText;
 }

@@ -236,7 +236,8 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    private static bool OnScreen(Vector3 screen) =>
+    /// <summary>Whether a screen point (pixels, depth in z) lies in front of the camera and within the screen.</summary>
+    internal static bool OnScreen(Vector3 screen) =>
         screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X <= Screen.Width && screen.Y <= Screen.Height;
 
     // A boss projectile closing in first, then a trap about to fall on enemies, then the enemy nearest what it walks
@@ -460,7 +461,9 @@ public sealed class AutoplayBot : Behaviour
 
     // Led by where the target will be when the ball arrives, then raised by the ball's drop over the flight, less
     // what the gun's upward tilt already gives.
-    private static Vector3 AimPoint(Vector3 eye, Vector3 target, Vector3 velocity, Weapon weapon)
+    /// <summary>Where to throw through from <paramref name="eye"/> to reach <paramref name="target"/> moving at
+    /// <paramref name="velocity"/>: led for its motion and raised for the ball's drop.</summary>
+    internal static Vector3 AimPoint(Vector3 eye, Vector3 target, Vector3 velocity, Weapon weapon)
     {
         var speed = System.MathF.Max(weapon.GetProjSpeed(), 1f);
         var led = target;

@@ -3,6 +3,9 @@ using Knockabout.Engine;
 using Knockabout.Engine.Animation;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.UI;
+using Knockabout.Game.Core;
+using Knockabout.Game.Player;
+using Knockabout.Toolkit.Drawing;
 using Knockabout.Toolkit.UI;
 using Knockabout.Toolkit.UI.Widgets;
 using static Knockabout.Game.UI.ScreenKit;
@@ -17,7 +20,7 @@ public static class CoreGameScreenBuilder
 {
     public const string FIRE_KEY = "fire";
 
-    internal static UICoreGame Build(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup)
+    internal static UICoreGame Build(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup, CoreController core)
     {
         var panel = Screen(parent, "CoreGame");
         var screen = Menu<UICoreGame>(panel, animators);
@@ -88,8 +91,27 @@ public static class CoreGameScreenBuilder
         var fireAnimator = fire.GameObject.AddComponent<Animator>();
         fireAnimator.Controller = animators.FireMode;
         screen.fireModeAnim = fireAnimator;
+
+        // Keys and a pad aim through a reticle: a ring with a dot, over the scene and under the buttons.
+        var reticle = InterfaceKit.Rect(panel, "Reticle", Centre, Centre, Centre, Vector2.Zero, new Vector2(RETICLE_SIZE, RETICLE_SIZE));
+        reticle.Transform.SetAsFirstSibling();
+        var ringMark = InterfaceKit.Image(reticle, Color.White);
+        ringMark.Sprite = PixelPainter.White("Reticle", RETICLE_PIXELS, p =>
+        {
+            var centre = new Vector2(RETICLE_PIXELS / 2f);
+            return System.MathF.Min(System.MathF.Abs(PixelPainter.Circle(p, centre, RETICLE_PIXELS * 0.36f)) - RETICLE_PIXELS * 0.05f, PixelPainter.Circle(p, centre, RETICLE_PIXELS * 0.07f));
+        });
+        ringMark.RaycastTarget = false;
+        reticle.GameObject.AddComponent<Outline>().EffectColor = Ink;
+        reticle.GameObject.SetActive(false);
+        var aim = panel.GameObject.AddComponent<KeyboardAndPadAim>();
+        aim.core = core;
+        aim.reticle = reticle;
         return screen;
     }
+
+    private const float RETICLE_SIZE = 96f;
+    private const int RETICLE_PIXELS = 64;
 
     /// <summary>The boss's health under the level number: a pale bar that lags behind the red one.</summary>
     private static UIBossHP BossBar(Transform parent, Kit kit)

@@ -36,7 +36,7 @@ public static class ScreensBuilder
         var kit = NewKit();
         var hud = HudBuilder.Build(holder.Transform, kit, animators);
         var popup = PopupsBuilder.QuitPopup(holder.Transform, kit, animators);
-        var coreGame = CoreGameScreenBuilder.Build(holder.Transform, kit, animators, popup);
+        var coreGame = CoreGameScreenBuilder.Build(holder.Transform, kit, animators, popup, core);
         var victory = EndScreensBuilder.Victory(holder.Transform, kit, animators, publisher);
         var gameOver = EndScreensBuilder.GameOver(holder.Transform, kit, animators, publisher);
         var mainMenu = MainMenuBuilder.Build(holder.Transform, kit, animators, publisher);

@@ -117,6 +117,14 @@ public class UICoreGame : UIMenu
         }, () => Time.TimeScale = 1f);
     }
 
+    /// <summary>The back key during a level pauses it behind the quit confirmation, as the pause button does; the
+    /// confirmation, above this screen, takes the next back key.</summary>
+    public override bool OnBack()
+    {
+        Quit();
+        return true;
+    }
+
     /// <summary>The fire-mode button: starts fire mode and shows its shots.</summary>
     public void ActivateFireMode()
     {
@@ -168,6 +176,11 @@ public class UICoreGame : UIMenu
 
     protected override void Update()
     {
+        // A pad's Start pauses as the pause button does.
+        if (Input.GetGamepadButtonDown(GamepadButton.Start) && confirmQuitPopup != null && !confirmQuitPopup.GameObject.ActiveSelf)
+        {
+            Quit();
+        }
         var fireMode = FireMode;
         var weapon = CurrentWeapon;
         if (!Weapon.ReloadFeatureActive() || weapon == null || (fireMode != null && fireMode.OnFire))

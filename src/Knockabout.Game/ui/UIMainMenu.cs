@@ -327,15 +327,16 @@ public class UIMainMenu : UIMenu
         {
             return;
         }
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
+        // A pad's shoulders browse the carousel as the arrow keys do, and A starts as Return does.
+        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
         {
             WeaponSelectLeft();
         }
-        if (Input.GetKeyDown(KeyCode.RightArrow))
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
         {
             WeaponSelectRight();
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
         {
             StartGame();
         }

@@ -5,7 +5,7 @@ namespace Knockabout.Toolkit.UI;
 
 /// <summary>
 /// Owns the menus below it: at creation it finds them all (inactive ones too), shows the default menu and hides
-/// the rest. It keeps the shown menus in the order they were shown and routes the back key (Escape, released)
+/// the rest. It keeps the shown menus in the order they were shown and routes the back key (Escape, or a gamepad's B, released)
 /// from the most recent to the oldest until one takes it.
 /// </summary>
 public class UIMenusController : Behaviour
@@ -76,7 +76,7 @@ public class UIMenusController : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!Input.GetKeyUp(KeyCode.Escape))
+        if (!Input.GetKeyUp(KeyCode.Escape) && !Input.GetGamepadButtonUp(GamepadButton.B))
         {
             return;
         }

@@ -50,6 +50,19 @@ public static class UIUtils
         {
             return;
         }
+        AlignToViewportPoint(new Vector2(viewport.X, viewport.Y), rect);
+    }
+
+    /// <summary>Places <paramref name="rect"/> (a child of its canvas's centre) over a point of the screen in pixels,
+    /// origin at the bottom-left.</summary>
+    public static void AlignToScreenPoint(Vector2 pixels, RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        AlignToViewportPoint(new Vector2(pixels.X / Math.Max(1, Screen.Width), pixels.Y / Math.Max(1, Screen.Height)), rect);
+    }
+
+    private static void AlignToViewportPoint(Vector2 viewport, RectTransform rect)
+    {
         var canvas = rect.GetComponentInParent<Canvas>(includeInactive: true);
         var size = canvas != null ? canvas!.RectTransform.Size : new Vector2(Screen.Width, Screen.Height);
         rect.LocalPosition = new Vector3(viewport.X * size.X - size.X * 0.5f, viewport.Y * size.Y - size.Y * 0.5f, 0f);

@@ -112,6 +112,30 @@ public sealed class HostInputTests
         Assert.Equal(new[] { new Vector3(first, 0f), new Vector3(second, 0f), new Vector3(rest, 0f) }, seen);
     }
 
+    [Fact]
+    public void GamepadButtons_GoDownOnceWhileHeld_AndUpWhenReleasedOrThePadLeaves()
+    {
+        using var host = EngineHost.Headless();
+        var pressed = new GamepadState(true, GamepadButton.A | GamepadButton.Start, new Vector2(0.5f, -1f), Vector2.Zero, 0f, 1f);
+        var seen = new List<(bool Down, bool Held, bool Up)>();
+        void Frame(GamepadState state)
+        {
+            host.Input.SetGamepad(state);
+            host.Step();
+            seen.Add((Input.GetGamepadButtonDown(GamepadButton.A), Input.GetGamepadButton(GamepadButton.A), Input.GetGamepadButtonUp(GamepadButton.A)));
+        }
+        Frame(pressed);
+        Assert.Equal(pressed, Input.Gamepad);
+        Frame(pressed);
+        Frame(pressed with { Buttons = GamepadButton.Start });
+        Frame(pressed);
+        // A pad unplugged while its buttons were held lets go of them.
+        Frame(pressed with { Connected = false });
+        Assert.False(Input.GamepadConnected);
+        Assert.Equal(Vector2.Zero, Input.Gamepad.LeftStick);
+        Assert.Equal(new[] { (true, true, false), (false, true, false), (false, false, true), (true, true, false), (false, false, true) }, seen);
+    }
+
     private static void Feed(HostInput input, string token)
     {
         switch (token)

@@ -1,0 +1,316 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Knockabout.Engine;
+using Knockabout.Engine.UI;
+using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.UI;
+
+namespace Knockabout.Game.Player;
+
+/// <summary>
+/// Play without a pointer. In a level an aim point stands in for the finger: Tab or E locks it on the next visible
+/// enemy's weak point, nearest first, Q on the previous; the arrow keys or WASD nudge it from there; Space throws
+/// through it as a tap would (held, a gun made for holding keeps throwing) and F starts the fire mode when it is
+/// ready. A gamepad's left stick moves the point with a gentle pull toward the nearest weak point, the right trigger
+/// or A throws and Y starts the fire mode. The reticle shows the point only while keys or a pad aim; the pointer's
+/// own use hands aiming back to it. A locked point is raised for the ball's drop, as the autoplay bot aims.
+/// </summary>
+public sealed class KeyboardAndPadAim : Behaviour
+{
+    /// <summary>How fast the keys nudge the point, in shares of the screen's height per second.</summary>
+    public const float NUDGE_SPEED = 0.35f;
+
+    /// <summary>How fast the stick at full tilt moves the point, in shares of the screen's height per second.</summary>
+    public const float STICK_SPEED = 0.7f;
+
+    /// <summary>Stick tilts below this are a resting thumb.</summary>
+    public const float STICK_DEAD_ZONE = 0.2f;
+
+    /// <summary>Trigger travel past which a pull throws.</summary>
+    public const float TRIGGER_PULLED = 0.6f;
+
+    /// <summary>Within this share of the screen's height the moving point is drawn toward the nearest weak point, by
+    /// this share of the gap per second.</summary>
+    public const float PULL_RADIUS = 0.12f;
+    public const float PULL_RATE = 4f;
+
+    public CoreController? core;
+
+    /// <summary>The reticle over the interface's canvas; shown while keys or a pad aim.</summary>
+    public RectTransform? reticle;
+
+    private readonly List<(AimTarget Target, Vector3 Point, float Distance)> visible = new();
+    private AimTarget? locked;
+    private Vector2 offset;
+    private Vector2 freePoint;
+    private Vector2 lastPointer;
+    private bool inUse;
+    private bool throwing;
+    private bool triggerWasPulled;
+
+    /// <summary>Whether keys or a pad aim now (the reticle shows).</summary>
+    public bool InUse => inUse;
+
+    /// <summary>The aim point in screen pixels, origin at the bottom-left.</summary>
+    public Vector2 AimPoint { get; private set; }
+
+    /// <summary>The weak point's owner the aim is locked on, or null.</summary>
+    public AimTarget? Locked => locked;
+
+    protected override void Update()
+    {
+        var player = core != null ? core.CurrentPlayer : null;
+        if (core == null || player == null || player.Dead || player.cam == null || core.GameStateMachine.CurrentState != core.GS_STARTED)
+        {
+            Release();
+            locked = null;
+            ShowReticle(false);
+            return;
+        }
+        HandBackOnPointerUse();
+        // A paused level (the quit confirmation answers Space) and keys typed into a text field do not aim or throw.
+        var events = EventSystem.Current;
+        if (Time.TimeScale == 0f || (events != null && events.IsEditingText))
+        {
+            Release();
+            ShowReticle(inUse);
+            return;
+        }
+        GatherVisible(player);
+        var pad = Input.Gamepad;
+        var height = Screen.Height;
+        if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.E))
+        {
+            Cycle(1);
+        }
+        else if (Input.GetKeyDown(KeyCode.Q))
+        {
+            Cycle(-1);
+        }
+        if (locked != null && !IsVisible(locked))
+        {
+            // The point stays where the lost target was and aims freely from there.
+            freePoint = AimPoint;
+            locked = null;
+            offset = Vector2.Zero;
+        }
+        var nudge = KeyNudge() * (NUDGE_SPEED * height * Time.UnscaledDeltaTime);
+        var stick = pad.LeftStick.Length() > STICK_DEAD_ZONE ? pad.LeftStick * (STICK_SPEED * height * Time.UnscaledDeltaTime) : Vector2.Zero;
+        if (nudge != Vector2.Zero || stick != Vector2.Zero)
+        {
+            inUse = true;
+        }
+        if (stick != Vector2.Zero && locked != null)
+        {
+            // The stick aims freely: a lock is left where it stood.
+            freePoint = AimPoint;
+            locked = null;
+            offset = Vector2.Zero;
+        }
+        if (locked != null)
+        {
+            offset += nudge;
+            AimPoint = Screenpoint(locked) + offset;
+        }
+        else
+        {
+            freePoint = Clamp(freePoint + nudge + stick);
+            if (stick != Vector2.Zero)
+            {
+                freePoint = Pull(freePoint, height);
+            }
+            AimPoint = freePoint;
+        }
+        if ((Input.GetKeyDown(KeyCode.F) || Input.GetGamepadButtonDown(GamepadButton.Y)) && core.fireModeController != null
+            && core.fireModeController.FireModeReady && !core.fireModeController.OnFire)
+        {
+            core.fireModeController.StartFireMode();
+        }
+        Throw(pad);
+        ShowReticle(inUse);
+    }
+
+    private void Throw(GamepadState pad)
+    {
+        var triggerPulled = pad.RightTrigger > TRIGGER_PULLED;
+        var pressed = Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A) || (triggerPulled && !triggerWasPulled);
+        var held = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.A) || triggerPulled;
+        triggerWasPulled = triggerPulled;
+        var point = new Vector3(AimPoint, 0f);
+        if (pressed && !throwing)
+        {
+            inUse = true;
+            throwing = true;
+            core!.InputDown(point);
+            if (!held)
+            {
+                // A tap shorter than a frame is a whole press.
+                Release();
+            }
+            return;
+        }
+        if (throwing && held)
+        {
+            core!.InputHold(point, Vector3.Zero);
+        }
+        else
+        {
+            Release();
+        }
+    }
+
+    private void Release()
+    {
+        if (throwing)
+        {
+            throwing = false;
+            if (core != null)
+            {
+                core.InputUp();
+            }
+        }
+    }
+
+    // The pointer moved or pressed: it aims again, the reticle goes.
+    private void HandBackOnPointerUse()
+    {
+        var pointer = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        if (Input.GetMouseButtonDown(0) || pointer != lastPointer)
+        {
+            if (inUse)
+            {
+                freePoint = pointer;
+            }
+            inUse = false;
+        }
+        lastPointer = pointer;
+        if (!inUse)
+        {
+            freePoint = pointer;
+        }
+    }
+
+    private void Cycle(int step)
+    {
+        inUse = true;
+        offset = Vector2.Zero;
+        if (visible.Count == 0)
+        {
+            locked = null;
+            return;
+        }
+        var at = -1;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (ReferenceEquals(visible[i].Target, locked))
+            {
+                at = i;
+            }
+        }
+        // From no lock, the first step forward is the nearest and the first back the farthest.
+        var next = at < 0 ? (step > 0 ? 0 : visible.Count - 1) : ((at + step) % visible.Count + visible.Count) % visible.Count;
+        locked = visible[next].Target;
+        AimPoint = Screenpoint(locked);
+    }
+
+    // Valid targets in range whose raised aim point is on screen, nearest the player first.
+    private void GatherVisible(Player player)
+    {
+        visible.Clear();
+        var weapon = player.CurrentWeapon;
+        if (weapon == null)
+        {
+            return;
+        }
+        var eye = player.cam!.Transform.Position;
+        foreach (var enemy in core!.CurrentSectionEnemies)
+        {
+            var aim = enemy != null ? enemy.GetComponent<AimTarget>() : null;
+            if (aim == null || !aim.IsAimTargetValid())
+            {
+                continue;
+            }
+            var weak = aim.GetWeaknessPosition();
+            var distance = Vector3.Distance(player.Transform.Position, weak);
+            if (distance >= AutoplayBot.MAX_RANGE)
+            {
+                continue;
+            }
+            var screen = player.cam.WorldToScreenPoint(AutoplayBot.AimPoint(eye, weak, Vector3.Zero, weapon));
+            if (!AutoplayBot.OnScreen(screen))
+            {
+                continue;
+            }
+            visible.Add((aim, screen, distance));
+        }
+        visible.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    private bool IsVisible(AimTarget target)
+    {
+        foreach (var entry in visible)
+        {
+            if (ReferenceEquals(entry.Target, target))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private Vector2 Screenpoint(AimTarget target)
+    {
+        foreach (var entry in visible)
+        {
+            if (ReferenceEquals(entry.Target, target))
+            {
+                return new Vector2(entry.Point.X, entry.Point.Y);
+            }
+        }
+        return AimPoint;
+    }
+
+    private Vector2 Pull(Vector2 point, float height)
+    {
+        var radius = PULL_RADIUS * height;
+        var best = radius;
+        var toward = point;
+        foreach (var entry in visible)
+        {
+            var screen = new Vector2(entry.Point.X, entry.Point.Y);
+            var gap = Vector2.Distance(point, screen);
+            if (gap < best)
+            {
+                best = gap;
+                toward = screen;
+            }
+        }
+        return Vector2.Lerp(point, toward, Mathf.Clamp01(PULL_RATE * Time.UnscaledDeltaTime));
+    }
+
+    private static Vector2 KeyNudge()
+    {
+        var x = (Input.GetKey(KeyCode.RightArrow) || Input.GetKey(KeyCode.D) ? 1f : 0f) - (Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.A) ? 1f : 0f);
+        var y = (Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.W) ? 1f : 0f) - (Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.S) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    private static Vector2 Clamp(Vector2 point) => Vector2.Clamp(point, Vector2.Zero, new Vector2(Screen.Width, Screen.Height));
+
+    private void ShowReticle(bool shown)
+    {
+        if (reticle == null)
+        {
+            return;
+        }
+        if (reticle.GameObject.ActiveSelf != shown)
+        {
+            reticle.GameObject.SetActive(shown);
+        }
+        if (shown)
+        {
+            UIUtils.AlignToScreenPoint(AimPoint, reticle);
+        }
+    }
+}
