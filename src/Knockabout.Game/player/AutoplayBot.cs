@@ -64,9 +64,7 @@ public sealed class AutoplayBot : Behaviour
     private bool holding;
     private float holdStart;
     private Vector3 lastScreen;
-    private Vector3 trackedPosition;
-    private Vector3 trackedVelocity;
-    private float trackedTime = -1f;
+    private readonly MotionTracker tracker = new();
     private readonly List<EnemyProjectile> projectiles = new();
     private readonly List<TrapTrigger> triggers = new();
     private readonly HashSet<Trap> trapsGivenUp = new(ReferenceEqualityComparer.Instance);
@@ -104,7 +102,7 @@ public sealed class AutoplayBot : Behaviour
         {
             lastTargetKey = targetKey;
             trapAimSince = targetKey is TrapTrigger ? now : -1f;
-            trackedTime = -1f;
+            tracker.Reset();
             Release();
             nextTapTime = now + REACTION_SECONDS;
             return;
@@ -114,7 +112,7 @@ public sealed class AutoplayBot : Behaviour
             Release();
             return;
         }
-        var velocity = Track(targetPosition, now);
+        var velocity = tracker.Track(targetPosition, now);
         var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, targetPosition, velocity, weapon));
         if (!OnScreen(screen))
         {
@@ -443,26 +441,9 @@ public sealed class AutoplayBot : Behaviour
     }
 
     // The target's velocity, smoothed over frames, to lead it.
-    private Vector3 Track(Vector3 position, float now)
-    {
-        if (trackedTime >= 0f && now > trackedTime)
-        {
-            var measured = (position - trackedPosition) / (now - trackedTime);
-            trackedVelocity = Vector3.Lerp(trackedVelocity, measured, 0.3f);
-        }
-        else if (trackedTime < 0f)
-        {
-            trackedVelocity = Vector3.Zero;
-        }
-        trackedPosition = position;
-        trackedTime = now;
-        return trackedVelocity;
-    }
-
-    // Led by where the target will be when the ball arrives, then raised by the ball's drop over the flight, less
-    // what the gun's upward tilt already gives.
     /// <summary>Where to throw through from <paramref name="eye"/> to reach <paramref name="target"/> moving at
-    /// <paramref name="velocity"/>: led for its motion and raised for the ball's drop.</summary>
+    /// <paramref name="velocity"/>: led by where it will be when the ball arrives, then raised by the ball's drop over
+    /// the flight, less what the gun's upward tilt already gives.</summary>
     internal static Vector3 AimPoint(Vector3 eye, Vector3 target, Vector3 velocity, Weapon weapon)
     {
         var speed = System.MathF.Max(weapon.GetProjSpeed(), 1f);

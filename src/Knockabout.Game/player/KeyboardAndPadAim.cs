@@ -11,10 +11,11 @@ namespace Knockabout.Game.Player;
 /// <summary>
 /// Play without a pointer. In a level an aim point stands in for the finger: Tab or E locks it on the next visible
 /// enemy's weak point, nearest first, Q on the previous; the arrow keys or WASD nudge it from there; Space throws
-/// through it as a tap would (held, a gun made for holding keeps throwing) and F starts the fire mode when it is
+/// through it as a tap would (held, a gun made for holding keeps throwing; a locked target that falls hands the lock
+/// to the nearest one left) and F starts the fire mode when it is
 /// ready. A gamepad's left stick moves the point with a gentle pull toward the nearest weak point, the right trigger
 /// or A throws and Y starts the fire mode. The reticle shows the point only while keys or a pad aim; the pointer's
-/// own use hands aiming back to it. A locked point is raised for the ball's drop, as the autoplay bot aims.
+/// own use hands aiming back to it. A locked point is led and raised for the ball's drop, as the autoplay bot aims.
 /// </summary>
 public sealed class KeyboardAndPadAim : Behaviour
 {
@@ -41,7 +42,9 @@ public sealed class KeyboardAndPadAim : Behaviour
     public RectTransform? reticle;
 
     private readonly List<(AimTarget Target, Vector3 Point, float Distance)> visible = new();
+    private readonly MotionTracker lockedMotion = new();
     private AimTarget? locked;
+    private bool relock;
     private Vector2 offset;
     private Vector2 freePoint;
     private Vector2 lastPointer;
@@ -90,10 +93,15 @@ public sealed class KeyboardAndPadAim : Behaviour
         }
         if (locked != null && !IsVisible(locked))
         {
-            // The point stays where the lost target was and aims freely from there.
+            // A target that falls or leaves hands the lock to the nearest one left, or the next one to come, so Space
+            // alone keeps fighting; meanwhile the point stays where it was.
             freePoint = AimPoint;
             locked = null;
-            offset = Vector2.Zero;
+            relock = true;
+        }
+        if (locked == null && relock && visible.Count > 0)
+        {
+            Lock(visible[0].Target);
         }
         var nudge = KeyNudge() * (NUDGE_SPEED * height * Time.UnscaledDeltaTime);
         var stick = pad.LeftStick.Length() > STICK_DEAD_ZONE ? pad.LeftStick * (STICK_SPEED * height * Time.UnscaledDeltaTime) : Vector2.Zero;
@@ -106,7 +114,7 @@ public sealed class KeyboardAndPadAim : Behaviour
             // The stick aims freely: a lock is left where it stood.
             freePoint = AimPoint;
             locked = null;
-            offset = Vector2.Zero;
+            relock = false;
         }
         if (locked != null)
         {
@@ -115,6 +123,8 @@ public sealed class KeyboardAndPadAim : Behaviour
         }
         else
         {
+            // Aiming by hand while waiting for a target keeps the point where the hand puts it.
+            relock &= nudge == Vector2.Zero;
             freePoint = Clamp(freePoint + nudge + stick);
             if (stick != Vector2.Zero)
             {
@@ -194,10 +204,8 @@ public sealed class KeyboardAndPadAim : Behaviour
     private void Cycle(int step)
     {
         inUse = true;
-        offset = Vector2.Zero;
         if (visible.Count == 0)
         {
-            locked = null;
             return;
         }
         var at = -1;
@@ -210,8 +218,16 @@ public sealed class KeyboardAndPadAim : Behaviour
         }
         // From no lock, the first step forward is the nearest and the first back the farthest.
         var next = at < 0 ? (step > 0 ? 0 : visible.Count - 1) : ((at + step) % visible.Count + visible.Count) % visible.Count;
-        locked = visible[next].Target;
-        AimPoint = Screenpoint(locked);
+        Lock(visible[next].Target);
+    }
+
+    private void Lock(AimTarget target)
+    {
+        locked = target;
+        relock = false;
+        offset = Vector2.Zero;
+        lockedMotion.Reset();
+        AimPoint = Screenpoint(target);
     }
 
     // Valid targets in range whose raised aim point is on screen, nearest the player first.
@@ -237,7 +253,9 @@ public sealed class KeyboardAndPadAim : Behaviour
             {
                 continue;
             }
-            var screen = player.cam.WorldToScreenPoint(AutoplayBot.AimPoint(eye, weak, Vector3.Zero, weapon));
+            // The locked target is led for its motion, as the bot leads its own.
+            var velocity = ReferenceEquals(aim, locked) ? lockedMotion.Track(weak, Time.GameTime) : Vector3.Zero;
+            var screen = player.cam.WorldToScreenPoint(AutoplayBot.AimPoint(eye, weak, velocity, weapon));
             if (!AutoplayBot.OnScreen(screen))
             {
                 continue;
