@@ -114,7 +114,8 @@ public static class GameBootstrap
             bot.skill = options.AutoplaySkill;
         }
 
-        new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+        // The keys' focus is framed in the interface's gold; its dark edge keeps it readable on the gold buttons.
+        new GameObject("EventSystem", root.Transform).AddComponent<EventSystem>().FocusColor = Color.FromHex("#FFC93C");
         var publisher = PublisherBuilder.Build(root.Transform, content.Publisher);
         publisher.cohort = options.Cohort ?? PlayerPrefs.GetString(LocalPublisher.COHORT_SETTING);
         root.AddComponent<PublisherDebugKeys>().publisher = publisher;

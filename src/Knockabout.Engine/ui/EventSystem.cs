@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Knockabout.Engine.Rendering;
 
 namespace Knockabout.Engine.UI;
 
@@ -10,7 +11,10 @@ namespace Knockabout.Engine.UI;
 /// click (down and up on the same target), begin-drag, drag and end-drag to the topmost target's handlers
 /// (the nearest object up from the hit graphic with a handler of that kind). A press selects the control
 /// under it (focusing an input field, which then takes the frame's typed text). The first enabled event
-/// system of a host is <see cref="Current"/> and the only one that runs.
+/// system of a host is <see cref="Current"/> and the only one that runs. Keys and a pad move a visible focus
+/// between the controls a pointer could reach (see <see cref="GetFocusOrder"/>): Tab (Shift+Tab back), the Up and
+/// Down arrows or the pad's D-pad step through them, and Return, Space or the pad's A press the focused one; a
+/// press of the pointer ends the focus.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -27,6 +31,15 @@ public sealed class EventSystem : Behaviour
     private Vector2 lastPosition;
     private CanvasSystem? system;
     private long editEndedFrame = -1;
+    private readonly List<Selectable> focusOrder = new();
+    private Selectable? focused;
+    private GameObject? focusFrame;
+    private Sprite? focusSprite;
+    private Color focusColor = Color.White;
+    private const float FOCUS_BORDER = 5f;
+
+    /// <summary>Pixels the focus frame stands out around the focused control.</summary>
+    public const float FOCUS_MARGIN = 8f;
 
     /// <summary>The event system that runs on the current host, or null.</summary>
     public static EventSystem? Current
@@ -57,6 +70,74 @@ public sealed class EventSystem : Behaviour
     /// <summary>True while this frame's keys belong to a text field: one has the focus, or its edit ended on them
     /// (Return). Key shortcuts stand aside then, whether they run before or after the typing in the frame.</summary>
     public bool IsEditingText => FocusedField != null || editEndedFrame == Time.FrameCount;
+
+    /// <summary>Whether keys and a pad move the focus now; a game that plays with those keys turns it off meanwhile.</summary>
+    public bool KeysNavigate { get; set; } = true;
+
+    /// <summary>The colour of the frame drawn around the focused control.</summary>
+    public Color FocusColor
+    {
+        get => focusColor;
+        set
+        {
+            focusColor = value;
+            if (focusFrame != null)
+            {
+                focusFrame.GetComponent<Image>()!.Color = value;
+            }
+        }
+    }
+
+    /// <summary>The control the keys or pad focused, or null.</summary>
+    public Selectable? FocusedControl => focused != null && focused.IsActiveAndEnabled ? focused : null;
+
+    /// <summary>True while a control has the keys' focus: Return and Space press it, so a screen's own shortcuts on
+    /// those keys stand aside.</summary>
+    public bool HasKeyboardFocus => FocusedControl != null;
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the controls the focus visits, in reading order:
+    /// every active, interactable, visible control whose centre a pointer would reach (nothing drawn over it takes
+    /// the pointer first, so a popup's controls shut out those under it), top row first, left to right within a row.</summary>
+    public void GetFocusOrder(List<Selectable> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var control in FindObjectsOfType<Selectable>())
+        {
+            if (IsReachable(control))
+            {
+                results.Add(control);
+            }
+        }
+        results.Sort(static (a, b) =>
+        {
+            var ra = a.GetComponent<RectTransform>()!.GetScreenRect();
+            var rb = b.GetComponent<RectTransform>()!.GetScreenRect();
+            // Controls whose centres lie within half the lower one's height share a row.
+            var row = Math.Min(ra.Height, rb.Height) * 0.5f;
+            if (Math.Abs(ra.Center.Y - rb.Center.Y) > row)
+            {
+                return rb.Center.Y.CompareTo(ra.Center.Y);
+            }
+            return ra.Center.X.CompareTo(rb.Center.X);
+        });
+    }
+
+    /// <summary>Gives the keys' focus to <paramref name="control"/> (null for none) and frames it.</summary>
+    public void SetFocus(Selectable? control)
+    {
+        focused = control;
+        if (focusFrame != null)
+        {
+            focusFrame.SetActive(false);
+            Destroy(focusFrame);
+            focusFrame = null;
+        }
+        if (control != null)
+        {
+            focusFrame = FocusFrame(control.Transform);
+        }
+    }
 
     /// <summary>The pointer's state as of this frame's pass.</summary>
     public PointerEventData Pointer => pointer;
@@ -181,6 +262,109 @@ public sealed class EventSystem : Behaviour
             Release(over);
         }
         Typing();
+        Navigate();
+    }
+
+    private void Navigate()
+    {
+        if (focused != null && !IsReachable(focused))
+        {
+            SetFocus(null);
+        }
+        if (!KeysNavigate || IsEditingText)
+        {
+            return;
+        }
+        var back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        var step = Input.GetKeyDown(KeyCode.Tab) ? (back ? -1 : 1)
+            : Input.GetKeyDown(KeyCode.DownArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadDown) ? 1
+            : Input.GetKeyDown(KeyCode.UpArrow) || Input.GetGamepadButtonDown(GamepadButton.DpadUp) ? -1
+            : 0;
+        if (step != 0)
+        {
+            GetFocusOrder(focusOrder);
+            if (focusOrder.Count == 0)
+            {
+                return;
+            }
+            var at = focused != null ? focusOrder.IndexOf(focused) : -1;
+            // From no focus, forward starts at the first control and back at the last.
+            var next = at < 0 ? (step > 0 ? 0 : focusOrder.Count - 1) : (at + step + focusOrder.Count) % focusOrder.Count;
+            SetFocus(focusOrder[next]);
+            return;
+        }
+        var control = FocusedControl;
+        if (control != null && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)))
+        {
+            pointer.Position = control.GetComponent<RectTransform>()!.GetScreenRect().Center;
+            Execute<IPointerClickHandler>(control.GameObject, static (h, e) => h.OnPointerClick(e));
+        }
+    }
+
+    private bool IsReachable(Selectable control)
+    {
+        if (!control.IsActiveAndEnabled || !control.IsInteractable() || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+        // A control faded out to nothing (a hidden hit zone for testers) is there for the pointer, not for the eye.
+        for (var t = control.Transform; t != null; t = t.Parent)
+        {
+            var group = t.GameObject.GetComponent<CanvasGroup>();
+            if (group != null && group.Enabled && group.Alpha <= 0f)
+            {
+                return false;
+            }
+        }
+        RaycastAll(rect.GetScreenRect().Center, hits);
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        var top = hits[0].GameObject.GetComponentInParent<Selectable>();
+        return top == control;
+    }
+
+    // A white frame, sliced so its border keeps its width on any control, tinted with the focus colour, drawn over
+    // the control and standing out around it.
+    private GameObject FocusFrame(Transform control)
+    {
+        var frame = new GameObject("FocusFrame", control);
+        var rect = frame.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = new Vector2(FOCUS_MARGIN * 2f, FOCUS_MARGIN * 2f);
+        var image = frame.AddComponent<Image>();
+        if (focusSprite == null)
+        {
+            focusSprite = FrameSprite();
+        }
+        image.Sprite = focusSprite;
+        image.Type = ImageType.Sliced;
+        image.Color = focusColor;
+        image.RaycastTarget = false;
+        // A dark edge keeps the frame readable on controls of its own colour.
+        frame.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.75f);
+        frame.AddComponent<LayoutElement>().IgnoreLayout = true;
+        return frame;
+    }
+
+    private static Sprite FrameSprite()
+    {
+        const int size = 32;
+        var texture = new Texture2D(size, size, Color.Clear, "FocusFrame");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var edge = Math.Min(Math.Min(x + 0.5f, size - x - 0.5f), Math.Min(y + 0.5f, size - y - 0.5f));
+                texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(FOCUS_BORDER - edge + 0.5f, 0f, 1f) * Math.Clamp(edge, 0f, 1f)));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, new Vector4(FOCUS_BORDER + 2f), "FocusFrame");
     }
 
     private void SetPointerOverClickable(bool clickable)
@@ -249,6 +433,8 @@ public sealed class EventSystem : Behaviour
         pointer.PointerDrag = HandlerOf<IDragHandler>(over);
         var control = over != null ? over.GetComponentInParent<Selectable>() : null;
         SetSelectedGameObject(control != null && control.IsInteractable() ? control.GameObject : null);
+        // The pointer took over.
+        SetFocus(null);
     }
 
     private void Drag()

@@ -64,22 +64,27 @@ public sealed class KeyboardAndPadAim : Behaviour
     protected override void Update()
     {
         var player = core != null ? core.CurrentPlayer : null;
+        var events = EventSystem.Current;
         if (core == null || player == null || player.Dead || player.cam == null || core.GameStateMachine.CurrentState != core.GS_STARTED)
         {
             Release();
             locked = null;
             ShowReticle(false);
+            Navigate(events, true);
             return;
         }
         HandBackOnPointerUse();
-        // A paused level (the quit confirmation answers Space) and keys typed into a text field do not aim or throw.
-        var events = EventSystem.Current;
+        // A paused level (the quit confirmation answers Space, the keys move its focus) and keys typed into a text
+        // field do not aim or throw.
         if (Time.TimeScale == 0f || (events != null && events.IsEditingText))
         {
             Release();
             ShowReticle(inUse);
+            Navigate(events, true);
             return;
         }
+        // In play Tab, the arrows and Space aim and throw; the interface's focus waits for the next menu.
+        Navigate(events, false);
         GatherVisible(player);
         var pad = Input.Gamepad;
         var height = Screen.Height;
@@ -139,6 +144,25 @@ public sealed class KeyboardAndPadAim : Behaviour
         }
         Throw(pad);
         ShowReticle(inUse);
+    }
+
+    protected override void OnDisable()
+    {
+        Release();
+        Navigate(EventSystem.Current, true);
+    }
+
+    private static void Navigate(EventSystem? events, bool keysNavigate)
+    {
+        if (events == null || events.KeysNavigate == keysNavigate)
+        {
+            return;
+        }
+        events.KeysNavigate = keysNavigate;
+        if (!keysNavigate)
+        {
+            events.SetFocus(null);
+        }
     }
 
     private void Throw(GamepadState pad)

@@ -56,10 +56,10 @@ public class UIConfirmPopup : UIMenu
     protected override void Update()
     {
         // Only while shown: a closing animation keeps the panel active a moment longer. Keys typed into a text field
-        // are not answers.
+        // are not answers, and with a control focused they press that one.
         var shown = MenuController != null && MenuController.PopupStack.Contains(this);
         var events = EventSystem.Current;
-        var typing = events != null && events.IsEditingText;
+        var typing = events != null && (events.IsEditingText || events.HasKeyboardFocus);
         if (shown && !typing && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
         {
             Confirm();

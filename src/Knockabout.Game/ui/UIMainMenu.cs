@@ -336,7 +336,10 @@ public class UIMainMenu : UIMenu
         {
             WeaponSelectRight();
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+        // With a control focused, Return, Space and A press that one instead.
+        var events = EventSystem.Current;
+        var focusedControl = events != null && events.HasKeyboardFocus;
+        if (!focusedControl && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)))
         {
             StartGame();
         }
