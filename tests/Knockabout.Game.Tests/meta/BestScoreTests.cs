@@ -21,7 +21,7 @@ public sealed class BestScoreTests
         game.Saves.SaveData();
         host.Step();
         game.App.Go();
-        game.Core.IncScore(score, game.Core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
+        game.Core.IncScore(score, game.Core.Transform, Knockabout.Game.Core.CoreController.ScoreType.DEFAULT_SCORE);
 
         if (won)
         {

@@ -12,8 +12,8 @@ public sealed class WeaponTrySaveTests
     {
         using var host = EngineHost.Headless();
         var def = Fixtures.Def(Fixtures.Straight("A"));
-        def.weapons.Add(new Core.WeaponDef { UnlockLevel = 0, weaponPrefab = WeaponsFixture.Gun("pistol") });
-        def.weapons.Add(new Core.WeaponDef { UnlockLevel = 5, weaponPrefab = WeaponsFixture.Gun("rifle") });
+        def.weapons.Add(new Knockabout.Game.Core.WeaponDef { UnlockLevel = 0, weaponPrefab = WeaponsFixture.Gun("pistol") });
+        def.weapons.Add(new Knockabout.Game.Core.WeaponDef { UnlockLevel = 5, weaponPrefab = WeaponsFixture.Gun("rifle") });
         var game = MetaFixture.Build(def);
         host.Step();
         game.Core.CurrentPlayer!.weaponsSelector!.SetCurrentWeaponIndex(1);

@@ -69,7 +69,7 @@ public sealed class AimingTests
         Assert.Same(nearerMadeFirst ? first : second, fixture.Player.CurrentAim);
     }
 
-    private static WeaponsFixture Gun(Action<Player.Weapon> setUp, params Vector3[] origins)
+    private static WeaponsFixture Gun(Action<Knockabout.Game.Player.Weapon> setUp, params Vector3[] origins)
     {
         var gun = WeaponsFixture.Gun("Gun", origins);
         gun.magazineCapacity = 200;
