@@ -75,6 +75,7 @@ public sealed class ContentReloader : IDataReloader
         [WeaponContent.WEAPONS_DIR, _] => ReloadGun,
         [GameContent.SECTIONS_DIR, _] => ReloadSection,
         [GameContent.AMBIANCES_FILE] => _ => ReloadAmbiances(),
+        [KindsContent.DOLLS_FILE] or [KindsContent.BOSSES_FILE] => content.ReloadKinds,
         [LocaleContent.LIST_FILE] or [LocaleContent.LOCALES_DIR, _] => _ => ReloadLocales(),
         _ => null,
     };

@@ -127,16 +127,15 @@ public sealed class GameContent
     private IReadOnlyDictionary<string, Boss> BossTemplates { get; init; } = new Dictionary<string, Boss>();
 
     /// <summary>
-    /// Reads <see cref="KindsContent.DOLLS_FILE"/> or <see cref="KindsContent.BOSSES_FILE"/> of <paramref name="dataDirectory"/>
+    /// Reads <see cref="KindsContent.DOLLS_FILE"/> or <see cref="KindsContent.BOSSES_FILE"/> of the data folder
     /// again and fills the templates with its kinds, so the next doll or boss spawned has the new values while those in
     /// play keep theirs. A file that fails its checks throws a <see cref="ContentException"/> naming the file, line, field
     /// and value, and changes nothing.
     /// </summary>
-    public void ReloadKinds(string dataDirectory, string fileName)
+    public void ReloadKinds(string fileName)
     {
-        ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(fileName);
-        var file = DataFile.Open(dataDirectory, fileName, Registry);
+        var file = DataFile.Open(DataDirectory, fileName, Registry);
         switch (fileName)
         {
             case KindsContent.DOLLS_FILE:

@@ -22,7 +22,7 @@ public sealed class KindsReloadTests : System.IDisposable
         var inPlay = Object.Instantiate(template);
 
         data.Set(KindsContent.DOLLS_FILE, "kinds[0].walkSpeed", "2.5");
-        content.ReloadKinds(data.Directory, KindsContent.DOLLS_FILE);
+        content.ReloadKinds(KindsContent.DOLLS_FILE);
 
         Assert.Equal(2.5f, Object.Instantiate(template).walkSpeed);
         Assert.Equal(1.3f, inPlay.walkSpeed);
@@ -37,7 +37,7 @@ public sealed class KindsReloadTests : System.IDisposable
         var template = content.Registry.Resolve<Boss>(BossBuilder.DRUM_TOWER, "test", "boss");
 
         data.Set(KindsContent.BOSSES_FILE, "kinds[1].maximumHealth", "30");
-        content.ReloadKinds(data.Directory, KindsContent.BOSSES_FILE);
+        content.ReloadKinds(KindsContent.BOSSES_FILE);
 
         Assert.Equal(30, Object.Instantiate(template).MaximumHealth);
     }
@@ -52,7 +52,7 @@ public sealed class KindsReloadTests : System.IDisposable
         // The first kind is good and the second is not: neither may be applied.
         data.Set(KindsContent.DOLLS_FILE, "kinds[0].walkSpeed", "2.5");
         data.Set(KindsContent.DOLLS_FILE, "kinds[1].walkSpeed", "-4");
-        var error = Assert.Throws<ContentException>(() => content.ReloadKinds(data.Directory, KindsContent.DOLLS_FILE));
+        var error = Assert.Throws<ContentException>(() => content.ReloadKinds(KindsContent.DOLLS_FILE));
 
         Assert.Contains("dolls.json", error.Message);
         Assert.Contains("member 'kinds[1].walkSpeed'", error.Message);

@@ -4,7 +4,7 @@ using Knockabout.Engine;
 using Knockabout.Game.Enemies;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Core;
 
 public sealed class KillRewardTests
 {

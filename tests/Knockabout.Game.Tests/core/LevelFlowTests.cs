@@ -3,7 +3,7 @@ using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Core;
 
 public sealed class LevelFlowTests
 {

@@ -3,7 +3,7 @@ using System.Numerics;
 using Knockabout.Engine;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Enemies;
 
 /// <summary>The doll's balance on a still pose: the centre of mass it keeps to, and the band around its left foot
 /// outside which it falls.</summary>

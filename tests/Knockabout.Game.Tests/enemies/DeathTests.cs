@@ -5,7 +5,7 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Enemies;
 
 /// <summary>When a doll dies by itself, and what its death does to it and around it.</summary>
 public sealed class DeathTests

@@ -3,7 +3,7 @@ using Knockabout.Engine.Storage;
 using Knockabout.Game.Meta;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Meta;
 
 public sealed class BestScoreTests
 {

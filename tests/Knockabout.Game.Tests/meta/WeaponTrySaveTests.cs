@@ -2,7 +2,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Storage;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Meta;
 
 public sealed class WeaponTrySaveTests
 {

@@ -5,7 +5,7 @@ using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Player;
 
 public sealed class AimingTests
 {

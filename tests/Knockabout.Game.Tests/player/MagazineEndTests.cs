@@ -1,7 +1,7 @@
 using Knockabout.Engine;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Player;
 
 public sealed class MagazineEndTests
 {

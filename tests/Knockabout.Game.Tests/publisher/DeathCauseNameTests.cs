@@ -2,7 +2,7 @@ using Knockabout.Game.Enemies;
 using Knockabout.Game.Publisher;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Publisher;
 
 public sealed class DeathCauseNameTests
 {

@@ -2,7 +2,7 @@ using System.IO;
 using Knockabout.Engine;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.UI;
 
 public sealed class HudCoinCounterTests
 {

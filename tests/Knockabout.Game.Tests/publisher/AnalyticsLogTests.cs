@@ -5,7 +5,7 @@ using Knockabout.Engine;
 using Knockabout.Game.Publisher;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Publisher;
 
 public sealed class AnalyticsLogTests
 {

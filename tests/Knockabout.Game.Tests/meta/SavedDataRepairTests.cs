@@ -6,7 +6,7 @@ using Knockabout.Engine.Storage;
 using Knockabout.Game.Meta;
 using Xunit;
 
-namespace Knockabout.Game.Tests;
+namespace Knockabout.Game.Tests.Meta;
 
 /// <summary>
 /// A save damaged by one byte, or holding values that read but that play cannot use, keeps every member that is
