@@ -10,8 +10,10 @@ namespace Knockabout.Game.UI;
 /// confirmation.</summary>
 public class UIConfirmPopup : UIMenu
 {
-    public Button? confirmButton;
-    public Button? cancelButton;
+    [Required]
+    public Button confirmButton = null!;
+    [Required]
+    public Button cancelButton = null!;
 
     private Action? onConfirm;
     private Action? onCancel;
@@ -21,10 +23,7 @@ public class UIConfirmPopup : UIMenu
     {
         onConfirm = confirm;
         onCancel = cancel;
-        if (cancelButton != null)
-        {
-            cancelButton.GameObject.SetActive(cancel != null);
-        }
+        cancelButton.GameObject.SetActive(cancel != null);
         Show();
     }
 
@@ -68,13 +67,7 @@ public class UIConfirmPopup : UIMenu
 
     protected override void Awake()
     {
-        if (confirmButton != null)
-        {
-            confirmButton.OnClick.AddListener(Confirm);
-        }
-        if (cancelButton != null)
-        {
-            cancelButton.OnClick.AddListener(Cancel);
-        }
+        confirmButton.OnClick.AddListener(Confirm);
+        cancelButton.OnClick.AddListener(Cancel);
     }
 }

@@ -20,10 +20,12 @@ public class UICoreGame : UIMenu
     public const string IS_ON_FIRE_BOOL = "IsOnFire";
     public const string COUNT_INT = "Count";
 
-    public UIIncrementableCounter? level;
+    [Required]
+    public UIIncrementableCounter level = null!;
     public UIIncrementableCounter? score;
     public UIBossHP? bossHP;
-    public UIConfirmPopup? confirmQuitPopup;
+    [Required]
+    public UIConfirmPopup confirmQuitPopup = null!;
     public GameObject? ballsContainer;
     public UIIncrementableCounter? ballCount;
     public GameObject? reloadingContainer;
@@ -39,10 +41,7 @@ public class UICoreGame : UIMenu
     public override void Show()
     {
         base.Show();
-        if (level != null)
-        {
-            level.SetTargetValue(appController!.GetPlayerLevel() + 1);
-        }
+        level.SetTargetValue(appController!.GetPlayerLevel() + 1);
         if (score != null)
         {
             score.Init(0);
@@ -105,10 +104,6 @@ public class UICoreGame : UIMenu
     public void Quit()
     {
         Time.TimeScale = 0f;
-        if (confirmQuitPopup == null)
-        {
-            return;
-        }
         confirmQuitPopup.Show(() =>
         {
             Time.TimeScale = 1f;

@@ -1,3 +1,4 @@
+using Knockabout.Engine;
 using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.UI.Widgets;
@@ -13,9 +14,12 @@ public class UIGameOver : UIMenu
     public const string SKIP_PLACEMENT = "GameOver_Skip";
     public const string QUIT_PLACEMENT = "GameOver_Quit";
 
-    public UIIncrementableCounter? scoreCounter;
-    public UIIncrementableCounter? levelCounter;
-    public IPublisherServices? publisher;
+    [Required]
+    public UIIncrementableCounter scoreCounter = null!;
+    [Required]
+    public UIIncrementableCounter levelCounter = null!;
+    [Required]
+    public IPublisherServices publisher = null!;
     public SFX? showSfx;
 
     private bool busy;
@@ -24,19 +28,10 @@ public class UIGameOver : UIMenu
     {
         base.Show();
         busy = false;
-        if (publisher != null)
-        {
-            publisher.NotifyRewardedButtonShown(SKIP_PLACEMENT);
-        }
-        if (scoreCounter != null)
-        {
-            scoreCounter.Init(0);
-            scoreCounter.SetTargetValue(core!.Score);
-        }
-        if (levelCounter != null)
-        {
-            levelCounter.Init(appController!.GetPlayerLevel() + 1);
-        }
+        publisher.NotifyRewardedButtonShown(SKIP_PLACEMENT);
+        scoreCounter.Init(0);
+        scoreCounter.SetTargetValue(core!.Score);
+        levelCounter.Init(appController!.GetPlayerLevel() + 1);
         showSfx?.Play(Transform);
     }
 

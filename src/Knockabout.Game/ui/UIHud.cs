@@ -17,11 +17,16 @@ namespace Knockabout.Game.UI;
 /// </summary>
 public class UIHud : UIMenu
 {
-    public UILevelSectionsProgression? sectionsProgression;
-    public UIIncrementableCounter? coinsCounter;
-    public UIMoveToTarget? poppingCurrencyPrefab;
-    public RectTransform? currencyTargetPos;
-    public RectTransform? poppingCont;
+    [Required]
+    public UILevelSectionsProgression sectionsProgression = null!;
+    [Required]
+    public UIIncrementableCounter coinsCounter = null!;
+    [Required]
+    public UIMoveToTarget poppingCurrencyPrefab = null!;
+    [Required]
+    public RectTransform currencyTargetPos = null!;
+    [Required]
+    public RectTransform poppingCont = null!;
     public float minPoppinCoinDT = 0.1f;
     public float maxPoppingCoinGroupDuration = 0.5f;
     public Vector3 maxPoppingCoinGroupDelta;
@@ -40,20 +45,13 @@ public class UIHud : UIMenu
     public override void Show()
     {
         base.Show();
-        if (sectionsProgression != null)
-        {
-            sectionsProgression.RefreshForLevelsSpecials(true);
-        }
+        sectionsProgression.RefreshForLevelsSpecials(true);
     }
 
     /// <summary>Hides the HUD; coins still in flight vanish.</summary>
     public override void Hide()
     {
         base.Hide();
-        if (poppingCont == null)
-        {
-            return;
-        }
         for (var i = poppingCont.ChildCount - 1; i >= 0; i--)
         {
             Destroy(poppingCont.GetChild(i).GameObject);
@@ -62,18 +60,12 @@ public class UIHud : UIMenu
 
     public void SetSectionProgressionVisible(bool visible)
     {
-        if (sectionsProgression != null)
-        {
-            sectionsProgression.GameObject.SetActive(visible);
-        }
+        sectionsProgression.GameObject.SetActive(visible);
     }
 
     public void RefreshCurrency()
     {
-        if (coinsCounter != null)
-        {
-            coinsCounter.SetTargetValue(appController!.GetCurrencies());
-        }
+        coinsCounter.SetTargetValue(appController!.GetCurrencies());
     }
 
     public void OnWinCurrency(int count, Transform from)
@@ -95,16 +87,10 @@ public class UIHud : UIMenu
 
     protected override void OnSetup()
     {
-        if (sectionsProgression != null)
-        {
-            sectionsProgression.Setup(appController!, core!.def);
-            sectionsProgression.Init();
-        }
-        if (coinsCounter != null)
-        {
-            coinsCounter.SetTargetValue(appController!.GetCurrencies());
-            coinsCounter.Init(appController.GetCurrencies());
-        }
+        sectionsProgression.Setup(appController!, core!.def);
+        sectionsProgression.Init();
+        coinsCounter.SetTargetValue(appController!.GetCurrencies());
+        coinsCounter.Init(appController.GetCurrencies());
         appController!.onCurrenciesChanged.AddListener(RefreshCurrency);
         appController.onLevelChanged.AddListener(RefreshSections);
         if (appController.savedDataController != null)
@@ -152,10 +138,7 @@ public class UIHud : UIMenu
 
     private void RefreshSections()
     {
-        if (sectionsProgression != null)
-        {
-            sectionsProgression.RefreshForLevelsSpecials(true);
-        }
+        sectionsProgression.RefreshForLevelsSpecials(true);
     }
 
     private IEnumerator PopCoin(float delay, Transform from, Vector3 offset)
@@ -166,7 +149,7 @@ public class UIHud : UIMenu
         {
             yield break;
         }
-        var coin = PoolsManager.InstantiatePrefab(poppingCurrencyPrefab!, poppingCont, Vector3.Zero, Quaternion.Identity, startActive: false);
+        var coin = PoolsManager.InstantiatePrefab(poppingCurrencyPrefab, poppingCont, Vector3.Zero, Quaternion.Identity, startActive: false);
         // Each coin bends its own way towards the counter.
         var xCurve = coin.XCurve;
         if (xCurve.Length > 0)

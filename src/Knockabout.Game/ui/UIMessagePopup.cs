@@ -1,3 +1,4 @@
+using Knockabout.Engine;
 using Knockabout.Engine.UI;
 using Knockabout.Toolkit.Localization;
 
@@ -6,8 +7,10 @@ namespace Knockabout.Game.UI;
 /// <summary>Tells the player something in the current language, over whatever screen is up, until closed.</summary>
 public class UIMessagePopup : UIMenu
 {
-    public Text? message;
-    public Button? closeButton;
+    [Required]
+    public Text message = null!;
+    [Required]
+    public Button closeButton = null!;
 
     /// <summary>Shows the popup with the localized text of <paramref name="locKey"/>.</summary>
     public void ShowWithMessage(string locKey) => ShowWithText(Localize(locKey));
@@ -15,10 +18,7 @@ public class UIMessagePopup : UIMenu
     /// <summary>Shows the popup with <paramref name="text"/>, already in the player's language.</summary>
     public void ShowWithText(string text)
     {
-        if (message != null)
-        {
-            message.Text = text;
-        }
+        message.Text = text;
         Show();
     }
 
@@ -31,9 +31,6 @@ public class UIMessagePopup : UIMenu
 
     protected override void Awake()
     {
-        if (closeButton != null)
-        {
-            closeButton.OnClick.AddListener(Hide);
-        }
+        closeButton.OnClick.AddListener(Hide);
     }
 }

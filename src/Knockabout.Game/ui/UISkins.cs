@@ -1,3 +1,4 @@
+using Knockabout.Engine;
 using System.Collections.Generic;
 
 namespace Knockabout.Game.UI;
@@ -9,8 +10,10 @@ namespace Knockabout.Game.UI;
 /// </summary>
 public sealed class UISkins : UIMenu
 {
-    public UIMainMenu? mainMenu;
-    public UIHud? hud;
+    [Required]
+    public UIMainMenu mainMenu = null!;
+    [Required]
+    public UIHud hud = null!;
 
     private readonly List<UISkinsSubPanelBase> allPanels = new();
     private UISkinsSubPanelBase? lastPanel;
@@ -29,14 +32,8 @@ public sealed class UISkins : UIMenu
     public override void Show()
     {
         base.Show();
-        if (hud != null)
-        {
-            hud.SetSectionProgressionVisible(false);
-        }
-        if (mainMenu != null)
-        {
-            mainMenu.Hide();
-        }
+        hud.SetSectionProgressionVisible(false);
+        mainMenu.Hide();
         if (lastPanel != null)
         {
             OpenPanel(lastPanel);
@@ -47,16 +44,10 @@ public sealed class UISkins : UIMenu
     public void Close()
     {
         Hide();
-        if (hud != null)
-        {
-            hud.SetSectionProgressionVisible(true);
-        }
+        hud.SetSectionProgressionVisible(true);
         appController!.SavePreviouslySelectedWeapon();
         appController.Quit();
-        if (mainMenu != null)
-        {
-            mainMenu.Show();
-        }
+        mainMenu.Show();
     }
 
     /// <summary>The back key closes the shop as its button does.</summary>

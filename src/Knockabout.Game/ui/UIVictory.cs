@@ -15,13 +15,20 @@ public class UIVictory : UIMenu
     public const string MULTIPLY_PLACEMENT = "Victory_Multiply";
     public const string CONTINUE_PLACEMENT = "Victory_Continue";
 
-    public UIIncrementableCounter? scoreCounter;
-    public UIIncrementableCounter? levelCounter;
-    public UIIncrementableCounter? coinsCont;
-    public UIIncrementableCounter? coinsMultiplierCounter;
-    public GameObject? best;
-    public GameObject? multiplyCoinsCont;
-    public IPublisherServices? publisher;
+    [Required]
+    public UIIncrementableCounter scoreCounter = null!;
+    [Required]
+    public UIIncrementableCounter levelCounter = null!;
+    [Required]
+    public UIIncrementableCounter coinsCont = null!;
+    [Required]
+    public UIIncrementableCounter coinsMultiplierCounter = null!;
+    [Required]
+    public GameObject best = null!;
+    [Required]
+    public GameObject multiplyCoinsCont = null!;
+    [Required]
+    public IPublisherServices publisher = null!;
     public SFX? showSfx;
 
     private bool videoAsked;
@@ -33,39 +40,21 @@ public class UIVictory : UIMenu
         videoAsked = false;
         leaving = false;
         var core = this.core!;
-        if (scoreCounter != null)
-        {
-            scoreCounter.Init(0);
-            scoreCounter.SetTargetValue(core.Score);
-        }
-        if (levelCounter != null)
-        {
-            levelCounter.Init(appController!.GetPlayerLevel());
-        }
-        if (best != null)
-        {
-            best.SetActive(core.Score >= appController!.GetBestScore());
-        }
-        if (coinsCont != null)
-        {
-            coinsCont.Init(0);
-            coinsCont.SetTargetValue(core.CurrenciesWon);
-        }
+        scoreCounter.Init(0);
+        scoreCounter.SetTargetValue(core.Score);
+        levelCounter.Init(appController!.GetPlayerLevel());
+        best.SetActive(core.Score >= appController!.GetBestScore());
+        coinsCont.Init(0);
+        coinsCont.SetTargetValue(core.CurrenciesWon);
         if (coinsMultiplierCounter != null && core.def != null)
         {
             coinsMultiplierCounter.Init(core.def.currencyMultiplier);
         }
         var offer = !core.CurrenciesMultiplied;
-        if (multiplyCoinsCont != null)
-        {
-            multiplyCoinsCont.SetActive(offer);
-        }
+        multiplyCoinsCont.SetActive(offer);
         if (offer)
         {
-            if (publisher != null)
-            {
-                publisher.NotifyRewardedButtonShown(MULTIPLY_PLACEMENT);
-            }
+            publisher.NotifyRewardedButtonShown(MULTIPLY_PLACEMENT);
         }
         showSfx?.Play(Transform);
     }
@@ -85,15 +74,9 @@ public class UIVictory : UIMenu
             if (watched)
             {
                 core!.MultiplyCurrencies();
-                if (multiplyCoinsCont != null)
-                {
-                    multiplyCoinsCont.SetActive(false);
-                }
+                multiplyCoinsCont.SetActive(false);
             }
-            if (coinsCont != null)
-            {
-                coinsCont.SetTargetValue(core!.CurrenciesWon);
-            }
+            coinsCont.SetTargetValue(core!.CurrenciesWon);
         });
     }
 
