@@ -43,34 +43,56 @@ public class UIMainMenu : UIMenu
     public const float SELECT_UNLOCKED_DELAY = 0.25f;
     public const float INTERACTABLE_NOTICE_DELAY = 0.1f;
 
-    public IPublisherServices? publisher;
-    public TextWrapper? version;
-    public UIIncrementableCounter? level;
-    public UIIncrementableCounter? bestScore;
-    public UIAlignToWorldPosition? tuto;
-    public GameObject? weaponSelectorLeftArrow;
-    public GameObject? weaponSelectorRightArrow;
-    public Image? weaponSelectorLeftThumbnail;
-    public Image? weaponSelectorRightThumbnail;
-    public GameObject? weaponSelectorUnlockContainer;
-    public TextWrapper? weaponSelectorUnlockConditionText;
-    public Animator? weaponSelectorAnimator;
-    public GameObject? tryWeaponRvButton;
-    public TextWrapper? weaponLevel;
-    public TextWrapper? weaponUpgradePrice;
+    [Required]
+    public IPublisherServices publisher = null!;
+    [Required]
+    public TextWrapper version = null!;
+    [Required]
+    public UIIncrementableCounter level = null!;
+    [Required]
+    public UIIncrementableCounter bestScore = null!;
+    [Required]
+    public UIAlignToWorldPosition tuto = null!;
+    [Required]
+    public GameObject weaponSelectorLeftArrow = null!;
+    [Required]
+    public GameObject weaponSelectorRightArrow = null!;
+    [Required]
+    public Image weaponSelectorLeftThumbnail = null!;
+    [Required]
+    public Image weaponSelectorRightThumbnail = null!;
+    [Required]
+    public GameObject weaponSelectorUnlockContainer = null!;
+    [Required]
+    public TextWrapper weaponSelectorUnlockConditionText = null!;
+    [Required]
+    public Animator weaponSelectorAnimator = null!;
+    [Required]
+    public GameObject tryWeaponRvButton = null!;
+    [Required]
+    public TextWrapper weaponLevel = null!;
+    [Required]
+    public TextWrapper weaponUpgradePrice = null!;
     public GameObject? weaponUpgradePriceContainer;
-    public Image? weaponUpgradeIcon;
+    [Required]
+    public Image weaponUpgradeIcon = null!;
     public GameObject? WeaponUpgradeContainer;
     public Animator? WeaponUpgradePopupContainer;
-    public GameObject? weaponUpgradeNotif;
+    [Required]
+    public GameObject weaponUpgradeNotif = null!;
     public Color priceColor = Color.White;
     public Color priceTooHighColor = Color.Red;
-    public Toggle? vibrationToggle;
-    public Toggle? soundsToggle;
-    public UISkins? shop;
+    [Required]
+    public Toggle vibrationToggle = null!;
+    [Required]
+    public Toggle soundsToggle = null!;
+    [Required]
+    public UISkins shop = null!;
     public GameObject? shopNotif;
-    public GameObject? gdprButton;
-    public Animator? settingsAnim;
+    [Required]
+    public GameObject gdprButton = null!;
+    [Required]
+    public Animator settingsAnim = null!;
 
     private readonly List<AimTarget> aimTargets = new();
     private bool isInteractionsEnabled = true;
@@ -122,7 +144,7 @@ public class UIMainMenu : UIMenu
     {
         base.Show();
         var record = VersionUtils.GetVersionData();
-        if (version != null && record != null)
+        if (record != null)
         {
             version.Text = string.Format(CultureInfo.InvariantCulture, VERSION_FORMAT, record.VersionMajor, record.VersionMinor, record.VersionBuild);
         }
@@ -190,7 +212,7 @@ public class UIMainMenu : UIMenu
     public void TryWeapon()
     {
         var placement = TryPlacement();
-        if (publisher == null || placement == null)
+        if (placement == null)
         {
             return;
         }
@@ -240,10 +262,7 @@ public class UIMainMenu : UIMenu
     /// <summary>The shop's button: opens the skins shop and puts its notice out.</summary>
     public void OpenShop()
     {
-        if (shop != null)
-        {
-            shop.Show();
-        }
+        shop.Show();
         if (shopNotif != null)
         {
             shopNotif.SetActive(false);
@@ -287,7 +306,7 @@ public class UIMainMenu : UIMenu
         var index = targetPicker!.Range(0, aimTargets.Count);
         Debug.Log("random target: " + index.ToString(CultureInfo.InvariantCulture));
         var target = aimTargets[index];
-        if (tuto != null && target != null)
+        if (target != null)
         {
             tuto.TargetPosition = target.GetWeaknessPosition();
         }
@@ -437,13 +456,10 @@ public class UIMainMenu : UIMenu
         var def = selector.CurrentWeaponDef;
         if (!unlocked && def != null)
         {
-            if (weaponSelectorUnlockConditionText != null)
-            {
-                var number = "<size=75>" + def.UnlockLevel.ToString(CultureInfo.InvariantCulture) + "</size>";
-                weaponSelectorUnlockConditionText.Text = Format(LEVEL_KEY, number).ToUpperInvariant();
-            }
+            var number = "<size=75>" + def.UnlockLevel.ToString(CultureInfo.InvariantCulture) + "</size>";
+            weaponSelectorUnlockConditionText.Text = Format(LEVEL_KEY, number).ToUpperInvariant();
             var placement = TryPlacement();
-            if (publisher != null && placement != null && tryWeaponRvButton != null)
+            if (placement != null)
             {
                 publisher.NotifyRewardedButtonShown(placement);
             }
@@ -485,32 +501,17 @@ public class UIMainMenu : UIMenu
         var open = IsUpgradePopupOpen;
         WeaponUpgradePopupContainer?.SetBool(POPUP_IS_VISIBLE, open);
         UpdateWeaponUpgradeNotif(!open && CanBuyCurrentWeapon());
-        if (weaponUpgradeIcon != null)
-        {
-            weaponUpgradeIcon.Sprite = weapon.thumbnail;
-        }
+        weaponUpgradeIcon.Sprite = weapon.thumbnail;
         if (!atMax)
         {
-            if (weaponLevel != null)
-            {
-                weaponLevel.Text = Format(WEAPON_LEVEL_KEY, weapon.GetLevel() + 1);
-            }
-            if (weaponUpgradePrice != null)
-            {
-                weaponUpgradePrice.Text = core!.def!.GetWeaponUpgradePrice(weapon.GetLevel()).ToString(CultureInfo.InvariantCulture);
-            }
+            weaponLevel.Text = Format(WEAPON_LEVEL_KEY, weapon.GetLevel() + 1);
+            weaponUpgradePrice.Text = core!.def!.GetWeaponUpgradePrice(weapon.GetLevel()).ToString(CultureInfo.InvariantCulture);
         }
         else
         {
             var max = Format(LEVEL_MAX_KEY);
-            if (weaponLevel != null)
-            {
-                weaponLevel.Text = max;
-            }
-            if (weaponUpgradePrice != null)
-            {
-                weaponUpgradePrice.Text = max;
-            }
+            weaponLevel.Text = max;
+            weaponUpgradePrice.Text = max;
             WeaponUpgradePopupContainer?.SetBool(POPUP_IS_LOCKED, true);
             weaponUpgradeNotif?.SetActive(false);
         }
@@ -557,7 +558,7 @@ public class UIMainMenu : UIMenu
     private bool IsInFront()
     {
         var events = EventSystem.Current;
-        if (MenuController == null || (publisher != null && publisher.IsShowingOverlay) || (events != null && events.IsEditingText))
+        if (MenuController == null || publisher.IsShowingOverlay || (events != null && events.IsEditingText))
         {
             return false;
         }
