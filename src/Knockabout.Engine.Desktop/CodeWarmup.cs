@@ -10,8 +10,7 @@ namespace Knockabout.Engine.Desktop;
 /// <summary>
 /// Compiles the methods of the program's own assemblies (those beside it, not the framework's) on a background
 /// thread as the window opens, so that the first frames, and the first of each thing done in play, do not stop the
-/// frame loop while the JIT compiles what they call (measured at level 20: the main thread's JIT time fell from
-/// 365-397 ms to 243-259 ms, most of it in the first frames).
+/// frame loop while the JIT compiles what they call (figures in bench/README.md).
 /// </summary>
 internal static class CodeWarmup
 {
