@@ -1,7 +1,10 @@
 using System;
+using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Numerics;
+using System.Text.Json;
 using System.Threading;
 
 namespace Knockabout.Tests;
@@ -47,24 +50,32 @@ public sealed class InstantInputTests : IDisposable
         var seen = run.Events().Count;
         run.TapKey("space");
         run.WaitForEvent(["start"], ScreenLimit, seen);
-        Thread.Sleep(TimeSpan.FromSeconds(1.5));
 
         // High over the street, clear of the interface, where balls fly over the enemies and the section stays open.
         var sky = new Vector2(WIDTH * 0.75f, HEIGHT * 0.25f);
+        // The player throws only once its opening hop has landed, which a loaded machine delays in real time: clicks
+        // are counted from the first throw on.
+        var ready = Stopwatch.StartNew();
+        while (!run.Events().Skip(seen).Any(e => e.GetProperty("event").GetString() == "shot"))
+        {
+            Assert.True(ready.Elapsed < ScreenLimit, $"No click threw a ball within {ScreenLimit.TotalSeconds} s of the level's start.\n{run.Diagnostics()}");
+            run.InstantClicks(sky, 1);
+            Thread.Sleep(BetweenShots);
+        }
+        seen = run.Events().Count;
+        List<JsonElement> Shots() => run.Events().Skip(seen).Where(e => e.GetProperty("event").GetString() == "shot").ToList();
         for (var click = 1; click <= CLICKS; click++)
         {
             run.InstantClicks(sky, 1);
-            try
+            var clock = Stopwatch.StartNew();
+            while (Shots().Count < click)
             {
-                run.WaitForEvent(["shot"], ShotLimit, seen + click);
-            }
-            catch (TimeoutException)
-            {
-                Assert.Fail($"Instant click {click} of {CLICKS} threw no ball.\n{run.Diagnostics()}");
+                Assert.True(clock.Elapsed < ShotLimit, $"Instant click {click} of {CLICKS} threw no ball.\n{run.Diagnostics()}");
+                Thread.Sleep(50);
             }
             Thread.Sleep(BetweenShots);
         }
-        var shots = run.Events().Skip(seen).Where(e => e.GetProperty("event").GetString() == "shot").ToList();
+        var shots = Shots();
         Assert.Equal(CLICKS, shots.Count);
         Assert.All(shots, shot => Assert.Equal("rifle", shot.GetProperty("gun").GetString()));
         Assert.True(run.Close(windowManager) == 0, $"The program ended badly on its window's close.\n{run.Diagnostics()}");
