@@ -6,6 +6,7 @@ using System.Runtime.InteropServices;
 using Knockabout.Engine.Audio;
 using Knockabout.Engine.Debugging;
 using Knockabout.Engine.Rendering;
+using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
 using Raylib_cs;
 
@@ -85,7 +86,7 @@ public sealed unsafe class DesktopHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             // The window library's own F12 capture lands in the working directory; ours goes to the data folder.
             Raylib.SetSaveFileDataCallback(&RefuseLibraryFileWrite);
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(WindowPlacement.MIN_WIDTH, WindowPlacement.MIN_HEIGHT);
             // The window library copies the pixels.
             options.Icon?.With(Raylib.SetWindowIcon);
             if (options.Fullscreen)
@@ -121,6 +122,10 @@ public sealed unsafe class DesktopHost : IDisposable
             Engine.Services.Add<IAudioOutput>(audio);
         }
         PhysicsDebug = new PhysicsDebugView(Engine) { Enabled = options.PhysicsDebugView };
+        if (options.RememberPlacement && !options.Fullscreen)
+        {
+            RestorePlacement();
+        }
         CodeWarmup.Start();
         Engine.Rendering += Draw;
     }
@@ -201,6 +206,11 @@ public sealed unsafe class DesktopHost : IDisposable
         disposed = true;
         Engine.Rendering -= Draw;
         input.Dispose();
+        // Full screen covers the monitor; the window's own place is what is kept.
+        if (options.RememberPlacement && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        {
+            SavePlacement();
+        }
         // The engine stops its voices as it goes, so the device closes after it.
         Engine.Dispose();
         audio?.Close();
@@ -269,6 +279,34 @@ public sealed unsafe class DesktopHost : IDisposable
             windowAway = away;
             Engine.SetApplicationPaused(away);
         }
+    }
+
+    private const string PLACEMENT_X = "window_x";
+    private const string PLACEMENT_Y = "window_y";
+    private const string PLACEMENT_WIDTH = "window_width";
+    private const string PLACEMENT_HEIGHT = "window_height";
+
+    private void RestorePlacement()
+    {
+        if (!PlayerPrefs.HasKey(PLACEMENT_WIDTH) || !PlayerPrefs.HasKey(PLACEMENT_HEIGHT))
+        {
+            return;
+        }
+        var monitor = Raylib.GetCurrentMonitor();
+        var area = Raylib.GetMonitorPosition(monitor);
+        var kept = new WindowPlacement(PlayerPrefs.GetInt(PLACEMENT_X), PlayerPrefs.GetInt(PLACEMENT_Y), PlayerPrefs.GetInt(PLACEMENT_WIDTH), PlayerPrefs.GetInt(PLACEMENT_HEIGHT))
+            .FitOn((int)area.X, (int)area.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(kept.Width, kept.Height);
+        Raylib.SetWindowPosition(kept.X, kept.Y);
+    }
+
+    private static void SavePlacement()
+    {
+        var position = Raylib.GetWindowPosition();
+        PlayerPrefs.SetInt(PLACEMENT_X, (int)position.X);
+        PlayerPrefs.SetInt(PLACEMENT_Y, (int)position.Y);
+        PlayerPrefs.SetInt(PLACEMENT_WIDTH, Raylib.GetScreenWidth());
+        PlayerPrefs.SetInt(PLACEMENT_HEIGHT, Raylib.GetScreenHeight());
     }
 
     // The system cursor is set only when the interface asks for another look, not every frame.

@@ -33,6 +33,10 @@ public sealed record DesktopOptions
     /// <summary>Start with the physics debug view on (F3 toggles it).</summary>
     public bool PhysicsDebugView { get; init; }
 
+    /// <summary>Open the window where it last stood, at its last size (kept in the preferences when it closes); off
+    /// when a size was asked for, and for screenshots and frame reports, which want their own size.</summary>
+    public bool RememberPlacement { get; init; }
+
     /// <summary>The window's icon, or null for the system's default.</summary>
     public IconPixels? Icon { get; init; }
 

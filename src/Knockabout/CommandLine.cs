@@ -105,6 +105,7 @@ public static class CommandLine
                 Fullscreen = parse.GetValue(fullscreen),
                 Width = width,
                 Height = height,
+                SizeGiven = parse.GetValue(size) is not null,
                 Level = parse.GetValue(level),
                 Seed = parse.GetValue(seed),
                 Headless = parse.GetValue(headless),

@@ -15,6 +15,9 @@ public sealed record LaunchSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>True when --size chose the window's size, which then wins over the one it last had.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>The level number to start at (1 is the first), or null for the saved one.</summary>
     public int? Level { get; init; }
 

@@ -93,6 +93,7 @@ public static class Launcher
             ReportFrames = settings.ReportFrames,
             PhysicsDebugView = settings.PhysicsDebug,
             Icon = new IconPixels(WINDOW_ICON_SIZE, GameIcon.Rgba(WINDOW_ICON_SIZE)),
+            RememberPlacement = !settings.SizeGiven && settings.ScreenshotPath is null && settings.ReportFrames == 0,
         });
         var session = Build(settings, settings.Autoplay);
         using var recorder = Record(session, events);

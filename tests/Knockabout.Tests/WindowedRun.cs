@@ -112,15 +112,30 @@ internal sealed class WindowedRun : IDisposable
             }
             Thread.Sleep(200);
         }
+        var (x, y, width, height) = Geometry();
+        origin = new Vector2(x, y);
+        Width = width;
+        Height = height;
+        // Keys go to the window under the pointer, since no window manager gives the focus.
+        MovePointer(new Vector2(Width / 2f, Height / 2f));
+    }
+
+    /// <summary>The window's place (its top-left corner on the screen) and size, as the X server has them now.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
         var geometry = Tool(["getwindowgeometry", "--shell", window.ToString(CultureInfo.InvariantCulture)]).Output
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('='))
             .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
-        origin = new Vector2(geometry["X"], geometry["Y"]);
-        Width = geometry["WIDTH"];
-        Height = geometry["HEIGHT"];
-        // Keys go to the window under the pointer, since no window manager gives the focus.
-        MovePointer(new Vector2(Width / 2f, Height / 2f));
+        return (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
+    }
+
+    /// <summary>Moves and resizes the window as a player dragging its frame would.</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        var id = window.ToString(CultureInfo.InvariantCulture);
+        Tool(["windowsize", id, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture)]);
+        Tool(["windowmove", id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture)]);
     }
 
     /// <summary>Moves the pointer to <paramref name="point"/> (window pixels from the top-left).</summary>
