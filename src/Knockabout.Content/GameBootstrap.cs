@@ -122,9 +122,14 @@ public static class GameBootstrap
 
         var (app, screens) = BuildMeta(root.Transform, content, core, publisher, options);
 
+        // --lang wins for the run, then the language chosen on the settings card, then the environment's.
         if (options.Language is { } language)
         {
             Device.Language = language;
+        }
+        else if (System.Enum.TryParse<SystemLanguage>(PlayerPrefs.GetString(UIMainMenu.LANGUAGE_PREF), out var chosen) && chosen != SystemLanguage.Unknown)
+        {
+            Device.Language = chosen;
         }
         var localization = root.AddComponent<LocalizationManager>();
         localization.LocalesList = content.Locales;

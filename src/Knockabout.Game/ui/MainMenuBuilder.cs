@@ -23,6 +23,9 @@ public static class MainMenuBuilder
     public const string UNLOCK_AT_KEY = "unlock_at";
     public const string SOUND_KEY = "sound";
     public const string VIBRATION_KEY = "vibration";
+    public const string LANGUAGE_KEY = "language";
+    /// <summary>The current language's own name, shown on the button that changes it.</summary>
+    public const string LANGUAGE_NAME_KEY = "language_name";
     public const string TRY_KEY = "try_weapon";
     public const string PRIVACY_KEY = "privacy";
 
@@ -190,7 +193,7 @@ public static class MainMenuBuilder
             var bar = InterfaceKit.Rect(buttonRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
             InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
         }
-        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 420f));
+        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 530f));
         var animator = holder.GameObject.AddComponent<Animator>();
         animator.Controller = animators.MainMenu.SettingsCard;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -200,7 +203,16 @@ public static class MainMenuBuilder
         InterfaceKit.Image(card, Cream, kit.Rounded);
         menu.soundsToggle = Switch(card, kit, -60f, SOUND_KEY);
         menu.vibrationToggle = Switch(card, kit, -170f, VIBRATION_KEY);
-        var privacyRect = InterfaceKit.Rect(card, "Privacy", TopCentre, TopCentre, TopCentre, new Vector2(0f, -240f), new Vector2(460f, 90f));
+        // The language: its label, and a button showing the current one's own name that moves to the next.
+        var languageLabel = InterfaceKit.Rect(card, "LanguageLabel", TopLeft, TopLeft, new Vector2(0f, 0.5f), new Vector2(30f, -280f), new Vector2(200f, 80f));
+        var languageText = InterfaceKit.Label<Text>(languageLabel, "", 40f, Ink);
+        languageText.FontStyle = FontStyle.Bold;
+        languageText.Alignment = TextAnchor.MiddleLeft;
+        Quiet(languageText, LANGUAGE_KEY);
+        var languageRect = InterfaceKit.Rect(card, "Language", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, -280f), new Vector2(260f, 80f));
+        RoundButton(languageRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.NextLanguage);
+        Quiet(Bold(languageRect, "", 34f, Cream), LANGUAGE_NAME_KEY);
+        var privacyRect = InterfaceKit.Rect(card, "Privacy", TopCentre, TopCentre, TopCentre, new Vector2(0f, -350f), new Vector2(460f, 90f));
         RoundButton(privacyRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.ShowGdpr);
         Quiet(Bold(privacyRect, "", 38f, Cream), PRIVACY_KEY);
         menu.gdprButton = privacyRect.GameObject;

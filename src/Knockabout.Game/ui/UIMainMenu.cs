@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
+using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
@@ -316,6 +317,32 @@ public class UIMainMenu : UIMenu
     public void OnWeaponReachedCallback() => OnWeaponReached(true);
 
     public void ToggleSettings() => SetSettingsOpen(!settingsOpen);
+
+    /// <summary>The preference that keeps the language the player chose, by its name; without it the environment's
+    /// language plays.</summary>
+    public const string LANGUAGE_PREF = "language";
+
+    /// <summary>The settings card's language button: the next of the game's languages, applied at once and kept.</summary>
+    public void NextLanguage()
+    {
+        var manager = LocalizationManager.Instance;
+        var locales = manager != null && manager.LocalesList != null ? manager.LocalesList.Locales : null;
+        if (manager == null || locales == null || locales.Count == 0)
+        {
+            return;
+        }
+        var at = -1;
+        for (var i = 0; i < locales.Count; i++)
+        {
+            if (locales[i] == manager.CurrentLocale)
+            {
+                at = i;
+            }
+        }
+        var next = locales[(at + 1) % locales.Count];
+        manager.SetLanguage(next.Language);
+        PlayerPrefs.SetString(LANGUAGE_PREF, next.Language.ToString());
+    }
 
     public void ToggleVibrate(bool on)
     {
