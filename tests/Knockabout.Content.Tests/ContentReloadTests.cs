@@ -52,6 +52,7 @@ public sealed class ContentReloadTests : IDisposable
         { "sections/park_walk.json", "difficulty", "99", "difficulty", "Expected a whole number from 0 to 9, found the number 99." },
         { "ambiances.json", "themes.sunset.fogColor", "\"# F2AE8C\"", "themes.sunset.fogColor", "Expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the string \"# F2AE8C\"." },
         { "locales/en.json", "languageCode", "\"\"", "languageCode", "Expected a short code such as \"EN\", found the string \"\"." },
+        { "dolls.json", "kinds.0.walkSpeed", "-1", "kinds[0].walkSpeed", "Expected a number from 0 to 20, found the number -1." },
     };
 
     [Theory]
@@ -66,11 +67,12 @@ public sealed class ContentReloadTests : IDisposable
         var theme = AmbianceController.Instance!.ambiancesDef;
         var fog = RenderSettings.FogColor;
         var locale = LocalizationManager.Instance!.CurrentLocale;
+        var walk = core.dollPrefab!.walkSpeed;
 
         data.Edit(file, json =>
         {
             var steps = field.Split('.');
-            var owner = steps[..^1].Aggregate((JsonNode)json, (node, step) => node[step]!);
+            var owner = steps[..^1].Aggregate((JsonNode)json, (node, step) => int.TryParse(step, out var index) ? node[index]! : node[step]!);
             owner[steps[^1]] = JsonNode.Parse(value);
         });
         var name = "data/" + file;
@@ -90,6 +92,7 @@ public sealed class ContentReloadTests : IDisposable
         Assert.Same(theme, AmbianceController.Instance!.ambiancesDef);
         Assert.Equal(fog, RenderSettings.FogColor);
         Assert.Same(locale, LocalizationManager.Instance!.CurrentLocale);
+        Assert.Equal(walk, core.dollPrefab!.walkSpeed);
 
         host.RunFor(UIDataReloadNotice.SHOW_SECONDS + 1f);
         Assert.False(notice.Showing);
@@ -112,6 +115,61 @@ public sealed class ContentReloadTests : IDisposable
         host.Step();
         Assert.Equal(5, session.Core.CurrentPlayer!.CurrentWeapon!.magazineCapacity);
         Assert.False(Notice(session).Showing);
+    }
+
+    // Horizontal speed of a doll of the section in play over two seconds of its walk at the player, once it walks
+    // straight at it.
+    private static float MeasuredWalk(EngineHost host, GameSession session)
+    {
+        host.RunFor(2f);
+        var doll = session.Core.CurrentSectionEnemies.First(e => e.Kind == Game.Enemies.EnemySpawn.EnemyType.Normal);
+        var from = doll.doll!.bp_body!.Transform.Position;
+        host.RunFor(2f);
+        var moved = doll.doll!.bp_body!.Transform.Position - from;
+        moved.Y = 0f;
+        return moved.Length() / 2f;
+    }
+
+    // Restarts the level and measures a doll of its first section. Each measure follows a restart made more than three
+    // seconds into the run, so that the three dolls measured start alike: a doll's first check for being pinned comes
+    // three seconds into the run, whenever it was spawned, and sends it aside for a moment.
+    private static float WalkAfterRestart(EngineHost host, GameSession session)
+    {
+        host.RunFor(3.5f);
+        session.App.needRestart = true;
+        host.Step();
+        return MeasuredWalk(host, session);
+    }
+
+    // The walk of a doll depends on its whole body, not on its speed alone, so the doll spawned after the change is
+    // measured against a control: a game whose file gave the new speed from the start, same seed, same level.
+    [Fact]
+    public void ADollKindsWalkingSpeedChangedOnDisk_IsTheSpeedTheNextSpawnedDollWalksAt()
+    {
+        const float SLOWER = 0.8f;
+        float before, after, control;
+        using (var host = EngineHost.Headless())
+        {
+            var session = Start(host);
+            session.App.Go();
+            before = WalkAfterRestart(host, session);
+            var walking = session.Core.CurrentSectionEnemies.First(e => e.Kind == Game.Enemies.EnemySpawn.EnemyType.Normal);
+
+            data.Edit("dolls.json", json => json["kinds"]![0]!["walkSpeed"] = SLOWER);
+            Assert.Equal("reloaded data/dolls.json", WaitFor(host, "data/dolls.json"));
+            // The doll in play keeps its values; the next one spawned takes the new ones.
+            Assert.Equal(1.3f, walking.walkSpeed);
+            after = WalkAfterRestart(host, session);
+        }
+        using (var host = EngineHost.Headless())
+        {
+            var session = Start(host);
+            session.App.Go();
+            control = WalkAfterRestart(host, session);
+        }
+
+        Assert.True(MathF.Abs(after - control) < 0.02f * control && after < 0.8f * before,
+            $"the doll spawned after the change walked at {after} units a second, one loaded with {SLOWER} at {control}, one before the change at {before}.");
     }
 
     [Fact]
