@@ -58,7 +58,7 @@ public sealed class OptionErrorTests : IDisposable
         var code = CommandLine.Run(["--level", "3", "--seed", "-7", "--size", "800x600", "--scene", "demo"], settings => { given = settings; return 5; }, new StringWriter());
 
         Assert.Equal(5, code);
-        Assert.Equal(new LaunchSettings { Level = 3, Seed = -7, Width = 800, Height = 600, Scene = BuiltInScene.Demo }, given);
+        Assert.Equal(new LaunchSettings { Level = 3, Seed = -7, Width = 800, Height = 600, SizeGiven = true, Scene = BuiltInScene.Demo }, given);
     }
 
     // A designer's copy of the data that is not there, or holds a value out of its range, is named in one line.

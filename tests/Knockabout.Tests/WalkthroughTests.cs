@@ -287,7 +287,8 @@ public sealed class WalkthroughTests : IDisposable
 
     private Look[] SettingsLooks(bool soundOn) =>
     [
-        Like("the settings panel", layout[SETTINGS_PANEL].At(0.5f, 0.5f), Cream),
+        // Above the first row, where the card shows its own colour.
+        Like("the settings panel", layout[SETTINGS_PANEL].At(0.5f, 0.03f), Cream),
         soundOn ? Like("the sound switch's knob on the right", layout[SOUND_ON_KNOB].Centre, Go) : Unlike("the sound switch's right end", layout[SOUND_ON_KNOB].Centre, Go),
         soundOn ? Unlike("the sound switch's left end", layout[SOUND_OFF_KNOB].Centre, SwitchOff) : Like("the sound switch's knob on the left", layout[SOUND_OFF_KNOB].Centre, SwitchOff),
     ];
