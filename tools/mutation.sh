@@ -14,8 +14,8 @@ set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
 usage="usage: bash tools/mutation.sh FOLDER (a folder of src/Knockabout.Game or src/Knockabout.Toolkit, e.g. src/Knockabout.Game/core)"
-folder=${1:?$usage}
-shift
+folder=${1:-}
+shift || true
 folder=${folder%/}
 case "$folder" in
   # The content suite loads the real templates and data, so it exercises the game's and the toolkit's code too.
