@@ -107,9 +107,10 @@ public static class GameBootstrap
         var levelPause = coreObject.AddComponent<LevelPause>();
         levelPause.core = core;
         levelPause.pauseController = pause;
+        AutoplayBot? bot = null;
         if (options.Autoplay)
         {
-            var bot = coreObject.AddComponent<AutoplayBot>();
+            bot = coreObject.AddComponent<AutoplayBot>();
             bot.core = core;
             bot.skill = options.AutoplaySkill;
         }
@@ -138,6 +139,14 @@ public static class GameBootstrap
         if (options.Watch)
         {
             DataReloadNoticeBuilder.Build(root.Transform, new ContentReloader(content, ambiance, localization));
+        }
+        if (bot != null)
+        {
+            bot.mainMenu = screensRoot.GetComponentInChildren<UIMainMenu>(true);
+            if (options.ShowBotTaps)
+            {
+                BotTapRingsBuilder.Build(root.Transform, bot);
+            }
         }
 
         root.SetActive(true);

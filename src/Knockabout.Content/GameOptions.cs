@@ -22,11 +22,14 @@ public sealed record GameOptions
     /// <summary>Start each warmed-up level at once instead of on the first click.</summary>
     public bool AutoStart { get; init; }
 
-    /// <summary>A simple bot plays: it picks the guns and throws through the screen as a finger would.</summary>
+    /// <summary>A bot plays: it picks its guns, buys their upgrades and throws through the screen as a finger would.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>The share of its chances to throw that the bot takes: 0 never throws (to watch a level lost), 1 always.</summary>
+    /// <summary>How well the bot plays, from 0 (it never throws, to watch a level lost) through a beginner near 0.3 to a sharp player at 1.</summary>
     public float AutoplaySkill { get; init; } = 1f;
+
+    /// <summary>With <see cref="Autoplay"/>, show a fading ring where the bot taps (in the window).</summary>
+    public bool ShowBotTaps { get; init; }
 
     /// <summary>Quit after this many levels have ended; 0 plays on.</summary>
     public int Levels { get; init; }

@@ -146,6 +146,7 @@ public static class Launcher
                     AutoStart = autoStart,
                     Autoplay = settings.Autoplay,
                     AutoplaySkill = settings.AutoplaySkill,
+                    ShowBotTaps = settings.Autoplay && !settings.Headless,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
                     Language = settings.Language,

@@ -4,27 +4,25 @@ using Knockabout.Engine;
 using Knockabout.Engine.Physics;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Game.Meta;
+using Knockabout.Game.UI;
 
 namespace Knockabout.Game.Player;
 
 /// <summary>
-/// A simple player for headless runs: before each level it takes the unlocked gun with the most firepower (on a boss
-/// level the quickest to shoot a projectile down), and while
-/// the level plays it taps, at a human rhythm, on the screen point over the most urgent valid aim target's weak point
-/// (led for the target's motion and raised for the ball's drop), through the core controller as a finger would;
-/// with a gun made for holding it keeps the finger down and drags it along the target. The most urgent target is
-/// a boss projectile on its way, else an active trap's trigger when the trap's drop would land on a live enemy, else
-/// the enemy nearest the hostage when there is one, else the enemy nearest the player. It starts the fire mode soon
-/// after the gauge fills, once enemies crowd in.
+/// A player for headless runs and demonstrations, as skilled as its <see cref="BotSkill"/>: before each level it spends
+/// its balance on the upgrades of the gun it has played most, through the main menu's upgrade button, and picks its
+/// gun as a player would (<see cref="BotGunChoice"/>); while the level plays it taps, after its reaction time and at its rhythm, on the
+/// screen point over the most urgent valid aim target's weak point (led for the target's motion and raised for the
+/// ball's drop), missing by its aim error, through the core controller as a finger would; with a gun made for
+/// holding it keeps the finger down and drags it along the target. The most urgent target is a boss projectile on
+/// its way, else an active trap's trigger when the trap's drop would land on a live enemy, else the enemy nearest
+/// the hostage when there is one, else the enemy nearest the player. It starts the fire mode soon after the gauge
+/// fills, once enemies crowd in. Its draws come from a generator of its own, so it leaves the level's alone.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
-    /// <summary>Time to react to a new target before the first tap at it.</summary>
-    public const float REACTION_SECONDS = 0.35f;
-    public const float MIN_TAP_INTERVAL = 0.45f;
-    public const float MAX_TAP_INTERVAL = 0.8f;
-
-    /// <summary>How long a full gauge waits before the bot presses for the fire mode.</summary>
+    /// <summary>How long a full gauge waits before a sharp bot presses for the fire mode; a hesitant one waits longer.</summary>
     public const float FIRE_MODE_DELAY = 0.6f;
 
     /// <summary>A full gauge is kept for a crowd of this many enemies in range, unless one comes this near.</summary>
@@ -37,13 +35,11 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>A boss projectile nearer than this, and closing in, is shot down before anything else.</summary>
     public const float PROJECTILE_RANGE = 22f;
 
+    /// <summary>The speed towards the player, in units per second, from which a boss projectile is on its way.</summary>
+    public const float PROJECTILE_MIN_SPEED = 2f;
+
     /// <summary>A held finger is lifted after this long, as a thumb would, to look again.</summary>
     public const float MAX_HOLD_SECONDS = 1.2f;
-
-    /// <summary>The distance and body size at which a gun's spread is judged when the bot chooses its gun.</summary>
-    public const float ENGAGEMENT_RANGE = 10f;
-    public const float BODY_HALF_WIDTH = 0.4f;
-    public const float BODY_HALF_HEIGHT = 0.8f;
 
     /// <summary>A trap whose trigger has been aimed at this long without firing is left alone for the section.</summary>
     public const float TRAP_PATIENCE_SECONDS = 3f;
@@ -51,33 +47,53 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>How far from its centre a dropped body without a box is taken to reach.</summary>
     public const float DROP_HALF_WIDTH = 0.8f;
 
+    /// <summary>Mixed into the seed the level draws with, so the bot's own sequence differs from the level's.</summary>
+    public const int SEED_SALT = 0x5EED_B07;
+
     [Required]
     public CoreController core = null!;
 
-    /// <summary>The share of its chances to throw that the bot takes: 0 never throws, 1 takes every one.</summary>
+    /// <summary>The main menu whose upgrade button the bot presses between levels; without one it buys nothing.</summary>
+    public UIMainMenu? mainMenu;
+
+    /// <summary>How well the bot plays, 0 to 1 (see <see cref="BotSkill"/>).</summary>
     public float skill = 1f;
 
+    /// <summary>Raised with the screen point (pixels from the bottom-left) of every press of the bot's finger.</summary>
+    public readonly GameEvent<Vector3> onTap = new();
+
+    private BotSkill level = new(1f);
+    private RandomGenerator random = new(SEED_SALT);
     private float nextTapTime;
     private float readySince = -1f;
     private object? lastTargetKey;
     private bool releaseDue;
     private bool holding;
     private float holdStart;
+    private Vector3 holdMiss;
     private Vector3 lastScreen;
     private readonly MotionTracker tracker = new();
     private readonly List<EnemyProjectile> projectiles = new();
     private readonly List<TrapTrigger> triggers = new();
+    private readonly List<Weapon> guns = new();
+    private readonly HashSet<WeaponUpgrade.Type> triedGuns = new();
+    private readonly Dictionary<WeaponUpgrade.Type, int> levelsPlayed = new();
     private readonly HashSet<Trap> trapsGivenUp = new(ReferenceEqualityComparer.Instance);
     private Section? trapsSection;
     private float trapAimSince = -1f;
 
-    protected override void Start() => core.onWarmup.AddListener(ChooseWeapon);
+    protected override void Start()
+    {
+        level = new BotSkill(Mathf.Clamp01(skill));
+        random = new RandomGenerator(unchecked(core.randomSeedOffset ^ SEED_SALT));
+        core.onWarmup.AddListener(PrepareLevel);
+    }
 
     protected override void OnDestroy()
     {
         if (core != null)
         {
-            core.onWarmup.RemoveListener(ChooseWeapon);
+            core.onWarmup.RemoveListener(PrepareLevel);
         }
     }
 
@@ -104,7 +120,7 @@ public sealed class AutoplayBot : Behaviour
             trapAimSince = targetKey is TrapTrigger ? now : -1f;
             tracker.Reset();
             Release();
-            nextTapTime = now + REACTION_SECONDS;
+            nextTapTime = now + level.ReactionSeconds * random.Range(0.8f, 1.25f);
             return;
         }
         if (targetKey == null || weapon == null)
@@ -113,23 +129,24 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         var velocity = tracker.Track(targetPosition, now);
-        var screen = player.cam.WorldToScreenPoint(AimPoint(player.cam.Transform.Position, targetPosition, velocity, weapon));
-        if (!OnScreen(screen))
+        var eye = player.cam.Transform.Position;
+        var aim = AimPoint(eye, targetPosition, velocity, weapon);
+        if (!OnScreen(player.cam.WorldToScreenPoint(aim)))
         {
             Release();
             return;
         }
-        var point = new Vector3(screen.X, screen.Y, 0f);
         if (holding)
         {
             if (now - holdStart > MAX_HOLD_SECONDS)
             {
                 Release();
-                nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL) * 0.5f;
+                nextTapTime = now + level.TapInterval(random) * 0.5f;
                 return;
             }
-            core.InputHold(point, point - lastScreen);
-            lastScreen = point;
+            var held = ScreenPoint(player, aim + holdMiss);
+            core.InputHold(held, held - lastScreen);
+            lastScreen = held;
             return;
         }
         if (now < nextTapTime || !weapon.CanFire())
@@ -137,21 +154,31 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         // A chance let go waits like a throw, so a weaker bot throws less often, not later.
-        if (skill < 1f && Random.Value >= skill)
+        if (!level.TakesChance(random))
         {
-            nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL);
+            nextTapTime = now + level.TapInterval(random);
             return;
         }
+        var missed = level.Miss(eye, aim, velocity.Length(), random);
+        var point = ScreenPoint(player, missed);
         core.InputDown(point);
+        onTap.Invoke(point);
         lastScreen = point;
         if (weapon.isHoldEnabled)
         {
             holding = true;
             holdStart = now;
+            holdMiss = missed - aim;
             return;
         }
         releaseDue = true;
-        nextTapTime = now + Random.Range(MIN_TAP_INTERVAL, MAX_TAP_INTERVAL);
+        nextTapTime = now + level.TapInterval(random);
+    }
+
+    private static Vector3 ScreenPoint(Player player, Vector3 world)
+    {
+        var screen = player.cam!.WorldToScreenPoint(world);
+        return new Vector3(screen.X, screen.Y, 0f);
     }
 
     private void Release()
@@ -163,55 +190,82 @@ public sealed class AutoplayBot : Behaviour
         }
     }
 
-    // The gun with the most balls landed on a doll per second, counting its reload over a magazine and the ball's size; a
-    // tapped gun is held back by the finger's rhythm, a held one only by its cooldown.
-    private void ChooseWeapon()
+    // In the menu before the level: the gun for what the warm-up shows, after spending the balance on the upgrades of
+    // the gun played most, as a player saves for a favourite rather than for whatever the level asks.
+    private void PrepareLevel()
     {
         var selector = core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
         if (selector == null)
         {
             return;
         }
-        var bossLevel = core.def.IsLevelIdxSpecial(core.CurrentLevelIdx + 1);
-        var best = -1;
-        var bestFirepower = 0f;
+        guns.Clear();
         for (var i = 0; i < selector.WeaponCount; i++)
         {
-            var weapon = selector.GetWeapon(i);
-            if (weapon.Locked)
+            guns.Add(selector.GetWeapon(i));
+        }
+        var chosen = BotGunChoice.Choose(guns, Makeup(), triedGuns, 0.5f * (BotSkill.MIN_TAP_INTERVAL + BotSkill.MAX_TAP_INTERVAL) * level.Hesitation);
+        if (chosen < 0)
+        {
+            return;
+        }
+        var type = guns[chosen].type;
+        triedGuns.Add(type);
+        levelsPlayed[type] = levelsPlayed.GetValueOrDefault(type) + 1;
+        if (mainMenu != null && UIMainMenu.IsUpgradeFeatureOn)
+        {
+            selector.SetCurrentWeaponIndex(Favourite(chosen));
+            while (mainMenu.CanBuyCurrentWeapon() && mainMenu.UpgradeWeapon())
+            {
+            }
+        }
+        selector.SetCurrentWeaponIndex(chosen);
+    }
+
+    // The unlocked gun played in most levels; the one chosen now when none was played more.
+    private int Favourite(int chosen)
+    {
+        var favourite = chosen;
+        for (var i = 0; i < guns.Count; i++)
+        {
+            if (!guns[i].Locked && levelsPlayed.GetValueOrDefault(guns[i].type) > levelsPlayed.GetValueOrDefault(guns[favourite].type))
+            {
+                favourite = i;
+            }
+        }
+        return favourite;
+    }
+
+    private BotGunChoice.LevelMakeup Makeup()
+    {
+        var enemies = 0;
+        var fat = 0;
+        var largest = 0;
+        foreach (var section in core.CurrentLevel)
+        {
+            var inSection = 0;
+            foreach (var enemy in core.AllEnemies)
+            {
+                if (enemy != null && enemy.Transform.IsChildOf(section.Transform))
+                {
+                    inSection++;
+                }
+            }
+            largest = System.Math.Max(largest, inSection);
+        }
+        foreach (var enemy in core.AllEnemies)
+        {
+            if (enemy == null)
             {
                 continue;
             }
-            var firepower = bossLevel ? InterceptRate(weapon) : Firepower(weapon);
-            if (best < 0 || firepower > bestFirepower)
+            enemies++;
+            if (enemy.Kind == EnemySpawn.EnemyType.FatDoll)
             {
-                best = i;
-                bestFirepower = firepower;
+                fat++;
             }
         }
-        if (best >= 0)
-        {
-            selector.SetCurrentWeaponIndex(best);
-        }
-    }
-
-    private static float Firepower(Weapon weapon)
-    {
-        // The share of a shot's spread that falls on a doll's body at a usual fighting range.
-        var reach = ENGAGEMENT_RANGE * System.MathF.Tan(System.MathF.Max(weapon.randomProjMaxDelta.Y, 0.01f) * Mathf.Deg2Rad);
-        var rise = ENGAGEMENT_RANGE * System.MathF.Tan(System.MathF.Max(weapon.randomProjMaxDelta.X, 0.01f) * Mathf.Deg2Rad);
-        var landing = System.MathF.Min(1f, BODY_HALF_WIDTH / reach) * System.MathF.Min(1f, BODY_HALF_HEIGHT / rise);
-        return weapon.ballNumberPerShot * landing * System.MathF.Max(1, weapon.damageNormalHit) * weapon.projScale / ShotInterval(weapon);
-    }
-
-    // A boss's projectiles are shot down by quick, fast balls: a boss level takes the gun that throws most often
-    // and soonest arrives.
-    private static float InterceptRate(Weapon weapon) => weapon.GetProjSpeed() / ShotInterval(weapon);
-
-    private static float ShotInterval(Weapon weapon)
-    {
-        var interval = weapon.isHoldEnabled ? weapon.GetCooldown() : System.MathF.Max(weapon.GetCooldown(), 0.5f * (MIN_TAP_INTERVAL + MAX_TAP_INTERVAL));
-        return interval + weapon.reloadingDuration / System.MathF.Max(1, weapon.magazineCapacity);
+        return new BotGunChoice.LevelMakeup(core.IsLevelBoss(), enemies, fat, largest);
     }
 
     // Keeps the gauge for a crowd or a close enemy, so the explosive shots are not spent on one straggler.
@@ -227,7 +281,7 @@ public sealed class AutoplayBot : Behaviour
         {
             readySince = Time.GameTime;
         }
-        else if (Time.GameTime - readySince > FIRE_MODE_DELAY && danger)
+        else if (Time.GameTime - readySince > FIRE_MODE_DELAY * level.Hesitation && danger)
         {
             fireMode.StartFireMode();
             readySince = -1f;
@@ -339,18 +393,19 @@ public sealed class AutoplayBot : Behaviour
         {
             return null;
         }
+        // A section's traps are built with it, so its triggers are gathered once, hidden ones too.
         if (section != trapsSection)
         {
             trapsSection = section;
             trapsGivenUp.Clear();
+            triggers.Clear();
+            section.GameObject.GetComponentsInChildren(true, triggers);
         }
-        triggers.Clear();
-        section.GameObject.GetComponentsInChildren(true, triggers);
         var eye = player.cam.Transform.Position;
         foreach (var trigger in triggers)
         {
             var trap = trigger.trap;
-            if (!trigger.Active || !trigger.GameObject.ActiveInHierarchy || trap == null || !trap.Ready || trapsGivenUp.Contains(trap))
+            if (trigger == null || !trigger.Active || !trigger.GameObject.ActiveInHierarchy || trap == null || !trap.Ready || trapsGivenUp.Contains(trap))
             {
                 continue;
             }
@@ -366,7 +421,7 @@ public sealed class AutoplayBot : Behaviour
                 continue;
             }
             // The drop starts after the bot's reaction and the ball's flight.
-            if (DropsOnEnemy(trap, REACTION_SECONDS + (distance / System.MathF.Max(weapon.GetProjSpeed(), 1f))))
+            if (DropsOnEnemy(trap, level.ReactionSeconds + (distance / System.MathF.Max(weapon.GetProjSpeed(), 1f))))
             {
                 return trigger;
             }
@@ -413,8 +468,9 @@ public sealed class AutoplayBot : Behaviour
 
     private Transform? IncomingProjectile(Vector3 from)
     {
+        // Only a boss throws; without one the section's whole hierarchy is not searched every frame.
         var section = core.CurrentSection;
-        if (section == null)
+        if (section == null || core.Boss == null)
         {
             return null;
         }
@@ -431,7 +487,8 @@ public sealed class AutoplayBot : Behaviour
             }
             var toPlayer = from - projectile.Transform.Position;
             var distance = toPlayer.Length();
-            if (distance < nearestDistance && Vector3.Dot(body.Velocity, toPlayer) > 0f)
+            // A rock that lies or rolls where it fell is no threat: it would hold the bot's aim forever.
+            if (distance < nearestDistance && distance > 0f && Vector3.Dot(body.Velocity, toPlayer / distance) > PROJECTILE_MIN_SPEED)
             {
                 nearest = projectile.Transform;
                 nearestDistance = distance;
@@ -440,7 +497,6 @@ public sealed class AutoplayBot : Behaviour
         return nearest;
     }
 
-    // The target's velocity, smoothed over frames, to lead it.
     /// <summary>Where to throw through from <paramref name="eye"/> to reach <paramref name="target"/> moving at
     /// <paramref name="velocity"/>: led by where it will be when the ball arrives, then raised by the ball's drop over
     /// the flight, less what the gun's upward tilt already gives.</summary>

@@ -577,7 +577,8 @@ public class UIMainMenu : UIMenu
 
     private bool IsCurrentWeaponUnlocked(WeaponsSelector selector) => selector.IsCurrentWeaponUnlocked(core!.CurrentLevelIdx);
 
-    private static bool IsUpgradeFeatureOn =>
+    /// <summary>Whether this player's cohort has gun upgrades; without the A/B service they are on.</summary>
+    public static bool IsUpgradeFeatureOn =>
         ABFeaturesController.Instance == null || ABFeaturesController.Instance.IsFeatureActive(ABFeatures.FEAT_WEAPON_UPGRADES, true);
 
     // The keys act on the menu only while it is the front screen: nothing shown after it but the HUD, which is up in
