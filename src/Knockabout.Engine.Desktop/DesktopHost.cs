@@ -14,7 +14,7 @@ namespace Knockabout.Engine.Desktop;
 
 /// <summary>
 /// Runs an engine host in a window: each window frame feeds the mouse and keys to the engine, steps it by
-/// the real time that passed, and draws in its <see cref="EngineHost.Rendering"/> phase. F11 toggles full
+/// the real time that passed (or by the fixed frame duration, see <see cref="DesktopOptions.FixedStep"/>), and draws in its <see cref="EngineHost.Rendering"/> phase. F11 toggles full
 /// screen, F12 saves a screenshot into the data directory, F3 toggles the physics debug view; closing the window or
 /// <see cref="Application.Quit"/> ends <see cref="Run"/>.
 /// </summary>
@@ -164,11 +164,14 @@ public sealed unsafe class DesktopHost : IDisposable
             var height = Raylib.GetRenderHeight();
             Engine.ScreenWidth = width;
             Engine.ScreenHeight = height;
-            NotifyWindowAway();
-            input.Feed(Engine.Input, height);
+            if (options.WindowInput)
+            {
+                NotifyWindowAway();
+                input.Feed(Engine.Input, height);
+            }
             HandleWindowKeys();
             ApplyTargetFrameRate();
-            var seconds = frame == 0 ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
+            var seconds = frame == 0 || options.FixedStep ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
             Engine.Step(seconds);
             ApplyCursor();
             audio?.Tick();

@@ -20,6 +20,12 @@ public sealed record DesktopOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>Step the engine by its fixed <see cref="EngineHost.FrameDuration"/> each frame, whatever the frame
+    /// rate, so that the same input gives the same frames.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Feed the window's mouse, keys and focus to the engine; off while a replay feeds it.</summary>
+    public bool WindowInput { get; init; } = true;
 
     /// <summary>Where to save a PNG of the window after <see cref="ScreenshotAfterFrames"/> frames, then close; or null.</summary>
     public string? ScreenshotPath { get; init; }

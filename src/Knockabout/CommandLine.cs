@@ -21,21 +21,16 @@ public static class CommandLine
         var seed = NumberOption("--seed", "Seed of the game's shared random generator, for repeatable runs.", minimum: int.MinValue);
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play." };
-        var autoplaySkill = new Option<float?>("--autoplay-skill")
+        var autoplaySkill = new Option<float[]?>("--autoplay-skill")
         {
-            Description = "The share of its chances to throw that the bot takes, 0 (it never throws) to 1 (the default).",
-            HelpName = "0..1",
-            CustomParser = result =>
-            {
-                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-                if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !(value >= 0f && value <= 1f))
-                {
-                    result.AddError($"--autoplay-skill needs a number from 0 to 1, found '{text}'.");
-                    return null;
-                }
-                return value;
-            },
+            Description = "How well the bot plays, from 0 (it never throws) through a beginner at 0.3 to a sharp player at 1 (the default); several, comma-separated, are played one after the other.",
+            HelpName = "0..1[,0..1...]",
+            CustomParser = ParseSkills,
         };
+        var record = PathOption("--record", "Record the run's seed, data version, options and every input to this file, for --replay.", "FILE");
+        var replay = PathOption("--replay", "Play a run recorded with --record again, with its options, headless or in the window.", "FILE");
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Step the game by a fixed 1/60 s a frame whatever the frame rate, so two runs draw the same frames." };
+        var reportLevels = PathOption("--report-levels", "With --headless --autoplay --levels N, write one JSON line per level played to this file and print a summary table.", "FILE");
         var levels = NumberOption("--levels", "Play this many levels, then exit.", minimum: 1);
         var screenshot = PathOption("--screenshot", "Save a PNG of the window after --after-frames frames, then exit.", "FILE");
         var afterFrames = NumberOption("--after-frames", "Frames before the screenshot.", minimum: 1, defaultValue: 60);
@@ -70,7 +65,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, autoplaySkill, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
-            physicsDebug, lang, content, watch, writeIcon,
+            physicsDebug, lang, content, watch, writeIcon, record, replay, fixedStep, reportLevels,
         };
         root.Validators.Add(result =>
         {
@@ -89,6 +84,28 @@ public static class CommandLine
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs a window; leave out --headless.");
+            }
+            if (result.GetValue(replay) is not null)
+            {
+                // A replay plays with the recorded options, so an option that changes play would only be ignored.
+                foreach (var played in new Option[] { record, seed, level, levels, autoplay, autoplaySkill, cohort, lang, size, scene })
+                {
+                    if (result.GetResult(played) is not null)
+                    {
+                        result.AddError($"--replay plays with the recorded options; leave out {played.Name}.");
+                        break;
+                    }
+                }
+            }
+            // Read from the text, since a value that failed to parse cannot be read here.
+            var severalSkills = result.GetResult(autoplaySkill) is { Tokens: [{ Value: var skills }] } && skills.Contains(',');
+            if (severalSkills && (result.GetValue(record) is not null || result.GetValue(events) is not null || !result.GetValue(headless)))
+            {
+                result.AddError("Several --autoplay-skill values are played one after the other headless, for --report-levels; add --headless, leave out --record and --events.");
+            }
+            if (result.GetValue(reportLevels) is not null && !(result.GetValue(headless) && result.GetValue(autoplay) && result.GetResult(levels) is not null))
+            {
+                result.AddError("--report-levels reports a bot's levels; add --headless, --autoplay and --levels N.");
             }
         });
         root.SetAction(parse =>
@@ -110,7 +127,7 @@ public static class CommandLine
                 Seed = parse.GetValue(seed),
                 Headless = parse.GetValue(headless),
                 Autoplay = parse.GetValue(autoplay),
-                AutoplaySkill = parse.GetValue(autoplaySkill) ?? 1f,
+                AutoplaySkills = parse.GetValue(autoplaySkill) is { Length: > 0 } skills ? skills : LaunchSettings.SharpBot,
                 Levels = parse.GetValue(levels),
                 ScreenshotPath = parse.GetValue(screenshot),
                 AfterFrames = parse.GetValue(afterFrames) ?? 60,
@@ -123,6 +140,10 @@ public static class CommandLine
                 ContentDir = parse.GetValue(content),
                 Watch = parse.GetValue(watch),
                 IconPath = parse.GetValue(writeIcon),
+                RecordPath = parse.GetValue(record),
+                ReplayPath = parse.GetValue(replay),
+                FixedStep = parse.GetValue(fixedStep),
+                ReportLevelsPath = parse.GetValue(reportLevels),
             });
         });
         return root;
@@ -212,6 +233,23 @@ public static class CommandLine
     }
 
     private static string Range(int minimum, int maximum) => minimum == int.MinValue ? "" : $" from {minimum} to {maximum}";
+
+    // Each value is checked alone, so the message names the one that is wrong.
+    private static float[]? ParseSkills(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split(',');
+        var skills = new float[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out skills[i]) || !(skills[i] >= 0f && skills[i] <= 1f))
+            {
+                result.AddError($"--autoplay-skill needs a number from 0 to 1, found '{parts[i]}'.");
+                return null;
+            }
+        }
+        return skills;
+    }
 
     private static SystemLanguage? ParseLanguage(ArgumentResult result)
     {

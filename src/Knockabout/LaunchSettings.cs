@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Knockabout.Engine;
 using Knockabout.Engine.Platform;
 
@@ -27,8 +28,27 @@ public sealed record LaunchSettings
 
     public bool Autoplay { get; init; }
 
-    /// <summary>The share of its chances to throw that the bot takes, 0 to 1.</summary>
-    public float AutoplaySkill { get; init; } = 1f;
+    /// <summary>How well the bot plays, 0 to 1; several are played one after the other, each on data of its own.</summary>
+    public IReadOnlyList<float> AutoplaySkills { get; init; } = SharpBot;
+
+    /// <summary>The one skill played when none is asked for; shared, so that settings compare equal.</summary>
+    public static readonly IReadOnlyList<float> SharpBot = [1f];
+
+    /// <summary>The seed of the shared generator when it is not <see cref="Seed"/>: drawn once for a recorded run, or
+    /// read from a replay.</summary>
+    public int? HostSeed { get; init; }
+
+    /// <summary>Where to record the run's input for <see cref="ReplayPath"/>, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded run to play back, or null.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Step the window by the host's fixed frame duration whatever the frame rate, so frames repeat.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Where a headless autoplay run writes one line per level played, or null.</summary>
+    public string? ReportLevelsPath { get; init; }
 
     /// <summary>Levels to play before exiting, or null to play on.</summary>
     public int? Levels { get; init; }
@@ -69,7 +89,7 @@ public sealed record LaunchSettings
         CaptureLog = false,
         LogToConsole = true,
         LogFileName = GameFiles.LOG,
-        RandomSeed = Seed ?? Environment.TickCount,
+        RandomSeed = HostSeed ?? Seed ?? Environment.TickCount,
         ScreenWidth = Width,
         ScreenHeight = Height,
     };

@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using System.IO;
 using Knockabout.Content;
 using Knockabout.Content.Building;
@@ -6,6 +7,7 @@ using Knockabout.Game.Publisher;
 using Knockabout.Demo;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
+using Knockabout.Engine.Platform;
 using Knockabout.Engine.Storage;
 using Knockabout.Toolkit.SavedData;
 
@@ -21,12 +23,32 @@ public static class Launcher
 
     public static int Run(LaunchSettings settings)
     {
+        StreamReader? replayReader = null;
+        string? replayDataDir = null;
         try
         {
             if (settings.IconPath is { } iconPath)
             {
                 new IconPixels(ICON_FILE_SIZE, GameIcon.Rgba(ICON_FILE_SIZE)).SavePng(iconPath);
                 return 0;
+            }
+            if (settings.ContentDir is { } content)
+            {
+                CheckContent(content);
+            }
+            var dataVersion = settings.ReplayPath is not null || settings.RecordPath is not null ? ContentVersion.Of(ContentDirOf(settings)) : null;
+            ReplayHeader? replay = null;
+            if (settings.ReplayPath is { } replayPath)
+            {
+                (replay, replayReader) = OpenReplay(replayPath, dataVersion!);
+                settings = replay.ApplyTo(settings);
+                replayDataDir = ReplayDataDir(settings.DataDir);
+                settings = settings with { DataDir = replayDataDir };
+            }
+            else if (settings.RecordPath is not null)
+            {
+                // The seed a run without one draws from the clock is kept, so the replay draws the same.
+                settings = settings with { HostSeed = settings.Seed ?? Environment.TickCount };
             }
             // Every place the run writes is checked here, before a window opens or a level is built.
             var dataDir = PrepareDataDir(settings.DataDir ?? EngineHost.DefaultDataPath());
@@ -35,19 +57,26 @@ public static class Launcher
             {
                 CheckScreenshot(dataDir, screenshot);
             }
-            if (settings.ContentDir is { } content)
-            {
-                CheckContent(content);
-            }
+            replay?.Restore(dataDir);
             var events = OpenEvents(dataDir, settings);
+            var recording = settings.RecordPath is { } recordPath
+                ? new StreamWriter(OpenOutput(dataDir, Path.GetFullPath(recordPath), "--record", truncate: true, probeWrite: true))
+                : null;
+            var header = recording != null ? ReplayHeader.Capture(settings, dataDir, dataVersion!) : null;
+            var report = settings.ReportLevelsPath is { } reportPath
+                ? new StreamWriter(OpenOutput(dataDir, Path.GetFullPath(reportPath), "--report-levels", truncate: true, probeWrite: true)) { AutoFlush = true }
+                : null;
+            var tape = new Tape(header, recording, replay, replayReader, settings.ReplayPath);
             try
             {
                 NoteMissingGameParts(settings);
-                return settings.Headless ? RunHeadless(settings, host, events) : RunWindow(settings, host, events);
+                return settings.Headless ? RunHeadless(settings, host, events, tape, report) : RunWindow(settings, host, events, tape);
             }
             finally
             {
                 Close(events);
+                Close(recording);
+                Close(report);
             }
         }
         catch (DesktopException error)
@@ -58,13 +87,17 @@ public static class Launcher
         {
             return Fail(error.Message);
         }
+        catch (ReplayException error)
+        {
+            return Fail(error.Message);
+        }
+        catch (InvalidDataException error)
+        {
+            return Fail($"the replay cannot be played on: {error.Message}");
+        }
         catch (ContentException error)
         {
             return Fail($"the game data is broken: {error.Message}");
-        }
-        catch (UnwiredReferenceException error)
-        {
-            return Fail($"the game is built with a reference left out: {error.Message}");
         }
         catch (TimeoutException error)
         {
@@ -78,9 +111,86 @@ public static class Launcher
         {
             return Fail($"{error.Message} Make it readable, or choose another data directory with --data-dir.");
         }
+        catch (UnwiredReferenceException error)
+        {
+            return Fail($"the game is built with a reference left out: {error.Message}");
+        }
+        finally
+        {
+            replayReader?.Dispose();
+            if (replayDataDir != null && Directory.Exists(replayDataDir) && Path.GetFileName(replayDataDir).StartsWith(REPLAY_TEMP_PREFIX, StringComparison.Ordinal))
+            {
+                Directory.Delete(replayDataDir, recursive: true);
+            }
+        }
     }
 
-    private static int RunWindow(LaunchSettings settings, HostOptions host, StreamWriter? events)
+    private const string REPLAY_TEMP_PREFIX = "knockabout-replay-";
+
+    /// <summary>What a run records or plays back; the recorder is made once the game is built, since the header
+    /// holds the language the game settled on.</summary>
+    private sealed record Tape(ReplayHeader? Header, StreamWriter? Recording, ReplayHeader? Replay, StreamReader? ReplayReader, string? ReplayPath)
+    {
+        public IDisposable? Attach(EngineHost host)
+        {
+            if (Replay != null)
+            {
+                new InputReplay(ReplayReader!, ReplayPath!, firstLine: 2).Attach(host);
+                return null;
+            }
+            if (Header == null)
+            {
+                return null;
+            }
+            Recording!.WriteLine((Header with { Language = Device.Language }).ToJson());
+            return new InputRecorder(host, Recording);
+        }
+    }
+
+    private static string ContentDirOf(LaunchSettings settings) =>
+        settings.ContentDir is { } content ? Path.GetFullPath(content) : GameContent.DefaultDataDirectory;
+
+    private static (ReplayHeader Header, StreamReader Reader) OpenReplay(string path, string dataVersion)
+    {
+        var full = Path.GetFullPath(path);
+        StreamReader reader;
+        try
+        {
+            reader = new StreamReader(full);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayException($"The file {full} given to --replay cannot be read ({error.Message}).", error);
+        }
+        try
+        {
+            var header = ReplayHeader.Parse(reader.ReadLine(), full);
+            header.CheckPlayable(full, dataVersion);
+            return (header, reader);
+        }
+        catch
+        {
+            reader.Dispose();
+            throw;
+        }
+    }
+
+    // A replay starts from the save it recorded, so it never plays in a directory that holds a save of its own.
+    private static string ReplayDataDir(string? asked)
+    {
+        if (asked is null)
+        {
+            return Path.Combine(Path.GetTempPath(), REPLAY_TEMP_PREFIX + Guid.NewGuid().ToString("N"));
+        }
+        var full = Path.GetFullPath(asked);
+        if (Directory.Exists(full) && Directory.EnumerateFileSystemEntries(full).GetEnumerator().MoveNext())
+        {
+            throw new DataDirException($"The data directory {full} is not empty, and a replay starts from the save it recorded. Give --data-dir a new or empty directory.");
+        }
+        return full;
+    }
+
+    private static int RunWindow(LaunchSettings settings, HostOptions host, TextWriter? events, Tape tape)
     {
         using var desktop = new DesktopHost(new DesktopOptions
         {
@@ -92,14 +202,18 @@ public static class Launcher
             ScreenshotAfterFrames = settings.AfterFrames,
             ReportFrames = settings.ReportFrames,
             PhysicsDebugView = settings.PhysicsDebug,
+            FixedStep = settings.FixedStep,
+            WindowInput = settings.ReplayPath is null,
             Icon = new IconPixels(WINDOW_ICON_SIZE, GameIcon.Rgba(WINDOW_ICON_SIZE)),
-            RememberPlacement = !settings.SizeGiven && settings.ScreenshotPath is null && settings.ReportFrames == 0,
+            // A replay opens at the size it recorded, whatever window closed last.
+            RememberPlacement = !settings.SizeGiven && settings.ScreenshotPath is null && settings.ReportFrames == 0 && settings.ReplayPath is null,
         });
-        var session = Build(settings, settings.Autoplay);
+        var session = Build(settings, settings.Autoplay, settings.AutoplaySkills[0]);
         using var recorder = Record(session, events);
         using var watchdog = FrameWatchdog.EndingTheProgram(desktop.Engine);
         desktop.FrameStarting += frame => watchdog.FrameStarted(frame, session is null ? -1 : session.Core.CurrentLevelIdx);
         desktop.FrameEnded += watchdog.FrameEnded;
+        using var taped = tape.Attach(desktop.Engine);
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
@@ -109,32 +223,46 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunHeadless(LaunchSettings settings, HostOptions options, StreamWriter? events)
+    private static int RunHeadless(LaunchSettings settings, HostOptions options, TextWriter? events, Tape tape, TextWriter? report)
     {
-        using var host = new EngineHost(options);
-        // Levels asked for start by themselves, and the run ends when the last one does.
-        var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
-        var session = Build(settings, settings.Autoplay || playsLevels);
-        using var recorder = Record(session, events);
-        var stats = settings.ReportFrames > 0 ? new FrameStats() : null;
-        var frames = settings.ReportFrames > 0 ? settings.ReportFrames
-            : playsLevels ? int.MaxValue
-            : HeadlessRunner.DEFAULT_FRAMES;
-        HeadlessRunner.Step(host, playsLevels ? session : null, frames, stats);
-        if (stats != null)
+        var levels = report != null ? new LevelReport(report) : null;
+        foreach (var skill in settings.AutoplaySkills)
         {
-            Console.WriteLine($"{settings.Scene} scene headless (simulation only): {stats.Summary()}");
+            // Each skill plays from fresh data of its own, so one's progress does not help the next.
+            var dataPath = settings.AutoplaySkills.Count > 1
+                ? PrepareDataDir(Path.Combine(options.DataPath!, "skill-" + skill.ToString(CultureInfo.InvariantCulture)))
+                : options.DataPath;
+            using var host = new EngineHost(options with { DataPath = dataPath });
+            // Levels asked for start by themselves, and the run ends when the last one does.
+            var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
+            var session = Build(settings, settings.Autoplay || playsLevels, skill);
+            using var followed = levels != null && session != null ? levels.Follow(session, skill, events) : null;
+            using var recorder = Record(session, followed ?? events);
+            using var taped = tape.Attach(host);
+            var stats = settings.ReportFrames > 0 ? new FrameStats() : null;
+            var frames = settings.ReportFrames > 0 ? settings.ReportFrames
+                : playsLevels ? int.MaxValue
+                : HeadlessRunner.DEFAULT_FRAMES;
+            HeadlessRunner.Step(host, playsLevels ? session : null, frames, stats);
+            if (stats != null)
+            {
+                Console.WriteLine($"{settings.Scene} scene headless (simulation only): {stats.Summary()}");
+            }
+            // Progress that could not be kept is a failed run, whatever was played.
+            if (session != null && session.App.savedDataController != null && session.App.savedDataController.SaveFailure is { } failure)
+            {
+                return Fail($"the progress of this run could not be saved: the last save failed ({failure}).");
+            }
         }
-        // Progress that could not be kept is a failed run, whatever was played.
-        if (session != null && session.App.savedDataController != null && session.App.savedDataController.SaveFailure is { } failure)
+        if (levels != null)
         {
-            return Fail($"the progress of this run could not be saved: the last save failed ({failure}).");
+            Console.Write(levels.Summary());
         }
         return 0;
     }
 
     /// <summary>Builds the scene on the current host (the one just made on this thread); the game's session for the game.</summary>
-    private static GameSession? Build(LaunchSettings settings, bool autoStart)
+    private static GameSession? Build(LaunchSettings settings, bool autoStart, float skill)
     {
         switch (settings.Scene)
         {
@@ -145,7 +273,7 @@ public static class Launcher
                     Seed = settings.Seed,
                     AutoStart = autoStart,
                     Autoplay = settings.Autoplay,
-                    AutoplaySkill = settings.AutoplaySkill,
+                    AutoplaySkill = skill,
                     ShowBotTaps = settings.Autoplay && !settings.Headless,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
@@ -168,7 +296,8 @@ public static class Launcher
         }
     }
 
-    private static MetaEventRecorder? Record(GameSession? session, StreamWriter? events) =>
+    // The level report reads the same event lines as the events file, so both see the same run.
+    private static MetaEventRecorder? Record(GameSession? session, TextWriter? events) =>
         session != null && events != null ? session.RecordEvents(events) : null;
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>

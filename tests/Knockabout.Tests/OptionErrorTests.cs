@@ -25,6 +25,13 @@ public sealed class OptionErrorTests : IDisposable
     [InlineData(new[] { "--autoplay", "--autoplay-skill", "1.5" }, "knockabout: --autoplay-skill needs a number from 0 to 1, found '1.5'.")]
     [InlineData(new[] { "--autoplay", "--autoplay-skill", "NaN" }, "knockabout: --autoplay-skill needs a number from 0 to 1, found 'NaN'.")]
     [InlineData(new[] { "--autoplay-skill", "0.5" }, "knockabout: --autoplay-skill tunes the bot; add --autoplay.")]
+    [InlineData(new[] { "--headless", "--autoplay", "--autoplay-skill", "0.3,,1" }, "knockabout: --autoplay-skill needs a number from 0 to 1, found ''.")]
+    [InlineData(new[] { "--headless", "--autoplay", "--autoplay-skill", "0.3,1.2" }, "knockabout: --autoplay-skill needs a number from 0 to 1, found '1.2'.")]
+    [InlineData(new[] { "--autoplay", "--autoplay-skill", "0.3,1" }, "knockabout: Several --autoplay-skill values are played one after the other headless")]
+    [InlineData(new[] { "--headless", "--autoplay", "--autoplay-skill", "0.3,1", "--events", "e.jsonl" }, "knockabout: Several --autoplay-skill values are played one after the other headless")]
+    [InlineData(new[] { "--headless", "--autoplay", "--report-levels", "r.jsonl" }, "knockabout: --report-levels reports a bot's levels; add --headless, --autoplay and --levels N.")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--seed", "4" }, "knockabout: --replay plays with the recorded options; leave out --seed.")]
+    [InlineData(new[] { "--replay", "r.jsonl", "--record", "s.jsonl" }, "knockabout: --replay plays with the recorded options; leave out --record.")]
     [InlineData(new[] { "--after-frames", "0" }, "knockabout: --after-frames must be 1 or more, found 0.")]
     [InlineData(new[] { "--scene", "3" }, "knockabout: --scene must be one of Game, Demo, Stress, Dolls, Check, found '3'.")]
     [InlineData(new[] { "--scene", "Demo,Stress" }, "knockabout: --scene must be one of Game, Demo, Stress, Dolls, Check, found 'Demo,Stress'.")]
@@ -101,6 +108,8 @@ public sealed class OptionErrorTests : IDisposable
         { "events under a file", "--events {file}/events.jsonl" },
         { "events on a full disk", "--events /dev/full" },
         { "data directory under a file", "--data-dir {file}/data" },
+        { "recording on a full disk", "--record /dev/full" },
+        { "level report on a full disk", "--headless --autoplay --levels 1 --report-levels /dev/full" },
     };
 
     [Theory]

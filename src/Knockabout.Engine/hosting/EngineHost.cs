@@ -137,6 +137,9 @@ public sealed class EngineHost : IDisposable
 
     internal void RaiseBranchActivated() => BranchActivated?.Invoke();
 
+    /// <summary>Sees each frame before it runs: an input tape that records what was fed, or plays a recording back.</summary>
+    public IFrameInput? FrameInput { get; set; }
+
     /// <summary>Receives the https addresses given to <see cref="Application.OpenUrl"/> (others never reach it); without one they are logged.</summary>
     public Action<string>? UrlOpener { get; set; }
 
@@ -190,6 +193,10 @@ public sealed class EngineHost : IDisposable
         current = this;
         try
         {
+            if (FrameInput is { } tape)
+            {
+                seconds = tape.BeginFrame(this, seconds);
+            }
             RunFrame(seconds);
         }
         finally
@@ -262,6 +269,7 @@ public sealed class EngineHost : IDisposable
             return;
         }
         ApplicationPaused = paused;
+        Input.Note(new InputEvent(InputEventKind.Pause, Flag: paused));
         var previous = current;
         current = this;
         try

@@ -22,6 +22,7 @@ public sealed class HostInput
     private bool pointerHeld;
     private GamepadState gamepad;
     private GamepadButton previousFrameButtons;
+    private List<InputEvent>? journal;
 
     private enum FedKind
     {
@@ -54,9 +55,21 @@ public sealed class HostInput
 
     internal GamepadButton FrameButtonsUp { get; private set; }
 
+    /// <summary>What was fed since the journal was last taken, once <see cref="StartJournal"/> was called; else null.
+    /// Feeds that change nothing (the same pointer or pad every frame) are left out.</summary>
+    internal List<InputEvent>? Journal => journal;
+
+    internal void StartJournal() => journal ??= new List<InputEvent>();
+
+    internal void Note(in InputEvent fed) => journal?.Add(fed);
+
     /// <summary>Moves the pointer and sets its button, queueing a press or release when it changes.</summary>
     public void SetPointer(Vector2 pixels, bool pressed)
     {
+        if (pixels != PointerPosition || pressed != PointerPressed)
+        {
+            Note(new InputEvent(InputEventKind.Pointer, pixels.X, pixels.Y, pressed));
+        }
         PointerPosition = pixels;
         if (pressed != PointerPressed)
         {
@@ -66,11 +79,19 @@ public sealed class HostInput
     }
 
     /// <summary>Moves the pointer without changing its button.</summary>
-    public void MovePointer(Vector2 pixels) => PointerPosition = pixels;
+    public void MovePointer(Vector2 pixels)
+    {
+        if (pixels != PointerPosition)
+        {
+            Note(new InputEvent(InputEventKind.Move, pixels.X, pixels.Y));
+        }
+        PointerPosition = pixels;
+    }
 
     /// <summary>Queues that <paramref name="key"/> went down; a frame reports it pressed, even if it is released before then.</summary>
     public void KeyDown(KeyCode key)
     {
+        Note(new InputEvent(InputEventKind.KeyDown, Key: key));
         if (keysFed.Add(key))
         {
             pending.Enqueue(new FedEvent(FedKind.KeyDown, key, default, ""));
@@ -80,6 +101,7 @@ public sealed class HostInput
     /// <summary>Queues that <paramref name="key"/> was released.</summary>
     public void KeyUp(KeyCode key)
     {
+        Note(new InputEvent(InputEventKind.KeyUp, Key: key));
         if (keysFed.Remove(key))
         {
             pending.Enqueue(new FedEvent(FedKind.KeyUp, key, default, ""));
@@ -99,6 +121,7 @@ public sealed class HostInput
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > 0)
         {
+            Note(new InputEvent(InputEventKind.Text, Text: text));
             pending.Enqueue(new FedEvent(FedKind.Text, KeyCode.None, default, text));
         }
     }
@@ -108,7 +131,15 @@ public sealed class HostInput
 
     /// <summary>Sets what the gamepad reports now; a pad is read as a state each frame, so this replaces the last one.
     /// A state not connected (the default) is no pad.</summary>
-    public void SetGamepad(GamepadState state) => gamepad = state.Connected ? state : default;
+    public void SetGamepad(GamepadState state)
+    {
+        var read = state.Connected ? state : default;
+        if (read != gamepad)
+        {
+            Note(new InputEvent(InputEventKind.Gamepad, Pad: read));
+        }
+        gamepad = read;
+    }
 
     internal bool IsKeyDown(KeyCode key) => frameKeysDown.Contains(key);
 
