@@ -1,41 +1,65 @@
 #!/usr/bin/env bash
-# Plays PLAYS levels (default 26) with the bot on fresh data directories for seeds 1-5 at once, then prints per seed
-# the levels won and lost, the share of levels 1-20 won at the first try, the longest run of losses at one level,
-# whether a level never ended, and how near the enemies came. Extra arguments go to the program.
+# Plays PLAYS levels (default 40) with the bot on fresh data for each seed in SEEDS (default 1-5) and each skill in
+# SKILLS (default 0.3 0.6 1), one game per seed and skill, never more at once than the machine has cores to spare,
+# each writing its level report; then prints per skill the levels played, won and lost, the furthest level reached,
+# first-try wins per block of ten levels over all seeds, the levels played with each gun, and the runs that failed.
+# Extra arguments go to the program.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-plays=${PLAYS:-26}
+plays=${PLAYS:-40}
+seeds=${SEEDS:-1 2 3 4 5}
+skills=${SKILLS:-0.3 0.6 1}
 out=$(mktemp -d)
 dotnet build src/Knockabout -c Release -v quiet -nologo > "$out/build.log"
 bin=src/Knockabout/bin/Release/net10.0/Knockabout.dll
-for seed in 1 2 3 4 5; do
-  ( status=0; dotnet "$bin" --headless --autoplay --levels "$plays" --seed "$seed" --data-dir "$out/data-$seed" \
-      --events "$out/events-$seed.jsonl" "$@" > "$out/run-$seed.log" 2>&1 || status=$?
-    echo "exit=$status" >> "$out/run-$seed.log" ) &
+# Cores to spare: those not already kept busy by other work (the load of the last minute), at least one.
+cores=$(nproc)
+busy=$(awk '{ printf "%d", $1 + 0.5 }' /proc/loadavg)
+jobs=$(( cores - busy > 1 ? cores - busy : 1 ))
+echo "playing $plays levels for seeds $seeds at skills $skills, $jobs at once; files in $out"
+play() {
+  local seed=$1 skill=$2 status=0
+  shift 2
+  dotnet "$bin" --headless --autoplay --autoplay-skill "$skill" --levels "$plays" --seed "$seed" --data-dir "$out/data-$seed-$skill" \
+    --report-levels "$out/report-$seed-$skill.jsonl" "$@" > "$out/run-$seed-$skill.log" 2>&1 || status=$?
+  echo "exit=$status" >> "$out/run-$seed-$skill.log"
+}
+running=0
+for seed in $seeds; do
+  for skill in $skills; do
+    if (( running >= jobs )); then
+      wait -n
+      running=$(( running - 1 ))
+    fi
+    play "$seed" "$skill" "$@" &
+    running=$(( running + 1 ))
+  done
 done
 wait
 python3 - "$out" <<'PY'
-import collections, json, statistics, sys
+import collections, glob, json, os, sys
 out = sys.argv[1]
-print(f"{'seed':>4} {'won':>4} {'lost':>4} {'1st try (1-20)':>14} {'worst run':>9} {'ended':>5} {'median/min dist':>15}  lost at level number: times")
-firsts = played = 0
-for seed in range(1, 6):
-    tries = collections.defaultdict(list)
-    near = []
-    for line in open(f"{out}/events-{seed}.jsonl"):
-        e = json.loads(line)
-        if e["event"] in ("won", "game_over"):
-            tries[e["level"]].append(e["event"] == "won")
-        elif e["event"] == "enemy_died" and e.get("distance") is not None and e["kind"] != "boss":
-            near.append(e["distance"])
-    log = open(f"{out}/run-{seed}.log").read()
-    first = sum(1 for level, t in tries.items() if level < 20 and t[0])
-    counted = sum(1 for level in tries if level < 20)
-    firsts += first; played += counted
-    worst = max((max(len(run) for run in "".join("W" if w else "L" for w in t).split("W")) for t in tries.values()), default=0)
-    lost = {level + 1: t.count(False) for level, t in sorted(tries.items()) if False in t}
-    won = sum(t.count(True) for t in tries.values())
-    dist = f"{statistics.median(near):.1f}/{min(near):.1f}" if near else "-"
-    print(f"{seed:>4} {won:>4} {sum(lost.values()):>4} {first:>6}/{counted:<7} {worst:>9} {'no' if 'did not end' in log else 'yes':>5} {dist:>15}  {lost}")
-print(f"levels 1-20 won at the first try: {firsts}/{played}; files in {out}")
+levels = collections.defaultdict(list)
+failed = []
+for path in sorted(glob.glob(f"{out}/run-*.log")):
+    if not open(path).read().rstrip().endswith("exit=0"):
+        failed.append(os.path.basename(path))
+for path in glob.glob(f"{out}/report-*.jsonl"):
+    for line in open(path):
+        level = json.loads(line)
+        levels[level["skill"]].append(level)
+blocks = max((l["level"] - 1) // 10 + 1 for run in levels.values() for l in run) if levels else 0
+head = f"{'skill':>5} {'played':>6} {'won':>5} {'lost':>5} {'furthest':>8}" + "".join(f" {f'{b*10+1}-{b*10+10} 1st':>10}" for b in range(blocks))
+print(head + "  guns (levels played)")
+for skill in sorted(levels):
+    run = levels[skill]
+    won = sum(l["outcome"] == "won" for l in run)
+    row = f"{skill:>5g} {len(run):>6} {won:>5} {len(run) - won:>5} {max(l['level'] for l in run):>8}"
+    for b in range(blocks):
+        firsts = [l for l in run if l["try"] == 1 and (l["level"] - 1) // 10 == b]
+        cell = f"{sum(l['outcome'] == 'won' for l in firsts)}/{len(firsts)}" if firsts else "-"
+        row += f" {cell:>10}"
+    guns = collections.Counter(l["gun"] or "none" for l in run)
+    print(row + "  " + ", ".join(f"{g} {n}" for g, n in guns.most_common()))
+print("runs that failed: " + (", ".join(failed) if failed else "none"))
 PY
