@@ -7,8 +7,9 @@ namespace Knockabout.Game.Player;
 
 /// <summary>
 /// How the bot picks its gun before a level, as a player would from what the warm-up shows: a gun opened and never
-/// played is tried first; a boss or a level heavy with fat dolls takes the heavy gun; a crowd takes a spread gun;
-/// otherwise the gun that lands most balls per second, its upgrades counted in and a little preferred.
+/// played is tried first; a boss or a level heavy with fat dolls takes the heavy gun; a crowd takes the spread gun that
+/// lands most balls on it; otherwise the gun that lands most balls per second on one doll, its upgrades counted in and a
+/// little preferred. A ball's damage counts only against a boss, so firepower counts balls landed, not their weight.
 /// </summary>
 public static class BotGunChoice
 {
@@ -55,35 +56,36 @@ public static class BotGunChoice
             }
         }
         var heavyLevel = level.Boss || (level.Enemies > 0 && level.FatDolls >= FAT_SHARE * level.Enemies);
-        if (heavyLevel && Best(guns, tapInterval, IsHeavy) is var heavy and >= 0)
+        if (heavyLevel && Best(guns, tapInterval, 1, IsHeavy) is var heavy and >= 0)
         {
             return heavy;
         }
-        if (level.LargestGroup >= CROWD && Best(guns, tapInterval, IsSpread) is var spread and >= 0)
+        if (level.LargestGroup >= CROWD && Best(guns, tapInterval, CROWD, IsSpread) is var spread and >= 0)
         {
             return spread;
         }
-        return Best(guns, tapInterval, _ => true);
+        return Best(guns, tapInterval, 1, _ => true);
     }
 
     public static bool IsSpread(Weapon gun) => gun.ballNumberPerShot >= SPREAD_BALLS && gun.randomProjMaxDelta.Y >= SPREAD_DEGREES;
 
     public static bool IsHeavy(Weapon gun) => gun.damageNormalHit * gun.projScale >= HEAVY_IMPACT;
 
-    /// <summary>Balls landed on a doll per second: the share of a shot's spread that falls on a body at a usual
-    /// fighting range, the ball's damage and size, over the time between shots with the reload spread over a
-    /// magazine; a tapped gun is held back by the finger's rhythm, a held one only by its cooldown.</summary>
-    public static float Firepower(Weapon gun, float tapInterval)
+    /// <summary>Balls landed per second on <paramref name="bodies"/> dolls side by side: the share of a shot's spread
+    /// that falls on them at a usual fighting range, over the time between shots with the reload spread over a
+    /// magazine; a tapped gun is held back by the finger's rhythm (<paramref name="tapInterval"/> seconds), a held one
+    /// only by its cooldown.</summary>
+    public static float Firepower(Weapon gun, float tapInterval, int bodies = 1)
     {
         var reach = ENGAGEMENT_RANGE * MathF.Tan(MathF.Max(gun.randomProjMaxDelta.Y, 0.01f) * Mathf.Deg2Rad);
         var rise = ENGAGEMENT_RANGE * MathF.Tan(MathF.Max(gun.randomProjMaxDelta.X, 0.01f) * Mathf.Deg2Rad);
-        var landing = MathF.Min(1f, BODY_HALF_WIDTH / reach) * MathF.Min(1f, BODY_HALF_HEIGHT / rise);
+        var landing = MathF.Min(1f, BODY_HALF_WIDTH * Math.Max(1, bodies) / reach) * MathF.Min(1f, BODY_HALF_HEIGHT / rise);
         var interval = gun.isHoldEnabled ? gun.GetCooldown() : MathF.Max(gun.GetCooldown(), tapInterval);
         interval += gun.reloadingDuration / MathF.Max(1, gun.magazineCapacity);
-        return gun.ballNumberPerShot * landing * MathF.Max(1, gun.damageNormalHit) * gun.projScale / interval;
+        return gun.ballNumberPerShot * landing / interval;
     }
 
-    private static int Best(IReadOnlyList<Weapon> guns, float tapInterval, Func<Weapon, bool> fits)
+    private static int Best(IReadOnlyList<Weapon> guns, float tapInterval, int bodies, Func<Weapon, bool> fits)
     {
         var best = -1;
         var bestScore = 0f;
@@ -94,7 +96,7 @@ public static class BotGunChoice
             {
                 continue;
             }
-            var score = Firepower(gun, tapInterval) * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
+            var score = Firepower(gun, tapInterval, bodies) * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
             if (best < 0 || score > bestScore)
             {
                 best = i;
