@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -14,7 +15,8 @@ namespace Knockabout;
 /// <summary>
 /// The bot's levels, one JSON line each as it ends: the skill, the level (from 1), the try, the kind (ordinary, boss or
 /// hostage), sections, enemies by kind, kills, shots, balls thrown, hits (a ball striking a hit zone fast enough) and
-/// hits per ball, fire modes, the gun used, the game time it took, the outcome, the currency won and the score. It reads the run's event lines, so the report and
+/// hits per ball, fire modes, the gun used, the game time it took, the outcome, the currency won, the score and the
+/// processor seconds it cost. It reads the run's event lines, so the report and
 /// the events file agree. <see cref="Summary"/> sums the runs up per skill with first-try wins per block of ten levels.
 /// </summary>
 public sealed class LevelReport
@@ -77,6 +79,7 @@ public sealed class LevelReport
         private int fireModes;
         private int currency;
         private double start = double.NaN;
+        private TimeSpan cpuAtWarmup;
 
         public override Encoding Encoding => Encoding.UTF8;
 
@@ -146,6 +149,7 @@ public sealed class LevelReport
             shotsByGun.Clear();
             kills = shots = balls = hits = fireModes = currency = 0;
             start = double.NaN;
+            cpuAtWarmup = Process.GetCurrentProcess().TotalProcessorTime;
             sections = core.CurrentLevel.Count;
             var hostage = false;
             foreach (var section in core.CurrentLevel)
@@ -198,6 +202,8 @@ public sealed class LevelReport
                 json.WriteString("outcome", won ? "won" : "lost");
                 json.WriteNumber("currency", currency);
                 json.WriteNumber("score", e.TryGetProperty("score", out var score) ? score.GetInt64() : core.Score);
+                // The whole process's processor time (the physics' workers too) from the warm-up on: how fast levels play.
+                json.WriteNumber("cpuSeconds", Math.Round((Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarmup).TotalSeconds, 3));
                 json.WriteEndObject();
             }
             report.output.WriteLine(Encoding.UTF8.GetString(buffer.ToArray()));
