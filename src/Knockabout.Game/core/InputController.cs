@@ -18,15 +18,18 @@ public sealed class InputController : Behaviour
         var p = Input.MousePosition;
         // Touches on buttons and blocking panels belong to the interface; a release is still delivered, so a
         // press that began on the open screen always ends.
-        if (!UIUtils.IsInputBlocked(new Vector2(p.X, p.Y)))
+        // The interface is asked only while the pointer is down: a ray cast through it every frame costs more than
+        // the rest of this update.
+        var pressed = Input.GetMouseButtonDown(0);
+        if ((pressed || Input.GetMouseButton(0)) && !UIUtils.IsInputBlocked(new Vector2(p.X, p.Y)))
         {
-            if (Input.GetMouseButtonDown(0))
+            if (pressed)
             {
                 core.InputDown(new Vector3(p.X, p.Y, 0f));
                 downPos = new Vector2(p.X, p.Y);
                 downValid = true;
             }
-            else if (Input.GetMouseButton(0))
+            else
             {
                 core.InputHold(new Vector3(p.X, p.Y, 0f), new Vector3(p.X - downPos.X, p.Y - downPos.Y, 0f));
             }
