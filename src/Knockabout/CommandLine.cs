@@ -85,6 +85,10 @@ public static class CommandLine
             {
                 result.AddError("--screenshot needs a window; leave out --headless.");
             }
+            if (result.GetValue(watch) && (result.GetValue(record) is not null || result.GetValue(replay) is not null))
+            {
+                result.AddError("--watch changes the data while the run plays, which a replay could not repeat; leave it out with --record and --replay.");
+            }
             if (result.GetValue(replay) is not null)
             {
                 // A replay plays with the recorded options, so an option that changes play would only be ignored.

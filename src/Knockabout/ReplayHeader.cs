@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Text.Json;
 using Knockabout.Engine.Platform;
+using Knockabout.Engine.Storage;
+using Knockabout.Toolkit.SavedData;
 
 namespace Knockabout;
 
@@ -12,8 +14,6 @@ namespace Knockabout;
 public sealed record ReplayHeader
 {
     public const int FORMAT = 1;
-    public const string SAVE_FILE = "save.json";
-    public const string PREFS_FILE = "prefs.json";
 
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -68,8 +68,8 @@ public sealed record ReplayHeader
         Width = settings.Width,
         Height = settings.Height,
         Scene = settings.Scene,
-        Save = ReadIfThere(Path.Combine(dataDir, SAVE_FILE)),
-        Prefs = ReadIfThere(Path.Combine(dataDir, PREFS_FILE)),
+        Save = ReadIfThere(Path.Combine(dataDir, PersistentDataUtils.DEFAULT_SAVE_FILE)),
+        Prefs = ReadIfThere(Path.Combine(dataDir, PlayerPrefs.FILE_NAME)),
     };
 
     /// <summary>Reads the header line of the replay at <paramref name="path"/>; a line that is not one throws a
@@ -127,11 +127,11 @@ public sealed record ReplayHeader
     {
         if (Save is { } save)
         {
-            File.WriteAllText(Path.Combine(dataDir, SAVE_FILE), save);
+            File.WriteAllText(Path.Combine(dataDir, PersistentDataUtils.DEFAULT_SAVE_FILE), save);
         }
         if (Prefs is { } prefs)
         {
-            File.WriteAllText(Path.Combine(dataDir, PREFS_FILE), prefs);
+            File.WriteAllText(Path.Combine(dataDir, PlayerPrefs.FILE_NAME), prefs);
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class OptionErrorTests : IDisposable
     [InlineData(new[] { "--autoplay", "--autoplay-skill", "0.3,1" }, "knockabout: Several --autoplay-skill values are played one after the other headless")]
     [InlineData(new[] { "--headless", "--autoplay", "--autoplay-skill", "0.3,1", "--events", "e.jsonl" }, "knockabout: Several --autoplay-skill values are played one after the other headless")]
     [InlineData(new[] { "--headless", "--autoplay", "--report-levels", "r.jsonl" }, "knockabout: --report-levels reports a bot's levels; add --headless, --autoplay and --levels N.")]
+    [InlineData(new[] { "--content", "data", "--watch", "--record", "r.jsonl" }, "knockabout: --watch changes the data while the run plays, which a replay could not repeat; leave it out with --record and --replay.")]
     [InlineData(new[] { "--replay", "r.jsonl", "--seed", "4" }, "knockabout: --replay plays with the recorded options; leave out --seed.")]
     [InlineData(new[] { "--replay", "r.jsonl", "--record", "s.jsonl" }, "knockabout: --replay plays with the recorded options; leave out --record.")]
     [InlineData(new[] { "--after-frames", "0" }, "knockabout: --after-frames must be 1 or more, found 0.")]
