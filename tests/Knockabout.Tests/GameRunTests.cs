@@ -62,8 +62,24 @@ public sealed class GameRunTests : IDisposable
             var counts = inventory.GetProperty("keys").EnumerateArray().Select(k => k.GetProperty("type").GetInt32())
                 .Zip(inventory.GetProperty("values").EnumerateArray().Select(v => v.GetInt64())).ToDictionary();
             Assert.Equal(won, counts.GetValueOrDefault(11));
-            Assert.Equal(banked.Sum(e => e.GetProperty("amount").GetInt64()), counts.GetValueOrDefault(0));
-            Assert.Equal(banked.Count > 0 ? banked[^1].GetProperty("balance").GetInt64() : 0, counts.GetValueOrDefault(0));
+            // The bot spends on upgrades between levels: the balance follows every sum banked and every purchase.
+            var balance = 0L;
+            foreach (var e in events)
+            {
+                switch (e.GetProperty("event").GetString())
+                {
+                    case "currency_banked":
+                        balance += e.GetProperty("amount").GetInt64();
+                        Assert.Equal(balance, e.GetProperty("balance").GetInt64());
+                        break;
+                    case "upgrade_bought":
+                        Assert.True(e.GetProperty("balance").GetInt64() < balance, e.ToString());
+                        balance = e.GetProperty("balance").GetInt64();
+                        break;
+                }
+            }
+            Assert.True(banked.Count > 0, "nothing was banked");
+            Assert.Equal(balance, counts.GetValueOrDefault(0));
             Assert.Equal(0, counts.GetValueOrDefault(10));
         }
         Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "best_score");
