@@ -21,6 +21,13 @@ public sealed partial class CoreController : CoreBehaviour
     public enum ScoreType
     {
         DEFAULT_SCORE = 0,
+        HIT = 1,
+        WEAK_POINT_HIT = 2,
+        LIMB_OFF = 3,
+        KILL = 4,
+        HAZARD_KILL = 5,
+        BOSS_HEALTH = 6,
+        HOSTAGE_SAVED = 7,
     }
 
     [Required]

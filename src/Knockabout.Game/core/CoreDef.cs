@@ -86,6 +86,9 @@ public sealed class CoreDef : Asset
     public float sectionTransitionDuration = 1f;
     [JsonRequired, JsonRange(0, 1_000_000)]
     public int defaultWinCurrency = 10;
+    /// <summary>What the level's hits, kills, boss damage and saved hostages are worth.</summary>
+    [JsonRequired]
+    public ScoreDef scoring = new();
     [JsonRange(1, 100)]
     public int currencyMultiplier = 2;
 

@@ -47,5 +47,8 @@ public sealed class AimTarget : CoreBehaviour
         return Transform.Position;
     }
 
+    /// <summary>Whether <paramref name="part"/> is the weak point this target names.</summary>
+    public bool IsWeakPoint(BodyPart part) => weaknessPosition != null && part.Transform == weaknessPosition;
+
     public Vector3 GetWeaknessPosition() => weaknessPosition != null ? weaknessPosition.Position : GetAimTargetPosition();
 }

@@ -244,6 +244,9 @@ public sealed class AppController : Behaviour
         return true;
     }
 
+    /// <summary>Whether the last level ended beat the best score (and so became it).</summary>
+    public bool BestScoreBeaten { get; private set; }
+
     public long GetBestScore() => Data.inventory.GetCount(SavedDataTUType.BEST_SCORE_DEFAULT);
 
     public long GetPlayerLevel() => Data.inventory.GetCount(SavedDataTUType.LEVEL_IDX);
@@ -334,7 +337,8 @@ public sealed class AppController : Behaviour
     private void RegisterBestScore()
     {
         var score = coreGame.Score;
-        if (score > GetBestScore())
+        BestScoreBeaten = score > GetBestScore();
+        if (BestScoreBeaten)
         {
             Data.inventory.SetCount(SavedDataTUType.BEST_SCORE_DEFAULT, score);
             savedDataController.SaveData();

@@ -67,7 +67,7 @@ public sealed class EventRecorder : IDisposable
         Listen(core.onSectionCompleted, () => End(Begin(SECTION_COMPLETED)), controllerRemovals);
         Listen(core.onSectionChanged, () => End(Begin(SECTION_CHANGED)), controllerRemovals);
         Listen(core.onWinCurrency, (amount, _) => End(Number(Begin(CURRENCY), "amount", amount)), controllerRemovals);
-        Listen(core.onGameWon, () => End(Begin(WON)), controllerRemovals);
+        Listen(core.onGameWon, () => End(Score(Begin(WON))), controllerRemovals);
         Listen(core.onGameOver, OnGameOver, controllerRemovals);
         Listen(core.onShot, OnShot, controllerRemovals);
         Listen(core.onFireBlast, () => End(Text(Begin(EXPLOSION), "source", "fire_mode")), controllerRemovals);
@@ -164,7 +164,7 @@ public sealed class EventRecorder : IDisposable
         var killer = core.GameOverKiller;
         Text(line, "by", killer != null ? KindName(killer.Kind) : PROJECTILE);
         Text(line, "victim", core.GameOverHostage ? VICTIM_HOSTAGE : VICTIM_PLAYER);
-        End(line);
+        End(Score(line));
     }
 
     // The gun is named by its template, so the record reads the same gun's name in every level.
@@ -307,6 +307,9 @@ public sealed class EventRecorder : IDisposable
         offset.Y = 0f;
         return line.Append(offset.Length().ToString("0.0", CultureInfo.InvariantCulture));
     }
+
+    private StringBuilder Score(StringBuilder line) =>
+        line.Append(",\"score\":").Append(core.Score.ToString(CultureInfo.InvariantCulture));
 
     private static StringBuilder Number(StringBuilder line, string key, int value) =>
         line.Append(",\"").Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture));

@@ -43,7 +43,7 @@ public class UIVictory : UIMenu
         scoreCounter.Init(0);
         scoreCounter.SetTargetValue(core.Score);
         levelCounter.Init(appController!.GetPlayerLevel());
-        best.SetActive(core.Score >= appController!.GetBestScore());
+        best.SetActive(appController!.BestScoreBeaten);
         coinsCont.Init(0);
         coinsCont.SetTargetValue(core.CurrenciesWon);
         if (coinsMultiplierCounter != null && core.def != null)

@@ -65,7 +65,7 @@ public sealed class CharacterEventRecordTests
         Assert.EndsWith(",\"kind\":\"normal\",\"cause\":\"limbs_lost\"}", Assert.Single(Lines(writer), l => l.Contains("\"event\":\"enemy_died\"")));
 
         core.CurrentPlayer!.onKilled.Invoke(core.AllEnemies.Single());
-        Assert.EndsWith(",\"by\":\"small\",\"victim\":\"player\"}", Lines(writer)[^1]);
+        Assert.EndsWith(",\"by\":\"small\",\"victim\":\"player\",\"score\":0}", Lines(writer)[^1]);
     }
 
     [Fact]
@@ -102,9 +102,10 @@ public sealed class CharacterEventRecordTests
         var core = Level();
         using var writer = new StringWriter();
         using var recorder = Started(core, writer);
+        core.IncScore(40, core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
         core.CurrentPlayer!.onKilled.Invoke(null);
         var last = Lines(writer)[^1];
         Assert.StartsWith("{\"event\":\"game_over\",", last);
-        Assert.EndsWith(",\"by\":\"projectile\",\"victim\":\"player\"}", last);
+        Assert.EndsWith(",\"by\":\"projectile\",\"victim\":\"player\",\"score\":40}", last);
     }
 }

@@ -13,6 +13,8 @@ public sealed class BestScoreTests
     [InlineData(false, 0, 120, 120)]
     [InlineData(true, 500, 120, 500)]
     [InlineData(false, 500, 120, 500)]
+    [InlineData(true, 120, 120, 120)]
+    [InlineData(true, 0, 0, 0)]
     public void TheBestScoreIsWrittenAtAWinAndAtAGameOver_AndOnlyABetterOneReplacesIt(bool won, long previousBest, int score, long expectedBest)
     {
         using var host = EngineHost.Headless();
@@ -35,6 +37,7 @@ public sealed class BestScoreTests
         }
 
         Assert.Equal(expectedBest, game.App.GetBestScore());
+        Assert.Equal(score > previousBest, game.App.BestScoreBeaten);
         var reread = JsonUtility.FromJson<SavedData>(FileStorage.ReadAllText("save.json"))!;
         Assert.Equal(expectedBest, reread.inventory.GetCount(SavedDataTUType.BEST_SCORE_DEFAULT));
     }

@@ -9,7 +9,7 @@ namespace Knockabout.Game.Tests.UI;
 
 public sealed class EndScreensTests
 {
-    private static ScreensFixture Won(EngineHost host, int multiplier = 2, long bestScore = 0, long playerLevel = 0)
+    private static ScreensFixture Won(EngineHost host, int multiplier = 2, long bestScore = 0, long playerLevel = 0, int score = 0)
     {
         var def = Fixtures.Def(Fixtures.Straight("A"));
         def.currencyMultiplier = multiplier;
@@ -17,6 +17,7 @@ public sealed class EndScreensTests
         screens.Meta.Data.inventory.SetCount(SavedDataTUType.BEST_SCORE_DEFAULT, bestScore);
         host.Step();
         screens.App.Go();
+        screens.Core.IncScore(score, screens.Core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
         host.RunFor(4f);
         Assert.True(screens.Victory.GameObject.ActiveSelf);
         return screens;
@@ -60,13 +61,17 @@ public sealed class EndScreensTests
         Assert.True(screens.Victory.GameObject.ActiveSelf);
     }
 
+    // The badge is for a score that beat the best: a tie, or nothing scored on a fresh save, is no new best.
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(5, false)]
-    public void Victory_ShowsTheLevelWon_TheBadgeForABestOrATie_AndCountsTheCoinsUp(long storedBest, bool badge)
+    [InlineData(0, 0, false)]
+    [InlineData(0, 120, true)]
+    [InlineData(120, 120, false)]
+    [InlineData(500, 120, false)]
+    public void Victory_ShowsTheLevelWon_TheBadgeForABeatenBest_AndCountsTheScoreAndCoinsUp(long storedBest, int score, bool badge)
     {
         using var host = EngineHost.Headless();
-        var screens = Won(host, bestScore: storedBest, playerLevel: 2);
+        var screens = Won(host, bestScore: storedBest, playerLevel: 2, score: score);
+        Assert.Equal(score, screens.Victory.scoreCounter!.CurrentValue);
         Assert.Equal(3, screens.Victory.levelCounter!.CurrentValue);
         Assert.Equal(badge, screens.Victory.best!.ActiveSelf);
         Assert.Equal(screens.Core.CurrenciesWon, screens.Victory.coinsCont!.CurrentValue);
