@@ -19,12 +19,15 @@ namespace Knockabout.Game.UI;
 public static class CoreGameScreenBuilder
 {
     public const string FIRE_KEY = "fire";
+    public const string MULTI_KILL_KEY = "multi_kill";
+    private const int SCORE_LABELS = 12;
 
     internal static UICoreGame Build(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup, CoreController core)
     {
         var panel = Screen(parent, "CoreGame");
         var screen = Menu<UICoreGame>(panel, animators);
         screen.confirmQuitPopup = popup;
+        ScorePopups(panel, core);
 
         var quitRect = InterfaceKit.Rect(panel, "Quit", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
         var quit = RoundButton(quitRect, kit, Cream, kit.Rounded);
@@ -108,6 +111,29 @@ public static class CoreGameScreenBuilder
         aim.core = core;
         aim.reticle = reticle;
         return screen;
+    }
+
+    /// <summary>Under everything else on the screen, so the points never cover a button: the rising labels and, under
+    /// the score, the multi-kill callout.</summary>
+    private static void ScorePopups(RectTransform panel, CoreController core)
+    {
+        var layer = Screen(panel, "ScorePopups");
+        var popups = layer.GameObject.AddComponent<UIScorePopups>();
+        for (var i = 0; i < SCORE_LABELS; i++)
+        {
+            var rect = InterfaceKit.Rect(layer, "Points", Centre, Centre, Centre, Vector2.Zero, new Vector2(300f, 80f));
+            var label = Bold(rect, "", 46f, Gold);
+            label.RaycastTarget = false;
+            popups.labels.Add(label);
+        }
+        var calloutRect = InterfaceKit.Rect(layer, "MultiKill", TopCentre, TopCentre, Centre, new Vector2(0f, -400f), new Vector2(900f, 120f));
+        var callout = Bold(calloutRect, "", 84f, Flame);
+        callout.RaycastTarget = false;
+        callout.ShrinkToFit = true;
+        popups.callout = callout;
+        popups.multiKillLocKey = MULTI_KILL_KEY;
+        popups.core = core;
+        popups.scoreKeeper = core.GetComponent<ScoreKeeper>();
     }
 
     private const float RETICLE_SIZE = 96f;
