@@ -136,6 +136,11 @@ public static class GameBootstrap
         var localization = root.AddComponent<LocalizationManager>();
         localization.LocalesList = content.Locales;
         var screensRoot = ScreensBuilder.Build(root.Transform, core, app, publisher, content.ScreenAnimators);
+        var pacing = coreObject.AddComponent<InterstitialPacing>();
+        pacing.def = content.Publisher;
+        pacing.core = core;
+        screensRoot.victory.pacing = pacing;
+        screensRoot.gameOver.pacing = pacing;
         DebugPanelBuilder.Build(root.Transform, screensRoot, publisher, ground, content.Palette, content.Dolls.kinds, content.DebugPanel.password);
         if (options.Watch)
         {

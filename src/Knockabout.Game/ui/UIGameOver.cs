@@ -20,6 +20,9 @@ public class UIGameOver : UIMenu
     public UIIncrementableCounter levelCounter = null!;
     [Required]
     public IPublisherServices publisher = null!;
+
+    /// <summary>Whether leaving shows an interstitial; without it, every time.</summary>
+    public InterstitialPacing? pacing;
     public SFX? showSfx;
 
     private bool busy;
@@ -56,7 +59,7 @@ public class UIGameOver : UIMenu
         });
     }
 
-    /// <summary>The leave button: an interstitial, then back to the menu on the next frame.</summary>
+    /// <summary>The leave button: an interstitial when its pacing allows, then back to the menu on the next frame.</summary>
     public void Quit()
     {
         if (busy)
@@ -64,7 +67,7 @@ public class UIGameOver : UIMenu
             return;
         }
         busy = true;
-        if (publisher != null)
+        if (publisher != null && InterstitialPacing.Paced(pacing, won: false, appController!.GetPlayerLevel()))
         {
             publisher.ShowInterstitial(QUIT_PLACEMENT, _ => appController!.QuitNextFrame());
         }

@@ -29,6 +29,9 @@ public class UIVictory : UIMenu
     public GameObject multiplyCoinsCont = null!;
     [Required]
     public IPublisherServices publisher = null!;
+
+    /// <summary>Whether leaving shows an interstitial; without it, every time.</summary>
+    public InterstitialPacing? pacing;
     public SFX? showSfx;
 
     private bool videoAsked;
@@ -80,7 +83,7 @@ public class UIVictory : UIMenu
         });
     }
 
-    /// <summary>The continue button: an interstitial, then back to the menu on the next frame.</summary>
+    /// <summary>The continue button: an interstitial when its pacing allows, then back to the menu on the next frame.</summary>
     public void Continue()
     {
         if (leaving)
@@ -93,7 +96,7 @@ public class UIVictory : UIMenu
             appController!.QuitNextFrame();
             Hide();
         }
-        if (publisher != null)
+        if (publisher != null && InterstitialPacing.Paced(pacing, won: true, appController!.GetPlayerLevel()))
         {
             publisher.ShowInterstitial(CONTINUE_PLACEMENT, Leave);
         }
