@@ -185,21 +185,28 @@ public sealed class ContentErrorTests : IDisposable
     {
         Edit(Path.Combine("sections", "start_square.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
         var lines = File.ReadAllLines(Path.Combine(data.Directory, "core.json"));
-        var line = Array.FindIndex(lines, text => text.Contains("\"initialSection\"")) + 1;
+        var line = Array.FindIndex(lines, text => text.TrimStart().StartsWith("\"initialSection\"", StringComparison.Ordinal)) + 1;
         Assert.Contains($"data{Path.DirectorySeparatorChar}core.json: line {line}, column ", Load().Message);
     }
 
-    [Fact]
-    public void AForcedSectionThatStartsALevelNeedsALegToWalk()
+    // A level's own opening section starts it even while the configuration has one of its own.
+    [Theory]
+    [InlineData("forcedSections", "[\"lone\"]", true, "levels[0].forcedSections[0]")]
+    [InlineData("initialSection", "\"lone\"", false, "levels[0].initialSection")]
+    public void ASectionThatStartsALevelNeedsALegToWalk(string member, string value, bool dropInitialSection, string field)
     {
         File.Copy(Path.Combine(data.Directory, "sections", "park_walk.json"), Path.Combine(data.Directory, "sections", "lone.json"));
         Edit(Path.Combine("sections", "lone.json"), json => json["waypoints"] = JsonNode.Parse("[{ \"at\": [0, 0, 0] }]"));
         Edit("core.json", json =>
         {
-            json["initialSection"] = null;
-            json["levels"]![0]!["forcedSections"] = JsonNode.Parse("[\"lone\"]");
+            if (dropInitialSection)
+            {
+                json["initialSection"] = null;
+                json["levels"]![0]!.AsObject().Remove("initialSection");
+            }
+            json["levels"]![0]![member] = JsonNode.Parse(value);
         });
-        AssertNames("data/core.json", "levels[0].forcedSections[0]", "\"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
+        AssertNames("data/core.json", field, "\"lone\" can start a level, so it needs at least two waypoints, found 1.", Load().Message);
     }
 
     [Fact]

@@ -46,6 +46,15 @@ public static class CoreDefChecks
             }
         }
 
+        for (var i = 0; i < core.levels.Count; i++)
+        {
+            var opening = core.levels[i].initialSection;
+            if (opening != null)
+            {
+                FirstSection(file, $"{nameof(CoreDef.levels)}[{i}].{nameof(LevelDef.initialSection)}", opening);
+            }
+        }
+
         var difficulties = new HashSet<int>();
         foreach (var section in core.sections)
         {

@@ -17,5 +17,8 @@ public sealed class LevelDef : MultipleOccurence
     public List<DifficultyPoolElem> randomDiffPoolAlt = new();
     public List<Section> forcedSections = new();
 
+    /// <summary>The section these levels open with in place of <see cref="CoreDef.initialSection"/>; none for that one.</summary>
+    public Section? initialSection;
+
     public int Occurences() => levelCount;
 }

@@ -13,9 +13,10 @@ public static class LevelGenerator
     public static void GenerateLevel(CoreDef def, long levelIdx, RandomGenerator random, List<Section>? forceLevel, out List<Section> sections)
     {
         sections = new List<Section>();
-        if (def.initialSection != null)
+        var opening = OpeningSection(def, levelIdx);
+        if (opening != null)
         {
-            sections.Add(def.initialSection);
+            sections.Add(opening);
         }
         if (forceLevel != null && forceLevel.Count > 0)
         {
@@ -23,7 +24,7 @@ public static class LevelGenerator
         }
         else
         {
-            sections.AddRange(GetLevelSectionList(def, levelIdx, random));
+            sections.AddRange(GetLevelSectionList(def, levelIdx, random, opening != null));
         }
         if (def.finalSection != null)
         {
@@ -31,7 +32,19 @@ public static class LevelGenerator
         }
     }
 
-    private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, RandomGenerator random)
+    // An ordinary level may open with a section of its own (the first level's, which gives a beginner room) in place
+    // of the configuration's.
+    private static Section? OpeningSection(CoreDef def, long levelIdx)
+    {
+        if (def.IsLevelIdxSpecial(levelIdx + 1) || def.levels.Count == 0)
+        {
+            return def.initialSection;
+        }
+        var own = def.GetLevel(levelIdx).initialSection;
+        return own != null ? own : def.initialSection;
+    }
+
+    private static List<Section> GetLevelSectionList(CoreDef def, long levelIdx, RandomGenerator random, bool opened)
     {
         var levelNumber = levelIdx + 1;
         if (def.IsLevelIdxSpecial(levelNumber))
@@ -49,7 +62,7 @@ public static class LevelGenerator
             return new List<Section>(level.forcedSections);
         }
         var available = new List<Section>(def.sections);
-        var first = def.initialSection != null ? 1 : 0;
+        var first = opened ? 1 : 0;
         var end = level.sectionCount - (def.finalSection != null ? 1 : 0);
         var result = new List<Section>();
         for (var i = first; i < end; i++)

@@ -78,6 +78,33 @@ public sealed class LevelGeneratorTests
         Assert.Contains("No section with difficulty 7 found, referenced in level 4. Will use random other difficulty", host.Log.Messages(LogLevel.Warning));
     }
 
+    // The first level opens with its own section; the next level, and a configuration without an opening section of
+    // its own, still count the opening among the level's sections and draw the same middle sections.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelWithItsOwnOpeningSection_OpensWithIt_InPlaceOfTheConfigurations(bool configurationOpens)
+    {
+        using var host = EngineHost.Headless();
+        var def = PoolOf(6, 0);
+        if (!configurationOpens)
+        {
+            def.initialSection = null;
+        }
+        def.levels[0].sectionCount = 4;
+        def.levels.Add(new LevelDef { levelCount = 1, sectionCount = 4, randomDiffPool = { new DifficultyPoolElem(0) } });
+        var plain = Generate(def, 0, 3).Select(s => s.Name).ToList();
+        def.levels[0].initialSection = Fixtures.Straight("Lesson");
+
+        var lesson = Generate(def, 0, 3).Select(s => s.Name).ToList();
+
+        Assert.Equal("Lesson", lesson[0]);
+        Assert.Equal(plain.Count, lesson.Count);
+        Assert.Equal(configurationOpens ? plain.Skip(1).SkipLast(1) : plain.Take(2), lesson.Skip(1).SkipLast(1));
+        Assert.Equal("Final", lesson[^1]);
+        Assert.NotEqual("Lesson", Generate(def, 1, 3)[0].Name);
+    }
+
     [Fact]
     public void ASectionIsNotRepeatedWhileOthersOfItsDifficultyRemain()
     {
