@@ -62,6 +62,34 @@ internal static class Fixtures
     /// <summary>A hop that peaks at the middle of each leg: 0 at both ends, 1 half-way.</summary>
     public static AnimationCurve Hop() => new(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f, 0f, 0f), new Keyframe(1f, 0f, -4f, -4f));
 
+    /// <summary>One long section on solid ground with two of the game's real dolls 20 units ahead, side by side, and a
+    /// trap when asked.</summary>
+    public static CoreDef DollLevel(bool withTrap = false)
+    {
+        var section = Straight("A", length: 40f);
+        // Ground under the dolls, so none falls out of the level by itself.
+        var floor = new GameObject("Ground", section.Transform);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 20f);
+        floor.AddComponent<Knockabout.Engine.Physics.BoxCollider>().Size = new Vector3(40f, 0.2f, 60f);
+        floor.AddComponent<Ground>();
+        if (withTrap)
+        {
+            new GameObject("Trap", section.Transform).AddComponent<Enemies.Trap>();
+        }
+        foreach (var x in new[] { -2f, 2f })
+        {
+            var spawn = new GameObject("Spawn", section.Transform);
+            spawn.Transform.LocalPosition = new Vector3(x, 0f, 20f);
+            spawn.AddComponent<Enemies.EnemySpawn>();
+        }
+        var def = Def(section);
+        def.dieY = -5f;
+        var doll = Enemies.DollBuilder.Build(Enemies.DollBuilder.Normal, new Knockabout.Toolkit.Drawing.Palette());
+        new Enemies.DollEquipment().Equip(doll, null);
+        def.dollPrefab = doll;
+        return def;
+    }
+
     public static CoreDef Def(params Section[] sections)
     {
         var def = new CoreDef

@@ -63,6 +63,9 @@ public sealed partial class CoreController : CoreBehaviour
     /// <summary>A fire ball of the current player blasted.</summary>
     public GameEvent onFireBlast = new();
 
+    /// <summary>A ball of the current player first touched something other than an enemy: where.</summary>
+    public GameEvent<Vector3> onBallLanded = new();
+
     private List<Section> currentLevelPrefabs = new();
     private Transform? levelRoot;
     private RandomGenerator random = new(0);
@@ -306,6 +309,7 @@ public sealed partial class CoreController : CoreBehaviour
         UpdatePlayerSkins();
         player.onShot.AddListener(onShot.Invoke);
         player.onFireBlast.AddListener(onFireBlast.Invoke);
+        player.onBallLanded.AddListener(onBallLanded.Invoke);
     }
 
     private void UpdatePlayerSkins()

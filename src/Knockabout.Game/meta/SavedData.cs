@@ -27,6 +27,11 @@ public sealed class SavedData : ISettingsRecord
     /// <summary>Added to every level's seed; 0 means not drawn yet.</summary>
     public int randomSeedOffset;
 
+    /// <summary>The first lessons the player has had, each shown until then: throwing, aiming higher, the fire mode.</summary>
+    public bool throwHintDone;
+    public bool aimHigherHintDone;
+    public bool fireHintDone;
+
     bool ISettingsRecord.VibrationEnabled
     {
         get => vibrationEnabled;

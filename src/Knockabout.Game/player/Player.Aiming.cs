@@ -31,6 +31,9 @@ public sealed partial class Player
     /// <summary>One of the player's fire balls blasted.</summary>
     public GameEvent onFireBlast = new();
 
+    /// <summary>One of the player's balls first touched something other than an enemy: where.</summary>
+    public GameEvent<Vector3> onBallLanded = new();
+
     [System.NonSerialized] public Ray debugLastRay;
     [System.NonSerialized] public Vector3 debugLaunchDir;
     [System.NonSerialized] public Vector3 debugLaunchPos;
@@ -153,6 +156,7 @@ public sealed partial class Player
             {
                 projectile.onFireExploded.AddListener(onFireBlast.Invoke);
             }
+            projectile.onSurfaceStruck.AddListener(onBallLanded.Invoke);
             projectile.Throw(launchDir, weapon.GetProjSpeed(), weapon.burstDelayPerBall * j);
             lastShootRotation = LookRotationIn(weaponParent, baseDir);
             debugLastRay = ray;

@@ -37,6 +37,11 @@ public sealed class Projectile : CoreBehaviour
     /// <summary>Raised when the fire ball blasts, once, before it is removed.</summary>
     public GameEvent onFireExploded = new();
 
+    /// <summary>The ball first touched something other than a hit zone (the ground, a wall): where.</summary>
+    public GameEvent<Vector3> onSurfaceStruck = new();
+
+    private bool struckSurface;
+
     private BallTrail? ballTrail;
     private Vector3 origin;
     private bool isFireMode;
@@ -130,6 +135,11 @@ public sealed class Projectile : CoreBehaviour
         }
         else
         {
+            if (!struckSurface)
+            {
+                struckSurface = true;
+                onSurfaceStruck.Invoke(contact.Point);
+            }
             var special = other.GetComponent<ProjectileHitSurfaceSFX>();
             var sound = special != null && special.hitSfx != null ? special.hitSfx : hitSfx;
             if (sound != null)

@@ -20,6 +20,9 @@ public static class CoreGameScreenBuilder
 {
     public const string FIRE_KEY = "fire";
     public const string MULTI_KILL_KEY = "multi_kill";
+    public const string HINT_THROW_KEY = "hint_throw";
+    public const string HINT_AIM_KEY = "hint_aim";
+    public const string HINT_FIRE_KEY = "hint_fire";
     private const int SCORE_LABELS = 12;
 
     internal static UICoreGame Build(Transform parent, Kit kit, ScreenAnimators animators, UIConfirmPopup popup, CoreController core)
@@ -110,7 +113,48 @@ public static class CoreGameScreenBuilder
         var aim = panel.GameObject.AddComponent<KeyboardAndPadAim>();
         aim.core = core;
         aim.reticle = reticle;
+        Hints(panel, kit, core);
         return screen;
+    }
+
+    /// <summary>The beginner's lessons: a ring with its words over the first enemy, "aim higher" across the middle, and
+    /// "press fire" over the fire button. None of them takes a click.</summary>
+    private static void Hints(RectTransform panel, Kit kit, CoreController core)
+    {
+        var layer = Screen(panel, "Hints");
+        var hints = layer.GameObject.AddComponent<UITutorialHints>();
+        hints.core = core;
+
+        var throwRect = InterfaceKit.Rect(layer, "Throw", Centre, Centre, Centre, Vector2.Zero, new Vector2(170f, 170f));
+        var ring = InterfaceKit.Rect(throwRect, "Ring", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(ring, Color.White.WithAlpha(0.9f), kit.Disc).RaycastTarget = false;
+        var hole = InterfaceKit.Rect(ring, "Hole", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-24f, -24f));
+        InterfaceKit.Image(hole, Danger.WithAlpha(0.3f), kit.Disc).RaycastTarget = false;
+        var words = InterfaceKit.Rect(throwRect, "Words", TopCentre, TopCentre, BottomCentre, new Vector2(0f, 16f), new Vector2(620f, 76f));
+        Hint(words, HINT_THROW_KEY, 54f, Color.White);
+        hints.throwHint = throwRect;
+
+        var aim = InterfaceKit.Rect(layer, "Aim", Centre, Centre, Centre, new Vector2(0f, 260f), new Vector2(900f, 110f));
+        Hint(aim, HINT_AIM_KEY, 80f, Gold);
+        hints.aimHint = aim.GameObject;
+
+        // Over the fire button (bottom right, 220 units square, 190 up from the bottom).
+        var fire = InterfaceKit.Rect(layer, "Fire", BottomRight, BottomRight, new Vector2(0.5f, 0f), new Vector2(-146f, 420f), new Vector2(420f, 80f));
+        Hint(fire, HINT_FIRE_KEY, 56f, Flame);
+        hints.fireHint = fire;
+
+        foreach (var part in new[] { throwRect.GameObject, aim.GameObject, fire.GameObject })
+        {
+            part.SetActive(false);
+        }
+    }
+
+    private static void Hint(RectTransform rect, string key, float size, Color color)
+    {
+        var label = Bold(rect, "", size, color);
+        label.RaycastTarget = false;
+        label.ShrinkToFit = true;
+        InterfaceKit.Localize(label, key);
     }
 
     /// <summary>Under everything else on the screen, so the points never cover a button: the rising labels and, under

@@ -37,6 +37,8 @@ public static class ScreensBuilder
         var hud = HudBuilder.Build(holder.Transform, kit, animators);
         var popup = PopupsBuilder.QuitPopup(holder.Transform, kit, animators);
         var coreGame = CoreGameScreenBuilder.Build(holder.Transform, kit, animators, popup, core);
+        var hints = coreGame.GetComponentInChildren<UITutorialHints>(includeInactive: true)!;
+        hints.saves = app.savedDataController;
         var victory = EndScreensBuilder.Victory(holder.Transform, kit, animators, publisher);
         var gameOver = EndScreensBuilder.GameOver(holder.Transform, kit, animators, publisher);
         var mainMenu = MainMenuBuilder.Build(holder.Transform, kit, animators, publisher);

@@ -4,7 +4,6 @@ using Knockabout.Engine;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Player;
-using Knockabout.Toolkit.Drawing;
 using Xunit;
 
 namespace Knockabout.Game.Tests;
@@ -16,28 +15,8 @@ public sealed class ScoreKeeperTests
     {
         public Level(bool withTrap = false)
         {
-            var section = Fixtures.Straight("A", length: 40f);
-            // Ground under the dolls, so none falls out of the level by itself.
-            var floor = new GameObject("Ground", section.Transform);
-            floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 20f);
-            floor.AddComponent<Knockabout.Engine.Physics.BoxCollider>().Size = new Vector3(40f, 0.2f, 60f);
-            floor.AddComponent<Ground>();
-            if (withTrap)
-            {
-                new GameObject("Trap", section.Transform).AddComponent<Trap>();
-            }
-            foreach (var x in new[] { -2f, 2f })
-            {
-                var spawn = new GameObject("Spawn", section.Transform);
-                spawn.Transform.LocalPosition = new Vector3(x, 0f, 20f);
-                spawn.AddComponent<EnemySpawn>();
-            }
-            var def = Fixtures.Def(section);
+            var def = Fixtures.DollLevel(withTrap);
             def.scoring = ScoreRuleTests.Def();
-            def.dieY = -5f;
-            var doll = DollBuilder.Build(DollBuilder.Normal, new Palette());
-            new DollEquipment().Equip(doll, null);
-            def.dollPrefab = doll;
             Core = Fixtures.Scene(def);
             var holder = new GameObject("Score");
             holder.SetActive(false);
