@@ -113,10 +113,20 @@ public class UICoreGame : UIMenu
     }
 
     /// <summary>The back key during a level pauses it behind the quit confirmation, as the pause button does; the
-    /// confirmation, above this screen, takes the next back key.</summary>
+    /// confirmation, above this screen, takes the next back key and goes on playing. Once the level has ended the key
+    /// goes on to the screens behind.</summary>
     public override bool OnBack()
     {
-        Quit();
+        var state = core!.GameStateMachine.CurrentState;
+        if (state == core.GS_WON || state == core.GS_GAME_OVER || state == core.GS_WARMUP)
+        {
+            return false;
+        }
+        // While the confirmation plays its way out, the key that closed it does not open it again.
+        if (!confirmQuitPopup.GameObject.ActiveSelf)
+        {
+            Quit();
+        }
         return true;
     }
 

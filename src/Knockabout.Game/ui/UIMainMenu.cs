@@ -344,6 +344,22 @@ public class UIMainMenu : UIMenu
         PlayerPrefs.SetString(LANGUAGE_PREF, next.Language.ToString());
     }
 
+    /// <summary>The back key closes the settings card, else the upgrade pop-up; with neither open it goes on.</summary>
+    public override bool OnBack()
+    {
+        if (settingsOpen)
+        {
+            SetSettingsOpen(false);
+            return true;
+        }
+        if (IsUpgradePopupOpen)
+        {
+            ToggleUpgradeWeaponPopup();
+            return true;
+        }
+        return false;
+    }
+
     public void ToggleVibrate(bool on)
     {
         var settings = AppSettings.Instance;

@@ -36,7 +36,7 @@ public sealed class SavedDataRepairTests
         { "level past the highest", "\"values\":[120,7]", "\"values\":[120,10000000]", "inventory" },
         { "damaged member name", "\"inventory\"", "\"inventor}\"", "inventor}" },
         { "damaged name inside a member", "\"currentId\"", "\"currentIc\"", "projectilesData" },
-        { "duplicate member", "\"randomSeedOffset\":4242}", "\"randomSeedOffset\":4242,\"currentWeaponIndex\":2}", "currentWeaponIndex" },
+        { "duplicate member", "\"randomSeedOffset\":4242,", "\"randomSeedOffset\":4242,\"currentWeaponIndex\":2,", "currentWeaponIndex" },
         { "unknown key type", "{\"type\":0,", "{\"type\":99,", "inventory" },
         { "negative weapon index", "\"currentWeaponIndex\":1", "\"currentWeaponIndex\":-1", "currentWeaponIndex" },
         { "weapon index past the end", "\"currentWeaponIndex\":1", $"\"currentWeaponIndex\":{WEAPONS}", "currentWeaponIndex" },

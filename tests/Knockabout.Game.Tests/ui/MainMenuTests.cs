@@ -175,6 +175,34 @@ public sealed class MainMenuTests
         Assert.Equal(!bought, Popup(menu, UIMainMenu.POPUP_IS_VISIBLE));
     }
 
+    // The back key closes what lies over the menu, the settings card before the upgrade pop-up, one a press; with
+    // both closed it leaves the menu as it is.
+    [Fact]
+    public void TheBackKey_ClosesTheSettingsCard_ThenTheUpgradePopup_ThenNothing()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Menu(host, balance: 200);
+        var menu = screens.MainMenu;
+        menu.ToggleSettings();
+        Assert.True(menu.SettingsOpen && menu.IsUpgradePopupOpen);
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal((false, true), (menu.SettingsOpen, menu.IsUpgradePopupOpen));
+        Assert.False(menu.settingsAnim!.GetBool(UIMainMenu.SETTINGS_OPEN));
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal((false, false), (menu.SettingsOpen, menu.IsUpgradePopupOpen));
+        Assert.False(Popup(menu, UIMainMenu.POPUP_IS_VISIBLE));
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal((false, false), (menu.SettingsOpen, menu.IsUpgradePopupOpen));
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.Same(screens.Core.GS_WARMUP, screens.Core.GameStateMachine.CurrentState);
+    }
+
     [Fact]
     public void AGunAtItsLastLevel_ReadsMax_IsLockedAndCallsForNothing()
     {

@@ -79,26 +79,48 @@ public sealed class ScreensTests
         Assert.True(screens.Hud.GameObject.ActiveSelf);
     }
 
+    // As in desktop games: the back key pauses play behind the quit confirmation, and pressed again goes on playing.
     [Fact]
-    public void TheBackKey_CancelsTheOpenConfirmationOnly_AndTheLevelScreenDoesNotTakeIt()
+    public void TheBackKey_InPlay_OpensThePause_AndAgain_GoesOnPlaying()
     {
         using var host = EngineHost.Headless();
         var screens = Playing(host, LongLevel());
-        screens.CoreGame.Quit();
+
+        host.Input.TapKey(KeyCode.Escape);
         host.Step();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(screens.Popup.GameObject.ActiveSelf);
 
         host.Input.TapKey(KeyCode.Escape);
         host.Step();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(screens.Popup.GameObject.ActiveSelf);
         Assert.True(screens.CoreGame.GameObject.ActiveSelf);
-
-        // Neither the level screen nor the HUD hides on back.
-        host.Input.TapKey(KeyCode.Escape);
-        host.RunFor(0.5f);
-        Assert.True(screens.CoreGame.GameObject.ActiveSelf);
         Assert.True(screens.Hud.GameObject.ActiveSelf);
+        host.RunFor(0.5f);
         Assert.Equal(screens.Core.GS_STARTED, screens.Core.GameStateMachine.CurrentState);
+
+        // Once more: the pause opens again, and the button's cancel goes on playing just the same.
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.True(screens.Popup.GameObject.ActiveSelf);
+        screens.Popup.Cancel();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheBackKey_AfterALevelEnded_DoesNotPauseTheEndScreen()
+    {
+        using var host = EngineHost.Headless();
+        var screens = Playing(host, LongLevel());
+        screens.Core.CurrentPlayer!.onKilled.Invoke(null);
+        host.Step();
+
+        host.Input.TapKey(KeyCode.Escape);
+        host.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(screens.Popup.GameObject.ActiveSelf);
+        Assert.True(screens.GameOver.GameObject.ActiveSelf);
     }
 
     [Fact]
