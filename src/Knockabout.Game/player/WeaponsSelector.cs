@@ -233,6 +233,23 @@ public sealed class WeaponsSelector : CoreBehaviour
             OnWeaponReached.Invoke();
         }
         isWeaponCarouselMoving = moving;
+        ShowBrowsedGuns();
+    }
+
+    // At rest the carousel shows the gun on show alone (the arrows carry its neighbours' pictures): in a wide window
+    // every gun in the row would be in sight, their labels over the interface. While it glides or is dragged, the
+    // neighbours come along.
+    private void ShowBrowsedGuns()
+    {
+        if (!IsSelecting || weapons == null)
+        {
+            return;
+        }
+        for (var i = 0; i < weapons.Count; i++)
+        {
+            var near = System.Math.Abs(i - currentWeaponIndex) <= 1;
+            weapons[i].Weapon.GameObject.SetActive(i == currentWeaponIndex || (near && (isWeaponCarouselMoving || isDragging)));
+        }
     }
 
     /// <summary>The carousel closes: only the current gun stays.</summary>

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
@@ -27,6 +28,23 @@ public sealed class WeaponsCarouselTests
         Assert.Equal(locked, fixture.Weapon.unlockContainer!.ActiveSelf);
         Assert.Equal("lvl 3", fixture.Weapon.unlockText!.Text);
         Assert.Equal(!locked, fixture.Selector.IsCurrentWeaponUnlocked(levelIdx));
+    }
+
+    [Fact]
+    public void AtRest_OnlyTheGunOnShowIsInSight_AndItsNeighboursComeAlongWhileTheCarouselGlides()
+    {
+        using var host = EngineHost.Headless();
+        var selector = Carousel(4).Selector;
+        bool[] Shown() => [.. Enumerable.Range(0, 4).Select(i => selector.GetWeapon(i).GameObject.ActiveSelf)];
+        Assert.Equal([true, false, false, false], Shown());
+
+        selector.ChangeWeaponRight();
+        host.Step();
+        Assert.True(selector.IsWeaponCarouselMoving);
+        Assert.Equal([true, true, true, false], Shown());
+        host.RunFor(1f);
+
+        Assert.Equal([false, true, false, false], Shown());
     }
 
     [Fact]
