@@ -37,10 +37,10 @@ public sealed class WalkthroughTests : IDisposable
     private const string PAUSE = "Screens/CoreGame/Quit";
     private const string QUIT_CARD = "Screens/QuitPopup/Card";
     private const string QUIT_CANCEL = "Screens/QuitPopup/Card/Cancel";
-    private const string VICTORY_OFFER = "Screens/Victory/Offer";
-    private const string VICTORY_LEAVE = "Screens/Victory/Leave";
-    private const string GAME_OVER_OFFER = "Screens/GameOver/Offer";
-    private const string GAME_OVER_LEAVE = "Screens/GameOver/Leave";
+    private const string VICTORY_OFFER = "Screens/Victory/Content/Offer";
+    private const string VICTORY_LEAVE = "Screens/Victory/Content/Leave";
+    private const string GAME_OVER_OFFER = "Screens/GameOver/Content/Offer";
+    private const string GAME_OVER_LEAVE = "Screens/GameOver/Content/Leave";
     private const string AD_CARD = "Publisher/Advertisement/Card";
     private const string AD_CLOSE = "Publisher/Advertisement/Close";
     private const string SHOP = "Screens/MainMenu/Shop";

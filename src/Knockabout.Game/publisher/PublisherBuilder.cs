@@ -4,6 +4,7 @@ using Knockabout.Engine.UI;
 using Knockabout.Game.UI;
 using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.UI;
+using Knockabout.Toolkit.UI.Widgets;
 
 namespace Knockabout.Game.Publisher;
 
@@ -70,6 +71,10 @@ public static class PublisherBuilder
         root.GameObject.AddComponent<UIInputBlocker>();
 
         var card = InterfaceKit.Rect(root, "Card", Centre, Centre, Centre, new Vector2(0f, 40f), new Vector2(900f, 1180f));
+        // Shrunk to the window's height in a wide window; the bands keep it 40 units above the middle, where a phone shows it.
+        var fit = card.GameObject.AddComponent<UIFitInParent>();
+        fit.ReservedTop = 20f;
+        fit.ReservedBottom = 100f;
         InterfaceKit.Image(card, Color.FromHex("#F4F1EA"));
         var accent = InterfaceKit.Image(InterfaceKit.Rect(card, "Accent", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 560f)), Color.White);
         // The advertised ball or gun stands in as a big disc on the advertisement's colour.

@@ -26,6 +26,21 @@ public static class EndScreensBuilder
     // End screens dim the level a little less than the popups do: it still shows behind them.
     private const float END_SCREEN_VEIL = 0.62f;
 
+    // The HUD's level strip and coins along the top, and the banner along the bottom, in canvas units.
+    private const float HUD_BAND = 150f;
+    private const float BANNER_BAND = 140f;
+
+    /// <summary>The screen's words and buttons, 900 units tall around the middle, kept between the HUD and the banner:
+    /// a wide window has less height than a phone, and shrinks them rather than letting the banner cover the last button.</summary>
+    private static Transform Content(Transform panel)
+    {
+        var content = InterfaceKit.Rect(panel, "Content", Centre, Centre, Centre, Vector2.Zero, new Vector2(1000f, 900f));
+        var fit = content.GameObject.AddComponent<UIFitInParent>();
+        fit.ReservedTop = HUD_BAND;
+        fit.ReservedBottom = BANNER_BAND;
+        return content;
+    }
+
     /// <summary>The level number, then the score with its label; both count.</summary>
     private static (UIIncrementableCounter Level, UIIncrementableCounter Score) LevelAndScore(Transform parent, float y)
     {
@@ -60,7 +75,7 @@ public static class EndScreensBuilder
         var screen = VeiledScreen<UIVictory>(parent, "Victory", animators, END_SCREEN_VEIL);
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleUp() };
-        var panel = screen.Transform;
+        var panel = Content(screen.Transform);
         Title(panel, 340f, VICTORY_TITLE_KEY, Gold);
         (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 245f);
 
@@ -90,7 +105,7 @@ public static class EndScreensBuilder
         var screen = VeiledScreen<UIGameOver>(parent, "GameOver", animators, END_SCREEN_VEIL);
         screen.publisher = publisher;
         screen.showSfx = new SFX { Clip = SoundSynth.JingleDown() };
-        var panel = screen.Transform;
+        var panel = Content(screen.Transform);
         Title(panel, 340f, GAME_OVER_TITLE_KEY, Danger);
         (screen.levelCounter, screen.scoreCounter) = LevelAndScore(panel, 245f);
 
