@@ -14,8 +14,8 @@ namespace Knockabout.Tests;
 
 /// <summary>
 /// A player's way through the game in the real window under Xvfb, driven only with the pointer and keys from outside:
-/// start a level, throw at the enemies until it ends, take the reward offer and its advertisement, leave through the
-/// next one to the main menu (again, until the coins buy a ball), turn the sound off in the settings, buy a ball in
+/// start a level, throw at the enemies until it ends, read its score on the victory screen, take the reward offer and its
+/// advertisement, leave to the main menu (through an interstitial only where their pacing allows one) (again, until the coins buy a ball), turn the sound off in the settings, buy a ball in
 /// the shop, close the window, start again and find the level, the setting and the ball kept. Each screen is checked
 /// by the colours where it draws, in F12 screenshots of the window. The size, the language and a folder that keeps
 /// every screen's picture can be given through the environment (tools/screens.sh does); by default the pictures go
@@ -41,6 +41,7 @@ public sealed class WalkthroughTests : IDisposable
     private const string VICTORY_LEAVE = "Screens/Victory/Content/Leave";
     private const string GAME_OVER_OFFER = "Screens/GameOver/Content/Offer";
     private const string GAME_OVER_LEAVE = "Screens/GameOver/Content/Leave";
+    private const string VICTORY_SCORE = "Screens/Victory/Content/Score";
     private const string AD_CARD = "Publisher/Advertisement/Card";
     private const string AD_CLOSE = "Publisher/Advertisement/Close";
     private const string SHOP = "Screens/MainMenu/Shop";
@@ -76,6 +77,7 @@ public sealed class WalkthroughTests : IDisposable
     private ScreenLayout layout = null!;
     private WindowedRun run = null!;
     private int step;
+    private int interstitials;
     private bool passed;
 
     public WalkthroughTests(ITestOutputHelper output)
@@ -118,7 +120,7 @@ public sealed class WalkthroughTests : IDisposable
     public void APlayer_PlaysForCoins_BuysASkin_TurnsTheSoundOff_AndFindsItAllKeptAfterARestart()
     {
         layout = ScreenLayout.Read(width, height, [PLAY, SETTINGS, SETTINGS_PANEL, SOUND_SWITCH, SOUND_ON_KNOB, SOUND_OFF_KNOB,
-            PAUSE, QUIT_CARD, QUIT_CANCEL, VICTORY_OFFER, VICTORY_LEAVE, GAME_OVER_OFFER, GAME_OVER_LEAVE, AD_CARD, AD_CLOSE,
+            PAUSE, QUIT_CARD, QUIT_CANCEL, VICTORY_OFFER, VICTORY_LEAVE, VICTORY_SCORE, GAME_OVER_OFFER, GAME_OVER_LEAVE, AD_CARD, AD_CLOSE,
             SHOP, SHOP_CLOSE, SHOP_PURCHASE]);
         // The cheapest ball that costs something; a fresh install plays with the first.
         var skin = Enumerable.Range(0, layout.BallSkins.Count).Where(i => layout.BallSkins[i].Cost > 0).MinBy(i => layout.BallSkins[i].Cost);
@@ -192,10 +194,14 @@ public sealed class WalkthroughTests : IDisposable
             Press(layout[QUIT_CANCEL].Centre, "level-again", LevelLooks());
         }
 
-        var won = ThrowUntilTheLevelEnds(seen);
+        var (won, score) = ThrowUntilTheLevelEnds(seen);
         var (offer, leave) = won ? (VICTORY_OFFER, VICTORY_LEAVE) : (GAME_OVER_OFFER, GAME_OVER_LEAVE);
         var end = won ? "victory" : "game-over";
         SeeEndScreen(end + suffix, offer, leave, offerShown: true);
+        if (won)
+        {
+            SeeScore(score, "victory-score" + suffix);
+        }
         seen = run.Events().Count;
         Press(layout[offer].Centre, "rewarded-video" + suffix, AdvertisementLooks());
         // A victory's video is watched to its end, which multiplies the coins won; a lost level's is closed at once,
@@ -209,8 +215,26 @@ public sealed class WalkthroughTests : IDisposable
         if (!skipped)
         {
             SeeEndScreen(end + "-after-video" + suffix, offer, leave, offerShown: !watched);
-            Press(layout[leave].Centre, "interstitial" + suffix, AdvertisementLooks());
-            Assert.Equal("interstitial", PressFor(layout[AD_CLOSE].Centre, ["ad_shown"], seen + 1).GetProperty("kind").GetString());
+            // No interstitial until three levels are cleared, nor after a loss in the first five; the first one
+            // after that comes, later ones wait for enough play since the last.
+            var cleared = won ? level + 1 : level;
+            var allowed = cleared >= 3 && (won || level + 1 > 5);
+            if (allowed && interstitials == 0)
+            {
+                Press(layout[leave].Centre, "interstitial" + suffix, AdvertisementLooks());
+                Assert.Equal("interstitial", PressFor(layout[AD_CLOSE].Centre, ["ad_shown"], seen + 1).GetProperty("kind").GetString());
+                interstitials++;
+            }
+            else if (!allowed)
+            {
+                PressFor(layout[leave].Centre, ["warmup"], seen + 1);
+                Assert.DoesNotContain(run.Events().Skip(seen + 1), e => e.GetProperty("event").GetString() == "ad_shown");
+            }
+            else if (PressFor(layout[leave].Centre, ["ad_shown", "warmup"], seen + 1).GetProperty("event").GetString() == "ad_shown")
+            {
+                PressFor(layout[AD_CLOSE].Centre, ["warmup"], seen + 1);
+                interstitials++;
+            }
         }
         run.WaitForEvent(["warmup"], ScreenLimit, seen);
         SeeMainMenu("main-menu-after-level" + suffix);
@@ -218,8 +242,8 @@ public sealed class WalkthroughTests : IDisposable
     }
 
     /// <summary>Clicks at the middle of the window, where the enemies walk at the player, over the heights of their
-    /// bodies, until the level is won or lost; whether it was won.</summary>
-    private bool ThrowUntilTheLevelEnds(int seen)
+    /// bodies, until the level is won or lost; whether it was won, and its score.</summary>
+    private (bool Won, long Score) ThrowUntilTheLevelEnds(int seen)
     {
         var clock = Stopwatch.StartNew();
         for (var i = 0; ; i++)
@@ -230,7 +254,7 @@ public sealed class WalkthroughTests : IDisposable
             if (end.ValueKind == JsonValueKind.Object)
             {
                 Assert.True(shots > 0, "The level ended without a single throw from the clicks.");
-                return end.GetProperty("event").GetString() == "won";
+                return (end.GetProperty("event").GetString() == "won", end.GetProperty("score").GetInt64());
             }
             Assert.True(clock.Elapsed < LevelLimit, $"The level had not ended after {LevelLimit.TotalSeconds} s of throwing ({shots} throws).\n{run.Diagnostics()}");
             run.Click(new Vector2(width * (0.5f + 0.03f * ((i % 3) - 1)), height * (0.40f + 0.04f * (i % 4))));
@@ -268,6 +292,44 @@ public sealed class WalkthroughTests : IDisposable
         See(name,
             offerShown ? Like("the reward offer", layout[offer].At(0.04f, 0.5f), Go) : Unlike("the place of the reward offer", layout[offer].At(0.04f, 0.5f), Go),
             Like("the leave button", layout[leave].At(0.05f, 0.5f), Cream));
+
+    /// <summary>Waits until the victory screen's score has counted up to <paramref name="score"/>, read by the width
+    /// of its white digits against their height: each digit of the bold font is about 0.95 of its height wide with
+    /// its spacing, so the count of digits shows in the ratio.</summary>
+    private void SeeScore(long score, string name)
+    {
+        Assert.True(score > 0, "A won level that scored nothing.");
+        var digits = score.ToString(CultureInfo.InvariantCulture).Length;
+        var expected = ((digits - 1) * 0.696 + 0.6) / 0.729;
+        var rect = layout[VICTORY_SCORE];
+        var path = Path.Combine(screens, $"{step + 1:00}-{name}.png");
+        var clock = Stopwatch.StartNew();
+        var ratio = 0.0;
+        while (clock.Elapsed < ScreenLimit)
+        {
+            var image = run.Screenshot(path);
+            int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+            for (var y = (int)rect.Top; y < (int)(rect.Top + rect.Height); y++)
+            {
+                for (var x = (int)rect.Left; x < (int)(rect.Left + rect.Width); x++)
+                {
+                    var (r, g, b) = image[x, y];
+                    if (Math.Min(r, Math.Min(g, b)) > 225)
+                    {
+                        (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+                    }
+                }
+            }
+            ratio = right < 0 ? 0.0 : (right - left + 1.0) / (bottom - top + 1.0);
+            if (Math.Abs(ratio - expected) < 0.45)
+            {
+                step++;
+                return;
+            }
+            Thread.Sleep(300);
+        }
+        Assert.Fail($"The victory screen's score did not show the {digits} digits of {score}: its white covers {ratio:0.00} of its height in width, not about {expected:0.00}. Its picture: {path}");
+    }
 
     private Look[] AdvertisementLooks() =>
     [

@@ -58,6 +58,7 @@ public static class DebugPanelBuilder
         InterfaceKit.Image(backdrop, Ink.WithAlpha(0.55f));
         backdrop.GameObject.AddComponent<UIInputBlocker>();
         var toggle = holder.AddComponent<UIDebugToggle>();
+        debug.toggle = toggle;
         toggle.NonLockedPanel = backdrop.GameObject;
         PasswordPanel(holder.Transform, kit, toggle);
         toggle.Password = password;

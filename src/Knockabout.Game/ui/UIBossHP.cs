@@ -14,6 +14,9 @@ public class UIBossHP : Behaviour
     public UIIncrementableGauge? HPGauge;
     public UIIncrementableGauge? SlowHPGauge;
     public float slowDelay = 0.2f;
+
+    /// <summary>How long an emptied bar stays up, for the slow bar to follow it down, before it goes.</summary>
+    public float emptiedSeconds = 1f;
     public Animator? anim;
 
     private Boss? boss;
@@ -60,5 +63,16 @@ public class UIBossHP : Behaviour
         {
             SlowHPGauge.SetTargetValue(ratio, 0, slowDelay);
         }
+        if (boss.CurrentHealth <= 0)
+        {
+            Unfollow();
+            StartCoroutine(HideWhenEmptied());
+        }
+    }
+
+    private System.Collections.IEnumerator HideWhenEmptied()
+    {
+        yield return new WaitForSeconds(emptiedSeconds);
+        GameObject.SetActive(false);
     }
 }

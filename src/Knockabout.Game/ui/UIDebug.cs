@@ -7,6 +7,7 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Publisher;
 using Knockabout.Toolkit.ABTests;
+using Knockabout.Toolkit.UI;
 using Knockabout.Toolkit.Version;
 
 namespace Knockabout.Game.UI;
@@ -44,6 +45,9 @@ public sealed class UIDebug : Behaviour
     public Transform? searchResultList;
     public UIMenu? searchResultMenu;
     public Button? searchResultButtonPrefab;
+
+    /// <summary>The panel's toggle, closed when a choice starts a level, so the level is not played behind the panel.</summary>
+    public UIDebugToggle? toggle;
 
     private CoreController? Core => app != null ? app.coreGame : null;
 
@@ -272,6 +276,11 @@ public sealed class UIDebug : Behaviour
         }
         core.debugForcedLevel = section != null ? new List<Section> { section } : null;
         app!.needRestart = true;
+        HideResults();
+        if (toggle != null)
+        {
+            toggle.SetEnabled(false);
+        }
     }
 
     private void AddSections(List<Section> sections)

@@ -50,6 +50,9 @@ public class UIGameOver : UIMenu
         {
             if (watched)
             {
+                // Gone at once rather than faded: the menu comes on the next frame, and the two would show together.
+                Hide();
+                DisableNow();
                 appController!.Skip();
             }
             else

@@ -93,12 +93,13 @@ public class UIHud : UIMenu
         coinsCounter.Init(appController.GetCurrencies());
         appController!.onCurrenciesChanged.AddListener(RefreshCurrency);
         appController.onLevelChanged.AddListener(RefreshSections);
+        // Raised once the cleared level is saved, for a win and for a skipped level alike.
+        appController.onLevelCleared.AddListener(RefreshSections);
         if (appController.savedDataController != null)
         {
             appController.savedDataController!.OnSaveFailureChanged.AddListener(RefreshSaveWarning);
         }
-        core!.onGameWon.AddListener(RefreshSections);
-        core.onWinCurrency.AddListener(OnWinCurrency);
+        core!.onWinCurrency.AddListener(OnWinCurrency);
         RefreshSaveWarning();
     }
 
@@ -108,6 +109,7 @@ public class UIHud : UIMenu
         {
             appController!.onCurrenciesChanged.RemoveListener(RefreshCurrency);
             appController.onLevelChanged.RemoveListener(RefreshSections);
+            appController.onLevelCleared.RemoveListener(RefreshSections);
             if (appController.savedDataController != null)
             {
                 appController.savedDataController!.OnSaveFailureChanged.RemoveListener(RefreshSaveWarning);
@@ -115,8 +117,7 @@ public class UIHud : UIMenu
         }
         if (core != null)
         {
-            core!.onGameWon.RemoveListener(RefreshSections);
-            core.onWinCurrency.RemoveListener(OnWinCurrency);
+            core!.onWinCurrency.RemoveListener(OnWinCurrency);
         }
     }
 

@@ -53,7 +53,14 @@ public sealed class UIRootController : Behaviour
 
     public void OnGameOver() => EnterPhase(gameOver);
 
-    public void OnGameWon() => EnterPhase(victory);
+    // A skipped level is cleared too, but from the game-over screen, which goes straight back to the menu.
+    public void OnGameWon()
+    {
+        if (core != null && core.GameStateMachine.CurrentState == core.GS_WON)
+        {
+            EnterPhase(victory);
+        }
+    }
 
     protected override void Awake()
     {

@@ -45,4 +45,25 @@ public sealed class BossHPTests
         Assert.Equal(0.75f, bar.SlowHPGauge.TargetValue);
         Assert.Equal(0.75f, bar.SlowHPGauge.CurrentValue, 3);
     }
+
+    [Fact]
+    public void AnEmptiedBar_GoesAShortWhileAfterTheBossDies_AndAHitOnTheWayDownDoesNotTakeItAway()
+    {
+        using var host = EngineHost.Headless();
+        var boss = new GameObject("Boss").AddComponent<Boss>();
+        boss.Configure(health: 4, stepsToAdvance: 100, stepsToAdvanceBoss: 100, cooldown: 0f, shotCooldown: 100f, throwDelay: 0f, speed: 1f);
+        var bar = new GameObject("BossHP").AddComponent<UIBossHP>();
+        host.Step();
+        bar.Setup(boss);
+
+        boss.LoseHealthExplosion(3);
+        host.RunFor(2f);
+        Assert.True(bar.GameObject.ActiveSelf);
+
+        boss.LoseHealthExplosion(1);
+        host.RunFor(bar.emptiedSeconds * 0.5f);
+        Assert.True(bar.GameObject.ActiveSelf);
+        host.RunFor(bar.emptiedSeconds);
+        Assert.False(bar.GameObject.ActiveSelf);
+    }
 }

@@ -34,6 +34,7 @@ public sealed class DebugPanelTests
             Debug.searchResultMenu = menu;
             Debug.searchResultButtonPrefab = button;
             Debug.colorSlotPrefab = Slot(GameObject.CreateTemplate("Slot"));
+            Debug.toggle = holder.AddComponent<UIDebugToggle>();
             holder.AddComponent<UIMenusController>();
             holder.SetActive(true);
         }
@@ -99,10 +100,14 @@ public sealed class DebugPanelTests
         fixture.Debug.OpenLevels();
         Assert.Equal([UIDebug.DEFAULT_LEVELS, "C", UIDebug.LEVELS_SEPARATOR, "A", "B", "C"], fixture.Entries);
         Assert.True(fixture.Debug.searchResultMenu!.GameObject.ActiveSelf);
+        fixture.Debug.toggle!.SetEnabled(true);
         fixture.Choose("B");
         host.Step();
         Assert.Equal(["B"], fixture.Level);
         Assert.Equal(fixture.Core.GS_STARTED, fixture.Core.GameStateMachine.CurrentState);
+        // The level is not played behind the list or the panel.
+        Assert.False(fixture.Debug.searchResultMenu.GameObject.ActiveSelf);
+        Assert.False(fixture.Debug.toggle.IsVisible);
 
         // Opened again, the list holds only its own entries; the separator does nothing.
         fixture.Debug.OpenLevels();

@@ -148,10 +148,17 @@ public sealed class EndScreensTests
         screens.GameOver.Skip();
         Assert.Single(screens.Publisher.Pending);
         screens.Publisher.Answer(true);
+        // Straight to the menu: the game-over screen goes at once and no victory shows on the way.
+        Assert.False(screens.GameOver.GameObject.ActiveSelf);
+        Assert.False(screens.Victory.GameObject.ActiveSelf);
         host.RunFor(0.2f);
         Assert.Equal(3, screens.App.GetPlayerLevel());
         Assert.Equal((screens.Core.GS_WARMUP, 3L), (screens.Core.GameStateMachine.CurrentState, screens.Core.CurrentLevelIdx));
         Assert.False(screens.GameOver.GameObject.ActiveSelf);
+        Assert.False(screens.Victory.GameObject.ActiveSelf);
+        Assert.True(screens.MainMenu.GameObject.ActiveSelf);
+        // The level strip moved on with the skipped level.
+        Assert.Equal([false, false, false, true], screens.Hud.sectionsProgression!.Sections.Select(section => section.anim!.GetBool(Game.UI.UISection.CURRENT_BOOL)));
     }
 
     [Fact]
