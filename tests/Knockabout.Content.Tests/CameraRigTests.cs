@@ -50,6 +50,27 @@ public sealed class CameraRigTests
         Assert.True(Lowest(bob, 1.5f) < -0.08f);
     }
 
+    // At a win the view turns back over the cleared street, so the end screens do not sit over the closing wall.
+    [Fact]
+    public void AtAWin_TheViewRisesAndTurnsBackOverTheLevel()
+    {
+        using var host = EngineHost.Headless();
+        var (session, bob) = Start();
+        Assert.Equal(0f, Yaw(bob()), 1);
+
+        session.Core.CurrentPlayer!.Celebrate();
+        host.RunFor(2f);
+
+        Assert.Equal(180f, MathF.Abs(Yaw(bob())), 0);
+        Assert.True(bob().LocalPosition.Y > 0.5f, $"the view stayed at {bob().LocalPosition.Y}");
+    }
+
+    private static float Yaw(Transform transform)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, transform.LocalRotation);
+        return MathF.Round(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI);
+    }
+
     // The view is data: a changed value in core.json reaches the rig that every level copies.
     [Fact]
     public void TheViewAndTheGunsTurningComeFromTheConfiguration()

@@ -400,6 +400,7 @@ public sealed partial class CoreController : CoreBehaviour
     private void EnterWon()
     {
         Debug.Log("VICTORY");
+        CurrentPlayer!.Celebrate();
         WinCurrency(def.defaultWinCurrency, CurrentSection!.Transform);
         onGameWon.Invoke();
     }

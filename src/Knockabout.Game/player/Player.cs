@@ -19,6 +19,7 @@ public sealed partial class Player : CoreBehaviour
 {
     public const string SECTION_LANDING_TRIGGER = "SectionLanding";
     public const string DIE_TRIGGER = "Die";
+    public const string WIN_TRIGGER = "Win";
 
     // A waypoint counts as reached within this distance, in world units.
     private const float ARRIVAL_DISTANCE = 0.1f;
@@ -123,6 +124,16 @@ public sealed partial class Player : CoreBehaviour
             SetTarget(newSection.playerWaypoints[0]);
         }
         currentAim = null;
+    }
+
+    /// <summary>The level is won: the view rises and turns back over the street just cleared, rather than resting on
+    /// the buildings that close the level.</summary>
+    public void Celebrate()
+    {
+        if (camAnim != null)
+        {
+            camAnim.SetTrigger(WIN_TRIGGER);
+        }
     }
 
     /// <summary>Called once before the level starts: the fire-mode gauge takes the gun in hand.</summary>
