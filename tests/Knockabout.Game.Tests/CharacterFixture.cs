@@ -69,7 +69,29 @@ internal sealed class CharacterFixture
         floor.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.2f, 10f);
         floor.AddComponent<Ground>();
 
-        var root = new GameObject("Enemy", sectionObject.Transform);
+        var (character, parts) = Body(new GameObject("Enemy", sectionObject.Transform));
+        var ball = new GameObject("Ball", world.Transform).AddComponent<Projectile>();
+        section.Setup();
+        character.StartSection(section, null!);
+        return new CharacterFixture(def, section, character, parts, ball);
+    }
+
+    /// <summary>The same body as a template for spawn points to copy: the limbs and the head come off at the first
+    /// hit, as the game's dolls' do, the rest stays on, and the torso is the weak point.</summary>
+    public static Character Template()
+    {
+        var (character, parts) = Body(GameObject.CreateTemplate("Doll"));
+        foreach (var (name, part) in parts)
+        {
+            part.canDetach = name is "ArmR1" or "ArmL1" or "LegR1" or "LegR2" or "LegL1" or "LegL2" or "Head";
+        }
+        character.GameObject.AddComponent<AimTarget>().Setup(parts["Body"].Transform, null);
+        return character;
+    }
+
+    // A character on root with its ragdoll and the eleven kinematic parts, each with a hit zone.
+    private static (Character Character, Dictionary<string, BodyPart> Parts) Body(GameObject root)
+    {
         var character = root.AddComponent<Character>();
         var doll = new GameObject("Ragdoll", root.Transform).AddComponent<ActiveRagdoll>();
         doll.standUpStringY = 1.3f;
@@ -98,10 +120,7 @@ internal sealed class CharacterFixture
             parts.Add(name, part);
         }
         WireSkeleton(doll, parts);
-        var ball = new GameObject("Ball", world.Transform).AddComponent<Projectile>();
-        section.Setup();
-        character.StartSection(section, null!);
-        return new CharacterFixture(def, section, character, parts, ball);
+        return (character, parts);
     }
 
     /// <summary>Hands a ragdoll its eleven parts, found by the names the doll templates give them.</summary>

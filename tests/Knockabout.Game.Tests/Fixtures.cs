@@ -62,8 +62,8 @@ internal static class Fixtures
     /// <summary>A hop that peaks at the middle of each leg: 0 at both ends, 1 half-way.</summary>
     public static AnimationCurve Hop() => new(new Keyframe(0f, 0f, 4f, 4f), new Keyframe(0.5f, 1f, 0f, 0f), new Keyframe(1f, 0f, -4f, -4f));
 
-    /// <summary>One long section on solid ground with two of the game's real dolls 20 units ahead, side by side, and a
-    /// trap when asked.</summary>
+    /// <summary>One long section on solid ground with two dolls of the character fixture's body 20 units ahead, side by
+    /// side, and a trap when asked.</summary>
     public static CoreDef DollLevel(bool withTrap = false)
     {
         var section = Straight("A", length: 40f);
@@ -74,19 +74,17 @@ internal static class Fixtures
         floor.AddComponent<Ground>();
         if (withTrap)
         {
-            new GameObject("Trap", section.Transform).AddComponent<Enemies.Trap>();
+            new GameObject("Trap", section.Transform).AddComponent<Knockabout.Game.Enemies.Trap>();
         }
         foreach (var x in new[] { -2f, 2f })
         {
             var spawn = new GameObject("Spawn", section.Transform);
             spawn.Transform.LocalPosition = new Vector3(x, 0f, 20f);
-            spawn.AddComponent<Enemies.EnemySpawn>();
+            spawn.AddComponent<Knockabout.Game.Enemies.EnemySpawn>();
         }
         var def = Def(section);
         def.dieY = -5f;
-        var doll = Enemies.DollBuilder.Build(Enemies.DollBuilder.Normal, new Knockabout.Toolkit.Drawing.Palette());
-        new Enemies.DollEquipment().Equip(doll, null);
-        def.dollPrefab = doll;
+        def.dollPrefab = CharacterFixture.Template();
         return def;
     }
 

@@ -12,7 +12,8 @@ namespace Knockabout.Game.Core;
 /// </summary>
 public sealed class ScoreKeeper : Behaviour
 {
-    public CoreController? core;
+    [Required]
+    public CoreController core = null!;
 
     /// <summary>A kill raised the multiplier above 1: the multiplier and where the kill happened.</summary>
     public GameEvent<int, Transform> onMultiKill = new();
@@ -26,11 +27,6 @@ public sealed class ScoreKeeper : Behaviour
 
     protected override void Awake()
     {
-        if (core == null)
-        {
-            Debug.LogError($"{nameof(ScoreKeeper)} needs the {nameof(core)} controller; no level is scored.", this);
-            return;
-        }
         core.onWarmup.AddListener(OnWarmup);
         core.onSectionCompleted.AddListener(OnSectionCompleted);
     }
@@ -38,18 +34,15 @@ public sealed class ScoreKeeper : Behaviour
     protected override void OnDestroy()
     {
         Forget();
-        if (core != null)
-        {
-            core.onWarmup.RemoveListener(OnWarmup);
-            core.onSectionCompleted.RemoveListener(OnSectionCompleted);
-        }
+        core.onWarmup.RemoveListener(OnWarmup);
+        core.onSectionCompleted.RemoveListener(OnSectionCompleted);
     }
 
     private void OnWarmup()
     {
         Forget();
-        var controller = core!;
-        rule = new ScoreRule(controller.def!.scoring);
+        var controller = core;
+        rule = new ScoreRule(controller.def.scoring);
         foreach (var enemy in controller.AllEnemies)
         {
             Follow(enemy);
@@ -70,7 +63,7 @@ public sealed class ScoreKeeper : Behaviour
     private void Follow(Character enemy)
     {
         var home = enemy.GetComponentInParent<Section>();
-        var homeIndex = home != null ? core!.CurrentLevel.IndexOf(home) : -1;
+        var homeIndex = home != null ? core.CurrentLevel.IndexOf(home) : -1;
         var aim = enemy.GetComponent<AimTarget>();
         Action<HitZone, int> onHit = (zone, _) =>
         {
@@ -128,7 +121,7 @@ public sealed class ScoreKeeper : Behaviour
     {
         var now = Time.GameTime;
         var byHazard = enemy.DeathCause is DeathCause.Blast or DeathCause.DeathZone
-            || (hazardTimes.TryGetValue(homeIndex, out var wentOff) && now - wentOff <= core!.def!.scoring.hazardCreditSeconds);
+            || (hazardTimes.TryGetValue(homeIndex, out var wentOff) && now - wentOff <= core.def.scoring.hazardCreditSeconds);
         var at = enemy.doll != null && enemy.doll.bp_body != null ? enemy.doll.bp_body.Transform : enemy.Transform;
         var points = rule!.Kill(now, byHazard);
         Score(points, at, byHazard ? CoreController.ScoreType.HAZARD_KILL : CoreController.ScoreType.KILL);
@@ -140,7 +133,7 @@ public sealed class ScoreKeeper : Behaviour
 
     private void OnSectionCompleted()
     {
-        var section = core!.CurrentSection;
+        var section = core.CurrentSection;
         var hostage = section != null ? section.Hostage : null;
         if (hostage != null && !hostage.Dead && rule != null)
         {
@@ -153,7 +146,7 @@ public sealed class ScoreKeeper : Behaviour
     {
         if (points > 0)
         {
-            core!.IncScore(points, at, type);
+            core.IncScore(points, at, type);
         }
     }
 

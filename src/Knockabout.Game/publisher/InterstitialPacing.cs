@@ -11,8 +11,10 @@ namespace Knockabout.Game.Publisher;
 /// </summary>
 public sealed class InterstitialPacing : Behaviour
 {
-    public PublisherDef? def;
-    public CoreController? core;
+    [Required]
+    public PublisherDef def = null!;
+    [Required]
+    public CoreController core = null!;
 
     private float levelStartedAt;
     private float playSinceLast;
@@ -36,10 +38,10 @@ public sealed class InterstitialPacing : Behaviour
     }
 
     /// <summary>Whether the level that just ended may leave through an interstitial, and if so, counts it as shown (the
-    /// play before the next one counts from now); with no pacing, or one without its data, every end may.</summary>
+    /// play before the next one counts from now); with no pacing every end may.</summary>
     public static bool Paced(InterstitialPacing? pacing, bool won, long levelsCleared)
     {
-        if (pacing == null || pacing.def == null || pacing.core == null)
+        if (pacing == null)
         {
             return true;
         }
@@ -54,10 +56,6 @@ public sealed class InterstitialPacing : Behaviour
 
     protected override void Awake()
     {
-        if (core == null)
-        {
-            return;
-        }
         core.onGameStarted.AddListener(OnLevelStarted);
         core.onGameWon.AddListener(OnLevelEnded);
         core.onGameOver.AddListener(OnLevelEnded);
@@ -65,12 +63,9 @@ public sealed class InterstitialPacing : Behaviour
 
     protected override void OnDestroy()
     {
-        if (core != null)
-        {
-            core.onGameStarted.RemoveListener(OnLevelStarted);
-            core.onGameWon.RemoveListener(OnLevelEnded);
-            core.onGameOver.RemoveListener(OnLevelEnded);
-        }
+        core.onGameStarted.RemoveListener(OnLevelStarted);
+        core.onGameWon.RemoveListener(OnLevelEnded);
+        core.onGameOver.RemoveListener(OnLevelEnded);
     }
 
     private void OnLevelStarted() => levelStartedAt = Time.GameTime;

@@ -177,7 +177,12 @@ public static class CoreGameScreenBuilder
         popups.callout = callout;
         popups.multiKillLocKey = MULTI_KILL_KEY;
         popups.core = core;
-        popups.scoreKeeper = core.GetComponent<ScoreKeeper>();
+        var keeper = core.GetComponent<ScoreKeeper>();
+        if (keeper == null)
+        {
+            throw new System.InvalidOperationException($"The core controller's object has no {nameof(ScoreKeeper)}; add it before the screens are built.");
+        }
+        popups.scoreKeeper = keeper;
     }
 
     private const float RETICLE_SIZE = 96f;

@@ -16,14 +16,17 @@ namespace Knockabout.Game.UI;
 /// </summary>
 public sealed class UIScorePopups : Behaviour
 {
-    public CoreController? core;
-    public ScoreKeeper? scoreKeeper;
+    [Required]
+    public CoreController core = null!;
+    [Required]
+    public ScoreKeeper scoreKeeper = null!;
 
     /// <summary>The labels the points are shown in, all under one full-screen rectangle.</summary>
     public List<Text> labels = new();
 
     /// <summary>The multi-kill callout; its key's text takes the multiplier as {0}.</summary>
-    public Text? callout;
+    [Required]
+    public Text callout = null!;
     public string multiKillLocKey = string.Empty;
 
     public float lifetimeSeconds = 0.9f;
@@ -70,32 +73,17 @@ public sealed class UIScorePopups : Behaviour
             popups.Add(new Popup { Label = label });
             label.GameObject.SetActive(false);
         }
-        if (callout != null)
-        {
-            callout.GameObject.SetActive(false);
-        }
-        if (core != null)
-        {
-            core.onScore.AddListener(OnScore);
-            core.onWarmup.AddListener(Clear);
-        }
-        if (scoreKeeper != null)
-        {
-            scoreKeeper.onMultiKill.AddListener(OnMultiKill);
-        }
+        callout.GameObject.SetActive(false);
+        core.onScore.AddListener(OnScore);
+        core.onWarmup.AddListener(Clear);
+        scoreKeeper.onMultiKill.AddListener(OnMultiKill);
     }
 
     protected override void OnDestroy()
     {
-        if (core != null)
-        {
-            core.onScore.RemoveListener(OnScore);
-            core.onWarmup.RemoveListener(Clear);
-        }
-        if (scoreKeeper != null)
-        {
-            scoreKeeper.onMultiKill.RemoveListener(OnMultiKill);
-        }
+        core.onScore.RemoveListener(OnScore);
+        core.onWarmup.RemoveListener(Clear);
+        scoreKeeper.onMultiKill.RemoveListener(OnMultiKill);
     }
 
     protected override void LateUpdate()
@@ -119,7 +107,7 @@ public sealed class UIScorePopups : Behaviour
             rect.LocalPosition += new Vector3(0f, riseUnits * t, 0f);
             popup.Label.Color = popup.Color.WithAlpha(1f - t * t);
         }
-        if (callout != null && callout.GameObject.ActiveSelf)
+        if (callout.GameObject.ActiveSelf)
         {
             calloutAge += dt;
             var t = calloutAge / calloutSeconds;
@@ -161,10 +149,6 @@ public sealed class UIScorePopups : Behaviour
 
     private void OnMultiKill(int multiplier, Transform at)
     {
-        if (callout == null)
-        {
-            return;
-        }
         var manager = LocalizationManager.Instance;
         callout.Text = manager != null ? manager.LocalizeFormat(multiKillLocKey, multiplier) : LocalizationUtils.noLocale;
         calloutAge = 0f;
@@ -178,9 +162,6 @@ public sealed class UIScorePopups : Behaviour
         {
             popup.Label.GameObject.SetActive(false);
         }
-        if (callout != null)
-        {
-            callout.GameObject.SetActive(false);
-        }
+        callout.GameObject.SetActive(false);
     }
 }

@@ -16,11 +16,16 @@ namespace Knockabout.Game.UI;
 /// </summary>
 public sealed class UITutorialHints : Behaviour
 {
-    public CoreController? core;
-    public SavedDataController? saves;
-    public RectTransform? throwHint;
-    public GameObject? aimHint;
-    public RectTransform? fireHint;
+    [Required]
+    public CoreController core = null!;
+    [Required]
+    public SavedDataController saves = null!;
+    [Required]
+    public RectTransform throwHint = null!;
+    [Required]
+    public GameObject aimHint = null!;
+    [Required]
+    public RectTransform fireHint = null!;
 
     public float aimHintSeconds = 3f;
 
@@ -35,74 +40,47 @@ public sealed class UITutorialHints : Behaviour
     private int shortBalls;
     private float aimHintUntil = float.NegativeInfinity;
 
-    public bool ThrowHintShown => throwHint != null && throwHint.GameObject.ActiveSelf;
+    public bool ThrowHintShown => throwHint.GameObject.ActiveSelf;
 
-    public bool AimHintShown => aimHint != null && aimHint.ActiveSelf;
+    public bool AimHintShown => aimHint.ActiveSelf;
 
-    public bool FireHintShown => fireHint != null && fireHint.GameObject.ActiveSelf;
+    public bool FireHintShown => fireHint.GameObject.ActiveSelf;
 
-    private SavedData? Data => saves != null ? saves.SavedData : null;
+    private SavedData Data => saves.SavedData;
 
     protected override void Awake()
     {
-        if (core == null)
-        {
-            return;
-        }
         core.onShot.AddListener(OnShot);
         core.onBallLanded.AddListener(OnBallLanded);
         core.onWarmup.AddListener(OnWarmup);
-        if (core.fireModeController != null)
-        {
-            core.fireModeController.OnStartFire.AddListener(OnFireStarted);
-        }
+        core.fireModeController.OnStartFire.AddListener(OnFireStarted);
     }
 
     protected override void OnDestroy()
     {
-        if (core == null)
-        {
-            return;
-        }
         core.onShot.RemoveListener(OnShot);
         core.onBallLanded.RemoveListener(OnBallLanded);
         core.onWarmup.RemoveListener(OnWarmup);
-        if (core.fireModeController != null)
-        {
-            core.fireModeController.OnStartFire.RemoveListener(OnFireStarted);
-        }
+        core.fireModeController.OnStartFire.RemoveListener(OnFireStarted);
     }
 
     protected override void LateUpdate()
     {
         var data = Data;
-        if (core == null || data == null)
-        {
-            return;
-        }
         var pulse = 1f + 0.12f * System.MathF.Sin(Time.UnscaledTime * pulseRate * 2f * System.MathF.PI);
         var target = data.throwHintDone ? null : FirstEnemy();
-        if (throwHint != null)
+        throwHint.GameObject.SetActive(target != null);
+        if (target != null)
         {
-            throwHint.GameObject.SetActive(target != null);
-            if (target != null)
-            {
-                var aim = target.GetComponent<AimTarget>();
-                UIUtils.AlignToWorldPosition(aim != null ? aim.GetWeaknessPosition() : target.Transform.Position, throwHint);
-                throwHint.LocalScale = new Vector3(pulse, pulse, 1f);
-            }
+            var aim = target.GetComponent<AimTarget>();
+            UIUtils.AlignToWorldPosition(aim != null ? aim.GetWeaknessPosition() : target.Transform.Position, throwHint);
+            throwHint.LocalScale = new Vector3(pulse, pulse, 1f);
         }
-        if (aimHint != null)
-        {
-            aimHint.SetActive(Time.UnscaledTime < aimHintUntil);
-        }
+        aimHint.SetActive(Time.UnscaledTime < aimHintUntil);
         var fire = core.fireModeController;
-        var fireReady = !data.fireHintDone && fire != null && fire.FireModeReady && !fire.OnFire;
-        if (fireHint != null)
-        {
-            fireHint.GameObject.SetActive(fireReady);
-            fireHint.LocalScale = new Vector3(pulse, pulse, 1f);
-        }
+        var fireReady = !data.fireHintDone && fire.FireModeReady && !fire.OnFire;
+        fireHint.GameObject.SetActive(fireReady);
+        fireHint.LocalScale = new Vector3(pulse, pulse, 1f);
     }
 
     private void OnWarmup()
@@ -118,7 +96,7 @@ public sealed class UITutorialHints : Behaviour
     private void OnBallLanded(Vector3 point)
     {
         var data = Data;
-        if (data == null || data.aimHigherHintDone || !IsShort(point) || ++shortBalls < shortBallsForAimHint)
+        if (data.aimHigherHintDone || !IsShort(point) || ++shortBalls < shortBallsForAimHint)
         {
             return;
         }
@@ -129,18 +107,18 @@ public sealed class UITutorialHints : Behaviour
     private void Remember(System.Action<SavedData> mark, System.Func<SavedData, bool> done)
     {
         var data = Data;
-        if (data == null || done(data))
+        if (done(data))
         {
             return;
         }
         mark(data);
-        saves!.SaveData();
+        saves.SaveData();
     }
 
     // Short of the nearest live enemy of the section, measured along the ground from the player.
     private bool IsShort(Vector3 point)
     {
-        var player = core!.CurrentPlayer;
+        var player = core.CurrentPlayer;
         if (player == null)
         {
             return false;
@@ -159,7 +137,7 @@ public sealed class UITutorialHints : Behaviour
 
     private Character? FirstEnemy()
     {
-        if (core!.GameStateMachine.CurrentState != core.GS_STARTED)
+        if (core.GameStateMachine.CurrentState != core.GS_STARTED)
         {
             return null;
         }

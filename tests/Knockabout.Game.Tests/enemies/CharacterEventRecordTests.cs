@@ -102,7 +102,7 @@ public sealed class CharacterEventRecordTests
         var core = Level();
         using var writer = new StringWriter();
         using var recorder = Started(core, writer);
-        core.IncScore(40, core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
+        core.IncScore(40, core.Transform, Knockabout.Game.Core.CoreController.ScoreType.DEFAULT_SCORE);
         core.CurrentPlayer!.onKilled.Invoke(null);
         var last = Lines(writer)[^1];
         Assert.StartsWith("{\"event\":\"game_over\",", last);

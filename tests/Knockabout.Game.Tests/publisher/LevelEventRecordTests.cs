@@ -19,7 +19,7 @@ public sealed class LevelEventRecordTests
         using var recorder = new EventRecorder(core, writer);
         core.Warmup(0);
         core.Go();
-        core.IncScore(75, core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
+        core.IncScore(75, core.Transform, Knockabout.Game.Core.CoreController.ScoreType.DEFAULT_SCORE);
         host.RunFor(8f);
 
         var lines = writer.ToString().Split('\n', System.StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement).ToList();

@@ -51,7 +51,7 @@ public sealed class BossHPTests
     {
         using var host = EngineHost.Headless();
         var boss = new GameObject("Boss").AddComponent<Boss>();
-        boss.Configure(health: 4, stepsToAdvance: 100, stepsToAdvanceBoss: 100, cooldown: 0f, shotCooldown: 100f, throwDelay: 0f, speed: 1f);
+        boss.Configure(Fixtures.BossKind(health: 4, stepsToAdvance: 100, stepsToAdvanceBoss: 100, hitCooldown: 0f, shotCooldown: 100f, throwDelay: 0f, projectileSpeed: 1f));
         var bar = new GameObject("BossHP").AddComponent<UIBossHP>();
         host.Step();
         bar.Setup(boss);

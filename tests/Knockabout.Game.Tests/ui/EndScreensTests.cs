@@ -17,7 +17,7 @@ public sealed class EndScreensTests
         screens.Meta.Data.inventory.SetCount(SavedDataTUType.BEST_SCORE_DEFAULT, bestScore);
         host.Step();
         screens.App.Go();
-        screens.Core.IncScore(score, screens.Core.Transform, Core.CoreController.ScoreType.DEFAULT_SCORE);
+        screens.Core.IncScore(score, screens.Core.Transform, Knockabout.Game.Core.CoreController.ScoreType.DEFAULT_SCORE);
         host.RunFor(4f);
         Assert.True(screens.Victory.GameObject.ActiveSelf);
         return screens;

@@ -18,10 +18,11 @@ public sealed class ScorePopupsTests
         {
             var cameraObject = new GameObject("Camera");
             cameraObject.AddComponent<Camera>();
+            Core = Fixtures.Scene(Fixtures.Def(Fixtures.Straight("A")));
             var root = new GameObject("Root");
             root.SetActive(false);
-            Core = new GameObject("Core", root.Transform).AddComponent<CoreController>();
-            Keeper = Core.GameObject.AddComponent<ScoreKeeper>();
+            Keeper = root.AddComponent<ScoreKeeper>();
+            Keeper.core = Core;
             var canvas = InterfaceKit.Canvas(root.Transform, "Canvas", 0, new Vector2(1080f, 1920f));
             var layer = InterfaceKit.Rect(canvas.Transform, "Layer", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
             View = layer.GameObject.AddComponent<UIScorePopups>();
