@@ -42,8 +42,9 @@ public sealed class GameRunTests : IDisposable
         Assert.True(names.Count > 4);
     }
 
-    // Progress is the save's: its level index, currency and best score agree with the run's events, a second run goes
-    // on from the saved level, and the analytics hold one start and one end per level played.
+    // Progress is the save's: its level index, currency and best score agree with the run's events (the best score is
+    // the highest a level scored), a second run goes on from the saved level, and the analytics hold one start and one
+    // end per level played.
     [Fact]
     public void ProgressIsSavedAsTheEventsTellIt_AndASecondRunGoesOnFromIt()
     {
@@ -55,6 +56,8 @@ public sealed class GameRunTests : IDisposable
         var events = Events(first);
         var won = events.Count(e => e.GetProperty("event").GetString() == "won");
         var banked = events.Where(e => e.GetProperty("event").GetString() == "currency_banked").ToList();
+        var scores = events.Where(e => e.GetProperty("event").GetString() is "won" or "game_over").Select(e => e.GetProperty("score").GetInt64()).ToList();
+        var bests = events.Where(e => e.GetProperty("event").GetString() == "best_score").Select(e => e.GetProperty("score").GetInt64()).ToList();
 
         using (var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "save.json"))))
         {
@@ -80,9 +83,11 @@ public sealed class GameRunTests : IDisposable
             }
             Assert.True(banked.Count > 0, "nothing was banked");
             Assert.Equal(balance, counts.GetValueOrDefault(0));
-            Assert.Equal(0, counts.GetValueOrDefault(10));
+            Assert.Equal(scores.Max(), counts.GetValueOrDefault(10));
         }
-        Assert.DoesNotContain(events, e => e.GetProperty("event").GetString() == "best_score");
+        // A best score is recorded each time a level's score beats the one before, and only then.
+        var beaten = scores.Where((score, i) => score > scores.Take(i).Append(0).Max()).ToList();
+        Assert.Equal(beaten, bests);
 
         run = ProgramRun.Run(["--headless", "--autoplay", "--levels", "1", "--events", second, "--data-dir", data], virtualDisplay: false);
         Assert.True(run.ExitCode == 0, run.ToString());
