@@ -138,8 +138,8 @@ public static class CoreGameScreenBuilder
         Hint(aim, HINT_AIM_KEY, 80f, Gold);
         hints.aimHint = aim.GameObject;
 
-        // Over the fire button (bottom right, 220 units square, 190 up from the bottom).
-        var fire = InterfaceKit.Rect(layer, "Fire", BottomRight, BottomRight, new Vector2(0.5f, 0f), new Vector2(-146f, 420f), new Vector2(420f, 80f));
+        // Over the fire button (bottom right, 220 units square, 190 up from the bottom), kept inside the screen's edge.
+        var fire = InterfaceKit.Rect(layer, "Fire", BottomRight, BottomRight, BottomRight, new Vector2(-24f, 420f), new Vector2(400f, 80f));
         Hint(fire, HINT_FIRE_KEY, 56f, Flame);
         hints.fireHint = fire;
 
