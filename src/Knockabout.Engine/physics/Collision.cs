@@ -69,4 +69,13 @@ public sealed class Collision
             contacts[i] = flip ? new ContactPoint(p.Point, -p.Normal, p.Separation, self, other) : p with { ThisCollider = self, OtherCollider = other };
         }
     }
+
+    // Between reports the instance names no collider, so it cannot keep a destroyed level alive.
+    internal void Clear()
+    {
+        Collider = null!;
+        Rigidbody = null;
+        ContactCount = 0;
+        Array.Clear(contacts);
+    }
 }

@@ -95,6 +95,8 @@ public sealed partial class PhysicsWorld
             deliverTriggerEntered.Clear();
             deliverTriggerStaying.Clear();
             deliverTriggerExited.Clear();
+            collision.Clear();
+            Array.Clear(contactScratch);
         }
     }
 
@@ -110,6 +112,10 @@ public sealed partial class PhysicsWorld
         pair.Arbiter = null;
         pair.A = null!;
         pair.B = null!;
+        // Its contact points name both colliders: a pair waiting in the pool must not keep them, and with them
+        // the whole destroyed level they belong to, alive.
+        Array.Clear(pair.EnterContacts);
+        pair.EnterContactCount = 0;
         pairPool.Push(pair);
     }
 

@@ -161,4 +161,32 @@ public sealed class ReportTests
         Assert.True(onGround.Count("stay Stayer") > 10);
         Assert.Equal(0.2f, stayer.Transform.Position.Y, 0.01f);
     }
+
+    // Reports reuse their pairs and their collision record; once a reported collider is destroyed, neither may keep
+    // it (and, through its hierarchy, everything around it) from being collected.
+    [Fact]
+    public void ADestroyedColliderOnceReported_IsNotKeptAliveByTheReports()
+    {
+        using var host = EngineHost.Headless();
+        PhysicsScene.Ground();
+        WeakReference ball = DropAndDestroyABall(host);
+        PhysicsScene.Steps(host, 5);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ball.IsAlive, "the physics reports still hold the destroyed ball");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DropAndDestroyABall(EngineHost host)
+    {
+        Rigidbody ball = PhysicsScene.Ball(new Vector3(0f, 0.3f, 0f), radius: 0.25f);
+        var recorder = ball.GameObject.AddComponent<ContactRecorder>();
+        PhysicsScene.Steps(host, 30);
+        Assert.Equal(1, recorder.Count("enter Ground"));
+        Assert.True(recorder.Count("stay Ground") > 0);
+        Object.Destroy(ball.GameObject);
+        return new WeakReference(ball.GameObject);
+    }
 }
