@@ -266,10 +266,18 @@ public sealed partial class CoreController : CoreBehaviour
         }
         foreach (var child in children)
         {
+            // Pooled copies anywhere below (trails on balls in flight, effects under a section) go back to their
+            // pools before their level is destroyed: destroyed, they would stay counted as handed out, and their
+            // pool would keep the whole old level alive through them.
+            PoolsManager.ReleaseAllPooledChildren(child.Transform);
+            if (child.Transform.Parent != dynamicCont)
+            {
+                continue;
+            }
             // An unpooled copy is destroyed only at the end of the frame, and the next level is built in this
             // one: taking the old level out of play and out of the container first keeps its audio listener,
             // kill zones, bodies and drawing from meeting the new level's, and keeps later searches of the
-            // container (the backgrounds shown or hidden) to the new level. A pooled copy goes back to its pool.
+            // container (the backgrounds shown or hidden) to the new level.
             child.SetActive(false);
             child.Transform.SetParent(null);
             PoolsManager.ReleaseObject(child);

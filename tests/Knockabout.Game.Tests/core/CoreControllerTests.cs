@@ -5,6 +5,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
+using Knockabout.Toolkit.Pooling;
 using Knockabout.Toolkit.UI;
 using Xunit;
 
@@ -151,8 +152,8 @@ public sealed class CoreControllerTests
         Assert.Single(core.dynamicCont.GetComponentsInChildren<Knockabout.Game.Player.Player>(true));
     }
 
-    /// <summary>A level of a hostage section guarded by two spawned enemies, then an open section with one enemy.</summary>
-    private static CoreController HostageLevel()
+    /// <summary>A level of a hostage section guarded by two spawned enemies, then (unless left out) an open section with one enemy.</summary>
+    private static CoreController HostageLevel(bool openSection = true)
     {
         static void Spawn(Section section, float x)
         {
@@ -166,8 +167,9 @@ public sealed class CoreControllerTests
         Spawn(guarded, 3f);
         var open = Fixtures.Straight("Open");
         Spawn(open, 3f);
-        var def = Fixtures.Def(guarded, open);
-        def.levels[0].forcedSections = new List<Section> { guarded, open };
+        var sections = openSection ? new List<Section> { guarded, open } : new List<Section> { guarded };
+        var def = Fixtures.Def(sections.ToArray());
+        def.levels[0].forcedSections = sections;
         def.maxTargetDistance = 12f;
         var doll = GameObject.CreateTemplate("Doll");
         def.dollPrefab = doll.AddComponent<Character>();
@@ -229,6 +231,68 @@ public sealed class CoreControllerTests
         host.RunFor(1f);
         Assert.Equal(new[] { "warmup", "started", "over" }, events);
         Assert.Same(core.GS_GAME_OVER, core.GameStateMachine.CurrentState);
+    }
+
+    // After victory the last section's enemies keep moving and its hostage can still die; the currency is banked and
+    // the level advanced by then, so neither may turn the won level into a game over.
+    [Theory]
+    [InlineData("player")]
+    [InlineData("hostage")]
+    public void AWonLevelStaysWon_WhateverReachesThePlayerOrTheHostageAfterwards(string victim)
+    {
+        using var host = EngineHost.Headless();
+        var core = HostageLevel(openSection: false);
+        var events = Fixtures.Record(core);
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        foreach (var guard in core.CurrentSectionEnemies.ToList())
+        {
+            guard.DieNow();
+        }
+        host.RunFor(4f);
+        Assert.Same(core.GS_WON, core.GameStateMachine.CurrentState);
+        core.fireModeController!.ForceFireMode = true;
+
+        var killed = victim == "player" ? core.CurrentPlayer!.onKilled : core.CurrentSection!.Hostage!.onKilled;
+        killed.Invoke(null);
+        host.RunFor(1f);
+
+        Assert.Equal(new[] { "warmup", "started", "completed", "changed", "currency 10", "won" }, events);
+        Assert.Same(core.GS_WON, core.GameStateMachine.CurrentState);
+        Assert.True(core.fireModeController.OnFire, "a won level keeps its fire mode for the next one");
+        Assert.DoesNotContain("GAME OVER", host.Log.Messages(LogLevel.Info));
+    }
+
+    // Balls in flight carry pooled trails, and effects play under sections: the warm-up must give every pooled copy
+    // below the old level back to its pool, not only the container's direct children.
+    [Fact]
+    public void AWarmupGivesBackEveryPooledCopyUnderTheOldLevel_HoweverDeep()
+    {
+        using var host = EngineHost.Headless();
+        var pools = new GameObject("Pools").AddComponent<PoolsManager>();
+        var template = GameObject.CreateTemplate("Trail").AddComponent<PooledObject>();
+        var core = Fixtures.Scene(Fixtures.Def(Fixtures.Straight("A", length: 30f)));
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        var copies = new[] { core.CurrentSection!.Transform, core.CurrentPlayer!.Transform, core.dynamicCont! }
+            .Select(parent => PoolsManager.InstantiatePrefab(template, parent, Vector3.Zero, Quaternion.Identity, startActive: true))
+            .ToList();
+
+        core.Warmup(0);
+        host.RunFor(0.5f);
+
+        var pool = pools.Pools.Values.Single();
+        Assert.Equal(0, pool.UsedCount);
+        Assert.Equal(3, pool.FreeCount);
+        Assert.All(copies, copy =>
+        {
+            Assert.True(copy != null, "a pooled copy was destroyed with its level");
+            Assert.False(copy.Used);
+            Assert.Same(pools.PoolsContainer, copy.Transform.Parent);
+        });
+        Assert.Empty(host.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]
