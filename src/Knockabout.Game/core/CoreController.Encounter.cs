@@ -98,6 +98,12 @@ public sealed partial class CoreController
 
     private void LoseTo(Character? killer, bool throughHostage)
     {
+        // The last section's enemies keep moving after victory and its hostage can still die, but by then the
+        // currency is banked and the level advanced: a level that is won stays won.
+        if (GameStateMachine.CurrentState == GS_WON)
+        {
+            return;
+        }
         GameOverKiller = killer;
         GameOverHostage = throughHostage;
         GameOver();
