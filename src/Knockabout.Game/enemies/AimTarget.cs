@@ -12,6 +12,7 @@ public sealed class AimTarget : CoreBehaviour
     public bool forceIsDanger;
 
     private Character? character;
+    private Boss? boss;
 
     /// <summary>Sets the point the player checks it can see, and the point aimed at instead of the body; either may be null.</summary>
     public void Setup(Transform? weakness, Transform? lookAt)
@@ -20,11 +21,22 @@ public sealed class AimTarget : CoreBehaviour
         lookAtOverride = lookAt;
     }
 
-    protected override void Awake() => character = GetComponent<Character>();
+    protected override void Awake()
+    {
+        character = GetComponent<Character>();
+        boss = GetComponent<Boss>();
+    }
 
-    /// <summary>A character is worth aiming at while alive and in play; anything else while its object is active.</summary>
+    /// <summary>
+    /// A boss is worth aiming at while it blows up (its character already dead), so the rig does not turn away for
+    /// its death; a character while alive and in play; anything else while its object is active.
+    /// </summary>
     public bool IsAimTargetValid()
     {
+        if (boss != null && boss.IsExploding)
+        {
+            return true;
+        }
         if (character != null)
         {
             return !character.Dead && character.CanMove;

@@ -48,4 +48,43 @@ public sealed class AimTargetTests
         enemy.Character.DieNow();
         Assert.False(target.IsAimTargetValid());
     }
+
+    [Theory]
+    [InlineData("plain object", true)]
+    [InlineData("inactive plain object", false)]
+    [InlineData("living character", true)]
+    [InlineData("out-of-play character", false)]
+    [InlineData("dead character", false)]
+    [InlineData("exploding boss", true)]
+    [InlineData("boss after its explosion", false)]
+    public void WhetherATargetIsWorthAimingAt(string target, bool valid)
+    {
+        using var host = EngineHost.Headless();
+        AimTarget aim;
+        if (target.Contains("plain"))
+        {
+            aim = new GameObject("Sign").AddComponent<AimTarget>();
+            aim.GameObject.SetActive(!target.StartsWith("inactive"));
+        }
+        else
+        {
+            var enemy = CharacterFixture.Build();
+            var boss = target.Contains("boss") ? enemy.Character.GameObject.AddComponent<Boss>() : null;
+            aim = enemy.Character.GameObject.AddComponent<AimTarget>();
+            host.Step();
+            enemy.Character.CanMove = target != "out-of-play character";
+            if (target == "dead character")
+            {
+                enemy.Character.DieNow();
+            }
+            if (boss != null)
+            {
+                boss.LoseHealthExplosion(boss.MaximumHealth);
+                // Its death sequence blows the body apart at once and runs for 1.5 s.
+                host.RunFor(target == "exploding boss" ? 0.2f : 2f);
+                Assert.True(enemy.Character.Dead);
+            }
+        }
+        Assert.Equal(valid, aim.IsAimTargetValid());
+    }
 }
