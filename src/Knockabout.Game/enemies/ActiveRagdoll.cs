@@ -92,6 +92,12 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     /// <summary>Game time at which the current state began.</summary>
     public float CurrentStateStartTime { get; private set; }
 
+    /// <summary>
+    /// Game time of the latest knock-down. Missing ground under the body restarts the fall every frame, but that only
+    /// holds the doll down: it counts as a knock-down when it starts a fall, not while the doll already lies.
+    /// </summary>
+    public float FallStartTime { get; private set; }
+
     /// <summary>One complete leg (upper and lower part still on their joints) is enough to stand; feet do not count.</summary>
     public bool HasAtLeastOneLeg =>
         Attached(bp_LegR1) && Attached(bp_LegR2) || Attached(bp_LegL1) && Attached(bp_LegL2);
@@ -154,9 +160,15 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     public void StartFall() => StartFall(fallDuration);
 
-    /// <summary>Goes limp for at least <paramref name="duration"/> seconds.</summary>
-    public void StartFall(float duration)
+    /// <summary>Goes limp for at least <paramref name="duration"/> seconds: a new knock-down.</summary>
+    public void StartFall(float duration) => Fall(duration, knockDown: true);
+
+    private void Fall(float duration, bool knockDown)
     {
+        if (knockDown || !Falling)
+        {
+            FallStartTime = Time.GameTime;
+        }
         EnterState(duration);
         Falling = true;
         Stunned = false;
@@ -243,7 +255,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         }
         if (!found)
         {
-            StartFall(NO_GROUND_FALL_DURATION);
+            Fall(NO_GROUND_FALL_DURATION, knockDown: false);
             return;
         }
         if (standUpString != null)

@@ -46,7 +46,6 @@ public sealed class Character : CoreBehaviour
     private Player.Player? currentPlayer;
     public float maxTargetDistance;
 
-    private float downSince = -1f;
     private float headwaySince;
     private float headwayFrom;
     private float detourUntil = float.NegativeInfinity;
@@ -143,11 +142,10 @@ public sealed class Character : CoreBehaviour
             Explode(true, DeathCause.LostLimbs);
             return;
         }
-        // Counted from when the doll went down: a doll lying where its ground probe finds nothing restarts its fall
-        // every frame, and would otherwise lie there, alive, for good.
-        downSince = doll.Falling ? (downSince < 0f ? doll.CurrentStateStartTime : downSince) : -1f;
+        // Counted from the latest knock-down, so a new one while the doll lies restarts the count; a doll lying where
+        // its ground probe finds nothing, whose fall restarts every frame, still counts from when it went down.
         if (explodeAfterDelay && def != null && def.enemyAutoFallExplodeDelay > 0f && doll.Falling
-            && Time.GameTime - downSince > def.enemyAutoFallExplodeDelay)
+            && Time.GameTime - doll.FallStartTime > def.enemyAutoFallExplodeDelay)
         {
             Explode(true, DeathCause.LayTooLong);
         }

@@ -71,25 +71,39 @@ public sealed class CharacterTests
         Assert.Equal(DeathCause.FellOut, enemy.Character.DeathCause);
     }
 
-    // A doll lying where its ground probe finds nothing restarts its fall every frame; it must still die of lying.
-    [Fact]
-    public void AFallRestartedEveryFrame_StillExplodesOnceTheDelayHasPassedSinceItWentDown()
+    // The delay counts from the latest knock-down: a hit on a part that makes the doll fall, or a blast, while it lies
+    // restarts the count; missing ground under the body, which restarts the fall every frame, does not.
+    [Theory]
+    [InlineData("hit on a falling part", false)]
+    [InlineData("blast", false)]
+    [InlineData("no ground", true)]
+    public void ANewKnockDownRestartsTheAutoFallCount_MissingGroundDoesNot(string cause, bool deadOnceTheFirstDelayHasPassed)
     {
         using var host = EngineHost.Headless();
-        var enemy = CharacterFixture.Build(new CoreDef { dieY = -5f, enemyAutoFallExplodeDelay = 1f });
+        var enemy = CharacterFixture.Build(new CoreDef { dieY = -5f, enemyAutoFallExplodeDelay = 0.8f });
         enemy.Doll.fallDuration = 10f;
-        for (var elapsed = 0f; elapsed < 0.9f && !enemy.Character.Dead; elapsed += host.FrameDuration)
+        enemy.Parts["Body"].canDetach = false;
+        enemy.Parts["Body"].makeFall = true;
+        if (cause == "no ground")
         {
-            enemy.Doll.StartFall();
-            host.Step();
+            Object.DestroyImmediate(enemy.Section.GetComponentInChildren<Ground>()!);
         }
-        Assert.False(enemy.Character.Dead);
-        for (var elapsed = 0f; elapsed < 0.3f && !enemy.Character.Dead; elapsed += host.FrameDuration)
+        enemy.Doll.StartFall();
+        host.RunFor(0.5f);
+        Assert.True(enemy.Doll.Falling);
+        if (cause == "hit on a falling part")
         {
-            enemy.Doll.StartFall();
-            host.Step();
+            enemy.Hit("Body");
         }
-        Assert.True(enemy.Character.Dead);
+        else if (cause == "blast")
+        {
+            new ExplosionDef { explosionRadius = 2f }.ExplodeAt(enemy.Parts["Body"].Transform.Position, null, null, showFx: false);
+        }
+
+        host.RunFor(0.5f);
+        Assert.Equal(deadOnceTheFirstDelayHasPassed, enemy.Character.Dead);
+        host.RunFor(0.45f);
+        Assert.True(enemy.Character.Dead, "still alive 0.8 s after its latest knock-down");
         Assert.Equal(DeathCause.LayTooLong, enemy.Character.DeathCause);
     }
 
