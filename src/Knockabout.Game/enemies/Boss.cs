@@ -170,9 +170,12 @@ public sealed class Boss : Behaviour
         CurrentHealth = maximumHealth;
         CurrentHealthLeftToLoseToAdvance = healthStepsToAdvance;
         CurrentHealthLeftToLoseToAdvanceBoss = healthStepsToAdvanceBoss;
+        // Its rocks set off from launch points on and among its pieces: one that grazed its own head would skim off
+        // level over the player for good, never to arrive, never to be shot down near the boss. They pass through it.
         foreach (var part in bossContrainedParts)
         {
             part.IsKinematic = true;
+            part.CollisionGroup = GetInstanceID();
         }
         if (wayPoints != null && wayPoints.waypoints.Count > 0)
         {
@@ -272,6 +275,7 @@ public sealed class Boss : Behaviour
         if (spawn.Held != null)
         {
             spawn.Held.onExploded.AddListener(onProjectileExploded.Invoke);
+            spawn.Held.PassThrough(GetInstanceID());
         }
         yield return new WaitForSeconds(throwProjectileDelay);
         if (character == null || character.Dead)
@@ -302,6 +306,8 @@ public sealed class Boss : Behaviour
             }
             part.IsKinematic = false;
             part.Constraints = RigidbodyConstraints.None;
+            // Its pieces tumble against each other as they fall apart.
+            part.CollisionGroup = 0;
             var facing = part.GetComponent<FaceToCamera>();
             if (facing != null)
             {

@@ -34,6 +34,15 @@ public sealed class EnemyProjectile : CoreBehaviour
         explosion = blast;
     }
 
+    /// <summary>Lets the projectile fly through the bodies of <paramref name="collisionGroup"/>: those of the boss that throws it.</summary>
+    public void PassThrough(int collisionGroup)
+    {
+        if (body != null)
+        {
+            body.CollisionGroup = collisionGroup;
+        }
+    }
+
     public void Throw(Vector3 direction, float speed)
     {
         if (body == null)

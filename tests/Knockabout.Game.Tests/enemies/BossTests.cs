@@ -178,6 +178,33 @@ public sealed class BossTests
         Assert.All(taken.Select((time, i) => (time, expected: 0.5f + (3f * i))), t => Assert.InRange(t.time, t.expected, t.expected + 0.05f));
     }
 
+    // A launch point behind the boss's chest, so that every throw at the player sets off through the chest: the rocks
+    // must fly on at the player (not glance off level, never to arrive), one per cooldown and throw delay.
+    [Fact]
+    public void ABossesRocksFlyThroughItsOwnBody_OnAtThePlayer()
+    {
+        using var host = Host();
+        var core = Fixtures.Scene(Fixtures.Def(Fixtures.Straight("Square")));
+        core.Warmup(0);
+        var player = core.CurrentPlayer!;
+        var template = GameObject.CreateTemplate("Rock");
+        template.AddComponent<SphereCollider>().Radius = 0.3f;
+        var rockBody = template.AddComponent<Rigidbody>();
+        rockBody.UseGravity = false;
+        var rock = template.AddComponent<EnemyProjectile>();
+        rock.Setup(rockBody, new Vector3(-6f), new Vector3(6f), null);
+        var fight = BossFight.Build(health: 100, steps: 1000, player: player, projectile: rock, launchAt: new Vector3(0f, 1.5f, 1.2f));
+        fight.Boss.Transform.Position = new Vector3(0f, 0f, 12f);
+
+        // The first shot 0.5 s after it stands, then one every 2 s of cooldown and 1 s of throw delay, each thrown
+        // 1.25 s after its shot: at 1.75, 4.75, 7.75 and 10.75 s.
+        host.RunFor(11.6f);
+
+        var thrown = System.Array.FindAll(Object.FindObjectsOfType<EnemyProjectile>(), r => !r.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(4, thrown.Length);
+        Assert.All(thrown, r => Assert.True(r.Transform.Position.Z < 11f, $"a rock stopped at {r.Transform.Position}, short of the boss's chest front at z 11.5"));
+    }
+
     // The player stops within a tenth of its waypoint.
     private static void AtWaypoint(float z, PlayerComponent player) => Assert.InRange(player.Transform.Position.Z, z - 0.11f, z + 0.01f);
 
@@ -211,7 +238,8 @@ public sealed class BossTests
         public List<Transform> Waypoints = new();
         public List<ProjectileSpawn> LaunchPoints = new();
 
-        public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0, EnemyProjectile? projectile = null)
+        public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0,
+            EnemyProjectile? projectile = null, Vector3 launchAt = default)
         {
             var template = GameObject.CreateTemplate("Boss");
             var character = template.AddComponent<Character>();
@@ -226,7 +254,12 @@ public sealed class BossTests
             for (var i = 0; i < launchPoints; i++)
             {
                 var point = new GameObject("Launch" + i, template.Transform).AddComponent<ProjectileSpawn>();
+                point.Transform.LocalPosition = launchAt;
                 point.SetLook(new GameObject("Shown", point.Transform), null);
+                // Armed where it appears, and thrown a quarter of a second after the throw begins, as the game's are.
+                point.origin = point.Transform;
+                point.finalPosition = new GameObject("Armed", point.Transform).Transform;
+                point.timeToThrow = 0.25f;
                 spawns.Add(point);
             }
             var jump = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 0f));
