@@ -60,10 +60,22 @@ public sealed partial class ActiveRagdoll
         mass += m;
     }
 
+    // A foot knocked off flies away: measured against it, a doll that keeps a complete leg would fall again each time
+    // it stood up, never to walk on or to die of lying. The lean is measured against the feet still on the body, and
+    // with none left there is no lean to measure.
+    private Vector3 FootOnBody(BodyPart? foot, BodyPart? otherFoot)
+    {
+        if (foot != null && foot.AttachedToTrunk)
+        {
+            return foot.Transform.Position;
+        }
+        return otherFoot != null && otherFoot.AttachedToTrunk ? otherFoot.Transform.Position : CenterOfMass;
+    }
+
     private void Balance()
     {
-        var dR = bp_FootR != null ? Vector3.Dot(CenterOfMass - bp_FootR.Transform.Position, moveDir) : 0f;
-        var dL = bp_FootL != null ? Vector3.Dot(CenterOfMass - bp_FootL.Transform.Position, moveDir) : 0f;
+        var dR = Vector3.Dot(CenterOfMass - FootOnBody(bp_FootR, bp_FootL), moveDir);
+        var dL = Vector3.Dot(CenterOfMass - FootOnBody(bp_FootL, bp_FootR), moveDir);
         WalkB = dL < 0f && dR < 0f && lastMoveSpeed > 0f;
         WalkF = dL > 0f && dR > 0f && lastMoveSpeed > 0f;
         if (!Falling && !StandingUp && (dL > autoFallFrontRatio || dL < autoFallBackRatio))

@@ -96,6 +96,38 @@ public sealed class RagdollTests
         Assert.Equal(stands, fixture.Doll.HasAtLeastOneLeg);
     }
 
+    // Knocked off, a foot flies away; a doll with a complete leg left must stand and walk on, not fall again each
+    // time it stands up (a doll that did so lay out of sight and held its section open for minutes).
+    [Theory]
+    [InlineData("FootL", "FootL")]
+    [InlineData("LegL2", "FootL")]
+    [InlineData("FootR", "FootR")]
+    [InlineData("FootL,FootR", "FootL")]
+    public void AFootKnockedOffAndFlungAway_NoLongerFellsTheDollEachTimeItStands(string knockedOff, string flung)
+    {
+        using var host = Host();
+        var fixture = RagdollFixture.Build();
+        host.Step();
+        foreach (var part in knockedOff.Split(','))
+        {
+            fixture.Parts[part].Detach();
+        }
+        fixture.Parts[flung].Transform.Position = new Vector3(3f, 20f, -60f);
+        fixture.Doll.StartFall();
+        var falls = 0;
+        var wasFalling = true;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            fixture.Walk(host);
+            falls += fixture.Doll.Falling && !wasFalling ? 1 : 0;
+            wasFalling = fixture.Doll.Falling;
+        }
+
+        Assert.True(fixture.Doll.HasAtLeastOneLeg);
+        Assert.Equal(0, falls);
+        Assert.False(fixture.Doll.Falling || fixture.Doll.StandingUp, "the doll is not walking six seconds after its fall");
+    }
+
     [Fact]
     public void Fall_WithoutGroundUnderTheBody_RestartsEveryFrame_AndEndsOneSecondAfterGroundIsThere()
     {
