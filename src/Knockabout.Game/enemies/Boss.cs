@@ -47,6 +47,7 @@ public sealed class Boss : Behaviour
     private Character? character;
     private float timeUntilCanBeHit;
     private float timeUntilStartShoot;
+    private bool blownApart;
     public GameEvent<HPChange, int> onHPChanged = new();
     [SerializeField] private float moveSpeed = 5f;
     [SerializeField] private AnimationCurve jumpCurve = new();
@@ -238,11 +239,19 @@ public sealed class Boss : Behaviour
 
     private void LoseHealth(HPChange type, int amount)
     {
+        // It blows apart once. A blast on the wreck (a fire ball near it as the player walks the next section) would
+        // otherwise set off its death blast again, flinging the dolls there hundreds of units, and send the player to
+        // the end of that later section.
+        if (blownApart)
+        {
+            return;
+        }
         CurrentHealthLeftToLoseToAdvance -= amount;
         CurrentHealthLeftToLoseToAdvanceBoss -= amount;
         CurrentHealth -= amount;
         if (CurrentHealth <= 0)
         {
+            blownApart = true;
             StartCoroutine(Die(bossKilledPlayerWaitDelay));
         }
         else

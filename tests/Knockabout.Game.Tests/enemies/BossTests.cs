@@ -205,6 +205,42 @@ public sealed class BossTests
         Assert.All(thrown, r => Assert.True(r.Transform.Position.Z < 11f, $"a rock stopped at {r.Transform.Position}, short of the boss's chest front at z 11.5"));
     }
 
+    // The player walks on past the wreck into the next section, where a fire ball's blast may reach it.
+    [Fact]
+    public void ABossBlowsApartOnce_ALaterBlastOnItsWreckCostsNothing_NorEndsTheNextSection()
+    {
+        using var host = Host();
+        var arena = Fixtures.Section("Arena", 0, Vector3.Zero, new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4f));
+        arena.waitForNextWaypointExplicit = true;
+        var finish = Fixtures.Section("Finish", 0, Vector3.Zero, new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4f));
+        finish.waitForNextWaypointExplicit = true;
+        var def = Fixtures.Def(arena, finish);
+        def.levels[0].forcedSections = new List<Section> { arena, finish };
+        var core = Fixtures.Scene(def);
+        var completed = 0;
+        core.onSectionCompleted.AddListener(() => completed++);
+        core.Warmup(0);
+        core.Go();
+        host.RunFor(1f);
+        var fight = BossFight.Build(health: 10, steps: 100, player: core.CurrentPlayer);
+        var losses = 0;
+        fight.Boss.onHPChanged.AddListener((_, _) => losses++);
+        host.Step();
+
+        fight.Boss.LoseHealthExplosion(10);
+        host.RunFor(5f);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, core.CurrentSectionIndex);
+        Assert.Same(core.GS_STARTED, core.GameStateMachine.CurrentState);
+
+        fight.Boss.LoseHealthExplosion(5);
+        fight.Zone.OnHit(Ball(damage: 3));
+        host.RunFor(4f);
+        Assert.Equal(1, completed);
+        Assert.Equal(1, losses);
+        Assert.Equal(0, fight.Boss.CurrentHealth);
+    }
+
     // The player stops within a tenth of its waypoint.
     private static void AtWaypoint(float z, PlayerComponent player) => Assert.InRange(player.Transform.Position.Z, z - 0.11f, z + 0.01f);
 
