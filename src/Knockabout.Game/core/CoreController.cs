@@ -221,6 +221,10 @@ public sealed partial class CoreController : CoreBehaviour
         Score = 0;
         random = new RandomGenerator(unchecked(randomSeedOffset + (int)CurrentLevelIdx));
         ReleaseLevelObjects();
+        // Play already stops for the frame that builds a level: a full, compacting collection here hands back what
+        // the levels before left, where the collector's own budgets let the process grow by a level's worth of
+        // garbage and fragments at a time (resident memory kept rising over hundreds of levels with a flat live heap).
+        System.GC.Collect(2, System.GCCollectionMode.Forced, blocking: true, compacting: true);
         CurrenciesWon = 0;
         CurrenciesMultiplied = false;
 
