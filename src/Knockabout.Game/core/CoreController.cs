@@ -274,6 +274,7 @@ public sealed partial class CoreController : CoreBehaviour
             // pools before their level is destroyed: destroyed, they would stay counted as handed out, and their
             // pool would keep the whole old level alive through them.
             PoolsManager.ReleaseAllPooledChildren(child.Transform);
+            // A child that was itself a pooled copy is back in its pool.
             if (child.Transform.Parent != dynamicCont)
             {
                 continue;
