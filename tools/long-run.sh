@@ -5,8 +5,9 @@
 #
 #   bash tools/long-run.sh [--levels N] [--seed S] [--dir DIR]
 #
-# N defaults to 400 and S to 11; DIR keeps the data folder, the events and the output (a fresh temporary folder by
-# default). Environment variables reach the game, not the build, so a heap limit can be tried:
+# N defaults to 400 and S to 11; DIR keeps the data folder, the events and the output (without it they go to a
+# temporary folder, removed when every check passes). Environment variables reach the game, not the build, so a heap
+# limit can be tried:
 #   DOTNET_GCHeapHardLimit=0x4000000 bash tools/long-run.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -19,7 +20,7 @@ while [ $# -gt 0 ]; do
     --levels) levels=$2; shift 2 ;;
     --seed) seed=$2; shift 2 ;;
     --dir) dir=$2; shift 2 ;;
-    -h | --help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h | --help) sed -n '2,11p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
     *) echo "long-run: unknown option $1 (see --help)" >&2; exit 2 ;;
   esac
 done
@@ -32,7 +33,11 @@ fi
 env -u DOTNET_GCHeapHardLimit dotnet build src/Knockabout -c Release -nologo -v quiet > /dev/null
 game=src/Knockabout/bin/Release/net10.0/Knockabout
 
-dir=${dir:-$(mktemp -d -t knockabout-long-run.XXXXXX)}
+temporary=""
+if [ -z "$dir" ]; then
+  dir=$(mktemp -d -t knockabout-long-run.XXXXXX)
+  temporary=$dir
+fi
 data=$dir/data
 events=$dir/events.jsonl
 output=$dir/output.txt
@@ -102,7 +107,7 @@ else
   fi
 fi
 
-echo "$levels levels (seed $seed): $won won, $lost lost, in $((SECONDS - started)) s; kept in $dir"
+echo "$levels levels (seed $seed): $won won, $lost lost, in $((SECONDS - started)) s"
 for mark in "${marks[@]}"; do
   if [ -n "${resident[$mark]:-}" ]; then
     echo "resident memory at level $mark: $((resident[$mark] / 1024)) MB"
@@ -112,6 +117,10 @@ for mark in "${marks[@]}"; do
 done
 if [ "${#failures[@]}" -gt 0 ]; then
   printf 'long-run: %s\n' "${failures[@]}" >&2
+  echo "long-run: the data folder, events and output are in $dir" >&2
   exit 1
 fi
 echo "long-run: every check passed"
+if [ -n "$temporary" ]; then
+  rm -rf "$temporary"
+fi
