@@ -27,6 +27,8 @@ public sealed class BotTapRingsTests
             Assert.True(tapped != null || Rings(host).Length == 0, "a ring shows before any tap");
         }
         Assert.True(tapped != null, "the bot did not tap within a minute");
+        // No further taps, which would light the rings again in turn and hide whether this one faded.
+        bot.Enabled = false;
 
         var ring = Assert.Single(Rings(host));
         Assert.InRange(ring.ScreenRect.Center.X, tapped!.Value.X - 1f, tapped.Value.X + 1f);
