@@ -1,23 +1,27 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Animation;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Game.Meta;
 using Knockabout.Game.Player;
+using Knockabout.Toolkit.Drawing;
 using PlayerComponent = Knockabout.Game.Player.Player;
 
 namespace Knockabout.Game.Tests;
 
 /// <summary>
-/// A player in an empty scene with a camera at eye height looking along +z, a fire-mode gauge and a carousel of
-/// guns built from the given templates; a plain ball skin; the configuration's values set by each test.
+/// The player's rig in an empty scene, its camera at eye height looking along +z, with a fire-mode gauge and a
+/// carousel of guns built from the given templates; a plain ball skin; the configuration's values set by each test.
 /// </summary>
 internal sealed class WeaponsFixture
 {
     public const float EYE_HEIGHT = 1.6f;
+    public const string PISTOL = "pistol";
+    public const string BURST = "burst";
 
     private WeaponsFixture(CoreDef def, PlayerComponent player, FireModeController fireMode, ProjectileDef skin)
     {
@@ -42,12 +46,11 @@ internal sealed class WeaponsFixture
     /// <summary>The thrown balls: every projectile in the scene, in creation order.</summary>
     public static List<Projectile> Balls() => new(Object.FindObjectsOfType<Projectile>());
 
-    /// <summary>A gun template: one throw origin per given local position, ready to fire at once.</summary>
-    public static Weapon Gun(string name = "Gun", params Vector3[] origins)
+    /// <summary>The pistol's template unless another model is named, holding still (no kick, dip or pulse plays),
+    /// ready to fire at once, with a magazine of 10, a one-second reload and throws of unit mass at 20 every 0.2 s.</summary>
+    public static Weapon Gun(string name = "Gun", string model = PISTOL)
     {
-        var root = GameObject.CreateTemplate(name);
-        var weapon = root.AddComponent<Weapon>();
-        weapon.graphic = new GameObject("Graphic", root.Transform);
+        var weapon = new GunBuilder(new Palette(), _ => StillAnimation()).Build(name, model);
         weapon.cooldownTimeLeft = 0f;
         weapon.magazineCapacity = 10;
         weapon.reloadingDuration = 1f;
@@ -61,13 +64,21 @@ internal sealed class WeaponsFixture
             firemodePointsToBeReady = Constant(10f),
             firemodeShots = Constant(3f),
         };
-        foreach (var position in origins.Length > 0 ? origins : [Vector3.Zero])
-        {
-            var origin = new GameObject("Origin", root.Transform);
-            origin.Transform.LocalPosition = position;
-            weapon.throwOrigins.Add(origin.Transform);
-        }
         return weapon;
+    }
+
+    /// <summary>An animation that knows the parameters a gun or a rig sets and plays nothing, so muzzles and the view
+    /// stay where their template puts them.</summary>
+    public static AnimatorController StillAnimation()
+    {
+        var still = new AnimatorController("Still");
+        still.AddParameter(PlayerComponent.SECTION_LANDING_TRIGGER, AnimatorControllerParameterType.Trigger);
+        still.AddParameter(PlayerComponent.DIE_TRIGGER, AnimatorControllerParameterType.Trigger);
+        still.AddParameter(Weapon.FIRE_TRIGGER, AnimatorControllerParameterType.Trigger);
+        still.AddParameter(Weapon.RELOAD_TRIGGER, AnimatorControllerParameterType.Trigger);
+        still.AddParameter(Weapon.FLASH_UNLOCK_TRIGGER, AnimatorControllerParameterType.Trigger);
+        still.AddParameter(Weapon.RELOAD_SPEED_FLOAT, AnimatorControllerParameterType.Float);
+        return still;
     }
 
     public static Weapon.UpgradesDef.Property Constant(float value) =>
@@ -98,22 +109,22 @@ internal sealed class WeaponsFixture
         root.AddComponent<CoreDefProvider>().coreDef = def;
         var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
         var dynamic = new GameObject("Dynamic", root.Transform);
-        var rig = new GameObject("Player", dynamic.Transform);
-        var player = rig.AddComponent<PlayerComponent>();
-        var pivot = new GameObject("ThrowCont", rig.Transform);
-        pivot.Transform.LocalPosition = new Vector3(0f, EYE_HEIGHT, 0f);
-        player.throwCont = pivot.Transform;
-        var view = new GameObject("Camera", pivot.Transform);
-        var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        player.cam = camera;
-        var carousel = new GameObject("WeaponsSelector", pivot.Transform);
-        var selector = carousel.AddComponent<WeaponsSelector>();
-        carousel.Transform.LocalPosition = new Vector3(0.1f, -0.3f, 0.6f);
-        var slot = new GameObject("WeaponPosition", carousel.Transform);
-        selector.weaponPosition = slot.Transform;
-        player.weaponsSelector = selector;
-        player.spawnProjectileDelta = 0f;
+        var rig = PlayerRigBuilder.Build(_ => StillAnimation());
+        rig.ApplyRig(new PlayerRigDef
+        {
+            eyeHeight = EYE_HEIGHT,
+            fieldOfView = 60f,
+            cameraPitch = 0f,
+            cameraNearClip = 0.3f,
+            cameraFarClip = 1000f,
+            spawnProjectileDelta = 0f,
+            weaponComebackDelay = 0.35f,
+            weaponShootRotationDuration = 0.04f,
+            weaponComebackDuration = 0.25f,
+            weaponRotationMaxSpeed = 1440f,
+        });
+        var player = Object.Instantiate(rig, dynamic.Transform);
+        var selector = player.weaponsSelector!;
         root.SetActive(true);
 
         var defs = new List<WeaponDef>();

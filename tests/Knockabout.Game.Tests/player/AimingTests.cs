@@ -69,9 +69,9 @@ public sealed class AimingTests
         Assert.Same(nearerMadeFirst ? first : second, fixture.Player.CurrentAim);
     }
 
-    private static WeaponsFixture Gun(Action<Knockabout.Game.Player.Weapon> setUp, params Vector3[] origins)
+    private static WeaponsFixture Gun(Action<Knockabout.Game.Player.Weapon> setUp)
     {
-        var gun = WeaponsFixture.Gun("Gun", origins);
+        var gun = WeaponsFixture.Gun();
         gun.magazineCapacity = 200;
         setUp(gun);
         var fixture = WeaponsFixture.Build(guns: gun);

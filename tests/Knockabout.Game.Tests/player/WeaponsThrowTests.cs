@@ -88,9 +88,7 @@ public sealed class WeaponsThrowTests
     public void TwoThrowOrigins_TakeTheBallsInTurn_AcrossThrows_StartingWithTheSecond()
     {
         using var host = EngineHost.Headless();
-        var left = new Vector3(-0.05f, 0f, 0f);
-        var right = new Vector3(0.05f, 0f, 0f);
-        var gun = WeaponsFixture.Gun("Twin", left, right);
+        var gun = WeaponsFixture.Gun("Twin", WeaponsFixture.BURST);
         gun.ballNumberPerShot = 3;
         var fixture = WeaponsFixture.Build(guns: gun);
         host.Step();
