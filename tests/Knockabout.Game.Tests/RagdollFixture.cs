@@ -8,29 +8,15 @@ using Knockabout.Game.Enemies;
 namespace Knockabout.Game.Tests;
 
 /// <summary>
-/// A ragdoll whose eleven parts are kinematic, so its state machine runs on a pose that holds still: the torso
-/// 1.3 above a ground marker, the right foot 0.1 behind the left and both behind the centre of mass along +z (a
-/// walk forwards starts with the right leg), and a wide auto-fall band.
+/// The game's doll held still (<see cref="TestDolls"/>) so that its ragdoll's state machine runs on a pose that does
+/// not move: the torso at the string's height above a ground marker, the right foot 0.1 behind the left and both
+/// behind the centre of mass along +z (a walk forwards starts with the right leg). The character that steers the doll
+/// is switched off, so the ragdoll's own orders are the only ones.
 /// </summary>
 internal sealed class RagdollFixture
 {
-    public const float STRING_Y = 1.3f;
-    public const float MAX_DIST = 0.5f;
-
-    private static readonly (string Name, string? Parent, Vector3 At)[] Skeleton =
-    [
-        ("Pelvis", null, new(0f, 1f, 0f)),
-        ("Body", "Pelvis", new(0f, STRING_Y, 0f)),
-        ("Head", "Body", new(0f, 1.7f, 0f)),
-        ("ArmR1", "Body", new(0.3f, 1.3f, 0f)),
-        ("ArmL1", "Body", new(-0.3f, 1.3f, 0f)),
-        ("LegR1", "Pelvis", new(0.1f, 0.7f, 0f)),
-        ("LegR2", "LegR1", new(0.1f, 0.3f, 0f)),
-        ("FootR", "LegR2", new(0.1f, 0.05f, -0.4f)),
-        ("LegL1", "Pelvis", new(-0.1f, 0.7f, 0f)),
-        ("LegL2", "LegL1", new(-0.1f, 0.3f, 0f)),
-        ("FootL", "LegL2", new(-0.1f, 0.05f, -0.3f)),
-    ];
+    public const float STRING_Y = DollBuilder.TORSO_HEIGHT;
+    public const float MAX_DIST = TestDolls.MAX_DIST;
 
     private RagdollFixture(ActiveRagdoll doll, Dictionary<string, BodyPart> parts, GameObject floor)
     {
@@ -60,54 +46,18 @@ internal sealed class RagdollFixture
             floor.AddComponent<Ground>();
         }
 
-        var root = new GameObject("Enemy", world.Transform);
-        var ragdollObject = new GameObject("Ragdoll", root.Transform);
-        var parts = new Dictionary<string, BodyPart>();
-        foreach (var (name, parent, at) in Skeleton)
-        {
-            var piece = new GameObject(name, ragdollObject.Transform);
-            piece.Transform.Position = at;
-            piece.AddComponent<Rigidbody>().IsKinematic = true;
-            piece.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
-            var joint = piece.AddComponent<ConfigurableJoint>();
-            if (parent != null)
-            {
-                joint.ConnectedBody = parts[parent].GetComponent<Rigidbody>();
-            }
-            else
-            {
-                joint.ConfiguredInWorldSpace = true;
-            }
-            parts.Add(name, piece.AddComponent<BodyPart>());
-        }
+        var character = TestDolls.HeldStill(world.Transform);
+        character.Enabled = false;
+        var parts = CharacterFixture.PartsByName(character.doll!);
+        PlaceFoot(parts["FootR"], -0.4f);
+        PlaceFoot(parts["FootL"], -0.3f);
+        return new RagdollFixture(character.doll!, parts, floor);
+    }
 
-        var anchor = new GameObject("StandUpString", root.Transform);
-        anchor.Transform.Position = new Vector3(0f, STRING_Y, 0f);
-        anchor.AddComponent<Rigidbody>().IsKinematic = true;
-        var spring = anchor.AddComponent<SpringJoint>();
-        spring.ConnectedBody = parts["Body"].GetComponent<Rigidbody>();
-
-        // The ragdoll wakes last, as in a copied template, with its parts and string in place.
-        ragdollObject.SetActive(false);
-        var doll = ragdollObject.AddComponent<ActiveRagdoll>();
-        CharacterFixture.WireSkeleton(doll, parts);
-        doll.standUpString = spring;
-        doll.standUpStringY = STRING_Y;
-        doll.standUpStringMaxDist = MAX_DIST;
-        doll.autoFallFrontRatio = 5f;
-        doll.autoFallBackRatio = -5f;
-        doll.TimeStep = 0.25f;
-        doll.stepsConf = new ActiveRagdoll.StepConf
-        {
-            WalkF_Leg1_TargetAngle = 45f,
-            WalkF_Leg1_MaxSpeed = 600f,
-            WalkF_Leg2_TargetAngle = -90f,
-            WalkF_Leg2_MaxSpeed = 600f,
-            Walk_Leg1_ComeBack_MaxSpeed = 200f,
-            Walk_Leg2_ComeBack_MaxSpeed = 600f,
-        };
-        ragdollObject.SetActive(true);
-        return new RagdollFixture(doll, parts, floor);
+    private static void PlaceFoot(BodyPart foot, float z)
+    {
+        var at = foot.Transform.Position;
+        foot.Transform.Position = new Vector3(at.X, at.Y, z);
     }
 
     /// <summary>One frame of one physics step (0.02 s), after a walking order at <paramref name="speed"/> (along +z unless told).</summary>

@@ -25,8 +25,9 @@ public static class DollBuilder
     public const string RAGDOLL = "Ragdoll";
     public const string STAND_UP_STRING = "StandUpString";
 
-    // Feet at y 0, facing +z, 1.81 tall; the string holds the torso's centre at its standing height.
-    private const float TORSO_HEIGHT = 1.30f;
+    /// <summary>The torso's centre above the feet of a doll of size 1 standing (feet at y 0, facing +z, 1.81 tall):
+    /// the height the string holds it at.</summary>
+    public const float TORSO_HEIGHT = 1.30f;
 
     private enum Shape
     {

@@ -51,10 +51,10 @@ public sealed class BodyPartTests
             Assert.False(part.AttachedToParent);
             Assert.False(part.AttachedToTrunk);
             Assert.Null(part.GetComponent<Engine.Physics.Joint>());
-            Assert.Same(CharacterFixture.Darkened, part.GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
+            Assert.Same(enemy.Darkened, part.GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
         }
         Assert.True(enemy.Parts["LegL2"].AttachedToTrunk);
-        Assert.NotSame(CharacterFixture.Darkened, enemy.Parts["LegL2"].GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
+        Assert.NotSame(enemy.Darkened, enemy.Parts["LegL2"].GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
         // The parent is kept after detaching, so the branch can still be traced.
         Assert.Same(leg, enemy.Parts["LegR2"].Parent);
     }
@@ -68,7 +68,8 @@ public sealed class BodyPartTests
         template.AddComponent<Engine.Physics.Rigidbody>();
         template.AddComponent<Engine.Physics.ConfigurableJoint>();
         var part = template.AddComponent<Game.Enemies.BodyPart>();
-        part.detachedMat = CharacterFixture.Darkened;
+        var darkened = new Material(ShaderKind.Lit, "Darkened");
+        part.detachedMat = darkened;
         new GameObject("Sleeve", template.Transform).AddComponent<MeshRenderer>();
         var hidden = new GameObject("Hidden", template.Transform);
         hidden.AddComponent<MeshRenderer>();
@@ -76,7 +77,7 @@ public sealed class BodyPartTests
 
         var copy = Object.Instantiate(template, null, false).GetComponent<Game.Enemies.BodyPart>()!;
         copy.Detach();
-        Assert.Same(CharacterFixture.Darkened, copy.Transform.Find("Sleeve")!.GetComponent<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(darkened, copy.Transform.Find("Sleeve")!.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Null(copy.Transform.Find("Hidden")!.GetComponent<MeshRenderer>()!.SharedMaterial);
     }
 

@@ -35,7 +35,7 @@ public sealed class CharacterTests
         // The explosion knocked off everything left, torso included, and darkened the pelvis it keeps.
         Assert.False(enemy.Parts["Body"].AttachedToParent);
         Assert.True(enemy.Parts["Pelvis"].AttachedToParent);
-        Assert.Same(CharacterFixture.Darkened, enemy.Parts["Pelvis"].GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.SharedMaterial);
+        Assert.Same(enemy.Darkened, enemy.Parts["Pelvis"].GetComponentInChildren<Engine.Rendering.MeshRenderer>()!.SharedMaterial);
     }
 
     [Fact]
@@ -232,11 +232,7 @@ public sealed class CharacterTests
     {
         using var host = EngineHost.Headless();
         var enemy = CharacterFixture.Build();
-        var anchor = new GameObject("StandUpString", enemy.Character.Transform);
-        anchor.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
-        var spring = anchor.AddComponent<Engine.Physics.SpringJoint>();
-        spring.ConnectedBody = enemy.Parts["Body"].Body;
-        enemy.Doll.standUpString = spring;
+        var anchor = enemy.Doll.standUpString!;
         enemy.Doll.standUpStringMaxDist = 100f;
         var target = new GameObject("Target");
         target.Transform.Position = enemy.Parts["Body"].Transform.Position + new Vector3(x, y, z);

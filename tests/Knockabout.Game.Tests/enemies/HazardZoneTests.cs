@@ -81,7 +81,8 @@ public sealed class HazardZoneTests
         enemy.Character.OnDie.AddListener(() => deaths++);
         enemy.Parts["ArmR1"].Detach();
         var arm = enemy.Parts["ArmR1"].Transform;
-        var zone = DeathZoneAround(arm.Position, new Vector3(0.3f), delay: 0f);
+        // A slab over the arm's outer half, clear of the torso, whose side is 0.06 nearer the middle than the arm's.
+        var zone = DeathZoneAround(arm.Position + new Vector3(0.05f, 0f, 0f), new Vector3(0.1f, 0.3f, 0.3f), delay: 0f);
         host.RunFor(0.1f);
         Assert.False(enemy.Character.Dead);
 
