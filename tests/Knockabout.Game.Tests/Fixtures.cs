@@ -108,8 +108,9 @@ internal static class Fixtures
         return def;
     }
 
-    /// <summary>The controller's scene under a configuration provider, woken up with every reference set.</summary>
-    public static CoreController Scene(CoreDef def, int seed = 7)
+    /// <summary>The controller's scene under a configuration provider, woken up with every reference set; with
+    /// <paramref name="scored"/>, the score keeper the game puts beside the controller, which the level's screen needs.</summary>
+    public static CoreController Scene(CoreDef def, int seed = 7, bool scored = false)
     {
         var root = new GameObject("Game");
         root.SetActive(false);
@@ -121,6 +122,10 @@ internal static class Fixtures
         core.fireModeController = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
         core.ambianceController = new GameObject("Ambiance", root.Transform).AddComponent<AmbianceController>();
         core.randomSeedOffset = seed;
+        if (scored)
+        {
+            core.GameObject.AddComponent<ScoreKeeper>().core = core;
+        }
         root.SetActive(true);
         return core;
     }

@@ -36,9 +36,10 @@ internal sealed class MetaFixture
 
     public long Balance => Data.inventory.GetCount(SavedDataTUType.CURRENCY);
 
-    public static MetaFixture Build(CoreDef? def = null)
+    /// <summary>The scene and the meta-game over it; <paramref name="scored"/> as <see cref="Fixtures.Scene"/> has it.</summary>
+    public static MetaFixture Build(CoreDef? def = null, bool scored = false)
     {
-        var core = Fixtures.Scene(def ?? Fixtures.Def(Fixtures.Straight("A")));
+        var core = Fixtures.Scene(def ?? Fixtures.Def(Fixtures.Straight("A")), scored: scored);
         var holder = new GameObject("Meta");
         holder.SetActive(false);
         var saves = holder.AddComponent<SavedDataController>();

@@ -181,8 +181,8 @@ public sealed class SkinsShopTests
         host.Step();
         Assert.True(Fire(screens).GameObject.ActiveSelf);
         Assert.False(Balls(screens).GameObject.ActiveSelf);
-        // Rebuilt on opening: the two fire skins and the two fillers, the slots of the last opening gone.
-        Assert.Equal(4, Fire(screens).cont!.ChildCount);
+        // Rebuilt on opening: the two fire skins, the slots of the last opening gone.
+        Assert.Equal(2, Fire(screens).cont!.ChildCount);
     }
 
     [Fact]
