@@ -69,7 +69,7 @@ public sealed class RagdollAcceptanceTests
         stage.RunFor(1f);
         stage.WalkTo(new Vector3(0f, 0f, 30f));
         stage.RunFor(1f);
-        var torso = stage.Doll.bp_body!.Body!;
+        var torso = stage.Doll.bp_body.Body!;
         torso.AddForce(new Vector3(3f, 0f, 0f) * torso.Mass, ForceMode.Impulse);
         stage.Doll.StartFall();
         var allowed = stage.Doll.fallDuration + stage.Doll.standingUpDuration + 1f;
@@ -99,7 +99,7 @@ public sealed class RagdollAcceptanceTests
 
     private static void CountTouchdowns(RagdollStage stage, int[] touchdowns, bool[] wasDown)
     {
-        var feet = new[] { stage.Doll.bp_FootR!, stage.Doll.bp_FootL! };
+        var feet = new[] { stage.Doll.bp_FootR, stage.Doll.bp_FootL };
         for (var i = 0; i < 2; i++)
         {
             var down = feet[i].Transform.Position.Y < 0.06f * stage.Kind.size;
@@ -117,7 +117,7 @@ public sealed class RagdollAcceptanceTests
         var random = new RandomGenerator(seed);
         using var stage = new RagdollStage(DollBuilder.DOLL);
         stage.WalkTo(new Vector3(2f, 0f, 8f));
-        var torso = stage.Doll.bp_body!.Body!;
+        var torso = stage.Doll.bp_body.Body!;
         for (var knock = 0; knock < 3; knock++)
         {
             stage.RunFor(1f);

@@ -48,7 +48,7 @@ internal sealed class RagdollStage : IDisposable
 
     public Transform Target { get; }
 
-    public Transform Torso => Doll.bp_body!.Transform;
+    public Transform Torso => Doll.bp_body.Transform;
 
     /// <summary>How upright the torso stands: the dot of its up with the world's (1 upright, 0 lying).</summary>
     public float Upright => Vector3.Dot(Torso.Up, Vector3.UnitY);

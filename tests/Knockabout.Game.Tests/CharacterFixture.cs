@@ -65,7 +65,7 @@ internal sealed class CharacterFixture
     public static Character Template()
     {
         var character = TestDolls.Template();
-        character.GameObject.AddComponent<AimTarget>().Setup(character.doll!.bp_body!.Transform, null);
+        character.GameObject.AddComponent<AimTarget>().Setup(character.doll!.bp_body.Transform, null);
         return character;
     }
 

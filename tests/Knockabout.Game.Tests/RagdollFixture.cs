@@ -32,7 +32,7 @@ internal sealed class RagdollFixture
     /// <summary>The ground below the doll, a marked collider from y -0.2 to 0.</summary>
     public GameObject Floor { get; }
 
-    public Transform Anchor => Doll.standUpString!.Transform;
+    public Transform Anchor => Doll.standUpString.Transform;
 
     public static RagdollFixture Build(bool groundMarked = true)
     {

@@ -78,6 +78,18 @@ internal static class TestDolls
         return DollBuilder.Build(kind, dolls, new Palette());
     }
 
+    /// <summary>The doll's template with parts that gravity does not pull: once its ragdoll is switched on, a copy
+    /// stays where it was put (lying, for want of ground), as an enemy in a level without floors must.</summary>
+    public static Character Floating(string name = DollBuilder.DOLL)
+    {
+        var template = Template(name);
+        foreach (var body in template.doll!.GetComponentsInChildren<Rigidbody>(true))
+        {
+            body.UseGravity = false;
+        }
+        return template;
+    }
+
     /// <summary>A copy of the doll at the origin of <paramref name="parent"/>, its parts kinematic so that it holds the
     /// pose it was built in: the tests move its parts where they want them.</summary>
     public static Character HeldStill(Transform parent)

@@ -101,14 +101,14 @@ public sealed class GameWalkingDolls : IDisposable
             foreach (var character in characters)
             {
                 var doll = character.doll!;
-                var torso = doll.bp_body!.Transform.Position;
-                var anchor = doll.standUpString!.Transform;
+                var torso = doll.bp_body.Transform.Position;
+                var anchor = doll.standUpString.Transform;
                 var lead = MathF.Min(anchor.Position.Z - torso.Z + character.walkSpeed * 0.02f, doll.standUpStringMaxDist);
                 anchor.Position = new Vector3(torso.X, doll.standUpStringY, torso.Z + lead);
-                doll.bp_LegR1!.ConfJoint!.TargetRotation = rightSteps ? hipUp : Quaternion.Identity;
-                doll.bp_LegR2!.ConfJoint!.TargetRotation = rightSteps ? kneeUp : Quaternion.Identity;
-                doll.bp_LegL1!.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : hipUp;
-                doll.bp_LegL2!.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : kneeUp;
+                doll.bp_LegR1.ConfJoint!.TargetRotation = rightSteps ? hipUp : Quaternion.Identity;
+                doll.bp_LegR2.ConfJoint!.TargetRotation = rightSteps ? kneeUp : Quaternion.Identity;
+                doll.bp_LegL1.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : hipUp;
+                doll.bp_LegL2.ConfJoint!.TargetRotation = rightSteps ? Quaternion.Identity : kneeUp;
             }
             step++;
         }
@@ -122,7 +122,7 @@ public sealed class GameWalkingDolls : IDisposable
         foreach (var character in characters)
         {
             var doll = character.doll!;
-            if (!doll.Falling && Vector3.Dot(doll.bp_body!.Transform.Up, Vector3.UnitY) > 0.87f) upright++;
+            if (!doll.Falling && Vector3.Dot(doll.bp_body.Transform.Up, Vector3.UnitY) > 0.87f) upright++;
         }
         return upright / (float)characters.Length;
     }
@@ -133,7 +133,7 @@ public sealed class GameWalkingDolls : IDisposable
         var farthest = float.MinValue;
         foreach (var character in characters)
         {
-            farthest = MathF.Max(farthest, character.doll!.bp_body!.Transform.Position.Z);
+            farthest = MathF.Max(farthest, character.doll!.bp_body.Transform.Position.Z);
         }
         return farthest;
     }
@@ -144,7 +144,7 @@ public sealed class GameWalkingDolls : IDisposable
         var standing = 0;
         foreach (var character in characters)
         {
-            if (character.doll!.bp_body!.Transform.Position.Y > 0.9f) standing++;
+            if (character.doll!.bp_body.Transform.Position.Y > 0.9f) standing++;
         }
         return standing / (float)characters.Length;
     }

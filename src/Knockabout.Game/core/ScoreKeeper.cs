@@ -122,7 +122,7 @@ public sealed class ScoreKeeper : Behaviour
         var now = Time.GameTime;
         var byHazard = enemy.DeathCause is DeathCause.Blast or DeathCause.DeathZone
             || (hazardTimes.TryGetValue(homeIndex, out var wentOff) && now - wentOff <= core.def.scoring.hazardCreditSeconds);
-        var at = enemy.doll != null && enemy.doll.bp_body != null ? enemy.doll.bp_body.Transform : enemy.Transform;
+        var at = enemy.doll != null ? enemy.doll.bp_body.Transform : enemy.Transform;
         var points = rule!.Kill(now, byHazard);
         Score(points, at, byHazard ? CoreController.ScoreType.HAZARD_KILL : CoreController.ScoreType.KILL);
         if (rule.Multiplier > 1)

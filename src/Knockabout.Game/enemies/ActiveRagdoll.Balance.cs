@@ -49,9 +49,9 @@ public sealed partial class ActiveRagdoll
         }
     }
 
-    private static void Weigh(BodyPart? part, ref Vector3 weighted, ref float mass)
+    private static void Weigh(BodyPart part, ref Vector3 weighted, ref float mass)
     {
-        if (part == null || part.Body == null || !part.AttachedToTrunk)
+        if (part.Body == null || !part.AttachedToTrunk)
         {
             return;
         }
@@ -63,13 +63,13 @@ public sealed partial class ActiveRagdoll
     // A foot knocked off flies away: measured against it, a doll that keeps a complete leg would fall again each time
     // it stood up, never to walk on or to die of lying. The lean is measured against the feet still on the body, and
     // with none left there is no lean to measure.
-    private Vector3 FootOnBody(BodyPart? foot, BodyPart? otherFoot)
+    private Vector3 FootOnBody(BodyPart foot, BodyPart otherFoot)
     {
-        if (foot != null && foot.AttachedToTrunk)
+        if (foot.AttachedToTrunk)
         {
             return foot.Transform.Position;
         }
-        return otherFoot != null && otherFoot.AttachedToTrunk ? otherFoot.Transform.Position : CenterOfMass;
+        return otherFoot.AttachedToTrunk ? otherFoot.Transform.Position : CenterOfMass;
     }
 
     private void Balance()
@@ -83,7 +83,7 @@ public sealed partial class ActiveRagdoll
             StartFall();
         }
 
-        var pelvisJoint = bp_pelvis != null ? bp_pelvis.ConfJoint : null;
+        var pelvisJoint = bp_pelvis.ConfJoint;
         if (pelvisJoint != null)
         {
             pelvisJoint.SetTargetRotation(Rotations.LookRotation(moveDir, Vector3.UnitY), StartPelvisRot);
@@ -102,18 +102,15 @@ public sealed partial class ActiveRagdoll
             WalkArm(bp_ArmL1, Walk_ArmL1_TargetRotation);
         }
 
-        if (standUpString != null)
+        var anchor = standUpString.Transform;
+        if (StandingUp || Falling)
         {
-            var anchor = standUpString.Transform;
-            if (StandingUp || Falling)
-            {
-                anchor.Position = new Vector3(CenterOfMass.X, anchor.Position.Y, CenterOfMass.Z);
-            }
-            else if (Stunned && bp_body != null)
-            {
-                var body = bp_body.Transform.Position;
-                anchor.Position = new Vector3(body.X, anchor.Position.Y, body.Z);
-            }
+            anchor.Position = new Vector3(CenterOfMass.X, anchor.Position.Y, CenterOfMass.Z);
+        }
+        else if (Stunned)
+        {
+            var body = bp_body.Transform.Position;
+            anchor.Position = new Vector3(body.X, anchor.Position.Y, body.Z);
         }
 
         if (StandingUp)
@@ -122,9 +119,9 @@ public sealed partial class ActiveRagdoll
         }
     }
 
-    private void WalkArm(BodyPart? arm, Quaternion target)
+    private void WalkArm(BodyPart arm, Quaternion target)
     {
-        var joint = arm != null ? arm.ConfJoint : null;
+        var joint = arm.ConfJoint;
         if (joint == null)
         {
             return;
@@ -138,15 +135,15 @@ public sealed partial class ActiveRagdoll
     {
         var x = Mathf.Clamp01(1f - stateRemainingTime / standingUpDuration);
         SetString(standUpSpring * x, standUpDamper * x);
-        SetDrives(bp_ArmR1 != null ? bp_ArmR1.ConfJoint : null, Spring150);
-        SetDrives(bp_ArmL1 != null ? bp_ArmL1.ConfJoint : null, Spring150);
+        SetDrives(bp_ArmR1.ConfJoint, Spring150);
+        SetDrives(bp_ArmL1.ConfJoint, Spring150);
         PointArmAtGround(bp_ArmR1);
         PointArmAtGround(bp_ArmL1);
     }
 
-    private void PointArmAtGround(BodyPart? arm)
+    private void PointArmAtGround(BodyPart arm)
     {
-        var joint = arm != null ? arm.ConfJoint : null;
+        var joint = arm.ConfJoint;
         if (joint == null)
         {
             return;
@@ -158,10 +155,6 @@ public sealed partial class ActiveRagdoll
 
     private void SetString(float spring, float damper)
     {
-        if (standUpString == null)
-        {
-            return;
-        }
         standUpString.Spring = spring;
         standUpString.Damper = damper;
     }

@@ -14,21 +14,14 @@ public sealed partial class ActiveRagdoll : IDebugDrawable
     /// <summary>The anchor and its pull on the body, the centre of mass over the ground, and the state above the head.</summary>
     public void DrawDebug(IDebugDraw draw)
     {
-        if (bp_body == null)
-        {
-            return;
-        }
         var body = bp_body.Transform.Position;
-        if (standUpString != null)
-        {
-            var anchor = standUpString.Transform.Position;
-            Cross(draw, anchor, ANCHOR_COLOR);
-            draw.Line(anchor, body, ANCHOR_COLOR);
-        }
+        var anchor = standUpString.Transform.Position;
+        Cross(draw, anchor, ANCHOR_COLOR);
+        draw.Line(anchor, body, ANCHOR_COLOR);
         Cross(draw, CenterOfMass, CENTER_COLOR);
         var ground = new Vector3(CenterOfMass.X, body.Y - standUpStringY, CenterOfMass.Z);
         draw.Line(CenterOfMass, ground, CENTER_COLOR);
-        var head = bp_Head != null && bp_Head.AttachedToTrunk ? bp_Head.Transform.Position : body;
+        var head = bp_Head.AttachedToTrunk ? bp_Head.Transform.Position : body;
         draw.Label(head + new Vector3(0f, 0.35f, 0f), StateName, LABEL_COLOR);
     }
 

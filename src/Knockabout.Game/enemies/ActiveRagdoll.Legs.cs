@@ -15,7 +15,7 @@ public sealed partial class ActiveRagdoll
     /// </summary>
     private void MoveLegs()
     {
-        var s = bp_FootR != null && bp_FootL != null ? Vector3.Dot(bp_FootR.Transform.Position - bp_FootL.Transform.Position, moveDir) : 0f;
+        var s = Vector3.Dot(bp_FootR.Transform.Position - bp_FootL.Transform.Position, moveDir);
         if (WalkF)
         {
             if (s < 0f && !StepL && !Flag_Leg_R)
@@ -51,7 +51,7 @@ public sealed partial class ActiveRagdoll
         StepL = stepL;
     }
 
-    private void StepLeg(BodyPart? upper, BodyPart? lower, ref bool own, ref bool other, ref float timer)
+    private void StepLeg(BodyPart upper, BodyPart lower, ref bool own, ref bool other, ref float timer)
     {
         var conf = stepsConf;
         if (!own)
@@ -83,9 +83,9 @@ public sealed partial class ActiveRagdoll
     }
 
     /// <summary>Turns a leg joint's target towards <paramref name="angle"/> degrees about its x axis, by at most <paramref name="maxSpeed"/> degrees per second.</summary>
-    private static void TurnLeg(BodyPart? part, float angle, float maxSpeed)
+    private static void TurnLeg(BodyPart part, float angle, float maxSpeed)
     {
-        var joint = part != null ? part.ConfJoint : null;
+        var joint = part.ConfJoint;
         if (joint == null)
         {
             return;

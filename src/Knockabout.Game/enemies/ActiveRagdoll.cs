@@ -21,17 +21,28 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     private const float MIN_LENGTH = 0.00001f;
 
     public float fallDuration = 1f;
-    public BodyPart? bp_body;
-    public BodyPart? bp_pelvis;
-    public BodyPart? bp_ArmR1;
-    public BodyPart? bp_ArmL1;
-    public BodyPart? bp_LegR1;
-    public BodyPart? bp_LegR2;
-    public BodyPart? bp_FootR;
-    public BodyPart? bp_LegL1;
-    public BodyPart? bp_LegL2;
-    public BodyPart? bp_FootL;
-    public BodyPart? bp_Head;
+    [Required]
+    public BodyPart bp_body = null!;
+    [Required]
+    public BodyPart bp_pelvis = null!;
+    [Required]
+    public BodyPart bp_ArmR1 = null!;
+    [Required]
+    public BodyPart bp_ArmL1 = null!;
+    [Required]
+    public BodyPart bp_LegR1 = null!;
+    [Required]
+    public BodyPart bp_LegR2 = null!;
+    [Required]
+    public BodyPart bp_FootR = null!;
+    [Required]
+    public BodyPart bp_LegL1 = null!;
+    [Required]
+    public BodyPart bp_LegL2 = null!;
+    [Required]
+    public BodyPart bp_FootL = null!;
+    [Required]
+    public BodyPart bp_Head = null!;
 
     public float TimeStep;
     private float Step_R_Time;
@@ -48,7 +59,8 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     public JointDrive Spring300 = new(300f, 100f, float.PositiveInfinity);
     public JointDrive Spring320 = new(320f, 0f, float.PositiveInfinity);
 
-    public SpringJoint? standUpString;
+    [Required]
+    public SpringJoint standUpString = null!;
     public float standUpSpring = 300f;
     public float standUpDamper = 100f;
     public float standUpStringY;
@@ -100,18 +112,12 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     /// <summary>One complete leg (upper and lower part still on their joints) is enough to stand; feet do not count.</summary>
     public bool HasAtLeastOneLeg =>
-        Attached(bp_LegR1) && Attached(bp_LegR2) || Attached(bp_LegL1) && Attached(bp_LegL2);
+        bp_LegR1.AttachedToParent && bp_LegR2.AttachedToParent || bp_LegL1.AttachedToParent && bp_LegL2.AttachedToParent;
 
     protected override void Awake()
     {
-        if (bp_pelvis != null)
-        {
-            StartPelvisRot = bp_pelvis.Transform.Rotation;
-        }
-        if (bp_ArmR1 != null)
-        {
-            StartArmRot = RestRotationOf(bp_ArmR1);
-        }
+        StartPelvisRot = bp_pelvis.Transform.Rotation;
+        StartArmRot = RestRotationOf(bp_ArmR1);
 
         // The parts of one doll that no joint ties together (an arm and a leg) would otherwise collide with each
         // other; a group per copy keeps them apart and lets two dolls still collide.
@@ -142,7 +148,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     /// <summary>The walking order for this physics step: the anchor runs ahead along <paramref name="dir"/>, never farther than <see cref="standUpStringMaxDist"/> from the body.</summary>
     public void MoveDir(Vector3 dir, float speed)
     {
-        if (Falling || StandingUp || Stunned || standUpString == null || bp_body == null)
+        if (Falling || StandingUp || Stunned)
         {
             return;
         }
@@ -206,7 +212,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         stateRemainingTime -= Time.DeltaTime;
         if (Falling)
         {
-            if (HasAtLeastOneLeg && stateRemainingTime < 0f && bp_body != null && bp_body.Body != null
+            if (HasAtLeastOneLeg && stateRemainingTime < 0f && bp_body.Body != null
                 && bp_body.Body.Velocity.Length() < maxStandUpBodyVelocity)
             {
                 StartStandUp();
@@ -230,10 +236,6 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     /// <summary>Holds the anchor at its height above the ground under the body; with no ground there, the doll falls.</summary>
     private void ProbeGround()
     {
-        if (bp_body == null)
-        {
-            return;
-        }
         var count = Physics.RaycastNonAlloc(bp_body.Transform.Position, -Vector3.UnitY, castResults, standUpStringY + GROUND_PROBE_MARGIN,
             Physics.DefaultRaycastLayers);
         var found = false;
@@ -258,12 +260,9 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
             Fall(NO_GROUND_FALL_DURATION, knockDown: false);
             return;
         }
-        if (standUpString != null)
-        {
-            var anchor = standUpString.Transform;
-            var position = anchor.Position;
-            anchor.Position = new Vector3(position.X, highest + standUpStringY, position.Z);
-        }
+        var anchor = standUpString.Transform;
+        var position = anchor.Position;
+        anchor.Position = new Vector3(position.X, highest + standUpStringY, position.Z);
     }
 
     private void EnterState(float duration)
@@ -282,8 +281,6 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         }
         return Quaternion.Inverse(joint.ConnectedBody.Transform.Rotation) * part.Transform.Rotation;
     }
-
-    private static bool Attached(BodyPart? part) => part != null && part.AttachedToParent;
 
     private static Vector3 NormalizeOrZero(Vector3 v)
     {

@@ -83,7 +83,7 @@ public sealed class Character : CoreBehaviour
 
     protected override void FixedUpdate()
     {
-        if (Dead || target == null || doll == null || doll.bp_body == null)
+        if (Dead || target == null || doll == null)
         {
             return;
         }
@@ -137,7 +137,7 @@ public sealed class Character : CoreBehaviour
             doll.StartFall();
             return;
         }
-        if (HasLimbs(doll) && !IsAttached(doll.bp_ArmR1) && !IsAttached(doll.bp_ArmL1) && !IsAttached(doll.bp_LegR1) && !IsAttached(doll.bp_LegL1))
+        if (!doll.bp_ArmR1.AttachedToParent && !doll.bp_ArmL1.AttachedToParent && !doll.bp_LegR1.AttachedToParent && !doll.bp_LegL1.AttachedToParent)
         {
             Explode(true, DeathCause.LostLimbs);
             return;
@@ -210,10 +210,7 @@ public sealed class Character : CoreBehaviour
         Detach(doll.bp_LegL1);
         Detach(doll.bp_Head);
         Detach(doll.bp_body);
-        if (doll.bp_pelvis != null)
-        {
-            doll.bp_pelvis.SetDead();
-        }
+        doll.bp_pelvis.SetDead();
     }
 
     /// <summary>Blows the character apart and kills it; <paramref name="showFx"/> chooses whether the blast's effect plays.</summary>
@@ -223,7 +220,7 @@ public sealed class Character : CoreBehaviour
     public void Explode(bool showFx, DeathCause cause)
     {
         DetachAll();
-        if (explosion != null && doll != null && doll.bp_body != null)
+        if (explosion != null && doll != null)
         {
             onExploded.Invoke();
             explosion.ExplodeAt(doll.bp_body.Transform.Position, Transform.Parent, null, showFx);
@@ -248,17 +245,5 @@ public sealed class Character : CoreBehaviour
         sfxDie?.PlayRandom(Transform);
     }
 
-    private static bool IsAttached(BodyPart? part) => part != null && part.AttachedToParent;
-
-    // A body built without limbs (a bare stand-in) has none to lose.
-    private static bool HasLimbs(ActiveRagdoll ragdoll) =>
-        ragdoll.bp_ArmR1 != null || ragdoll.bp_ArmL1 != null || ragdoll.bp_LegR1 != null || ragdoll.bp_LegL1 != null;
-
-    private static void Detach(BodyPart? part)
-    {
-        if (part != null)
-        {
-            part.Detach();
-        }
-    }
+    private static void Detach(BodyPart part) => part.Detach();
 }

@@ -163,7 +163,7 @@ public static class DollBuilder
         {
             TuneJoint(parts[link.Child].GetComponent<ConfigurableJoint>()!, link, JointOf(dolls.joints, link.Child), kind);
         }
-        ragdoll.standUpString!.Transform.LocalPosition = new Vector3(0f, TORSO_HEIGHT * kind.size, 0f);
+        ragdoll.standUpString.Transform.LocalPosition = new Vector3(0f, TORSO_HEIGHT * kind.size, 0f);
 
         ragdoll.fallDuration = kind.fallDuration;
         ragdoll.TimeStep = kind.TimeStep;
@@ -192,8 +192,8 @@ public static class DollBuilder
     // In the order of the parts' table; a template built here has every one.
     private static BodyPart[] PartsOf(ActiveRagdoll ragdoll) =>
     [
-        ragdoll.bp_body!, ragdoll.bp_pelvis!, ragdoll.bp_ArmR1!, ragdoll.bp_ArmL1!, ragdoll.bp_LegR1!, ragdoll.bp_LegR2!,
-        ragdoll.bp_FootR!, ragdoll.bp_LegL1!, ragdoll.bp_LegL2!, ragdoll.bp_FootL!, ragdoll.bp_Head!,
+        ragdoll.bp_body, ragdoll.bp_pelvis, ragdoll.bp_ArmR1, ragdoll.bp_ArmL1, ragdoll.bp_LegR1, ragdoll.bp_LegR2,
+        ragdoll.bp_FootR, ragdoll.bp_LegL1, ragdoll.bp_LegL2, ragdoll.bp_FootL, ragdoll.bp_Head,
     ];
 
     private static DollJointDef JointOf(DollJointsDef joints, int child) => child switch

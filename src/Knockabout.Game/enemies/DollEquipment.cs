@@ -54,7 +54,7 @@ public sealed class DollEquipment
         {
             aim = character.GameObject.AddComponent<AimTarget>();
         }
-        var torso = character.doll != null && character.doll.bp_body != null ? character.doll.bp_body.Transform : null;
+        var torso = character.doll != null ? character.doll.bp_body.Transform : null;
         aim.Setup(torso, null);
     }
 

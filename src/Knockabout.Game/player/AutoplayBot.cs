@@ -443,7 +443,7 @@ public sealed class AutoplayBot : Behaviour
             var reach = box != null ? 0.5f * System.MathF.Min(box.Size.X, box.Size.Z) : DROP_HALF_WIDTH;
             foreach (var enemy in core.CurrentSectionEnemies)
             {
-                if (enemy == null || enemy.Dead || enemy.doll == null || enemy.doll.bp_body == null)
+                if (enemy == null || enemy.Dead || enemy.doll == null)
                 {
                     continue;
                 }

@@ -153,7 +153,7 @@ public sealed class UITutorialHints : Behaviour
 
     private static bool IsLive(Character enemy) => enemy != null && !enemy.Dead && enemy.doll != null && enemy.doll.Active;
 
-    private static Vector3 Body(Character enemy) => enemy.doll != null && enemy.doll.bp_body != null ? enemy.doll.bp_body.Transform.Position : enemy.Transform.Position;
+    private static Vector3 Body(Character enemy) => enemy.doll != null ? enemy.doll.bp_body.Transform.Position : enemy.Transform.Position;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

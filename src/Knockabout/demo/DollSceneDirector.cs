@@ -27,7 +27,7 @@ public sealed class DollSceneDirector : Behaviour
         if (Time.GameTime >= nextKnock)
         {
             var doll = crowd[knocked % crowd.Length].doll!;
-            var torso = doll.bp_body!.Body!;
+            var torso = doll.bp_body.Body!;
             torso.AddForce(doll.bp_body.Transform.Right * (PUSH_SPEED * torso.Mass), ForceMode.Impulse);
             doll.StartFall();
             knocked++;
@@ -35,7 +35,7 @@ public sealed class DollSceneDirector : Behaviour
         }
         if (!armTaken && Time.GameTime >= ARM_AT && crowd.Length > 3)
         {
-            crowd[3].doll!.bp_ArmR1!.Detach();
+            crowd[3].doll!.bp_ArmR1.Detach();
             armTaken = true;
         }
     }

@@ -171,9 +171,7 @@ public sealed class CoreControllerTests
         var def = Fixtures.Def(sections.ToArray());
         def.levels[0].forcedSections = sections;
         def.maxTargetDistance = 12f;
-        var doll = GameObject.CreateTemplate("Doll");
-        def.dollPrefab = doll.AddComponent<Character>();
-        def.dollPrefab.doll = doll.AddComponent<ActiveRagdoll>();
+        def.dollPrefab = TestDolls.Floating();
         return Fixtures.Scene(def);
     }
 

@@ -17,9 +17,7 @@ public sealed class KillRewardTests
         spawn.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
         spawn.AddComponent<EnemySpawn>();
         var def = Fixtures.Def(section);
-        var doll = GameObject.CreateTemplate("Doll");
-        def.dollPrefab = doll.AddComponent<Character>();
-        def.dollPrefab.doll = doll.AddComponent<ActiveRagdoll>();
+        def.dollPrefab = TestDolls.Floating();
         def.dollPrefab.deathFirePoints = 4;
         var core = Fixtures.Scene(def);
         core.Warmup(0);

@@ -58,12 +58,12 @@ public sealed class ScoreKeeperTests
         var enemy = level.Enemy(0);
         var doll = enemy.doll!;
 
-        level.Hit(enemy, doll.bp_body!);
-        level.Hit(enemy, doll.bp_LegR1!);
+        level.Hit(enemy, doll.bp_body);
+        level.Hit(enemy, doll.bp_LegR1);
 
         // The leg came off with its lower leg and foot: one limb. A hit on the piece lying there scores nothing.
-        Assert.False(doll.bp_LegR1!.AttachedToParent);
-        Assert.False(doll.bp_FootR!.AttachedToParent);
+        Assert.False(doll.bp_LegR1.AttachedToParent);
+        Assert.False(doll.bp_FootR.AttachedToParent);
         level.Hit(enemy, doll.bp_LegR1);
         Assert.Equal(
             [(CoreController.ScoreType.WEAK_POINT_HIT, 25), (CoreController.ScoreType.HIT, 10), (CoreController.ScoreType.LIMB_OFF, 30)],

@@ -23,13 +23,8 @@ public sealed class CharacterEventRecordTests
         }
         var def = Fixtures.Def(first, second);
         def.levels[0].forcedSections = new() { first, second };
-        foreach (var (name, assign) in new (string, System.Action<Character>)[] { ("Doll", c => def.dollPrefab = c), ("Small", c => def.smallDollPrefab = c) })
-        {
-            var template = GameObject.CreateTemplate(name);
-            var character = template.AddComponent<Character>();
-            character.doll = template.AddComponent<ActiveRagdoll>();
-            assign(character);
-        }
+        def.dollPrefab = TestDolls.Floating("Doll");
+        def.smallDollPrefab = TestDolls.Floating("Small");
         return Fixtures.Scene(def);
     }
 
@@ -80,7 +75,6 @@ public sealed class CharacterEventRecordTests
         foreach (var enemy in core.AllEnemies)
         {
             enemy.SetDeathEffects(blasts, null);
-            enemy.doll!.bp_body = new GameObject("Body", enemy.Transform).AddComponent<BodyPart>();
         }
 
         core.AllEnemies.Single(e => e.Kind == EnemySpawn.EnemyType.SmallDoll).Explode(false, DeathCause.LayTooLong);

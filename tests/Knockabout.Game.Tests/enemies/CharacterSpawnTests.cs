@@ -8,21 +8,13 @@ namespace Knockabout.Game.Tests.Enemies;
 
 public sealed class CharacterSpawnTests
 {
-    private static Character Template(string name)
-    {
-        var root = GameObject.CreateTemplate(name);
-        var character = root.AddComponent<Character>();
-        character.doll = new GameObject("Ragdoll", root.Transform).AddComponent<ActiveRagdoll>();
-        return character;
-    }
-
     private static CoreDef Def() => new()
     {
-        dollPrefab = Template("Doll"),
-        fatDollPrefab = Template("Fat"),
-        smallDollPrefab = Template("Small"),
-        humanPrefab = Template("Human"),
-        humanToSaveEnemyPrefab = Template("HumanToSave"),
+        dollPrefab = TestDolls.Template("Doll"),
+        fatDollPrefab = TestDolls.Template("Fat"),
+        smallDollPrefab = TestDolls.Template("Small"),
+        humanPrefab = TestDolls.Template("Human"),
+        humanToSaveEnemyPrefab = TestDolls.Template("HumanToSave"),
     };
 
     [Theory]

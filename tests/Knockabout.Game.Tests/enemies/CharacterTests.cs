@@ -232,7 +232,7 @@ public sealed class CharacterTests
     {
         using var host = EngineHost.Headless();
         var enemy = CharacterFixture.Build();
-        var anchor = enemy.Doll.standUpString!;
+        var anchor = enemy.Doll.standUpString;
         enemy.Doll.standUpStringMaxDist = 100f;
         var target = new GameObject("Target");
         target.Transform.Position = enemy.Parts["Body"].Transform.Position + new Vector3(x, y, z);

@@ -28,16 +28,13 @@ public sealed class PlayerMovementTests
         return core;
     }
 
-    /// <summary>A standing enemy: a collider on the enemy layer below a character whose ragdoll is on.</summary>
-    private static Character Enemy(Vector3 position, Section? section = null)
+    /// <summary>A live enemy whose ragdoll is on, its parts on the enemy layer: the game's doll at
+    /// <paramref name="position"/>, staying there unless it <paramref name="falls"/>.</summary>
+    private static Character Enemy(Vector3 position, Section? section = null, bool falls = false)
     {
-        var body = new GameObject("Enemy", section != null ? section.Transform : null);
-        body.Transform.Position = position;
-        body.Layer = GameLayers.ENEMY;
-        body.AddComponent<CapsuleCollider>();
-        var character = body.AddComponent<Character>();
-        character.doll = body.AddComponent<ActiveRagdoll>();
-        character.doll.SetActive(true);
+        var template = falls ? TestDolls.Template() : TestDolls.Floating();
+        var character = Engine.Object.Instantiate(template, position, Quaternion.Identity, section != null ? section.Transform : null);
+        character.doll!.SetActive(true);
         character.CanMove = true;
         return character;
     }
@@ -274,8 +271,7 @@ public sealed class PlayerMovementTests
         var reports = new List<Character?>();
         zone.AddComponent<KillZone>().onKill.AddListener(reports.Add);
 
-        var enemy = Enemy(new Vector3(0f, 4f, 0f));
-        enemy.GameObject.AddComponent<Rigidbody>();
+        var enemy = Enemy(new Vector3(0f, 4f, 0f), falls: true);
         host.RunFor(1.5f);
         Assert.Contains(enemy, reports);
         Assert.All(reports, r => Assert.Same(enemy, r));
