@@ -6,7 +6,7 @@ using Knockabout.Engine.UI;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.UI;
-using Knockabout.Toolkit.UI;
+using Knockabout.Toolkit.Drawing;
 using Xunit;
 
 namespace Knockabout.Game.Tests.UI;
@@ -15,37 +15,25 @@ public sealed class DebugPanelTests
 {
     private static readonly Color Teal = Color.FromHex("#2EC4B6");
 
-    /// <summary>The debug panel over the meta-game's scene, with its result list, its menu and an entry template
-    /// (a button with a label); it finds the application controller itself.</summary>
+    /// <summary>The game's debug panel over the game's screens and the meta-game's scene; it finds the application
+    /// controller itself.</summary>
     private sealed class Fixture
     {
         public Fixture(CoreDef def)
         {
-            Meta = MetaFixture.Build(def);
-            var holder = new GameObject("Debug");
-            holder.SetActive(false);
-            var list = new GameObject("List", holder.Transform);
-            var menu = new GameObject("Results", holder.Transform).AddComponent<UIMenu>();
-            var entry = GameObject.CreateTemplate("Entry");
-            var button = entry.AddComponent<Button>();
-            new GameObject("Label", entry.Transform).AddComponent<Text>();
-            Debug = holder.AddComponent<UIDebug>();
-            Debug.searchResultList = list.Transform;
-            Debug.searchResultMenu = menu;
-            Debug.searchResultButtonPrefab = button;
-            Debug.colorSlotPrefab = Slot(GameObject.CreateTemplate("Slot"));
-            Debug.toggle = holder.AddComponent<UIDebugToggle>();
-            holder.AddComponent<UIMenusController>();
-            holder.SetActive(true);
+            Screens = new ScreensFixture(def);
+            var toggle = DebugPanelBuilder.Build(Screens.Root.Transform.Parent!, Screens.Root, Screens.Publisher, new GameObject("Ground"),
+                new Palette(), [], "secret");
+            Debug = toggle.GetComponent<UIDebug>()!;
         }
 
-        public MetaFixture Meta { get; }
+        public ScreensFixture Screens { get; }
 
         public UIDebug Debug { get; }
 
-        public CoreController Core => Meta.Core;
+        public CoreController Core => Screens.Core;
 
-        public Knockabout.Game.Meta.AppController App => Meta.App;
+        public Knockabout.Game.Meta.AppController App => Screens.App;
 
         public List<string> Entries => Buttons.Select(button => button.GetComponentInChildren<Text>()!.Text).ToList();
 
@@ -56,24 +44,9 @@ public sealed class DebugPanelTests
         private IEnumerable<Button> Buttons => Debug.searchResultList!.GetComponentsInChildren<Button>();
     }
 
-    private static UIDebugColorSlot Slot()
-    {
-        var holder = new GameObject("Slot");
-        holder.SetActive(false);
-        var slot = Slot(holder);
-        holder.SetActive(true);
-        return slot;
-    }
-
-    private static UIDebugColorSlot Slot(GameObject holder)
-    {
-        var slot = holder.AddComponent<UIDebugColorSlot>();
-        slot.bgHex = new GameObject("Hex", holder.Transform).AddComponent<InputField>();
-        slot.bgColorImg = new GameObject("Preview", holder.Transform).AddComponent<Image>();
-        slot.resetButton = new GameObject("Reset", holder.Transform).AddComponent<Button>();
-        slot.titleText = new GameObject("Title", holder.Transform).AddComponent<Text>();
-        return slot;
-    }
+    /// <summary>A copy of the debug panel's colour slot, woken.</summary>
+    private static UIDebugColorSlot Slot() =>
+        Object.Instantiate(new Fixture(Fixtures.Def(Fixtures.Straight("A"))).Debug.colorSlotPrefab!);
 
     private static DebugColorDef Skin(Texture2D texture) =>
         new() { name = "Doll", mat = new Material { Color = Teal, MainTexture = texture } };
