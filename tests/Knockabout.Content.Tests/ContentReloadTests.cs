@@ -123,9 +123,9 @@ public sealed class ContentReloadTests : IDisposable
     {
         host.RunFor(2f);
         var doll = session.Core.CurrentSectionEnemies.First(e => e.Kind == Game.Enemies.EnemySpawn.EnemyType.Normal);
-        var from = doll.doll!.bp_body!.Transform.Position;
+        var from = doll.doll!.bp_body.Transform.Position;
         host.RunFor(2f);
-        var moved = doll.doll!.bp_body!.Transform.Position - from;
+        var moved = doll.doll!.bp_body.Transform.Position - from;
         moved.Y = 0f;
         return moved.Length() / 2f;
     }
