@@ -55,12 +55,13 @@ declare -A resident
 started=$SECONDS
 "$game" --headless --autoplay --levels "$levels" --seed "$seed" --data-dir "$data" --events "$events" > "$output" 2>&1 &
 pid=$!
-# Level M is being played while M - 1 levels have ended; the last sample taken then is its figure.
+# Level M is played while M - 1 levels have ended; the last sample taken then, or just as it ends (a short last
+# level may end between two samples), is its figure.
 while kill -0 "$pid" 2> /dev/null; do
   ended=$(grep -cE '"event":"(won|game_over)"' "$events" 2> /dev/null || true)
   rss=$(awk '/^VmRSS:/ { print $2 }' "/proc/$pid/status" 2> /dev/null || true)
   for mark in "${marks[@]}"; do
-    if [ -n "$rss" ] && [ "${ended:-0}" -eq $((mark - 1)) ]; then
+    if [ -n "$rss" ] && [ "${ended:-0}" -ge $((mark - 1)) ] && [ "${ended:-0}" -le "$mark" ]; then
       resident[$mark]=$rss
     fi
   done
