@@ -46,7 +46,9 @@ public sealed class Character : CoreBehaviour
     private Player.Player? currentPlayer;
     public float maxTargetDistance;
 
-    private float headwaySince;
+    // Not a number until the doll first walks, so that its first steps start the headway count rather than find it
+    // already three seconds old in a game that has run that long.
+    private float headwaySince = float.NaN;
     private float headwayFrom;
     private float detourUntil = float.NegativeInfinity;
     private float detourSide = 1f;
@@ -100,7 +102,7 @@ public sealed class Character : CoreBehaviour
     {
         var now = Time.FixedTime;
         var detouring = now < detourUntil;
-        if (detouring || speed <= 0f || doll!.Falling || doll.StandingUp || doll.Stunned)
+        if (detouring || speed <= 0f || float.IsNaN(headwaySince) || doll!.Falling || doll.StandingUp || doll.Stunned)
         {
             // Headway is measured afresh once the doll walks straight on its own feet again.
             headwaySince = now;

@@ -253,4 +253,28 @@ public sealed class CharacterTests
             Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(moved.X, moved.Z)), Vector2.Normalize(new Vector2(x, z))) > 0.999f);
         }
     }
+
+    // A doll that first walks in a game already older than the time it takes to call itself pinned (a level restarted
+    // in place) walks straight at its target, not off to one side.
+    [Fact]
+    public void ACharacterThatFirstWalksLateInTheGame_WalksStraightAtItsTarget()
+    {
+        using var host = EngineHost.Headless();
+        var enemy = CharacterFixture.Build();
+        var anchor = enemy.Doll.standUpString;
+        enemy.Doll.standUpStringMaxDist = 100f;
+        host.RunFor(4f);
+        var target = new GameObject("Target");
+        target.Transform.Position = enemy.Parts["Body"].Transform.Position + new Vector3(0f, 0f, 5f);
+        enemy.Character.target = target.Transform;
+        enemy.Character.walkSpeed = 1f;
+        enemy.Character.maxTargetDistance = 30f;
+        var start = anchor.Transform.Position;
+        for (var i = 0; i < 10; i++)
+        {
+            host.Step(Engine.Time.FixedDeltaTime);
+        }
+        var moved = anchor.Transform.Position - start;
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(moved.X, moved.Z)), Vector2.UnitY) > 0.999f, $"the doll walked {moved}, not straight ahead");
+    }
 }
