@@ -29,7 +29,9 @@ public sealed class LevelReportRunTests : IDisposable
         foreach (var line in report)
         {
             var level = line.GetProperty("level").GetInt64() - 1;
-            var of = events.Where(e => e.GetProperty("level").GetInt64() == level).ToArray();
+            // The level's line sums its play up to its end: a doll that falls out after the win is no kill of it.
+            var all = events.Where(e => e.GetProperty("level").GetInt64() == level).ToArray();
+            var of = all.Take(System.Array.FindIndex(all, e => e.GetProperty("event").GetString() is "won" or "game_over") + 1).ToArray();
             int Count(string name) => of.Count(e => e.GetProperty("event").GetString() == name);
             var shots = of.Where(e => e.GetProperty("event").GetString() == "shot").ToArray();
             Assert.Equal(Count("enemy_died"), line.GetProperty("kills").GetInt32());

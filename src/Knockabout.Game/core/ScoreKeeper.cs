@@ -141,10 +141,12 @@ public sealed class ScoreKeeper : Behaviour
         }
     }
 
-    // Nothing worth no points is raised, so a rule that zeroes an event silences its popups too.
+    // Nothing worth no points is raised, so a rule that zeroes an event silences its popups too; and nothing after the
+    // level's end, whose score has been reported and saved (the last section's dolls may still fall).
     private void Score(int points, Transform at, CoreController.ScoreType type)
     {
-        if (points > 0)
+        var state = core.GameStateMachine.CurrentState;
+        if (points > 0 && state != core.GS_WON && state != core.GS_GAME_OVER)
         {
             core.IncScore(points, at, type);
         }

@@ -102,4 +102,18 @@ public sealed class ScoreKeeperTests
 
         Assert.Equal([(CoreController.ScoreType.HAZARD_KILL, 150), (CoreController.ScoreType.KILL, 100)], level.Scored);
     }
+
+    [Fact]
+    public void NothingScoresOnceTheLevelHasEnded()
+    {
+        using var host = EngineHost.Headless();
+        var level = new Level();
+        host.Step();
+        level.Core.CurrentPlayer!.onKilled.Invoke(null);
+
+        level.Enemy(0).DieNow(DeathCause.DeathZone);
+
+        Assert.Empty(level.Scored);
+        Assert.Equal(0, level.Core.Score);
+    }
 }
