@@ -86,6 +86,43 @@ public sealed class RagdollAcceptanceTests
         Assert.True(elapsed <= allowed, $"the {kindName} was not up again {allowed:F2} s after the knock (upright {stage.Upright:F2})");
     }
 
+    // Under half a pistol ball's momentum (1.8 kg at 24 m/s), as a contact through the jointed torso hands over; it comes
+    // from the player the doll walks at.
+    private const float BALL_SHOVE = 18f;
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void BodyHits_OneStaggers_ASecondWhileStaggeringTopples(int hits, bool fallsExpected)
+    {
+        using var stage = new RagdollStage(DollBuilder.DOLL);
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 30f));
+        stage.RunFor(1f);
+        var torso = stage.Doll.bp_body!.Body!;
+        var start = stage.Torso.Position;
+        var fell = false;
+        for (var hit = 0; hit < hits; hit++)
+        {
+            torso.AddForce(new Vector3(0f, 0f, -BALL_SHOVE), ForceMode.Impulse);
+            stage.Doll.Stun(stage.Kind.stunDuration);
+            for (var t = 0f; t < 0.4f; t += 0.02f)
+            {
+                stage.Step();
+                fell |= stage.Doll.Falling;
+            }
+        }
+        var shoved = start.Z - stage.Torso.Position.Z;
+        for (var t = 0f; t < stage.Kind.stunDuration; t += 0.02f)
+        {
+            stage.Step();
+            fell |= stage.Doll.Falling;
+        }
+
+        Assert.True(shoved > 0.15f, $"{hits} hit(s) shoved the doll back only {shoved:F2}");
+        Assert.True(fell == fallsExpected, $"after {hits} hit(s) the doll {(fell ? "fell" : "stayed up")}");
+    }
+
     [Fact]
     public void SameSeed_GivesTheSamePoses_AndAnotherSeedDoesNot()
     {

@@ -96,7 +96,8 @@ public sealed partial class ActiveRagdoll
         }
         else
         {
-            SetString(standUpSpring, standUpDamper);
+            var pull = Stunned ? staggerStringFactor : 1f;
+            SetString(standUpSpring * pull, standUpDamper * pull);
             SetDrives(pelvisJoint, Spring300);
             WalkArm(bp_ArmR1, Walk_ArmR1_TargetRotation);
             WalkArm(bp_ArmL1, Walk_ArmL1_TargetRotation);

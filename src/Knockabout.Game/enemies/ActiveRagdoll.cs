@@ -63,6 +63,9 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     public SpringJoint standUpString = null!;
     public float standUpSpring = 300f;
     public float standUpDamper = 100f;
+
+    /// <summary>Share of the string's pull a staggering (stunned) doll keeps: below 1 a hit shoves it about and a second one can topple it.</summary>
+    public float staggerStringFactor = 1f;
     public float standUpStringY;
     public float standUpStringMaxDist;
     public float standingUpDuration = 1f;

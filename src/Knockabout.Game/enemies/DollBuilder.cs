@@ -175,6 +175,7 @@ public static class DollBuilder
         ragdoll.Spring320 = Drive(dolls.Spring320, strength);
         ragdoll.standUpSpring = dolls.standUpSpring * kind.weight;
         ragdoll.standUpDamper = dolls.standUpDamper * kind.weight;
+        ragdoll.staggerStringFactor = dolls.staggerStringFactor;
         ragdoll.standUpStringY = TORSO_HEIGHT * kind.size;
         ragdoll.standUpStringMaxDist = dolls.standUpStringMaxDist * kind.size;
         ragdoll.standingUpDuration = dolls.standingUpDuration;

@@ -42,6 +42,10 @@ public sealed class DollsDef
     [JsonRequired, JsonRange(0, 100_000)]
     public float standUpDamper;
 
+    /// <summary>Share of the string's pull kept while a hit staggers the doll, so the ball's shove shows and a second hit can topple it.</summary>
+    [JsonRequired, JsonRange(0, 1)]
+    public float staggerStringFactor;
+
     /// <summary>How far the string's anchor may run ahead of the torso, per unit of size.</summary>
     [JsonRequired, JsonRange(0, 10)]
     public float standUpStringMaxDist;
