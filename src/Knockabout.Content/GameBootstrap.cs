@@ -100,6 +100,7 @@ public static class GameBootstrap
         core.fireModeController = fireMode;
         coreObject.AddComponent<InputController>().core = core;
         coreObject.AddComponent<ScoreKeeper>().core = core;
+        coreObject.AddComponent<ImpactFeel>().core = core;
         var carousel = coreObject.AddComponent<WeaponCarouselInput>();
         carousel.core = core;
         // A level in play stops while the window is minimised or away, and goes on as soon as it is back.

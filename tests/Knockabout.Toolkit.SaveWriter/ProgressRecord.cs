@@ -29,6 +29,9 @@ public class ProgressRecord : ISettingsRecord
         set => soundsEnabled = value;
     }
 
+    // Held in memory only: the saves this record writes keep the shape the save tests expect.
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The record written for save number <paramref name="generation"/>: every value follows from it.</summary>
     public static ProgressRecord ForGeneration(long generation, int entryCount)
     {

@@ -124,5 +124,6 @@ public sealed partial class CoreController
         {
             fireModeController.OnEnemyDie(character);
         }
+        onEnemyDied.Invoke(character);
     }
 }

@@ -62,6 +62,8 @@ public sealed partial class CoreController : CoreBehaviour
 
     /// <summary>A fire ball of the current player blasted.</summary>
     public GameEvent onFireBlast = new();
+    /// <summary>Raised for each enemy of the level that dies, after the core has taken it off its lists.</summary>
+    public GameEvent<Character> onEnemyDied = new();
 
     /// <summary>A ball of the current player first touched something other than an enemy: where.</summary>
     public GameEvent<Vector3> onBallLanded = new();

@@ -49,6 +49,10 @@ public sealed class CoreDef : Asset
     [JsonRequired]
     public Player.PlayerRigDef playerRig = new();
 
+    /// <summary>The hit pause, slow motion and camera shake of hits, kills and blasts.</summary>
+    [JsonRequired]
+    public ImpactFeelDef impactFeel = new();
+
     [JsonRange(0.1, 100)]
     public float weaponChangeSpeed = 5f;
     // A level without a gun cannot be won.

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Game.Core;
 using Knockabout.Engine.Physics;
 using Knockabout.Engine.Storage;
 using Knockabout.Toolkit.Fx;
@@ -61,6 +62,11 @@ public sealed class ExplosionDef : Asset
         finally
         {
             depth--;
+        }
+        var feel = ImpactFeel.Instance;
+        if (feel != null)
+        {
+            feel.Blast(explosionPos);
         }
         var fx = explosionOverride != null ? explosionOverride : explosionFx;
         if (showFx && fx != null && parent != null)

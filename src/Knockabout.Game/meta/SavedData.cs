@@ -21,6 +21,7 @@ public sealed class SavedData : ISettingsRecord
     public List<WeaponUpgrade> weaponUpgrades = new();
     public bool vibrationEnabled = true;
     public bool soundsEnabled;
+    public bool reducedMotion;
     public int currentWeaponIndex;
     public int currentTryingWeaponIndex = -1;
 
@@ -42,5 +43,11 @@ public sealed class SavedData : ISettingsRecord
     {
         get => soundsEnabled;
         set => soundsEnabled = value;
+    }
+
+    bool ISettingsRecord.ReducedMotion
+    {
+        get => reducedMotion;
+        set => reducedMotion = value;
     }
 }

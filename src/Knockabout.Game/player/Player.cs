@@ -8,6 +8,7 @@ using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Settings;
+using Knockabout.Toolkit.Vibration;
 
 namespace Knockabout.Game.Player;
 
@@ -32,6 +33,8 @@ public sealed partial class Player : CoreBehaviour
 
     [SerializeField] private KillZone? gameOver;
     public Camera? cam;
+    /// <summary>The shake between the aiming pivot and the camera, which hits and blasts shake too.</summary>
+    public VibrationCameraShake? cameraShake;
     [SerializeField] private Animator? camAnim;
     public AudioListener? audioListener;
     public Transform? throwCont;

@@ -42,7 +42,7 @@ public static class PlayerRigBuilder
         player.throwCont = pivot.Transform;
         // Vibrations show as a shake of this object, which sits between the pivot and the camera.
         var shake = new GameObject("Shake", pivot.Transform);
-        shake.AddComponent<VibrationCameraShake>();
+        player.cameraShake = shake.AddComponent<VibrationCameraShake>();
         var view = new GameObject("Camera", shake.Transform);
         var camera = view.AddComponent<Camera>();
         player.cam = camera;

@@ -130,6 +130,11 @@ public sealed class Projectile : CoreBehaviour
                 if (character != null)
                 {
                     character.Hit(this, zone, contact.Point, contact.Normal, isFireMode);
+                    var feel = ImpactFeel.Instance;
+                    if (feel != null && body != null)
+                    {
+                        feel.Hit(body.Mass * collision.RelativeVelocity.Length());
+                    }
                 }
             }
         }

@@ -24,6 +24,9 @@ public static class MainMenuBuilder
     public const string SOUND_KEY = "sound";
     public const string VIBRATION_KEY = "vibration";
     public const string LANGUAGE_KEY = "language";
+    public const string REDUCED_MOTION_KEY = "reduced_motion";
+    // The two-line label of the reduced-motion switch fits the switch's label box at this size in every language.
+    private const float REDUCED_MOTION_FONT_SIZE = 30f;
     /// <summary>The current language's own name, shown on the button that changes it.</summary>
     public const string LANGUAGE_NAME_KEY = "language_name";
     public const string TRY_KEY = "try_weapon";
@@ -181,8 +184,8 @@ public static class MainMenuBuilder
         menu.weaponUpgradeNotif = notif.GameObject;
     }
 
-    /// <summary>The card that slides in under the settings button: sound and vibration, the privacy settings and the
-    /// version of the build.</summary>
+    /// <summary>The card that slides in under the settings button: sound and vibration, the language, the privacy
+    /// settings, reduced motion and the version of the build.</summary>
     private static void SettingsCard(RectTransform panel, Kit kit, ScreenAnimators animators, UIMainMenu menu)
     {
         var buttonRect = InterfaceKit.Rect(panel, "Settings", TopLeft, TopLeft, TopLeft, new Vector2(36f, -40f), new Vector2(104f, 104f));
@@ -193,7 +196,7 @@ public static class MainMenuBuilder
             var bar = InterfaceKit.Rect(buttonRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
             InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
         }
-        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 530f));
+        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 640f));
         var animator = holder.GameObject.AddComponent<Animator>();
         animator.Controller = animators.MainMenu.SettingsCard;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -216,6 +219,7 @@ public static class MainMenuBuilder
         RoundButton(privacyRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.ShowGdpr);
         Quiet(Bold(privacyRect, "", 38f, Cream), PRIVACY_KEY);
         menu.gdprButton = privacyRect.GameObject;
+        menu.reducedMotionToggle = Switch(card, kit, -490f, REDUCED_MOTION_KEY, REDUCED_MOTION_FONT_SIZE);
         var versionRect = InterfaceKit.Rect(card, "Version", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 18f), new Vector2(460f, 44f));
         var versionText = InterfaceKit.Label<Text>(versionRect, "", 30f, Ink.WithAlpha(0.55f));
         versionText.Alignment = TextAnchor.MiddleRight;

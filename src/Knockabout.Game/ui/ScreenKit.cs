@@ -149,10 +149,10 @@ internal static class ScreenKit
     }
 
     /// <summary>A labelled switch: the knob sits green on the right while on, grey on the left while off.</summary>
-    internal static Toggle Switch(RectTransform card, Kit kit, float y, string key)
+    internal static Toggle Switch(RectTransform card, Kit kit, float y, string key, float fontSize = 40f)
     {
         var label = InterfaceKit.Rect(card, "Label", TopLeft, TopLeft, new Vector2(0f, 0.5f), new Vector2(30f, y), new Vector2(270f, 80f));
-        var text = InterfaceKit.Label<Text>(label, "", 40f, Ink);
+        var text = InterfaceKit.Label<Text>(label, "", fontSize, Ink);
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleLeft;
         Quiet(text, key);

@@ -88,6 +88,8 @@ public class UIMainMenu : UIMenu
     [Required]
     public Toggle soundsToggle = null!;
     [Required]
+    public Toggle reducedMotionToggle = null!;
+    [Required]
     public UISkins shop = null!;
     public GameObject? shopNotif;
     [Required]
@@ -117,6 +119,7 @@ public class UIMainMenu : UIMenu
     {
         vibrationToggle?.OnValueChanged.AddListener(ToggleVibrate);
         soundsToggle?.OnValueChanged.AddListener(ToggleAudio);
+        reducedMotionToggle.OnValueChanged.AddListener(ToggleReducedMotion);
         targetPicker = new RandomGenerator(Random.Range(int.MinValue, int.MaxValue));
         core!.onWarmup.AddListener(OnWarmup);
         appController!.onCurrenciesChanged.AddListener(UpdateShopNotif);
@@ -127,6 +130,7 @@ public class UIMainMenu : UIMenu
     {
         vibrationToggle?.OnValueChanged.RemoveListener(ToggleVibrate);
         soundsToggle?.OnValueChanged.RemoveListener(ToggleAudio);
+        reducedMotionToggle.OnValueChanged.RemoveListener(ToggleReducedMotion);
         if (core != null)
         {
             core.onWarmup.RemoveListener(OnWarmup);
@@ -157,6 +161,7 @@ public class UIMainMenu : UIMenu
         {
             vibrationToggle?.SetIsOnWithoutNotify(settings.VibrationsEnabled);
             soundsToggle?.SetIsOnWithoutNotify(settings.AudioEnabled);
+            reducedMotionToggle.SetIsOnWithoutNotify(settings.ReducedMotion);
         }
         SetSettingsOpen(false);
         publisher?.ShowBanner();
@@ -358,6 +363,15 @@ public class UIMainMenu : UIMenu
             return true;
         }
         return false;
+    }
+
+    public void ToggleReducedMotion(bool on)
+    {
+        var settings = AppSettings.Instance;
+        if (settings != null)
+        {
+            settings.ReducedMotion = on;
+        }
     }
 
     public void ToggleVibrate(bool on)

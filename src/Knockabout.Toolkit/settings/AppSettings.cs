@@ -57,6 +57,17 @@ public class AppSettings : UniqueInstance<AppSettings>
         }
     }
 
+    /// <summary>Whether the player asked for reduced motion (no camera shake, no slow motion); a change is saved at once.</summary>
+    public bool ReducedMotion
+    {
+        get => Record.ReducedMotion;
+        set
+        {
+            Record.ReducedMotion = value;
+            savedDataController!.SaveData();
+        }
+    }
+
     /// <inheritdoc/>
     protected override void AwakeInstance()
     {

@@ -8,4 +8,7 @@ public interface ISettingsRecord
 
     /// <summary>Whether the player allows sound (effects and music).</summary>
     bool SoundsEnabled { get; set; }
+
+    /// <summary>Whether the player asked for reduced motion: no camera shake and no slow motion.</summary>
+    bool ReducedMotion { get; set; }
 }

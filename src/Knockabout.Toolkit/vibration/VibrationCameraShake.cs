@@ -10,14 +10,18 @@ namespace Knockabout.Toolkit.Vibration;
 /// Renders the vibrations of a device without a motor (an <see cref="EmulatedVibrator"/>, as on the desktop)
 /// as a camera shake of matching strength and duration. Put it on an object of its own between the camera
 /// rig and the camera: it owns that object's local position, shaking it around the position it had when
-/// enabled. Shakes follow unscaled time, as a phone's motor would.
+/// enabled. Shakes follow unscaled time, as a phone's motor would, and draw their directions from a generator of
+/// their own, so that shaking or not (a player's reduced-motion setting) never changes play.
 /// </summary>
 public class VibrationCameraShake : Behaviour
 {
+    private const int SHAKE_SEED = 0x5EED;
+
     [SerializeField]
     private float maxOffset = 0.06f;
 
     private readonly List<(float Start, float End, float Strength)> pulses = new();
+    private readonly RandomGenerator directions = new(SHAKE_SEED);
     private EmulatedVibrator? vibrator;
     private Vector3 restPosition;
 
@@ -33,6 +37,18 @@ public class VibrationCameraShake : Behaviour
             }
             maxOffset = value;
         }
+    }
+
+    /// <summary>Shakes at <paramref name="strength"/> (1 is <see cref="MaxOffset"/>), fading out over
+    /// <paramref name="durationSeconds"/> of unscaled time, as a pulse of the vibrator would; ignored while disabled.</summary>
+    public void Shake(float strength, float durationSeconds)
+    {
+        if (!IsActiveAndEnabled || !float.IsFinite(strength) || !float.IsFinite(durationSeconds) || strength <= 0f || durationSeconds <= 0f)
+        {
+            return;
+        }
+        var start = Time.UnscaledTime;
+        pulses.Add((start, start + durationSeconds, strength));
     }
 
     /// <summary>True while a pulse is being rendered.</summary>
@@ -83,7 +99,7 @@ public class VibrationCameraShake : Behaviour
                 intensity = MathF.Max(intensity, strength * (end - now) / (end - start));
             }
         }
-        Transform.LocalPosition = restPosition + Random.OnUnitSphere * (intensity * maxOffset);
+        Transform.LocalPosition = restPosition + directions.OnUnitSphere() * (intensity * maxOffset);
     }
 
     private void OnPulse(VibrationPulse pulse)

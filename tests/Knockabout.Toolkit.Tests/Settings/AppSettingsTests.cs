@@ -17,6 +17,8 @@ public sealed class AppSettingsTests
         public bool VibrationEnabled { get; set; } = true;
 
         public bool SoundsEnabled { get; set; } = true;
+
+        public bool ReducedMotion { get; set; }
     }
 
     private sealed class MemoryController : SavedDataControllerBase
