@@ -19,7 +19,8 @@ public class SFXLimitedDef : Asset
     }
 
     /// <summary>Throws <see cref="InvalidDataException"/> naming the entry and field at fault: a missing or
-    /// repeated group name, or a delay that is not finite and positive or zero. Loaders call it.</summary>
+    /// repeated group name, a delay or run gap that is not finite and positive or zero, or a pitch climb out of range.
+    /// Loaders call it.</summary>
     public void Validate()
     {
         if (FirstProblem() is { } problem)
@@ -47,6 +48,14 @@ public class SFXLimitedDef : Asset
             if (!float.IsFinite(entry.MinDelay) || entry.MinDelay < 0f)
             {
                 return $"{where}.{nameof(SfxLimitedGroup.MinDelay)}: {entry.MinDelay} is not a finite, non-negative number of seconds.";
+            }
+            if (entry.PitchSteps < 0 || entry.PitchSteps > SfxLimitedGroup.MAX_PITCH_STEPS)
+            {
+                return $"{where}.{nameof(SfxLimitedGroup.PitchSteps)}: {entry.PitchSteps} is not 0 to {SfxLimitedGroup.MAX_PITCH_STEPS} semitones.";
+            }
+            if (!float.IsFinite(entry.PitchRunGap) || entry.PitchRunGap < 0f)
+            {
+                return $"{where}.{nameof(SfxLimitedGroup.PitchRunGap)}: {entry.PitchRunGap} is not a finite, non-negative number of seconds.";
             }
         }
         return null;

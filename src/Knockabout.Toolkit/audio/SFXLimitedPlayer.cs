@@ -7,7 +7,8 @@ namespace Knockabout.Toolkit.Audio;
 
 /// <summary>
 /// The scene's limiter of sound effects: a sound of a listed group is dropped when another sound of the group
-/// started less than the group's minimum delay ago (in game time); other sounds always play.
+/// started less than the group's minimum delay ago (in game time); other sounds always play. A group with a pitch
+/// climb raises each play of a quick run a semitone above the last, wrapping back to the clip's pitch.
 /// </summary>
 public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
 {
@@ -16,6 +17,8 @@ public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
 
     private readonly Dictionary<string, float> groupNextTimes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> groupMinDelays = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Steps, float Gap)> groupPitchClimbs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (float LastTime, int Run)> groupRuns = new(StringComparer.Ordinal);
 
     /// <summary>The limit groups, read at creation.</summary>
     public SFXLimitedDef? Def
@@ -30,16 +33,27 @@ public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
     public SFXInstance? PlayLimitedSfx(SFX sfx, Transform? transform, string? group)
     {
         ArgumentNullException.ThrowIfNull(sfx);
-        if (group is not null && groupNextTimes.TryGetValue(group, out var nextTime))
+        if (group is null || !groupNextTimes.TryGetValue(group, out var nextTime))
         {
-            var now = Time.GameTime;
-            if (nextTime > now)
-            {
-                return null;
-            }
-            groupNextTimes[group] = now + groupMinDelays[group];
+            return sfx.Play(transform);
         }
-        return sfx.Play(transform);
+        var now = Time.GameTime;
+        if (nextTime > now)
+        {
+            return null;
+        }
+        groupNextTimes[group] = now + groupMinDelays[group];
+        var instance = sfx.Play(transform);
+        if (groupPitchClimbs.TryGetValue(group, out var climb))
+        {
+            var run = groupRuns.TryGetValue(group, out var last) && now - last.LastTime <= climb.Gap ? last.Run + 1 : 0;
+            groupRuns[group] = (now, run);
+            if (instance != null)
+            {
+                instance.RisingPitchShiftingSemiTone(run % (climb.Steps + 1));
+            }
+        }
+        return instance;
     }
 
     /// <inheritdoc/>
@@ -47,6 +61,8 @@ public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
     {
         groupNextTimes.Clear();
         groupMinDelays.Clear();
+        groupPitchClimbs.Clear();
+        groupRuns.Clear();
         if (def == null)
         {
             Debug.LogWarning($"{nameof(SFXLimitedPlayer)} \"{Name}\" has no {nameof(Def)}; no sound is limited.", this);
@@ -65,6 +81,10 @@ public class SFXLimitedPlayer : UniqueInstance<SFXLimitedPlayer>
             }
             groupNextTimes[entry.Group] = 0f;
             groupMinDelays[entry.Group] = entry.MinDelay;
+            if (entry.PitchSteps > 0 && entry.PitchSteps <= SfxLimitedGroup.MAX_PITCH_STEPS && float.IsFinite(entry.PitchRunGap) && entry.PitchRunGap >= 0f)
+            {
+                groupPitchClimbs[entry.Group] = (entry.PitchSteps, entry.PitchRunGap);
+            }
         }
     }
 }

@@ -46,6 +46,36 @@ public sealed class SFXLimitedTests
     }
 
     [Fact]
+    public void AQuickRun_ClimbsASemitoneAPlay_WrapsAfterItsSteps_AndAPauseStartsItAgain()
+    {
+        using var host = EngineHost.Headless();
+        var def = new SFXLimitedDef { Name = "Limits" };
+        def.LimitedGroups.Add(new SfxLimitedGroup { Group = "hit", MinDelay = 0.05f, PitchSteps = 2, PitchRunGap = 0.3f });
+        var holder = new GameObject("Limiter");
+        holder.SetActive(false);
+        holder.AddComponent<SFXLimitedPlayer>().Def = def;
+        holder.SetActive(true);
+        var hit = Limited("hit");
+        var semitones = new List<int>();
+        void Play()
+        {
+            var pitch = hit.PlayLimited(null)!.AudioSource!.Pitch;
+            semitones.Add((int)System.MathF.Round(System.MathF.Log(pitch) / System.MathF.Log(SFXInstance.SEMITONE_RATIO)));
+        }
+
+        // Four plays 0.1 s apart, then one after a gap longer than the run's.
+        for (var i = 0; i < 4; i++)
+        {
+            Play();
+            host.Step(0.1f);
+        }
+        host.Step(0.3f);
+        Play();
+
+        Assert.Equal([0, 1, 2, 0, 0], semitones);
+    }
+
+    [Fact]
     public void UnlistedAndEmptyGroups_AlwaysPlay()
     {
         using var host = EngineHost.Headless();
