@@ -123,6 +123,33 @@ public sealed class RagdollAcceptanceTests
         Assert.True(fell == fallsExpected, $"after {hits} hit(s) the doll {(fell ? "fell" : "stayed up")}");
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void GettingUpFromItsBack_BendsTheKnees_RatherThanPivotingStiffOnTheFeet(string kindName)
+    {
+        using var stage = new RagdollStage(kindName);
+        stage.RunFor(1f);
+        var torso = stage.Doll.bp_body!.Body!;
+        torso.AddForce(-stage.Torso.Forward * (3f * torso.Mass), ForceMode.Impulse);
+        stage.Doll.StartFall();
+        var doll = stage.Doll;
+        var deepestBend = 0f;
+        var rose = false;
+        for (var t = 0f; t < doll.fallDuration + doll.standingUpDuration + 2f; t += 0.02f)
+        {
+            stage.Step();
+            if (doll.StandingUp)
+            {
+                rose = true;
+                var bend = Rotations.Angle(doll.bp_LegR1!.Transform.Rotation, doll.bp_LegR2!.Transform.Rotation);
+                deepestBend = System.MathF.Max(deepestBend, bend);
+            }
+        }
+
+        Assert.True(rose, $"the {kindName} never began to stand up");
+        Assert.True(deepestBend > 45f, $"the {kindName}'s knee bent at most {deepestBend:F0} degrees while it got up");
+    }
+
     [Fact]
     public void SameSeed_GivesTheSamePoses_AndAnotherSeedDoesNot()
     {

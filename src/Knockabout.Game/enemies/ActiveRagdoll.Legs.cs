@@ -15,6 +15,11 @@ public sealed partial class ActiveRagdoll
     /// </summary>
     private void MoveLegs()
     {
+        if (StandingUp)
+        {
+            Kneel();
+            return;
+        }
         var s = Vector3.Dot(bp_FootR.Transform.Position - bp_FootL.Transform.Position, moveDir);
         if (WalkF)
         {
@@ -79,6 +84,25 @@ public sealed partial class ActiveRagdoll
             {
                 other = true;
             }
+        }
+    }
+
+    /// <summary>Bends hips and knees as far as the stand-up has still to go: fully at its start, straight at its end.</summary>
+    private void Kneel()
+    {
+        var left = standingUpDuration > 0f ? Mathf.Clamp01(stateRemainingTime / standingUpDuration) : 0f;
+        SetLegTarget(bp_LegR1, standUpHipAngle * left);
+        SetLegTarget(bp_LegL1, standUpHipAngle * left);
+        SetLegTarget(bp_LegR2, standUpKneeAngle * left);
+        SetLegTarget(bp_LegL2, standUpKneeAngle * left);
+    }
+
+    private static void SetLegTarget(BodyPart part, float angle)
+    {
+        var joint = part.ConfJoint;
+        if (joint != null)
+        {
+            joint.TargetRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle * Mathf.Deg2Rad);
         }
     }
 

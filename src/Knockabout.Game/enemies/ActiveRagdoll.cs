@@ -80,6 +80,11 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     private readonly List<Rigidbody> bodies = new();
     private int collisionGroup;
 
+    /// <summary>The hips' and knees' bend (as the step angles count them) a standing-up doll starts from and
+    /// straightens out of, so it rises through a kneel rather than pivoting stiff on its feet.</summary>
+    public float standUpHipAngle;
+    public float standUpKneeAngle;
+
     public Quaternion Walk_ArmL1_TargetRotation = Quaternion.Identity;
     public Quaternion Walk_ArmR1_TargetRotation = Quaternion.Identity;
     public StepConf stepsConf = new();
@@ -113,9 +118,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     /// </summary>
     public float FallStartTime { get; private set; }
 
-    /// <summary>One complete leg (upper and lower part still on their joints) is enough to stand; feet do not count.</summary>
-    public bool HasAtLeastOneLeg =>
-        bp_LegR1.AttachedToParent && bp_LegR2.AttachedToParent || bp_LegL1.AttachedToParent && bp_LegL2.AttachedToParent;
+    /// <summary>Standing takes both legs whole (upper and lower parts still on their joints); feet do not count. A doll
+    /// left with one leg stays down rather than balancing on it.</summary>
+    public bool HasBothLegs =>
+        bp_LegR1.AttachedToParent && bp_LegR2.AttachedToParent && bp_LegL1.AttachedToParent && bp_LegL2.AttachedToParent;
 
     protected override void Awake()
     {
@@ -215,13 +221,13 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         stateRemainingTime -= Time.DeltaTime;
         if (Falling)
         {
-            if (HasAtLeastOneLeg && stateRemainingTime < 0f && bp_body.Body != null
+            if (HasBothLegs && stateRemainingTime < 0f && bp_body.Body != null
                 && bp_body.Body.Velocity.Length() < maxStandUpBodyVelocity)
             {
                 StartStandUp();
             }
         }
-        else if (!HasAtLeastOneLeg)
+        else if (!HasBothLegs)
         {
             StartFall();
         }

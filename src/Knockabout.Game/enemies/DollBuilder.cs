@@ -179,6 +179,8 @@ public static class DollBuilder
         ragdoll.standUpStringY = TORSO_HEIGHT * kind.size;
         ragdoll.standUpStringMaxDist = dolls.standUpStringMaxDist * kind.size;
         ragdoll.standingUpDuration = dolls.standingUpDuration;
+        ragdoll.standUpHipAngle = dolls.standUpHipAngle;
+        ragdoll.standUpKneeAngle = dolls.standUpKneeAngle;
         ragdoll.maxStandUpBodyVelocity = dolls.maxStandUpBodyVelocity;
         ragdoll.autoFallFrontRatio = dolls.autoFallFrontRatio * kind.size;
         ragdoll.autoFallBackRatio = dolls.autoFallBackRatio * kind.size;

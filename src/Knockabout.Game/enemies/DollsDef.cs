@@ -50,6 +50,12 @@ public sealed class DollsDef
     [JsonRequired, JsonRange(0, 10)]
     public float standUpStringMaxDist;
 
+    /// <summary>The bend of hips and knees (in the step angles' sense) a doll rises out of, straightening over the stand-up.</summary>
+    [JsonRequired, JsonRange(-150, 150)]
+    public float standUpHipAngle;
+    [JsonRequired, JsonRange(-150, 150)]
+    public float standUpKneeAngle;
+
     /// <summary>Seconds from lying to standing.</summary>
     [JsonRequired, JsonRange(0, 30)]
     public float standingUpDuration;

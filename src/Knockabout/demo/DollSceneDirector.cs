@@ -4,7 +4,8 @@ using Knockabout.Game.Enemies;
 
 namespace Knockabout.Demo;
 
-/// <summary>Knocks one doll of the crowd down every few seconds, in turn, and takes an arm off one of them once.</summary>
+/// <summary>Knocks one doll of the crowd down every few seconds, in turn, onto its back and onto its side by turns, and
+/// takes an arm off one of them once.</summary>
 public sealed class DollSceneDirector : Behaviour
 {
     private const float FIRST_KNOCK = 2.5f;
@@ -28,7 +29,9 @@ public sealed class DollSceneDirector : Behaviour
         {
             var doll = crowd[knocked % crowd.Length].doll!;
             var torso = doll.bp_body.Body!;
-            torso.AddForce(doll.bp_body.Transform.Right * (PUSH_SPEED * torso.Mass), ForceMode.Impulse);
+            // Even knocks push away from the viewer, so the doll lies on its back and is seen getting up.
+            var push = knocked % 2 == 0 ? -doll.bp_body.Transform.Forward : doll.bp_body.Transform.Right;
+            torso.AddForce(push * (PUSH_SPEED * torso.Mass), ForceMode.Impulse);
             doll.StartFall();
             knocked++;
             nextKnock += KNOCK_EVERY;

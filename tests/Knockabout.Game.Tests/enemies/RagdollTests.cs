@@ -66,12 +66,13 @@ public sealed class RagdollTests
 
     [Theory]
     [InlineData(new string[0], true)]
-    [InlineData(new[] { "LegR1" }, true)]
+    [InlineData(new[] { "LegR1" }, false)]
+    [InlineData(new[] { "LegL2" }, false)]
     [InlineData(new[] { "FootR", "FootL" }, true)]
     [InlineData(new[] { "LegR1", "LegL1" }, false)]
     [InlineData(new[] { "LegR2", "LegL1" }, false)]
     [InlineData(new[] { "LegR2", "LegL2" }, false)]
-    public void Fall_StandsUpAgainOnlyWithOneCompleteLeg(string[] detached, bool stands)
+    public void Fall_StandsUpAgainOnlyWithBothLegsWhole(string[] detached, bool stands)
     {
         using var host = Host();
         var fixture = RagdollFixture.Build();
@@ -81,7 +82,7 @@ public sealed class RagdollTests
             fixture.Parts[part].Detach();
         }
         host.Step();
-        // Losing the last complete leg knocks the doll down at once.
+        // Losing a leg knocks the doll down at once.
         Assert.Equal(!stands, fixture.Doll.Falling);
         fixture.Doll.StartFall();
         var stoodUp = false;
@@ -89,18 +90,18 @@ public sealed class RagdollTests
         {
             host.Step();
             stoodUp |= fixture.Doll.StandingUp;
-            Assert.True(fixture.Doll.Falling || stands, $"a doll without a complete leg got up on frame {frame}");
+            Assert.True(fixture.Doll.Falling || stands, $"a doll without both legs whole got up on frame {frame}");
         }
 
         Assert.Equal(stands, stoodUp);
-        Assert.Equal(stands, fixture.Doll.HasAtLeastOneLeg);
+        Assert.Equal(stands, fixture.Doll.HasBothLegs);
     }
 
-    // Knocked off, a foot flies away; a doll with a complete leg left must stand and walk on, not fall again each
-    // time it stands up (a doll that did so lay out of sight and held its section open for minutes).
+    // Knocked off, a foot flies away; a doll with both legs whole must stand and walk on, not fall again each time it
+    // stands up (a doll that did so lay out of sight and held its section open for minutes). A doll that lost a lower
+    // leg stays down on purpose (see the table above).
     [Theory]
     [InlineData("FootL", "FootL")]
-    [InlineData("LegL2", "FootL")]
     [InlineData("FootR", "FootR")]
     [InlineData("FootL,FootR", "FootL")]
     public void AFootKnockedOffAndFlungAway_NoLongerFellsTheDollEachTimeItStands(string knockedOff, string flung)
@@ -123,7 +124,7 @@ public sealed class RagdollTests
             wasFalling = fixture.Doll.Falling;
         }
 
-        Assert.True(fixture.Doll.HasAtLeastOneLeg);
+        Assert.True(fixture.Doll.HasBothLegs);
         Assert.Equal(0, falls);
         Assert.False(fixture.Doll.Falling || fixture.Doll.StandingUp, "the doll is not walking six seconds after its fall");
     }
