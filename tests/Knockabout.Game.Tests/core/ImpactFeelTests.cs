@@ -37,9 +37,7 @@ public sealed class ImpactFeelTests
             spawn.AddComponent<EnemySpawn>();
         }
         var def = Fixtures.Def(section);
-        var doll = GameObject.CreateTemplate("Doll");
-        def.dollPrefab = doll.AddComponent<Character>();
-        def.dollPrefab.doll = doll.AddComponent<ActiveRagdoll>();
+        def.dollPrefab = TestDolls.Floating();
         def.impactFeel = new ImpactFeelDef
         {
             killPauseDuration = PAUSE,
