@@ -88,7 +88,7 @@ public class Transform : Component
         if (worldPositionStays)
         {
             localPosition = parent == null ? position : parent.InverseTransformPoint(position);
-            localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            localRotation = parent == null ? rotation : Quaternion.Normalize(parent.ToLocalRotation(rotation));
             localScale = parent == null ? scale : Divide(scale, parent.LossyScale);
             MarkWorldDirty();
         }
@@ -281,7 +281,7 @@ public class Transform : Component
             UpdateWorld();
             return worldRotation;
         }
-        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        set => LocalRotation = parent == null ? value : parent.ToLocalRotation(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -457,11 +457,32 @@ public class Transform : Component
         else
         {
             localToWorld = local * parent.LocalToWorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldRotation = Quaternion.Normalize(parent.worldRotation * Reflect(localRotation, parent.lossyScale));
             lossyScale = parent.lossyScale * localScale;
         }
         worldDirty = false;
         inverseDirty = true;
+    }
+
+    // A child's rotation turns the other way inside a mirrored parent: the world matrix is the child's rotation
+    // reflected by the signs of the parent's scale, the reflection itself left in the lossy scale. Without this a
+    // mirrored child's forward would point where the unmirrored one does.
+    private Quaternion ToLocalRotation(Quaternion worldRotationOfChild) =>
+        Reflect(Quaternion.Inverse(Rotation) * worldRotationOfChild, LossyScale);
+
+    // Conjugation by the diagonal of signs, which is its own inverse: a reflection reverses the turn about the
+    // axes it keeps, and a pair of reflections is a half turn.
+    private static Quaternion Reflect(Quaternion rotation, Vector3 scale)
+    {
+        var x = scale.X < 0f ? -1f : 1f;
+        var y = scale.Y < 0f ? -1f : 1f;
+        var z = scale.Z < 0f ? -1f : 1f;
+        if (x > 0f && y > 0f && z > 0f)
+        {
+            return rotation;
+        }
+        var determinant = x * y * z;
+        return new Quaternion(determinant * x * rotation.X, determinant * y * rotation.Y, determinant * z * rotation.Z, rotation.W);
     }
 
     private static Vector3 Divide(Vector3 value, Vector3 by) => new(

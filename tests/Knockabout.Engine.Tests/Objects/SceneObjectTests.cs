@@ -136,6 +136,43 @@ public sealed class SceneObjectTests
         AssertClose(point, child.Transform.InverseTransformPoint(child.Transform.TransformPoint(point)));
     }
 
+    // The world rotation and lossy scale must describe the matrix the object is drawn with: each local axis, scaled,
+    // lands where the matrix takes it. A mirrored parent turns a child's yaw the other way.
+    [Theory]
+    [InlineData(-1, 1, 1, 0)]
+    [InlineData(1, 1, -1, 0)]
+    [InlineData(-2, -2, 2, 0)]
+    [InlineData(-1, -1, -1, 30)]
+    [InlineData(-1, 1, 1, 30)]
+    public void WorldRotation_FollowsTheDrawnAxes_UnderAMirroredParent(float sx, float sy, float sz, float parentYaw)
+    {
+        using var host = EngineHost.Headless();
+        var turned = new GameObject("turned");
+        turned.Transform.Rotation = Rotations.Euler(0, parentYaw, 0);
+        var mirror = new GameObject("mirror", turned.Transform);
+        mirror.Transform.LocalScale = new(sx, sy, sz);
+        var child = new GameObject("child", mirror.Transform);
+        child.Transform.LocalRotation = Rotations.Euler(20, 90, -10);
+        var grandchild = new GameObject("grandchild", child.Transform);
+        grandchild.Transform.LocalRotation = Rotations.Euler(0, -45, 0);
+        foreach (var transform in new[] { child.Transform, grandchild.Transform })
+        {
+            var scale = transform.LossyScale;
+            AssertClose(transform.TransformVector(System.Numerics.Vector3.UnitX), transform.Right * scale.X);
+            AssertClose(transform.TransformVector(System.Numerics.Vector3.UnitY), transform.Up * scale.Y);
+            AssertClose(transform.TransformVector(System.Numerics.Vector3.UnitZ), transform.Forward * scale.Z);
+        }
+
+        // Setting a world rotation, or re-parenting with the world pose kept, gives back the same world rotation.
+        var wanted = Rotations.Euler(10, -70, 5);
+        child.Transform.Rotation = wanted;
+        Assert.True(Rotations.Angle(wanted, child.Transform.Rotation) < 0.01f);
+        var loose = new GameObject("loose");
+        loose.Transform.Rotation = wanted;
+        loose.Transform.SetParent(mirror.Transform, worldPositionStays: true);
+        Assert.True(Rotations.Angle(wanted, loose.Transform.Rotation) < 0.01f);
+    }
+
     [Theory]
     [InlineData(90, 0, 0, 0, -1, 0)]
     [InlineData(0, 90, 0, 1, 0, 0)]

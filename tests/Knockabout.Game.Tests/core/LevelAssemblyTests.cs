@@ -61,6 +61,32 @@ public sealed class LevelAssemblyTests
         Assert.Equal(2, seen.Count);
     }
 
+    // A section that turns right when drawn turns left when mirrored, and the next section must follow the turn it shows.
+    [Fact]
+    public void AMirroredTurnHandsOnTheMirroredFacing()
+    {
+        using var host = EngineHost.Headless();
+        var turning = Fixtures.Section("Turn", 0, Vector3.Zero, new Vector3(0f, 0f, 6f), new Vector3(4f, 0f, 8f));
+        turning.End.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var next = Fixtures.Straight("Next");
+        var seen = new HashSet<bool>();
+        for (var seed = 0; seed < 16 && seen.Count < 2; seed++)
+        {
+            var def = Fixtures.Def(turning, next);
+            def.levels[0].forcedSections.AddRange(new[] { turning, next });
+            var core = Fixtures.Scene(def, seed);
+            core.Warmup(0);
+            var turned = core.CurrentLevel[0];
+            var mirrored = Mirrored(turned);
+            seen.Add(mirrored);
+            var side = mirrored ? -1f : 1f;
+            Near(new Vector3(side * 4f, 0f, 8f), turned.End.Position);
+            Near(new Vector3(side, 0f, 0f), turned.End.Forward);
+            Near(turned.End.Position + new Vector3(side * 2f, 0f, 0f), core.CurrentLevel[1].Start.Position);
+        }
+        Assert.Equal(2, seen.Count);
+    }
+
     [Fact]
     public void SetupMirrorContainer_MovesEveryChildOnce_AndNothingWhenThereIsNone()
     {
