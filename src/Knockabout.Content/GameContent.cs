@@ -471,6 +471,8 @@ public sealed class GameContent
     {
         var data = new SectionData();
         file.Fill(data);
-        registry.Register(name, builder.BuildSection(name, file, data), file.Name);
+        var section = builder.BuildSection(name, file, data);
+        SectionWalkability.Check(section, data, file);
+        registry.Register(name, section, file.Name);
     }
 }

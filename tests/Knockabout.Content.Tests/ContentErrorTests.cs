@@ -189,6 +189,51 @@ public sealed class ContentErrorTests : IDisposable
         Assert.Contains($"data{Path.DirectorySeparatorChar}core.json: line {line}, column ", Load().Message);
     }
 
+    // A section the player could not walk, or whose dolls could not stand, is refused when it is read, not met in play.
+    // Each case replaces one entry of the park walk: a slab 12 wide and 24 deep with its top at 0, trees and lamps
+    // (no colliders) and two low blocks; its path runs along x = 0 from z = 0 to 19.
+    public static TheoryData<string, string, string, string> UnwalkableCases => new()
+    {
+        { "pieces[8]", "{ \"prop\": \"block\", \"at\": [0, 0, 6], \"size\": [2, 3, 2] }", "waypoints[1].at", "[0, 0, 6] is inside \"block8\": the player would stand inside it." },
+        // A low wall the body rises above still stops the player at its middle.
+        { "pieces[8]", "{ \"prop\": \"block\", \"at\": [0, 0, 12], \"size\": [3, 0.8, 1] }", "waypoints[2].at", "[0.6, 0, 12] is inside \"block8\": the player would stand inside it." },
+        { "waypoints[3]", "{ \"at\": [0, 0, 40] }", "waypoints[3].at", "no floor within 0.6 below [0, 0, 40]: the player would hop onto nothing." },
+        // Over the floor but too high above it: the hop ends in the air.
+        { "waypoints[1]", "{ \"at\": [0, 1, 6] }", "waypoints[1].at", "no floor within 0.6 below [0, 1, 6]: the player would hop onto nothing." },
+        // Sunk deeper into the floor than a ramp's slack: the body stands in the slab.
+        { "waypoints[1]", "{ \"at\": [0, -0.8, 6] }", "waypoints[1].at", "[0, -0.8, 6] is inside \"slab0\": the player would stand inside it." },
+        { "spawns[1]", "{ \"at\": [6.5, 0, 18.5] }", "spawns[1].at", "no floor within 0.6 below [6.5, 0, 18.5]: its enemy would drop off the floor." },
+        { "pieces[8]", "{ \"prop\": \"crate\", \"at\": [1.6, 0, 18.5] }", "spawns[1].at", "[1.6, 0, 18.5] is inside \"crate8\": its enemy would stand inside it." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwalkableCases))]
+    public void AnUnwalkableSectionNamesTheFileTheFieldAndTheValue(string entry, string value, string field, string problem)
+    {
+        ReplaceInParkWalk(entry, value);
+        AssertNames("data/sections/park_walk.json", field, problem, Load().Message);
+    }
+
+    // Replaces one list entry, given as "pieces[8]", with a JSON value.
+    private void ReplaceInParkWalk(string entry, string value) => Edit(Path.Combine("sections", "park_walk.json"), json =>
+    {
+        var at = entry.IndexOf('[');
+        json[entry[..at]]![int.Parse(entry[(at + 1)..^1])] = JsonNode.Parse(value);
+    });
+
+    // What stands at a floor's edge, beside a wall or on a ramp authored a little low is walkable.
+    [Theory]
+    [InlineData("waypoints[1]", "{ \"at\": [0, -0.2, 6] }")]
+    [InlineData("waypoints[1]", "{ \"at\": [0, 0.5, 6] }")]
+    [InlineData("spawns[1]", "{ \"at\": [5.9, 0, 18.5] }")]
+    [InlineData("pieces[8]", "{ \"prop\": \"block\", \"at\": [0, 0, 7], \"size\": [2, 3, 1.9] }")]
+    public void AWalkableEdgeCaseLoads(string entry, string value)
+    {
+        ReplaceInParkWalk(entry, value);
+        using var host = EngineHost.Headless();
+        GameContent.Load(data.Directory);
+    }
+
     // A level's own opening section starts it even while the configuration has one of its own.
     [Theory]
     [InlineData("forcedSections", "[\"lone\"]", true, "levels[0].forcedSections[0]")]
