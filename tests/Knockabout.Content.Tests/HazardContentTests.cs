@@ -30,7 +30,7 @@ public sealed class HazardContentTests
             {
                 Assert.True(Physics.Raycast(waypoint.Position + new System.Numerics.Vector3(0f, 1f, 0f), -System.Numerics.Vector3.UnitY, 2f), $"{section.Name}: {waypoint.Name} is not over ground");
             }
-            var boss = spawn.Spawn(core, null, false)!.GetComponent<Boss>()!;
+            var boss = spawn.Spawn(core, null, false, null)!.GetComponent<Boss>()!;
             bosses.Add(boss.Name);
             Assert.NotEmpty(boss.GetComponentsInChildren<ProjectileSpawn>(true));
             Assert.NotEmpty(boss.GetComponentsInChildren<BossHitZone>(true));

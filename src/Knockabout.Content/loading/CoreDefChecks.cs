@@ -79,6 +79,10 @@ public static class CoreDefChecks
                 throw file.Error(path + "." + nameof(BossLevelDef.overrideSectionsPool), $"is empty and so is {nameof(CoreDef.sectionsBoss)}: a boss level has no section to draw.");
             }
             CheckPool(file, path + "." + nameof(BossLevelDef.overrideDifficulty), boss.overrideDifficulty, null, required: true);
+            if (boss.leadInSections > 0)
+            {
+                CheckPool(file, path + "." + nameof(BossLevelDef.randomDiffPool), boss.randomDiffPool, difficulties, required: true);
+            }
         }
     }
 

@@ -16,9 +16,11 @@ public sealed partial class CoreController
     private void CreateEnemies()
     {
         AllEnemies = new List<Character>();
+        var levelNumber = CurrentLevelIdx + 1;
+        var bossLevel = def.IsLevelIdxSpecial(levelNumber) ? def.GetForcedBossLevel(levelNumber) : null;
         foreach (var spawn in levelRoot!.GetComponentsInChildren<EnemySpawn>())
         {
-            var enemy = spawn.Spawn(def, CurrentPlayer, debug_humanEnemies);
+            var enemy = spawn.Spawn(def, CurrentPlayer, debug_humanEnemies, bossLevel);
             if (enemy == null)
             {
                 continue;

@@ -416,7 +416,7 @@ public sealed partial class CoreController : CoreBehaviour
     {
         Debug.Log("VICTORY");
         CurrentPlayer!.Celebrate();
-        WinCurrency(def.defaultWinCurrency, CurrentSection!.Transform);
+        WinCurrency(def.GetWinCurrency(CurrentLevelIdx), CurrentSection!.Transform);
         onGameWon.Invoke();
     }
 

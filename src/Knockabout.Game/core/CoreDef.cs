@@ -95,6 +95,9 @@ public sealed class CoreDef : Asset
     public ScoreDef scoring = new();
     [JsonRange(1, 100)]
     public int currencyMultiplier = 2;
+    /// <summary>Currency added to <see cref="defaultWinCurrency"/> for each level index, so rewards keep pace with prices.</summary>
+    [JsonRange(0, 100_000)]
+    public int winCurrencyPerLevel;
 
     [JsonRequired, JsonRange(0, 100)]
     public float sectionDelta;
@@ -125,6 +128,11 @@ public sealed class CoreDef : Asset
     public int SpecialLevelFrequency => specialLevelFrequency;
 
     /// <summary>True for a special (boss) level, given its player-facing number.</summary>
+    /// <summary>The currency a won level of this index (counted from 0) pays; a negative index pays the base, and a sum
+    /// beyond the 32-bit range stops at its top.</summary>
+    public int GetWinCurrency(long levelIndex) =>
+        (int)System.Math.Min(int.MaxValue, defaultWinCurrency + (winCurrencyPerLevel * System.Math.Max(0L, levelIndex)));
+
     public bool IsLevelIdxSpecial(long levelIndex) =>
         levelIndex >= specialLevelFirstAppearance && levelIndex % specialLevelFrequency == 0;
 

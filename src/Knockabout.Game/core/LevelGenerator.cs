@@ -53,7 +53,15 @@ public static class LevelGenerator
             var pool = boss.overrideSectionsPool.Count > 0 ? boss.overrideSectionsPool : def.sectionsBoss;
             var section = RandomExtensions.ListElem(random, pool);
             section.difficulty = RandomPoolUtils.DrawElementFromPool<int>(random, boss.overrideDifficulty);
-            return new List<Section> { section };
+            // The lead-in is drawn after the arena, so a boss level without one draws exactly what it always did.
+            var bossLevel = new List<Section>();
+            var leadInPool = new List<Section>(def.sections);
+            for (var i = 0; i < boss.leadInSections; i++)
+            {
+                bossLevel.Add(DrawSection(boss.randomDiffPool, def, levelIdx, leadInPool, random));
+            }
+            bossLevel.Add(section);
+            return bossLevel;
         }
 
         var level = def.GetLevel(levelIdx);
@@ -67,15 +75,15 @@ public static class LevelGenerator
         var result = new List<Section>();
         for (var i = first; i < end; i++)
         {
-            result.Add(DrawSection(level, def, i, levelIdx, available, level.randomDiffPoolAlt, random));
+            var table = i % 2 == 1 && level.randomDiffPoolAlt.Count > 0 ? level.randomDiffPoolAlt : level.randomDiffPool;
+            result.Add(DrawSection(table, def, levelIdx, available, random));
         }
         return result;
     }
 
-    private static Section DrawSection(LevelDef level, CoreDef coreDef, int index, long levelIdx,
-        List<Section> currentSectionsPool, List<DifficultyPoolElem> alternatePool, RandomGenerator random)
+    private static Section DrawSection(List<DifficultyPoolElem> table, CoreDef coreDef, long levelIdx,
+        List<Section> currentSectionsPool, RandomGenerator random)
     {
-        var table = index % 2 == 1 && alternatePool.Count > 0 ? level.randomDiffPoolAlt : level.randomDiffPool;
         var diff = RandomPoolUtils.DrawElementFromPool<int>(random, table);
         var candidates = currentSectionsPool.FindAll(section => section.difficulty == diff);
         if (candidates.Count == 0)

@@ -69,4 +69,21 @@ public sealed class Section : Behaviour
             toActivateOnComplete.SetActive(true);
         }
     }
+
+    /// <summary>Plays this section as the level's only drawn one; see <see cref="TestSection"/>.</summary>
+    public void Test() => TestSection(this);
+
+    /// <summary>An authoring aid: on its next frame the running game rebuilds the current level with <paramref name="b"/>
+    /// as its only drawn section (between the initial and final sections) and starts it. Without a game running, nothing
+    /// happens.</summary>
+    public static void TestSection(Section b)
+    {
+        var app = FindObjectOfType<Meta.AppController>(includeInactive: true);
+        if (app == null)
+        {
+            return;
+        }
+        app.coreGame.debugForcedLevel = new List<Section> { b };
+        app.needRestart = true;
+    }
 }

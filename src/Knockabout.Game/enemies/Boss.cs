@@ -107,9 +107,15 @@ public sealed class Boss : Behaviour
         deathExplosion = blast;
     }
 
-    /// <summary>Takes the path and the player, and activates as many launch points as the difficulty asks.</summary>
-    public void Setup(Player.Player? player, BossWayPoints? newWayPoints, int difficulty)
+    /// <summary>Takes the path and the player, activates as many launch points as the difficulty asks, and grows as the
+    /// boss level asks (none: the kind's own health and pace).</summary>
+    public void Setup(Player.Player? player, BossWayPoints? newWayPoints, int difficulty, BossLevelDef? level)
     {
+        if (level != null)
+        {
+            maximumHealth = System.Math.Max(1, (int)System.MathF.Round(maximumHealth * level.healthMultiplier));
+            spawnProjectileCooldown /= level.throwRateMultiplier;
+        }
         wayPoints = newWayPoints;
         currentPlayer = player;
         var pool = new List<ProjectileSpawn>(projectileSpawns);

@@ -31,9 +31,9 @@ public sealed class EnemySpawn : Behaviour
 
     public void SetBoss(Boss? template) => boss = template;
 
-    /// <summary>Makes this point's enemy under the section; a boss also takes its path below this point, the player and
-    /// the section's difficulty.</summary>
-    public Character? Spawn(CoreDef def, Player.Player? player, bool debug_humanEnemies)
+    /// <summary>Makes this point's enemy under the section; a boss also takes its path below this point, the player,
+    /// the section's difficulty and the growth of the boss level it is played in (none outside a boss level).</summary>
+    public Character? Spawn(CoreDef def, Player.Player? player, bool debug_humanEnemies, BossLevelDef? bossLevel)
     {
         Behaviour? template;
         switch (enemyType)
@@ -71,7 +71,7 @@ public sealed class EnemySpawn : Behaviour
         var madeBoss = copy.GetComponent<Boss>();
         if (enemyType == EnemyType.Boss && madeBoss != null)
         {
-            madeBoss.Setup(player, GetComponentInChildren<BossWayPoints>(), section != null ? section.difficulty : 0);
+            madeBoss.Setup(player, GetComponentInChildren<BossWayPoints>(), section != null ? section.difficulty : 0, bossLevel);
         }
         character.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         return character;

@@ -274,7 +274,12 @@ public sealed class UIDebug : Behaviour
         {
             return;
         }
-        core.debugForcedLevel = section != null ? new List<Section> { section } : null;
+        if (section != null)
+        {
+            section.Test();
+            return;
+        }
+        core.debugForcedLevel = null;
         app!.needRestart = true;
         HideResults();
         if (toggle != null)

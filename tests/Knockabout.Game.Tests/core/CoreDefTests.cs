@@ -87,4 +87,16 @@ public sealed class CoreDefTests
     {
         Assert.Equal(price, new CoreDef().GetWeaponUpgradePrice(level));
     }
+
+    // 50 a level and 6 more per index; a negative index pays the base; the furthest level of a huge step stops at the top.
+    [Theory]
+    [InlineData(0, 6, 50)]
+    [InlineData(59, 6, 404)]
+    [InlineData(-3, 6, 50)]
+    [InlineData(9_999_999, 100_000, int.MaxValue)]
+    [InlineData(9_999_999, 0, 50)]
+    public void GetWinCurrency_GrowsWithTheLevelIndex(long levelIndex, int perLevel, int currency)
+    {
+        Assert.Equal(currency, new CoreDef { defaultWinCurrency = 50, winCurrencyPerLevel = perLevel }.GetWinCurrency(levelIndex));
+    }
 }

@@ -161,6 +161,31 @@ public sealed class LevelGeneratorTests
         }
     }
 
+    // A boss level that asks for a lead-in plays that many ordinary sections of its own difficulty table, none twice while
+    // others remain, before the arena; the arena and its difficulty are drawn first, as without a lead-in.
+    [Fact]
+    public void ABossLevelsLeadInComesBeforeTheArena_DrawnAfterIt()
+    {
+        using var host = EngineHost.Headless();
+        var def = PoolOf(3, 0, 1);
+        def.sectionsBoss.AddRange(new[] { Fixtures.Straight("BossA"), Fixtures.Straight("BossB") });
+        var bossLevel = new BossLevelDef { leadInSections = 3, randomDiffPool = { new DifficultyPoolElem(1) }, overrideDifficulty = { new DifficultyPoolElem(2) } };
+        def.bossLevels.Add(bossLevel);
+        for (var seed = 0; seed < 8; seed++)
+        {
+            var sections = Generate(def, 9, seed);
+            Assert.Equal(6, sections.Count);
+            Assert.Equal("Initial", sections[0].Name);
+            Assert.Equal("Final", sections[^1].Name);
+            var leadIn = sections.Skip(1).Take(3).ToList();
+            Assert.All(leadIn, s => Assert.Equal(1, s.difficulty));
+            Assert.Equal(3, leadIn.Distinct().Count());
+            var replay = new RandomGenerator(seed);
+            Assert.Same(replay.ListElem(def.sectionsBoss), sections[4]);
+            Assert.Equal(replay.DrawElementFromPool(bossLevel.overrideDifficulty), sections[4].difficulty);
+        }
+    }
+
     [Fact]
     public void AForcedList_IsPlayedBetweenInitialAndFinal_AndABossOverridePoolWins()
     {

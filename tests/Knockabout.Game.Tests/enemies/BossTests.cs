@@ -155,11 +155,15 @@ public sealed class BossTests
     }
 
     // A cooldown of 2 s and a throw delay of 1 s after the first throw, 0.5 s in: rocks taken up at 0.5, 3.5 and 6.5 s.
-    [Fact]
-    public void AStandingBoss_ThrowsFirstAfterItsOpeningDelay_ThenOncePerCooldownAndThrowDelay()
+    // A boss level that doubles the throwing rate halves the cooldown: every 2 s, four rocks by 7.5 s. Each wait restarts
+    // on the frame its timer runs out, so the throws lag by up to a frame each.
+    [Theory]
+    [InlineData(1f, 3f, 3)]
+    [InlineData(2f, 2f, 4)]
+    public void AStandingBoss_ThrowsFirstAfterItsOpeningDelay_ThenOncePerCooldownAndThrowDelay(float rate, float period, int rocks)
     {
         using var host = Host();
-        var fight = BossFight.Build(health: 100, steps: 1000, projectile: Rock());
+        var fight = BossFight.Build(health: 100, steps: 1000, projectile: Rock(), level: new BossLevelDef { throwRateMultiplier = rate });
         var launch = fight.LaunchPoints[0];
         var taken = new List<float>();
         EnemyProjectile? last = null;
@@ -174,8 +178,24 @@ public sealed class BossTests
             }
         }
 
-        Assert.Equal(3, taken.Count);
-        Assert.All(taken.Select((time, i) => (time, expected: 0.5f + (3f * i))), t => Assert.InRange(t.time, t.expected, t.expected + 0.05f));
+        Assert.Equal(rocks, taken.Count);
+        Assert.All(taken.Select((time, i) => (time, expected: 0.5f + (period * i))), t => Assert.InRange(t.time, t.expected, t.expected + 0.1f));
+    }
+
+    // A boss level scales the kind's health, rounded, never below one; outside a boss level the kind's own stands.
+    [Theory]
+    [InlineData(1.5f, 15)]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.04f, 1)]
+    [InlineData(null, 10)]
+    public void ABossLevelScalesTheBossHealth(float? multiplier, int health)
+    {
+        using var host = Host();
+        var level = multiplier is { } factor ? new BossLevelDef { healthMultiplier = factor } : null;
+        var fight = BossFight.Build(health: 10, steps: 1000, level: level);
+        host.Step();
+        Assert.Equal(health, fight.Boss.MaximumHealth);
+        Assert.Equal(health, fight.Boss.CurrentHealth);
     }
 
     // A launch point behind the boss's chest, so that every throw at the player sets off through the chest: the rocks
@@ -275,7 +295,7 @@ public sealed class BossTests
         public List<ProjectileSpawn> LaunchPoints = new();
 
         public static BossFight Build(int health, int steps, PlayerComponent? player = null, int waypoints = 0, int launchPoints = 1, int difficulty = 0,
-            EnemyProjectile? projectile = null, Vector3 launchAt = default)
+            EnemyProjectile? projectile = null, Vector3 launchAt = default, BossLevelDef? level = null)
         {
             var template = GameObject.CreateTemplate("Boss");
             var character = template.AddComponent<Character>();
@@ -324,7 +344,7 @@ public sealed class BossTests
                     fight.Waypoints.Add(point.Transform);
                 }
             }
-            fight.Boss.Setup(player, path, difficulty);
+            fight.Boss.Setup(player, path, difficulty, level);
             fight.Character.CanMove = true;
             return fight;
         }

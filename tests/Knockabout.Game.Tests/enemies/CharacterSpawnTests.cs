@@ -35,7 +35,7 @@ public sealed class CharacterSpawnTests
         var spawn = point.AddComponent<EnemySpawn>();
         spawn.SetEnemyType(type);
 
-        var enemy = spawn.Spawn(Def(), null, humans)!;
+        var enemy = spawn.Spawn(Def(), null, humans, null)!;
         Assert.Equal(template + "(Clone)", enemy.Name);
         Assert.Same(section.Transform, enemy.Transform.Parent);
         Assert.Equal(new Vector3(2f, 1f, 9f), enemy.Transform.Position);
@@ -50,7 +50,7 @@ public sealed class CharacterSpawnTests
         using var host = EngineHost.Headless();
         var spawn = new GameObject("Spawn", new GameObject("Section").Transform).AddComponent<EnemySpawn>();
         spawn.SetEnemyType((EnemySpawn.EnemyType)7);
-        Assert.Null(spawn.Spawn(Def(), null, false));
+        Assert.Null(spawn.Spawn(Def(), null, false, null));
         Assert.Contains(host.Log.Entries, entry => entry.Message == "unknown type: 7");
     }
 }
