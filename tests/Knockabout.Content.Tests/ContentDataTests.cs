@@ -68,20 +68,56 @@ public sealed class ContentDataTests
         }
     }
 
+    private static double MeanDifficulty(List<DifficultyPoolElem> pool) =>
+        pool.Sum(e => (double)e.Element * e.Weight) / pool.Sum(e => e.Weight);
+
+    // Sixty levels and more before the table repeats its last entry; over blocks of ten levels they grow in length and
+    // difficulty, and the level after each boss is a rest: shorter and easier than the one before the boss.
     [Fact]
-    public void TheLevelTableGrowsInLengthAndDifficulty()
+    public void TheLevelTableRisesInWaves_WithARestAfterEachBoss()
     {
         using var host = EngineHost.Headless();
-        var levels = GameContent.Load(GameContent.DefaultDataDirectory).Core.levels;
-        static double MeanDifficulty(LevelDef level) =>
-            level.randomDiffPool.Sum(e => (double)e.Element * e.Weight) / level.randomDiffPool.Sum(e => e.Weight);
-        for (var i = 1; i < levels.Count; i++)
+        var core = GameContent.Load(GameContent.DefaultDataDirectory).Core;
+        var distinct = core.levels.Select(l => $"{l.sectionCount}|{string.Join(",", l.randomDiffPool.Select(e => $"{e.Element}:{e.Weight}"))}|{string.Join(",", l.randomDiffPoolAlt.Select(e => $"{e.Element}:{e.Weight}"))}");
+        Assert.True(core.levels.Count >= 60 && core.levels.All(l => l.levelCount == 1), "fewer than sixty levels of one index each");
+        Assert.Equal(core.levels.Count, distinct.Distinct().Count());
+
+        var ordinary = Enumerable.Range(1, 60).Where(n => !core.IsLevelIdxSpecial(n)).ToList();
+        var blocks = ordinary.GroupBy(n => (n - 1) / 10).Select(b => b.Select(n => core.GetLevel(n - 1)).ToList()).ToList();
+        for (var b = 1; b < blocks.Count; b++)
         {
-            Assert.True(levels[i].sectionCount >= levels[i - 1].sectionCount, $"level entry {i} is shorter than the one before");
-            Assert.True(MeanDifficulty(levels[i]) >= MeanDifficulty(levels[i - 1]) - 0.35, $"level entry {i} is much easier than the one before");
+            Assert.True(blocks[b].Average(l => l.sectionCount) > blocks[b - 1].Average(l => l.sectionCount), $"levels {(b * 10) + 1}-{(b * 10) + 10} are no longer than the ten before");
+            Assert.True(blocks[b].Average(l => MeanDifficulty(l.randomDiffPool)) >= blocks[b - 1].Average(l => MeanDifficulty(l.randomDiffPool)) - 0.05, $"levels {(b * 10) + 1}-{(b * 10) + 10} are easier than the ten before");
         }
-        Assert.True(levels[^1].sectionCount > levels[0].sectionCount);
-        Assert.True(MeanDifficulty(levels[^1]) > MeanDifficulty(levels[0]));
+        // The lookup serves level 11 with level 9's entry, so the rests begin after the second boss.
+        for (var boss = core.specialLevelFirstAppearance + core.specialLevelFrequency; boss <= 60; boss += core.specialLevelFrequency)
+        {
+            var before = core.GetLevel(boss - 2);
+            var after = core.GetLevel(boss);
+            Assert.True(after.sectionCount < before.sectionCount && MeanDifficulty(after.randomDiffPool) < MeanDifficulty(before.randomDiffPool), $"level {boss + 1} is no rest after the boss of level {boss}");
+        }
+        // Easy sections come back late in the game, in the rests.
+        Assert.Contains(core.GetLevel(55).randomDiffPool, e => e.Element == 0 && e.Weight >= 3);
+    }
+
+    // Boss levels are peaks that grow: from one boss level to the next, no fewer sections before the arena, no less health
+    // and no slower throwing, and the boss at level 30 plainly harder than at level 10.
+    [Fact]
+    public void BossLevelsGrowWithTheLevel()
+    {
+        using var host = EngineHost.Headless();
+        var core = GameContent.Load(GameContent.DefaultDataDirectory).Core;
+        var bosses = Enumerable.Range(0, 11).Select(k => core.GetForcedBossLevel(core.specialLevelFirstAppearance + (k * core.specialLevelFrequency))).ToList();
+        for (var k = 1; k < bosses.Count; k++)
+        {
+            Assert.True(bosses[k].leadInSections >= bosses[k - 1].leadInSections);
+            Assert.True(bosses[k].healthMultiplier >= bosses[k - 1].healthMultiplier);
+            Assert.True(bosses[k].throwRateMultiplier >= bosses[k - 1].throwRateMultiplier);
+            Assert.True(MeanDifficulty(bosses[k].overrideDifficulty) >= MeanDifficulty(bosses[k - 1].overrideDifficulty));
+        }
+        Assert.True(bosses[0].leadInSections >= 2, "the first boss level is no longer than an arena alone");
+        Assert.True(bosses[4].healthMultiplier > bosses[0].healthMultiplier && bosses[4].throwRateMultiplier > bosses[0].throwRateMultiplier
+            && MeanDifficulty(bosses[4].overrideDifficulty) > MeanDifficulty(bosses[0].overrideDifficulty), "the boss of level 30 is no harder than the boss of level 10");
     }
 
     // Every waypoint must stand on something walkable: the point just below it lies inside a ground collider.
