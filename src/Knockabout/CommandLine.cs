@@ -47,6 +47,11 @@ public static class CommandLine
         var content = PathOption("--content", "Play from this copy of the game's data folder in place of the built-in data.", "DIR");
         var watch = new Option<bool>("--watch") { Description = "Reload a data file of --content when it changes on disk: guns and sections at the next level, languages and theme colours at once." };
         var writeIcon = PathOption("--write-icon", "Write the game's icon as a PNG of 256 pixels a side to FILE, then exit (the packaging installs it).", "FILE");
+        var previewSection = new Option<string?>("--preview-section")
+        {
+            Description = "Show the section file NAME (of --content, or the built-in data) from above and from the player's start with its path, spawn points, bombs, zones and traps marked; Return plays it; with --watch it is drawn again when the file changes.",
+            HelpName = "NAME",
+        };
         var scene = new Option<BuiltInScene?>("--scene")
         {
             Description = "What to show: Game (the levels, the default), Demo (every feature the renderer draws), Stress (1,500 renderers, 500 particles, full interface), Dolls (a crowd of dolls walking at the viewer) or Check (the smoke test's frame).",
@@ -65,7 +70,7 @@ public static class CommandLine
         var root = new RootCommand("Knockabout: throw balls at self-balancing ragdolls.")
         {
             dataDir, windowed, fullscreen, size, level, seed, headless, autoplay, autoplaySkill, levels, screenshot, afterFrames, events, reportFrames, cohort, scene,
-            physicsDebug, lang, content, watch, writeIcon, record, replay, fixedStep, reportLevels,
+            physicsDebug, lang, content, watch, writeIcon, record, replay, fixedStep, reportLevels, previewSection,
         };
         root.Validators.Add(result =>
         {
@@ -80,6 +85,18 @@ public static class CommandLine
             if (result.GetValue(watch) && result.GetValue(content) is null)
             {
                 result.AddError("--watch reloads the files of --content DIR; add --content.");
+            }
+            if (result.GetValue(previewSection) is not null)
+            {
+                // The preview is a view of its own: options that play levels or record a run have nothing to act on.
+                foreach (var played in new Option[] { headless, autoplay, levels, level, record, replay, events, reportLevels, scene })
+                {
+                    if (result.GetResult(played) is not null)
+                    {
+                        result.AddError($"--preview-section shows one section in the window; leave out {played.Name}.");
+                        break;
+                    }
+                }
             }
             if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
             {
@@ -148,6 +165,7 @@ public static class CommandLine
                 ReplayPath = parse.GetValue(replay),
                 FixedStep = parse.GetValue(fixedStep),
                 ReportLevelsPath = parse.GetValue(reportLevels),
+                PreviewSection = parse.GetValue(previewSection),
             });
         });
         return root;

@@ -74,6 +74,9 @@ public sealed record LaunchSettings
 
     /// <summary>Reload the files of <see cref="ContentDir"/> when they change on disk.</summary>
     public bool Watch { get; init; }
+
+    /// <summary>The section file to show for its author in place of the game, or null.</summary>
+    public string? PreviewSection { get; init; }
     /// <summary>Where to write the game's icon as a PNG instead of running, or null.</summary>
     public string? IconPath { get; init; }
 

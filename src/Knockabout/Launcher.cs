@@ -5,6 +5,7 @@ using Knockabout.Content;
 using Knockabout.Content.Building;
 using Knockabout.Game.Publisher;
 using Knockabout.Demo;
+using Knockabout.Preview;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
 using Knockabout.Engine.Platform;
@@ -35,6 +36,10 @@ public static class Launcher
             if (settings.ContentDir is { } content)
             {
                 CheckContent(content);
+            }
+            if (settings.PreviewSection is { } previewed && !SectionFileExists(ContentDirOf(settings), previewed))
+            {
+                return Fail($"--preview-section: no section file \"{previewed}\" in {Path.Combine(ContentDirOf(settings), GameContent.SECTIONS_DIR)}; give the name of one of its files without \".json\".");
             }
             var dataVersion = settings.ReplayPath is not null || settings.RecordPath is not null ? ContentVersion.Of(ContentDirOf(settings)) : null;
             ReplayHeader? replay = null;
@@ -264,6 +269,11 @@ public static class Launcher
     /// <summary>Builds the scene on the current host (the one just made on this thread); the game's session for the game.</summary>
     private static GameSession? Build(LaunchSettings settings, bool autoStart, float skill)
     {
+        if (settings.PreviewSection is { } previewed)
+        {
+            SectionPreview.Build(ContentDirOf(settings), previewed, settings.Watch, () => Build(settings with { PreviewSection = null }, autoStart, skill)!);
+            return null;
+        }
         switch (settings.Scene)
         {
             case BuiltInScene.Game:
@@ -400,6 +410,11 @@ public static class Launcher
         }
         return full;
     }
+
+    // A name is a file of the sections folder itself, never a path that leads out of it.
+    private static bool SectionFileExists(string contentDir, string name) =>
+        name.Length > 0 && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && name != "." && name != ".."
+        && File.Exists(Path.Combine(contentDir, GameContent.SECTIONS_DIR, name + ".json"));
 
     private static int Fail(string message)
     {
