@@ -42,6 +42,8 @@ public sealed class OptionErrorTests : IDisposable
     [InlineData(new[] { "--screenshot", "" }, "knockabout: --screenshot needs a path, found ''.")]
     [InlineData(new[] { "--nonsense" }, "knockabout: Unrecognized command or argument '--nonsense'.")]
     [InlineData(new[] { "--watch" }, "knockabout: --watch reloads the files of --content DIR; add --content.")]
+    [InlineData(new[] { "--preview-section", "park_walk", "--headless" }, "knockabout: --preview-section shows one section in the window; leave out --headless.")]
+    [InlineData(new[] { "--preview-section", "park_walk", "--autoplay" }, "knockabout: --preview-section shows one section in the window; leave out --autoplay.")]
     public void ABadValue_PrintsOneMessageAndAHint_AndRunsNothing(string[] arguments, string message)
     {
         var errors = new StringWriter();
@@ -132,5 +134,20 @@ public sealed class OptionErrorTests : IDisposable
         Assert.Contains("cannot be written", run.Errors);
         Assert.Single(run.Errors.TrimEnd().Split('\n'));
         Assert.Empty(Directory.GetFiles(folder, "*.png", SearchOption.AllDirectories));
+    }
+
+    // A section name is a file of the sections folder, never a path out of it; either way the run ends before a window.
+    [Theory]
+    [InlineData("moon_base")]
+    [InlineData("../core")]
+    [InlineData("")]
+    public void AnUnknownPreviewedSection_EndsWithOneLine_BeforeTheWindowOpens(string name)
+    {
+        var run = ProgramRun.Run(["--preview-section", name, "--data-dir", Path.Combine(folder, "data")], virtualDisplay: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.StartsWith($"knockabout: --preview-section: no section file \"{name}\" in ", run.Errors);
+        Assert.Single(run.Errors.TrimEnd().Split('\n'));
     }
 }
