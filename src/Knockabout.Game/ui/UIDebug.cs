@@ -277,10 +277,12 @@ public sealed class UIDebug : Behaviour
         if (section != null)
         {
             section.Test();
-            return;
         }
-        core.debugForcedLevel = null;
-        app!.needRestart = true;
+        else
+        {
+            core.debugForcedLevel = null;
+            app!.needRestart = true;
+        }
         HideResults();
         if (toggle != null)
         {

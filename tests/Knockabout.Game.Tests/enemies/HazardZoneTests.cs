@@ -107,7 +107,7 @@ public sealed class HazardZoneTests
         var section = new GameObject("Section");
         section.Transform.LocalScale = mirrored ? new Vector3(-1f, 1f, 1f) : Vector3.One;
         var zone = new GameObject("Push", section.Transform);
-        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.PI / 2f);
+        zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.PI / 2f);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -120,7 +120,7 @@ public sealed class HazardZoneTests
 
         host.RunFor(0.5f);
 
-        // Turned a quarter about y, the zone's forward is the world's +x (-x in a mirrored section); about one push
+        // Authored a quarter turn about y, the zone's forward is the world's +x (-x in a mirrored section); about one push
         // per step of 0.02 s.
         Assert.InRange(body.Velocity.X * sign, 2f, 2.6f);
         Assert.Equal(0f, body.Velocity.Z, 3);
