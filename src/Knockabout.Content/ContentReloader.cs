@@ -143,6 +143,7 @@ public sealed class ContentReloader : IDataReloader
         core.finalSection = Swap(core.finalSection);
         SwapAll(core.sections);
         SwapAll(core.sectionsBoss);
+        SwapAll(core.sectionsHorde);
         SwapAll(core.sectionsMarketing);
         foreach (var level in core.levels)
         {

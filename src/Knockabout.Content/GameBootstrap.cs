@@ -157,8 +157,17 @@ public static class GameBootstrap
         }
 
         root.SetActive(true);
+        if (options.Horde)
+        {
+            if (content.Core.sectionsHorde.Count == 0)
+            {
+                throw new InvalidOperationException($"A horde is asked for, but the configuration's {nameof(CoreDef.sectionsHorde)} is empty.");
+            }
+            core.debugForcedLevel = new System.Collections.Generic.List<Section> { content.Core.sectionsHorde[0] };
+        }
         // The level and seed asked for replace the saved ones before the first warm-up, in the first frame.
-        if (options.Level is { } level)
+        var hordeLevel = options.Horde ? System.Math.Max(content.Core.hordeLevelFirstAppearance - 1, 0) : (long?)null;
+        if ((options.Level ?? hordeLevel) is { } level)
         {
             app.savedDataController!.SavedData.inventory.SetCount(SavedDataTUType.LEVEL_IDX, level);
             app.savedDataController.SaveData();

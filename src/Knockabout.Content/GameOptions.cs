@@ -35,6 +35,10 @@ public sealed record GameOptions
     public int Levels { get; init; }
 
     /// <summary>The language to play in, in place of the environment's; null keeps the environment's.</summary>
+    /// <summary>The first level played is the configuration's first horde section alone (between the initial and final
+    /// sections), at the level number where hordes first appear unless <see cref="Level"/> says otherwise.</summary>
+    public bool Horde { get; init; }
+
     public SystemLanguage? Language { get; init; }
 
     /// <summary>The player's A/B cohort for this run, in place of the one in the settings; null keeps the setting.</summary>

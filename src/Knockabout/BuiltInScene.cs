@@ -15,6 +15,10 @@ public enum BuiltInScene
     /// <summary>A crowd of the game's dolls walking at the viewer, knocked down in turn, for tuning them by eye.</summary>
     Dolls,
 
+    /// <summary>The game's first horde section played by the bot as a level of its own, for frame-time reports of a
+    /// crowd of every kind of doll coming at once.</summary>
+    Horde,
+
     /// <summary>A still frame with known colours at known places, read by the smoke test: a blue, yellow and
     /// green sky from top to bottom, a red cube in the middle and a magenta interface panel at the top right.</summary>
     Check,

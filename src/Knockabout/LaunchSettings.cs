@@ -97,6 +97,9 @@ public sealed record LaunchSettings
         ScreenHeight = Height,
     };
 
+    /// <summary>The scene plays the game's levels from its data (the horde is one of them).</summary>
+    public bool PlaysGame => Scene is BuiltInScene.Game or BuiltInScene.Horde;
+
     /// <summary>True when a level option was given, which only the game's levels use.</summary>
     public bool AsksForLevels => Level is not null || Levels is not null || Autoplay || EventsPath is not null || ContentDir is not null;
 }

@@ -239,7 +239,7 @@ public static class Launcher
                 : options.DataPath;
             using var host = new EngineHost(options with { DataPath = dataPath });
             // Levels asked for start by themselves, and the run ends when the last one does.
-            var playsLevels = settings.Scene == BuiltInScene.Game && settings.Levels is not null;
+            var playsLevels = settings.PlaysGame && settings.Levels is not null;
             var session = Build(settings, settings.Autoplay || playsLevels, skill);
             using var followed = levels != null && session != null ? levels.Follow(session, skill, events) : null;
             using var recorder = Record(session, followed ?? events);
@@ -277,19 +277,23 @@ public static class Launcher
         switch (settings.Scene)
         {
             case BuiltInScene.Game:
+            case BuiltInScene.Horde:
+                // The horde is always the bot's to play, so that a frame report sees the crowd.
+                var horde = settings.Scene == BuiltInScene.Horde;
                 return GameBootstrap.Build(EngineHost.Current!, new GameOptions
                 {
                     Level = settings.Level,
                     Seed = settings.Seed,
-                    AutoStart = autoStart,
-                    Autoplay = settings.Autoplay,
+                    AutoStart = autoStart || horde,
+                    Autoplay = settings.Autoplay || horde,
                     AutoplaySkill = skill,
-                    ShowBotTaps = settings.Autoplay && !settings.Headless,
+                    ShowBotTaps = (settings.Autoplay || horde) && !settings.Headless,
                     Levels = settings.Levels ?? 0,
                     Cohort = settings.Cohort,
                     Language = settings.Language,
                     DataDirectory = settings.ContentDir is { } content ? Path.GetFullPath(content) : null,
                     Watch = settings.Watch,
+                    Horde = horde,
                 });
             case BuiltInScene.Stress:
                 StressScene.Build();
@@ -312,7 +316,7 @@ public static class Launcher
 
     /// <summary>The events file of a game run, or null when none was asked for.</summary>
     private static StreamWriter? OpenEvents(string dataDir, LaunchSettings settings) =>
-        settings.EventsPath is { } path && settings.Scene == BuiltInScene.Game
+        settings.EventsPath is { } path && settings.PlaysGame
             ? new StreamWriter(OpenOutput(dataDir, Path.GetFullPath(path), "--events", truncate: true, probeWrite: true)) { AutoFlush = true }
             : null;
 
@@ -387,7 +391,7 @@ public static class Launcher
 
     private static void NoteMissingGameParts(LaunchSettings settings)
     {
-        if (settings.AsksForLevels && settings.Scene != BuiltInScene.Game)
+        if (settings.AsksForLevels && !settings.PlaysGame)
         {
             Console.Error.WriteLine($"knockabout: --level, --autoplay, --levels, --events and --content play the game's levels; the {settings.Scene} scene ignores them.");
         }

@@ -33,7 +33,7 @@ public static class CoreDefChecks
         }
         else
         {
-            foreach (var section in core.sections.Concat(core.sectionsBoss))
+            foreach (var section in core.sections.Concat(core.sectionsBoss).Concat(core.sectionsHorde))
             {
                 FirstSection(file, nameof(CoreDef.sections), section);
             }
@@ -83,6 +83,15 @@ public static class CoreDefChecks
             {
                 CheckPool(file, path + "." + nameof(BossLevelDef.randomDiffPool), boss.randomDiffPool, difficulties, required: true);
             }
+        }
+        CheckHordes(core, file);
+    }
+
+    private static void CheckHordes(CoreDef core, DataFile file)
+    {
+        if (core.hordeLevelFirstAppearance > 0 && core.sectionsHorde.Count == 0)
+        {
+            throw file.Error(nameof(CoreDef.sectionsHorde), $"is empty, but {nameof(CoreDef.hordeLevelFirstAppearance)} is {core.hordeLevelFirstAppearance}: a horde level has no section to draw.");
         }
     }
 

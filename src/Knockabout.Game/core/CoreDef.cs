@@ -117,6 +117,13 @@ public sealed class CoreDef : Asset
     [JsonRequired, JsonRange(1, 1000)]
     public List<Section> sections = new();
     public List<Section> sectionsBoss = new();
+    // Horde levels follow a rule of their own beside the level table: a horde takes the place of the level's last
+    // drawn section, so the table still gives the level its length and difficulties. 0 means no horde levels.
+    [JsonRange(0, 1_000_000)]
+    public int hordeLevelFirstAppearance;
+    [JsonRange(1, 1000)]
+    public int hordeLevelFrequency = 10;
+    public List<Section> sectionsHorde = new();
     public List<Section> sectionsMarketing = new();
     [JsonRequired, JsonRange(1, 1000)]
     public List<BGSection> backgrounds = new();
@@ -135,6 +142,12 @@ public sealed class CoreDef : Asset
 
     public bool IsLevelIdxSpecial(long levelIndex) =>
         levelIndex >= specialLevelFirstAppearance && levelIndex % specialLevelFrequency == 0;
+
+    /// <summary>True for an ordinary level that ends on a horde, given its player-facing number; a special level never
+    /// does.</summary>
+    public bool IsLevelIdxHorde(long levelNumber) =>
+        hordeLevelFirstAppearance > 0 && levelNumber >= hordeLevelFirstAppearance
+        && (levelNumber - hordeLevelFirstAppearance) % hordeLevelFrequency == 0 && !IsLevelIdxSpecial(levelNumber);
 
     /// <summary>The ordinary level definition for a level index counted from 0.</summary>
     public LevelDef GetLevel(long index)

@@ -65,10 +65,27 @@ public static class LevelGenerator
         }
 
         var level = def.GetLevel(levelIdx);
-        if (level.forcedSections.Count > 0)
+        var body = level.forcedSections.Count > 0
+            ? new List<Section>(level.forcedSections)
+            : DrawBody(def, level, levelIdx, random, opened);
+        if (def.IsLevelIdxHorde(levelNumber))
         {
-            return new List<Section>(level.forcedSections);
+            // Drawn after the body, so the body is the one the level would have without its horde.
+            var horde = RandomExtensions.ListElem(random, def.sectionsHorde);
+            if (body.Count > 0)
+            {
+                body[^1] = horde;
+            }
+            else
+            {
+                body.Add(horde);
+            }
         }
+        return body;
+    }
+
+    private static List<Section> DrawBody(CoreDef def, LevelDef level, long levelIdx, RandomGenerator random, bool opened)
+    {
         var available = new List<Section>(def.sections);
         var first = opened ? 1 : 0;
         var end = level.sectionCount - (def.finalSection != null ? 1 : 0);
