@@ -12,7 +12,7 @@ namespace Knockabout.Content.Tests;
 public sealed class ContentDataTests
 {
     private static IEnumerable<Section> AllSections(CoreDef core) =>
-        core.sections.Concat(core.sectionsBoss).Concat(core.sectionsMarketing).Append(core.initialSection!).Append(core.finalSection!).Distinct();
+        core.sections.Concat(core.sectionsBoss).Concat(core.sectionsHorde).Concat(core.sectionsMarketing).Append(core.initialSection!).Append(core.finalSection!).Distinct();
 
     [Fact]
     public void TheGamesDataLoads_WithEnoughSectionsBackgroundsAndLevels()

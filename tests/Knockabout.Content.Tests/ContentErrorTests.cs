@@ -39,6 +39,7 @@ public sealed class ContentErrorTests : IDisposable
         { "core.json", "sections", "[\"street_market\", \"moon_base\"]", "data/core.json", "sections[1]", "no Section named \"moon_base\" is defined." },
         { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 9 }] }]", "data/core.json", "levels[0].randomDiffPool[0].element", "no section of sections has the difficulty 9." },
         { "core.json", "levels", "[{ \"levelCount\": 1, \"sectionCount\": 3, \"randomDiffPool\": [{ \"element\": 0, \"weight\": 2147483000 }, { \"element\": 1, \"weight\": 647 }] }]", "data/core.json", "levels[0].randomDiffPool", "the weights must sum to less than 2147483647, found 2147483647." },
+        { "core.json", "sectionsHorde", "[]", "data/core.json", "sectionsHorde", "is empty, but hordeLevelFirstAppearance is 17: a horde level has no section to draw." },
         { "core.json", "bossLevels", "[{ \"count\": -1, \"overrideDifficulty\": [{ \"element\": 1 }] }]", "data/core.json", "bossLevels[0].count", "Expected a whole number from 0 to 100000, found the number -1." },
         { "core.json", "bossLevels", "[{ \"overrideDifficulty\": [{ \"weight\": 2 }] }]", "data/core.json", "bossLevels[0].overrideDifficulty[0].element", "The member \"element\" is required, and this DifficultyPoolElem has none." },
         { "core.json", "specialLevelFrequency", "0", "data/core.json", "specialLevelFrequency", "Expected a whole number from 1 to 1000, found the number 0." },

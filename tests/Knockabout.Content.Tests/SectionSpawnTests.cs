@@ -51,7 +51,7 @@ public sealed class SectionSpawnTests
     {
         using var host = EngineHost.Headless();
         var core = GameContent.Load(GameContent.DefaultDataDirectory).Core;
-        foreach (var section in OrdinarySections(core))
+        foreach (var section in OrdinarySections(core).Concat(core.sectionsHorde))
         {
             var start = section.Start.Position;
             foreach (var spawn in section.GetComponentsInChildren<EnemySpawn>(true))

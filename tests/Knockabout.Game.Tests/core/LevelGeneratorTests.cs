@@ -202,4 +202,46 @@ public sealed class LevelGeneratorTests
         def.bossLevels.Add(new BossLevelDef { overrideSectionsPool = { special }, overrideDifficulty = { new DifficultyPoolElem(1) } });
         Assert.Equal("Special", Generate(def, 9, 1)[1].Name);
     }
+
+    // Hordes from level 17 every ten levels; level 25 would be one with a frequency of 4, but it is a boss level
+    // (special from 10, every 5), which keeps its boss.
+    [Theory]
+    [InlineData(17, 10, 16, true)]
+    [InlineData(17, 10, 26, true)]
+    [InlineData(17, 10, 15, false)]
+    [InlineData(17, 10, 17, false)]
+    [InlineData(17, 4, 24, false)]
+    [InlineData(0, 10, 16, false)]
+    public void AHordeLevel_EndsOnAHorde_InPlaceOfItsLastDrawnSection_OtherwiseDrawnAlike(int firstAppearance, int frequency, long levelIdx, bool horde)
+    {
+        using var host = EngineHost.Headless();
+        var def = PoolOf(4, 0);
+        def.levels[0].sectionCount = 5;
+        def.sectionsBoss.Add(Fixtures.Straight("Boss"));
+        def.bossLevels.Add(new BossLevelDef { overrideDifficulty = { new DifficultyPoolElem(1) } });
+        def.sectionsHorde.Add(Fixtures.Straight("Horde"));
+        var without = Generate(def, levelIdx, 8).Select(s => s.Name).ToList();
+        def.hordeLevelFirstAppearance = firstAppearance;
+        def.hordeLevelFrequency = frequency;
+        var with = Generate(def, levelIdx, 8).Select(s => s.Name).ToList();
+        if (horde)
+        {
+            Assert.Equal(without.Take(3).Append("Horde").Append("Final"), with);
+        }
+        else
+        {
+            Assert.Equal(without, with);
+        }
+    }
+
+    [Fact]
+    public void AHordeLevelWithNothingDrawn_StillGetsItsHorde()
+    {
+        using var host = EngineHost.Headless();
+        var def = PoolOf(2, 0);
+        def.levels[0].sectionCount = 2;
+        def.hordeLevelFirstAppearance = 1;
+        def.sectionsHorde.Add(Fixtures.Straight("Horde"));
+        Assert.Equal(new[] { "Initial", "Horde", "Final" }, Generate(def, 0, 5).Select(s => s.Name));
+    }
 }
