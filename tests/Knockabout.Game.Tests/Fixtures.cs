@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
-using Knockabout.Engine.Audio;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
 using Knockabout.Game.Enemies;
@@ -44,17 +43,30 @@ internal static class Fixtures
         return root.AddComponent<BGSection>();
     }
 
-    /// <summary>The rig a level creates; the listener is left out where two rigs share one scene on purpose.
-    /// The game's layers are defined first, as the game does at start-up, since the rig asks for the enemies' layer.</summary>
-    public static PlayerComponent PlayerTemplate(bool withAudioListener = false)
+    /// <summary>The rig a level creates: the game's own, with an animation that plays nothing, the camera at the weapons
+    /// fixture's eye height looking straight ahead and a gun that turns quickly. Its listener is left out where two rigs share one scene on purpose, since a second one is warned about.
+    /// The game's layers are defined first, as the game does at start-up, since the rig asks for its layers.</summary>
+    public static PlayerComponent PlayerTemplate(bool withAudioListener = true)
     {
         GameLayers.Define(EngineHost.Current!);
-        var root = GameObject.CreateTemplate("Player");
-        var player = root.AddComponent<PlayerComponent>();
-        player.weaponsSelector = new GameObject("Weapons", root.Transform).AddComponent<WeaponsSelector>();
-        if (withAudioListener)
+        var player = PlayerRigBuilder.Build(_ => WeaponsFixture.StillAnimation());
+        player.ApplyRig(new PlayerRigDef
         {
-            player.audioListener = root.AddComponent<AudioListener>();
+            eyeHeight = WeaponsFixture.EYE_HEIGHT,
+            fieldOfView = 60f,
+            cameraPitch = 0f,
+            cameraNearClip = 0.3f,
+            cameraFarClip = 1000f,
+            spawnProjectileDelta = 0f,
+            weaponComebackDelay = 0.35f,
+            weaponShootRotationDuration = 0.04f,
+            weaponComebackDuration = 0.25f,
+            weaponRotationMaxSpeed = 1440f,
+        });
+        if (!withAudioListener)
+        {
+            Object.DestroyImmediate(player.audioListener);
+            player.audioListener = null;
         }
         return player;
     }
@@ -92,7 +104,7 @@ internal static class Fixtures
     {
         var def = new CoreDef
         {
-            playerPrefab = PlayerTemplate(withAudioListener: true),
+            playerPrefab = PlayerTemplate(),
             playerMoveSpeed = SPEED,
             playerJumpYCurve = Hop(),
             playerNormalJumpYMax = 0.5f,

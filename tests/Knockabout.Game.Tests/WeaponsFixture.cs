@@ -109,21 +109,7 @@ internal sealed class WeaponsFixture
         root.AddComponent<CoreDefProvider>().coreDef = def;
         var fireMode = new GameObject("FireMode", root.Transform).AddComponent<FireModeController>();
         var dynamic = new GameObject("Dynamic", root.Transform);
-        var rig = PlayerRigBuilder.Build(_ => StillAnimation());
-        rig.ApplyRig(new PlayerRigDef
-        {
-            eyeHeight = EYE_HEIGHT,
-            fieldOfView = 60f,
-            cameraPitch = 0f,
-            cameraNearClip = 0.3f,
-            cameraFarClip = 1000f,
-            spawnProjectileDelta = 0f,
-            weaponComebackDelay = 0.35f,
-            weaponShootRotationDuration = 0.04f,
-            weaponComebackDuration = 0.25f,
-            weaponRotationMaxSpeed = 1440f,
-        });
-        var player = Object.Instantiate(rig, dynamic.Transform);
+        var player = Object.Instantiate(Fixtures.PlayerTemplate(), dynamic.Transform);
         var selector = player.weaponsSelector!;
         root.SetActive(true);
 

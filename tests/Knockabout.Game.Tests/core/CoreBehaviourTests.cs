@@ -22,7 +22,7 @@ public sealed class CoreBehaviourTests
         below.PrepareSection(section);
         Assert.Empty(host.Log.Messages(LogLevel.Warning));
 
-        var alone = Knockabout.Engine.Object.Instantiate(Fixtures.PlayerTemplate());
+        var alone = Knockabout.Engine.Object.Instantiate(Fixtures.PlayerTemplate(withAudioListener: false));
         alone.PrepareSection(section);
         alone.PrepareSection(section);
         var warnings = host.Log.Entries.Where(e => e.Level == LogLevel.Warning).ToList();

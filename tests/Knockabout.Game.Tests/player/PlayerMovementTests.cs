@@ -155,12 +155,15 @@ public sealed class PlayerMovementTests
         using var host = Host();
         var section = Fixtures.Section("Boss", 0, Vector3.Zero, new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 6f), new Vector3(0f, 0f, 8f));
         section.waitForNextWaypointExplicit = true;
-        var core = Started(Fixtures.Def(section));
+        var def = Fixtures.Def(section);
+        def.playerNearZoneRadius = 3f;
+        var core = Started(def);
         host.RunFor(1f);
         AtWaypoint(2f, core);
 
+        // Near enough to the next waypoint to hold the player, and far enough aside that the rig's kill zone passes it.
         var player = core.CurrentPlayer!;
-        var enemy = Enemy(new Vector3(1f, 0f, 3f), core.CurrentSection);
+        var enemy = Enemy(new Vector3(2f, 0f, 3f), core.CurrentSection);
         player.ForceNextWaypoint();
         host.RunFor(1f);
         AtWaypoint(4f, core);
@@ -235,10 +238,7 @@ public sealed class PlayerMovementTests
     public void AKillReportKillsOnce_AndOneFromADeadCharacterIsIgnored()
     {
         using var host = Host();
-        var def = Fixtures.Def(Fixtures.Straight("A", length: 30f));
-        var zone = new GameObject("KillZone", def.playerPrefab!.Transform).AddComponent<KillZone>();
-        def.playerPrefab.SetRig(zone, null);
-        var core = Started(def);
+        var core = Started(Fixtures.Def(Fixtures.Straight("A", length: 30f)));
         var player = core.CurrentPlayer!;
         var kills = new List<Character?>();
         player.onKilled.AddListener(kills.Add);
