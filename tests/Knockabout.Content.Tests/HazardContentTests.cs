@@ -49,8 +49,8 @@ public sealed class HazardContentTests
         int With<T>() where T : Behaviour => all.Count(section => section.GetComponentsInChildren<T>(true).Length > 0);
 
         Assert.True(With<Bomb>() >= 3);
-        Assert.True(With<Hostage>() >= 2);
-        Assert.True(With<Trap>() >= 2);
+        Assert.True(With<Hostage>() >= 4);
+        Assert.True(With<Trap>() >= 4);
         Assert.True(With<DeathZone>() >= 2);
         Assert.True(With<PushZone>() >= 1);
         // Every trap can be set off: its triggers name it.
