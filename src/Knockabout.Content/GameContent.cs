@@ -120,6 +120,9 @@ public sealed class GameContent
     /// <summary>The doll kinds and what every doll shares, as last loaded.</summary>
     public DollsDef Dolls { get; private set; } = new();
 
+    /// <summary>The blast of an enemy whose kind names none.</summary>
+    private ExplosionDef EnemyBlast { get; init; } = null!;
+
     /// <summary>The doll templates by name, which the doll kinds fill.</summary>
     private IReadOnlyDictionary<string, Character> DollTemplates { get; init; } = new Dictionary<string, Character>();
 
@@ -140,9 +143,13 @@ public sealed class GameContent
         {
             case KindsContent.DOLLS_FILE:
                 var dolls = KindsContent.ReadDolls(file);
-                foreach (var kind in dolls.kinds)
+                // Every blast is found before any template changes, so a name that is not defined changes nothing.
+                var blasts = dolls.kinds.Select(kind => BlastOf(Registry, kind, EnemyBlast)).ToList();
+                for (var i = 0; i < dolls.kinds.Count; i++)
                 {
-                    DollBuilder.Tune(DollTemplates[kind.name], kind, dolls, Palette);
+                    var template = DollTemplates[dolls.kinds[i].name];
+                    DollBuilder.Tune(template, dolls.kinds[i], dolls, Palette);
+                    template.SetBlast(blasts[i]);
                 }
                 Dolls = dolls;
                 break;
@@ -153,6 +160,9 @@ public sealed class GameContent
                 throw new ArgumentException($"only {KindsContent.DOLLS_FILE} and {KindsContent.BOSSES_FILE} hold kinds, not {fileName}.", nameof(fileName));
         }
     }
+
+    private static ExplosionDef BlastOf(ContentRegistry registry, DollKind kind, ExplosionDef enemyBlast) =>
+        kind.CarriesBomb ? registry.Resolve<ExplosionDef>(kind.blast, KindsContent.DOLLS_FILE, $"{nameof(DollsDef.kinds)}.{kind.name}.{nameof(DollKind.blast)}") : enemyBlast;
 
     // Read and checked whole before any template changes, so a broken file leaves every kind as it was.
     private static void ApplyBossKinds(IReadOnlyDictionary<string, Boss> templates, BossesDef def)
@@ -205,7 +215,7 @@ public sealed class GameContent
         foreach (var kind in dolls.kinds)
         {
             var doll = DollBuilder.Build(kind, dolls, palette);
-            equipment.Equip(doll, enemyBlast);
+            equipment.Equip(doll, BlastOf(registry, kind, enemyBlast));
             registry.Register(kind.name, doll, KindsContent.DOLLS_FILE);
             dollTemplates.Add(kind.name, doll);
         }
@@ -263,6 +273,7 @@ public sealed class GameContent
             PublisherFile = publisherFile,
             BossTemplates = bossTemplates,
             DollTemplates = dollTemplates,
+            EnemyBlast = enemyBlast,
             Dolls = dolls,
             ProjectileSkins = projectileSkins,
             FiremodeSkins = firemodeSkins,

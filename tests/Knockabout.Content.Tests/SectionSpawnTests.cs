@@ -42,7 +42,8 @@ public sealed class SectionSpawnTests
             previousCount = meanCount;
             previousKinds = kinds;
         }
-        Assert.Equal(3, previousKinds);
+        // The hardest sections field every kind of doll.
+        Assert.Equal(Enum.GetValues<EnemySpawn.EnemyType>().Length - 1, previousKinds);
     }
 
     // On ground, clear of every prop, ahead of the player and beyond the zone where it stops, yet near enough to come.

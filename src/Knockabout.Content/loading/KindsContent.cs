@@ -14,7 +14,7 @@ public static class KindsContent
 
     /// <summary>The doll templates the configuration and the debug switches name.</summary>
     public static readonly IReadOnlyCollection<string> DollNames =
-        [DollBuilder.DOLL, DollBuilder.FAT_DOLL, DollBuilder.SMALL_DOLL, DollBuilder.HUMAN, DollBuilder.HUMAN_TO_SAVE];
+        [DollBuilder.DOLL, DollBuilder.FAT_DOLL, DollBuilder.SMALL_DOLL, DollBuilder.RUNNER_DOLL, DollBuilder.BOMBER_DOLL, DollBuilder.HUMAN, DollBuilder.HUMAN_TO_SAVE];
 
     /// <summary>Reads and checks the doll kinds of a data directory, for scenes and benchmarks that build dolls without
     /// the rest of the content.</summary>

@@ -70,6 +70,8 @@ public sealed class CoreDef : Asset
     public Character? dollPrefab;
     public Character? fatDollPrefab;
     public Character? smallDollPrefab;
+    public Character? runnerDollPrefab;
+    public Character? bomberDollPrefab;
     public Boss? bossPrefab;
     public Character? humanPrefab;
     public Character? humanToSaveEnemyPrefab;

@@ -73,6 +73,9 @@ public sealed class Character : CoreBehaviour
         sfxDie = dieSound;
     }
 
+    /// <summary>Sets the template's blast alone, as a reloaded kind gives it.</summary>
+    public void SetBlast(ExplosionDef? blast) => explosion = blast;
+
     public void SetKind(EnemySpawn.EnemyType enemyType) => kind = enemyType;
 
     public void StartSection(Section newSection, Player.Player player)

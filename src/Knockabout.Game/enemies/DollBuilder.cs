@@ -20,10 +20,13 @@ public static class DollBuilder
     public const string DOLL = "Doll";
     public const string FAT_DOLL = "FatDoll";
     public const string SMALL_DOLL = "SmallDoll";
+    public const string RUNNER_DOLL = "RunnerDoll";
+    public const string BOMBER_DOLL = "BomberDoll";
     public const string HUMAN = "Human";
     public const string HUMAN_TO_SAVE = "HumanToSave";
     public const string RAGDOLL = "Ragdoll";
     public const string STAND_UP_STRING = "StandUpString";
+    public const string BACK_BOMB = "BackBomb";
 
     /// <summary>The torso's centre above the feet of a doll of size 1 standing (feet at y 0, facing +z, 1.81 tall):
     /// the height the string holds it at.</summary>
@@ -187,6 +190,54 @@ public static class DollBuilder
 
         template.walkSpeed = kind.walkSpeed;
         template.stunDuration = kind.stunDuration;
+        TuneSprint(template, kind);
+        TuneBackBomb(parts[BODY], kind, palette);
+    }
+
+    private static void TuneSprint(Character template, DollKind kind)
+    {
+        var sprinter = template.GetComponent<Sprinter>();
+        if (kind.sprintSpeed <= 0f)
+        {
+            if (sprinter != null)
+            {
+                Engine.Object.DestroyImmediate(sprinter);
+            }
+            return;
+        }
+        if (sprinter == null)
+        {
+            sprinter = template.GameObject.AddComponent<Sprinter>();
+        }
+        sprinter.Setup(template, kind.sprintSpeed, kind.sprintTimeStep > 0f ? kind.sprintTimeStep : kind.TimeStep);
+    }
+
+    // A kind with a blast of its own shows it: a red-striped barrel strapped to its back, drawn only, so the doll's
+    // body and hits stay those of the others.
+    private static void TuneBackBomb(BodyPart body, DollKind kind, Palette palette)
+    {
+        var old = body.Transform.Find(BACK_BOMB);
+        if (old != null)
+        {
+            Engine.Object.DestroyImmediate(old.GameObject);
+        }
+        if (!kind.CarriesBomb)
+        {
+            return;
+        }
+        var s = kind.size;
+        var bomb = new GameObject(BACK_BOMB, body.Transform);
+        bomb.Transform.LocalPosition = new Vector3(0f, -0.2f * s, -0.23f * s);
+        var barrel = palette.Get(Color.FromHex("#D8433C"));
+        var stripe = palette.Get(Color.FromHex("#F4F1EA"));
+        Shapes.Cylinder(bomb.Transform, "Barrel", Vector3.Zero, 0.3f * s, 0.42f * s, barrel);
+        Shapes.Cylinder(bomb.Transform, "Stripe", new Vector3(0f, 0.15f * s, 0f), 0.315f * s, 0.06f * s, stripe);
+        Shapes.Cylinder(bomb.Transform, "Fuse", new Vector3(0f, 0.42f * s, 0f), 0.05f * s, 0.14f * s, palette.Get(Color.FromHex("#3D3A45")));
+        Shapes.Sphere(bomb.Transform, "Spark", new Vector3(0f, 0.58f * s, 0f), 0.12f * s, palette.Get(Color.FromHex("#FFD23F"), ShaderKind.Unlit));
+        foreach (var renderer in bomb.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            renderer.GameObject.Layer = GameLayers.ENEMY;
+        }
     }
 
     private static JointDrive Drive(DollDriveDef drive, float strength) =>

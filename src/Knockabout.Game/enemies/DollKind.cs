@@ -56,6 +56,20 @@ public sealed class DollKind
     [JsonRequired]
     public ActiveRagdoll.StepConf stepsConf = new();
 
+    /// <summary>Walking speed from the doll's first hit on, in units per second; 0 keeps its walk.</summary>
+    [JsonRange(0, 20)]
+    public float sprintSpeed;
+
+    /// <summary>Seconds of one step while it runs; 0 keeps its step.</summary>
+    [JsonRange(0, 5)]
+    public float sprintTimeStep;
+
+    /// <summary>The name of the blast its death sets off, carried as a bomb on its back; empty gives it the enemies'
+    /// own blast. The content resolves it, so that the kinds also load alone.</summary>
+    public string blast = string.Empty;
+
+    public bool CarriesBomb => blast.Length > 0;
+
     /// <summary>The torque scale of this kind's joints: mass times length against the normal doll.</summary>
     public float Strength => weight * size;
 }

@@ -12,6 +12,8 @@ public sealed class EnemySpawn : Behaviour
         FatDoll = 1,
         Boss = 2,
         SmallDoll = 3,
+        Runner = 4,
+        Bomber = 5,
     }
 
     [SerializeField] private EnemyType enemyType = EnemyType.Normal;
@@ -49,6 +51,12 @@ public sealed class EnemySpawn : Behaviour
                 break;
             case EnemyType.SmallDoll:
                 template = def.smallDollPrefab;
+                break;
+            case EnemyType.Runner:
+                template = def.runnerDollPrefab;
+                break;
+            case EnemyType.Bomber:
+                template = def.bomberDollPrefab;
                 break;
             default:
                 Debug.LogError("unknown type: " + enemyType, GameObject);

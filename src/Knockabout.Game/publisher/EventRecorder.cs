@@ -84,6 +84,8 @@ public sealed class EventRecorder : IDisposable
         EnemySpawn.EnemyType.Normal => "normal",
         EnemySpawn.EnemyType.FatDoll => "fat",
         EnemySpawn.EnemyType.SmallDoll => "small",
+        EnemySpawn.EnemyType.Runner => "runner",
+        EnemySpawn.EnemyType.Bomber => "bomber",
         EnemySpawn.EnemyType.Boss => "boss",
         _ => ((int)kind).ToString(CultureInfo.InvariantCulture),
     };
