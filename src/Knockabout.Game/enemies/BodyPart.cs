@@ -68,6 +68,7 @@ public sealed class BodyPart : CoreBehaviour
             Parent.OnDetach.AddListener(parentDetachHandler);
         }
         GetComponentsInChildren(false, renderers);
+        renderers.RemoveAll(renderer => renderer.GetComponentInParent<KeepsOwnMaterial>(true) != null);
         if (defaultMat != null)
         {
             foreach (var renderer in renderers)

@@ -227,13 +227,16 @@ public static class DollBuilder
         }
         var s = kind.size;
         var bomb = new GameObject(BACK_BOMB, body.Transform);
-        bomb.Transform.LocalPosition = new Vector3(0f, -0.2f * s, -0.23f * s);
+        bomb.AddComponent<KeepsOwnMaterial>();
+        bomb.Transform.LocalPosition = new Vector3(0.06f * s, -0.18f * s, -0.25f * s);
+        // Leant over one shoulder, so the lit fuse shows beside the head to a player it walks at.
+        bomb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f);
         var barrel = palette.Get(Color.FromHex("#D8433C"));
         var stripe = palette.Get(Color.FromHex("#F4F1EA"));
-        Shapes.Cylinder(bomb.Transform, "Barrel", Vector3.Zero, 0.3f * s, 0.42f * s, barrel);
-        Shapes.Cylinder(bomb.Transform, "Stripe", new Vector3(0f, 0.15f * s, 0f), 0.315f * s, 0.06f * s, stripe);
-        Shapes.Cylinder(bomb.Transform, "Fuse", new Vector3(0f, 0.42f * s, 0f), 0.05f * s, 0.14f * s, palette.Get(Color.FromHex("#3D3A45")));
-        Shapes.Sphere(bomb.Transform, "Spark", new Vector3(0f, 0.58f * s, 0f), 0.12f * s, palette.Get(Color.FromHex("#FFD23F"), ShaderKind.Unlit));
+        Shapes.Cylinder(bomb.Transform, "Barrel", Vector3.Zero, 0.34f * s, 0.5f * s, barrel);
+        Shapes.Cylinder(bomb.Transform, "Stripe", new Vector3(0f, 0.18f * s, 0f), 0.355f * s, 0.07f * s, stripe);
+        Shapes.Cylinder(bomb.Transform, "Fuse", new Vector3(0f, 0.5f * s, 0f), 0.05f * s, 0.16f * s, palette.Get(Color.FromHex("#3D3A45")));
+        Shapes.Sphere(bomb.Transform, "Spark", new Vector3(0f, 0.68f * s, 0f), 0.15f * s, palette.Get(Color.FromHex("#FFD23F"), ShaderKind.Unlit));
         foreach (var renderer in bomb.GetComponentsInChildren<MeshRenderer>(true))
         {
             renderer.GameObject.Layer = GameLayers.ENEMY;

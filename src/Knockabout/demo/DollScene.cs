@@ -12,7 +12,7 @@ using Knockabout.Toolkit.Drawing;
 namespace Knockabout.Demo;
 
 /// <summary>
-/// A crowd of the game's dolls (normal, fat and small) walking at the viewer down a street, for tuning them by eye:
+/// A crowd of the game's dolls (every kind) walking at the viewer down a street, for tuning them by eye:
 /// one is knocked down every few seconds and gets up again, and one loses an arm on the way.
 /// </summary>
 public static class DollScene
@@ -21,7 +21,7 @@ public static class DollScene
     [
         (DollBuilder.DOLL, -0.6f, 11f), (DollBuilder.FAT_DOLL, 1.6f, 12.5f), (DollBuilder.SMALL_DOLL, -2.4f, 13f),
         (DollBuilder.DOLL, 0.9f, 15f), (DollBuilder.SMALL_DOLL, 2.8f, 14f), (DollBuilder.FAT_DOLL, -1.8f, 16.5f),
-        (DollBuilder.DOLL, 0.2f, 18f),
+        (DollBuilder.DOLL, 0.2f, 18f), (DollBuilder.RUNNER_DOLL, -1.4f, 9f), (DollBuilder.BOMBER_DOLL, 1.2f, 8.5f),
     ];
 
     public static void Build()

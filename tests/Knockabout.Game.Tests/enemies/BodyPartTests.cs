@@ -93,4 +93,31 @@ public sealed class BodyPartTests
         Assert.True(foot.AttachedToParent);
         Assert.False(foot.AttachedToTrunk);
     }
+
+    // What a doll carries on a part (a bomb on its back) keeps its colours when the part takes the skin or darkens.
+    [Fact]
+    public void ACarriedThing_KeepsItsOwnMaterial_WhenThePartIsPaintedAndDarkened()
+    {
+        using var host = EngineHost.Headless();
+        var skin = new Material(ShaderKind.Lit, "Skin");
+        var own = new Material(ShaderKind.Lit, "Own");
+        var root = new GameObject("Part");
+        root.SetActive(false);
+        root.AddComponent<Engine.Physics.Rigidbody>();
+        var shape = new GameObject("Shape", root.Transform).AddComponent<MeshRenderer>();
+        var carried = new GameObject("Carried", root.Transform);
+        carried.AddComponent<Game.Enemies.KeepsOwnMaterial>();
+        var carriedShape = new GameObject("Barrel", carried.Transform).AddComponent<MeshRenderer>();
+        carriedShape.SharedMaterial = own;
+        var part = root.AddComponent<Game.Enemies.BodyPart>();
+        part.defaultMat = skin;
+        part.detachedMat = CharacterFixture.Darkened;
+        root.SetActive(true);
+
+        Assert.Same(skin, shape.SharedMaterial);
+        Assert.Same(own, carriedShape.SharedMaterial);
+        part.SetDead();
+        Assert.Same(CharacterFixture.Darkened, shape.SharedMaterial);
+        Assert.Same(own, carriedShape.SharedMaterial);
+    }
 }
