@@ -101,6 +101,7 @@ public sealed class BodyPartTests
         using var host = EngineHost.Headless();
         var skin = new Material(ShaderKind.Lit, "Skin");
         var own = new Material(ShaderKind.Lit, "Own");
+        var darkened = new Material(ShaderKind.Lit, "Darkened");
         var root = new GameObject("Part");
         root.SetActive(false);
         root.AddComponent<Engine.Physics.Rigidbody>();
@@ -111,13 +112,13 @@ public sealed class BodyPartTests
         carriedShape.SharedMaterial = own;
         var part = root.AddComponent<Game.Enemies.BodyPart>();
         part.defaultMat = skin;
-        part.detachedMat = CharacterFixture.Darkened;
+        part.detachedMat = darkened;
         root.SetActive(true);
 
         Assert.Same(skin, shape.SharedMaterial);
         Assert.Same(own, carriedShape.SharedMaterial);
         part.SetDead();
-        Assert.Same(CharacterFixture.Darkened, shape.SharedMaterial);
+        Assert.Same(darkened, shape.SharedMaterial);
         Assert.Same(own, carriedShape.SharedMaterial);
     }
 }
