@@ -92,7 +92,7 @@ public sealed class ContentErrorTests : IDisposable
         { "dolls.json", "joints.legR1.spring", "\"stiff\"", "Expected a finite number, found the string \"stiff\"." },
         { "dolls.json", "joints.body.lowTwistLimit", "30", "must not be above highTwistLimit (20), found 30." },
         { "dolls.json", "autoFallBackRatio", "2", "must be below autoFallFrontRatio (0.7), found 2." },
-        { "dolls.json", "kinds[1].name", "\"Giant\"", "no template is named \"Giant\"; expected one of Doll, FatDoll, SmallDoll, Human, HumanToSave." },
+        { "dolls.json", "kinds[1].name", "\"Giant\"", "no template is named \"Giant\"; expected one of Doll, FatDoll, SmallDoll, RunnerDoll, BomberDoll, Human, HumanToSave." },
         { "dolls.json", "kinds[1].name", "\"Doll\"", "\"Doll\" is given twice." },
         { "bosses.json", "kinds[0].spawnProjectileCooldown", "0", "Expected a number from 0.05 to 600, found the number 0." },
         { "bosses.json", "kinds[1].maximumHealth", "0", "Expected a whole number from 1 to 10000, found the number 0." },
