@@ -29,14 +29,16 @@ public sealed class ReplayRunTests : IDisposable
     public void HeadlessReplay_WritesTheRecordedEventsLineForLine_AndLeavesNoDataBehind()
     {
         var replay = RecordFromASave(levels: 2);
-        var temporary = Directory.GetDirectories(Path.GetTempPath(), "knockabout-replay-*").Length;
+        // A temporary folder of its own, so that replays run by other tests at the same time do not count.
+        var temporary = Directory.CreateDirectory(PathOf("tmp")).FullName;
 
-        Succeeds(ProgramRun.Run(["--headless", "--replay", replay, "--events", PathOf("replayed.jsonl")], virtualDisplay: false));
+        Succeeds(ProgramRun.Run(["--headless", "--replay", replay, "--events", PathOf("replayed.jsonl")], virtualDisplay: false,
+            new Dictionary<string, string?> { ["TMPDIR"] = temporary }));
 
         var recorded = File.ReadAllLines(PathOf("recorded.jsonl"));
         Assert.Contains(recorded, line => line.StartsWith("{\"event\":\"warmup\",\"level\":1,", StringComparison.Ordinal));
         Assert.Equal(recorded, File.ReadAllLines(PathOf("replayed.jsonl")));
-        Assert.True(Directory.GetDirectories(Path.GetTempPath(), "knockabout-replay-*").Length <= temporary, "the replay's own data directory was left behind");
+        Assert.True(Directory.GetDirectories(temporary, "knockabout-replay-*").Length == 0, "the replay's own data directory was left behind");
     }
 
     [Theory]
