@@ -203,7 +203,11 @@ public sealed class GameContent
         registry.Register(BossBuilder.PROJECTILE, bosses.Rock, bossOrigin);
         registry.Register(BossBuilder.GIANT, bosses.Giant, bossOrigin);
         registry.Register(BossBuilder.DRUM_TOWER, bosses.DrumTower, bossOrigin);
-        var bossTemplates = new Dictionary<string, Boss> { [BossBuilder.GIANT] = bosses.Giant, [BossBuilder.DRUM_TOWER] = bosses.DrumTower };
+        registry.Register(BossBuilder.TOTEM, bosses.Totem, bossOrigin);
+        var bossTemplates = new Dictionary<string, Boss>
+        {
+            [BossBuilder.GIANT] = bosses.Giant, [BossBuilder.DRUM_TOWER] = bosses.DrumTower, [BossBuilder.TOTEM] = bosses.Totem,
+        };
         ApplyBossKinds(bossTemplates, KindsContent.ReadBosses(DataFile.Open(dataDirectory, KindsContent.BOSSES_FILE, registry), bossTemplates.Keys));
         var equipment = new DollEquipment();
         registry.Register(DollEquipment.HIT_FEEDBACK, equipment.HitFeedback, "the doll equipment");

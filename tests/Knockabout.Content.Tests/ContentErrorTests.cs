@@ -96,7 +96,7 @@ public sealed class ContentErrorTests : IDisposable
         { "dolls.json", "kinds[1].name", "\"Doll\"", "\"Doll\" is given twice." },
         { "bosses.json", "kinds[0].spawnProjectileCooldown", "0", "Expected a number from 0.05 to 600, found the number 0." },
         { "bosses.json", "kinds[1].maximumHealth", "0", "Expected a whole number from 1 to 10000, found the number 0." },
-        { "bosses.json", "kinds[1].name", "\"Dragon\"", "no template is named \"Dragon\"; expected one of GiantDoll, DrumTower." },
+        { "bosses.json", "kinds[1].name", "\"Dragon\"", "no template is named \"Dragon\"; expected one of GiantDoll, DrumTower, TotemPole." },
     };
 
     [Theory]

@@ -10,13 +10,15 @@ namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// The bosses, built from primitives: a giant doll that throws glowing rocks from its hands and head, and a drum
-/// tower that hops from spot to spot and fires from the cannons round its crown. Every piece is a hit zone of the
+/// tower that hops from spot to spot and fires from the cannons round its crown, and a totem of stacked painted heads
+/// that spits from every mouth and from its wing tips. Every piece is a hit zone of the
 /// boss, held still until the boss blows apart. Their health, throws and jumps are a <see cref="BossKind"/>'s.
 /// </summary>
 public static class BossBuilder
 {
     public const string GIANT = "GiantDoll";
     public const string DRUM_TOWER = "DrumTower";
+    public const string TOTEM = "TotemPole";
     public const string PROJECTILE = "BossRock";
 
     /// <summary>The blast of a boss rock shot down or landing, and the one of a boss blowing apart.</summary>
@@ -27,10 +29,10 @@ public static class BossBuilder
     private const float ROCK_DIAMETER = 0.55f;
 
     /// <summary>The bosses and the rock they throw; <paramref name="shot"/> is the rock's blast, <paramref name="blast"/> a boss's own.</summary>
-    public static (EnemyProjectile Rock, Boss Giant, Boss DrumTower) Build(Palette palette, ExplosionDef shot, ExplosionDef blast)
+    public static (EnemyProjectile Rock, Boss Giant, Boss DrumTower, Boss Totem) Build(Palette palette, ExplosionDef shot, ExplosionDef blast)
     {
         var rock = BuildRock(palette, shot);
-        return (rock, BuildGiant(palette, rock, blast), BuildDrumTower(palette, rock, blast));
+        return (rock, BuildGiant(palette, rock, blast), BuildDrumTower(palette, rock, blast), BuildTotem(palette, rock, blast));
     }
 
     // A glowing red rock that flies straight (no gravity) and blasts where it is shot.
@@ -103,6 +105,40 @@ public static class BossBuilder
             spawns.Add(LaunchPoint(root.Transform, "Cannon" + i, at, new Vector3(0f, 0.5f, -0.5f), palette));
         }
         return Finish(root, parts, spawns, rock, blast, crown.Transform);
+    }
+
+    // Four painted heads stacked on a plinth, wings spread from the top one; each mouth and wing tip is a launch point,
+    // so more of the tall target spits as the difficulty grows.
+    private static Boss BuildTotem(Palette palette, EnemyProjectile rock, ExplosionDef blast)
+    {
+        var root = GameObject.CreateTemplate(TOTEM);
+        var wood = palette.Get(Color.FromHex("#7A5234"));
+        var face = palette.Get(Color.FromHex("#1F1F24"), ShaderKind.Unlit);
+        var eyes = palette.Get(Color.FromHex("#FFE38A"), ShaderKind.Unlit);
+        var paints = new[] { "#E85D5D", "#F2C14E", "#4FA3D9", "#7BC47F" };
+        var parts = new List<Rigidbody> { Piece(root.Transform, "Plinth", new Vector3(0f, 0.3f, 0f), new Vector3(2.6f, 0.6f, 2.6f), wood) };
+        var spawns = new List<ProjectileSpawn>();
+        for (var i = 0; i < paints.Length; i++)
+        {
+            var y = 1.2f + (i * 1.25f);
+            var head = Piece(root.Transform, "Head" + i, new Vector3(0f, y, 0f), new Vector3(1.7f - (i * 0.1f), 1.2f, 1.4f), palette.Get(Color.FromHex(paints[i])));
+            Shapes.Box(head.Transform, "Brow", new Vector3(0f, 0.42f, -0.71f), new Vector3(1.2f, 0.14f, 0.06f), wood);
+            Shapes.Box(head.Transform, "EyeL", new Vector3(-0.32f, 0.18f, -0.72f), new Vector3(0.26f, 0.2f, 0.04f), eyes);
+            Shapes.Box(head.Transform, "EyeR", new Vector3(0.32f, 0.18f, -0.72f), new Vector3(0.26f, 0.2f, 0.04f), eyes);
+            Shapes.Box(head.Transform, "Mouth", new Vector3(0f, -0.25f, -0.72f), new Vector3(0.7f, 0.24f, 0.04f), face);
+            parts.Add(head);
+            spawns.Add(LaunchPoint(root.Transform, "Mouth" + i, new Vector3(0f, y - 0.25f, -0.95f), new Vector3(0f, 0.4f, -0.4f), palette));
+        }
+        var top = parts[^1];
+        var wing = palette.Get(Color.FromHex("#F4F1EA"));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var name = side < 0f ? "WingL" : "WingR";
+            parts.Add(Piece(root.Transform, name, new Vector3(side * 1.55f, 5.1f, 0f), new Vector3(1.6f, 0.5f, 0.9f), wing,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.35f)));
+            spawns.Add(LaunchPoint(root.Transform, name + "Tip", new Vector3(side * 2.3f, 5.7f, -0.3f), new Vector3(0f, 0.6f, -0.3f), palette));
+        }
+        return Finish(root, parts, spawns, rock, blast, top.Transform);
     }
 
     // A piece of a boss: drawn, solid, a hit zone of the boss, held kinematic until the boss blows apart.
