@@ -61,7 +61,7 @@ public sealed class ContentErrorTests : IDisposable
         { "ambiances.json", "changeAmbianceSectionCount", "2", "data/ambiances.json", "changeAmbianceSectionCount", "the file holds only \"materials\", \"specialsMatRef\", \"themes\" and \"cycle\"." },
         { "ambiances.json", "specialsMatRef", "[{ \"id\": \"ground\", \"materialRef\": \"decor_palm\" }]", "data/ambiances.json", "specialsMatRef[0].materialRef", "\"decor_palm\" (from the decoration library) is a Transform, not a Material." },
         { "ambiances.json", "cycle", "[\"sunset\", \"dawn\"]", "data/ambiances.json", "cycle[1]", "no AmbianceDef named \"dawn\" is defined." },
-        { "weapons/pistol.json", "model", "\"cannon\"", "data/weapons/pistol.json", "model", "Expected one of pistol, rifle, shotgun, burst, launcher, blunderbuss, found the string \"cannon\"." },
+        { "weapons/pistol.json", "model", "\"cannon\"", "data/weapons/pistol.json", "model", "Expected one of pistol, rifle, shotgun, burst, launcher, blunderbuss, gatling, mortar, found the string \"cannon\"." },
         { "weapons/rifle.json", "weapon", "{ \"magazineCapacity\": 0 }", "data/weapons/rifle.json", "weapon.magazineCapacity", "Expected a whole number from 1 to 1000, found the number 0." },
         { "weapons/pistol.json", "weapon", "{ \"ballNumberPerShot\": 100000 }", "data/weapons/pistol.json", "weapon.ballNumberPerShot", "Expected a whole number from 1 to 32, found the number 100000." },
         { "weapons/pistol.json", "weapon", "{ \"projScale\": 0 }", "data/weapons/pistol.json", "weapon.projScale", "Expected a number from 0.05 to 20, found the number 0." },

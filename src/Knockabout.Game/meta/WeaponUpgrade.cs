@@ -16,6 +16,8 @@ public sealed class WeaponUpgrade
         ROCKET = 4,
         TROMBLON = 5,
         BURST = 6,
+        GATLING = 7,
+        MORTAR = 8,
     }
 
     public Type type;

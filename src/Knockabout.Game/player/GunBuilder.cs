@@ -53,6 +53,8 @@ public sealed class GunBuilder
             ["burst"] = Burst,
             ["launcher"] = Launcher,
             ["blunderbuss"] = Blunderbuss,
+            ["gatling"] = Gatling,
+            ["mortar"] = Mortar,
         };
     }
 
@@ -164,6 +166,55 @@ public sealed class GunBuilder
         Muzzles(weapon, g, new Vector3(0f, 0.04f, 0.35f));
         Ammo(weapon, g, new Vector3(0f, 0.075f, 0.1f), new Vector3(0f, 0.075f, 0.02f));
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.2f));
+    }
+
+    // A squat yellow housing with six barrels round a hub, a carry handle on top, a drum on its side and a hopper of
+    // balls between them: the hold gun that sprays small balls.
+    private void Gatling(Weapon weapon, Transform g)
+    {
+        var steel = Color.FromHex("#3D3B4F");
+        var trim = Color.FromHex("#219EBC");
+        Body(weapon, g, new Vector3(0f, 0.03f, 0.04f), new Vector3(0.1f, 0.09f, 0.18f), Color.FromHex("#FFB703"));
+        Part(g, "Grip", new Vector3(0f, -0.055f, -0.02f), new Vector3(0.05f, 0.1f, 0.06f), trim);
+        Part(g, "Handle", new Vector3(0f, 0.105f, 0.04f), new Vector3(0.025f, 0.02f, 0.13f), trim);
+        Part(g, "HandlePostBack", new Vector3(0f, 0.09f, -0.015f), new Vector3(0.02f, 0.03f, 0.02f), trim);
+        Part(g, "HandlePostFront", new Vector3(0f, 0.09f, 0.095f), new Vector3(0.02f, 0.03f, 0.02f), trim);
+        Barrel(g, "Hub", new Vector3(0f, 0.03f, 0.16f), 0.05f, 0.06f, Color.FromHex("#F4F1EA"));
+        for (var i = 0; i < 6; i++)
+        {
+            var angle = i * MathF.PI / 3f;
+            Barrel(g, "Barrel" + i, new Vector3(MathF.Cos(angle) * 0.035f, 0.03f + (MathF.Sin(angle) * 0.035f), 0.26f), 0.022f, 0.22f, steel);
+        }
+        Barrel(g, "RingFront", new Vector3(0f, 0.03f, 0.34f), 0.1f, 0.015f, trim);
+        var drum = Shapes.Primitive(g, "Drum", PrimitiveType.Cylinder, new Vector3(0.075f, 0.02f, 0.03f), new Vector3(0.1f, 0.025f, 0.1f), palette.Get(trim));
+        drum.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Muzzles(weapon, g, new Vector3(0f, 0.03f, 0.38f));
+        Ammo(weapon, g, new Vector3(-0.02f, 0.095f, 0.0f), new Vector3(0.02f, 0.095f, 0.0f));
+        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
+    }
+
+    // A fat purple tube tipped up on a dark base plate, brass bands, a side sight and a back handle; it lobs a cluster
+    // of three balls high onto a group.
+    private void Mortar(Weapon weapon, Transform g)
+    {
+        var brass = Color.FromHex("#F4C430");
+        var plate = Color.FromHex("#3A3A48");
+        Part(g, "Plate", new Vector3(-0.02f, -0.03f, 0.04f), new Vector3(0.24f, 0.03f, 0.24f), plate);
+        Part(g, "Grip", new Vector3(0f, -0.08f, -0.05f), new Vector3(0.055f, 0.08f, 0.06f), plate);
+        var tube = Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.08f), 0.14f, 0.3f, Color.FromHex("#8338EC"));
+        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f - 0.35f);
+        GlowingBody(weapon, tube);
+        foreach (var (name, z) in new[] { ("BandBack", -0.03f), ("BandFront", 0.19f) })
+        {
+            var band = Barrel(g, name, new Vector3(0f, 0.06f + ((z - 0.08f) * MathF.Tan(0.35f)), z), 0.16f, 0.025f, brass);
+            band.Transform.LocalRotation = tube.Transform.LocalRotation;
+        }
+        Part(g, "Sight", new Vector3(0.085f, 0.1f, 0.04f), new Vector3(0.02f, 0.06f, 0.05f), brass);
+        Part(g, "Handle", new Vector3(0f, 0.02f, -0.1f), new Vector3(0.1f, 0.025f, 0.025f), brass);
+        Muzzles(weapon, g, new Vector3(0f, 0.13f, 0.27f));
+        // The next ball waits on the plate beside the tube, where the player sees it past the tube's back.
+        Ammo(weapon, g, new Vector3(-0.095f, 0.03f, 0.15f));
+        FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.12f));
     }
 
     private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color) => GlowingBody(weapon, Part(g, "Body", center, size, color));
