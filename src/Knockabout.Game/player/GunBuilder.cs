@@ -86,15 +86,27 @@ public sealed class GunBuilder
         return weapon;
     }
 
-    // A short body, a chunky grip and one barrel; one ball shows on the back.
+    // A two-tone toy pistol: an orange slide over a teal frame, a steel barrel tip, front and rear sights, a trigger
+    // guard and a raked grip with its magazine's base; the next ball sits in the slide's window.
     private void Pistol(Weapon weapon, Transform g)
     {
-        var body = Color.FromHex("#FF8C42");
-        Body(weapon, g, new Vector3(0f, 0.035f, 0.06f), new Vector3(0.07f, 0.075f, 0.2f), body);
-        Part(g, "Grip", new Vector3(0f, -0.045f, 0f), new Vector3(0.06f, 0.11f, 0.06f), Color.FromHex("#2EC4B6"));
-        Barrel(g, "Barrel", new Vector3(0f, 0.045f, 0.19f), 0.05f, 0.1f, Color.FromHex("#3D3B4F"));
+        var frame = Color.FromHex("#2EC4B6");
+        var steel = Color.FromHex("#3D3B4F");
+        Body(weapon, g, new Vector3(0f, 0.05f, 0.07f), new Vector3(0.07f, 0.05f, 0.22f), Color.FromHex("#FF8C42"));
+        Part(g, "Frame", new Vector3(0f, 0.012f, 0.06f), new Vector3(0.064f, 0.028f, 0.19f), frame);
+        var grip = Part(g, "Grip", new Vector3(0f, -0.045f, -0.005f), new Vector3(0.058f, 0.1f, 0.062f), frame);
+        grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        var magazine = Part(g, "MagazineBase", new Vector3(0f, -0.098f, -0.02f), new Vector3(0.064f, 0.018f, 0.07f), steel);
+        magazine.Transform.LocalRotation = grip.Transform.LocalRotation;
+        Part(g, "GuardBottom", new Vector3(0f, -0.018f, 0.06f), new Vector3(0.014f, 0.01f, 0.06f), steel);
+        Part(g, "GuardFront", new Vector3(0f, -0.005f, 0.088f), new Vector3(0.014f, 0.03f, 0.01f), steel);
+        Part(g, "Trigger", new Vector3(0f, -0.004f, 0.055f), new Vector3(0.01f, 0.022f, 0.01f), steel);
+        Barrel(g, "Barrel", new Vector3(0f, 0.045f, 0.2f), 0.042f, 0.05f, steel);
+        Part(g, "SightFront", new Vector3(0f, 0.084f, 0.165f), new Vector3(0.012f, 0.018f, 0.014f), steel);
+        Part(g, "SightRearL", new Vector3(-0.018f, 0.084f, -0.03f), new Vector3(0.012f, 0.018f, 0.014f), steel);
+        Part(g, "SightRearR", new Vector3(0.018f, 0.084f, -0.03f), new Vector3(0.012f, 0.018f, 0.014f), steel);
         Muzzles(weapon, g, new Vector3(0f, 0.045f, 0.25f));
-        Ammo(weapon, g, new Vector3(0f, 0.095f, -0.01f));
+        Ammo(weapon, g, new Vector3(0f, 0.095f, 0.05f));
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.06f));
     }
 
@@ -217,7 +229,14 @@ public sealed class GunBuilder
         FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.12f));
     }
 
-    private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color) => GlowingBody(weapon, Part(g, "Body", center, size, color));
+    // The main piece, with a lighter cap inset on its top and a darker band under it, so its edges read as bevels.
+    private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color)
+    {
+        GlowingBody(weapon, Part(g, "Body", center, size, color));
+        const float bevel = 0.008f;
+        Part(g, "BevelTop", center + new Vector3(0f, (size.Y / 2f) + (bevel / 4f), 0f), new Vector3(size.X - (2f * bevel), bevel, size.Z - (2f * bevel)), Palette.Lighten(color, 0.3f));
+        Part(g, "BevelBottom", center - new Vector3(0f, (size.Y / 2f) + (bevel / 4f), 0f), new Vector3(size.X - (2f * bevel), bevel, size.Z - (2f * bevel)), Palette.Darken(color, 0.25f));
+    }
 
     // The gun's main piece takes the fire-mode material.
     private static void GlowingBody(Weapon weapon, GameObject body) => weapon.gunRenderer = body.GetComponent<MeshRenderer>();
