@@ -20,8 +20,9 @@ public static class AmbianceIds
 
     /// <summary>A decoration high in the sky above the backgrounds.</summary>
     public const string SKY = "sky";
+    public const string YARD = "yard";
 
     public static readonly string[] Materials = [GROUND, FOLIAGE, WINDOWS, NEON, LAMP, AIR];
 
-    public static readonly string[] Decorations = [STREET, SKY];
+    public static readonly string[] Decorations = [STREET, SKY, YARD];
 }

@@ -8,8 +8,8 @@ using Knockabout.Toolkit.Drawing;
 namespace Knockabout.Content.Building;
 
 /// <summary>
-/// The themes' decorations, built from primitives: street pieces that stand beside the path and sky pieces
-/// that float above the backgrounds. Each is a template that the themes name in ambiances.json.
+/// The themes' decorations, built from primitives: street pieces that stand beside the path, yard pieces for the
+/// squares and quays of the backgrounds, and sky pieces that float above them. Each is a template that the themes name in ambiances.json.
 /// </summary>
 public static class DecorationLibrary
 {
@@ -27,6 +27,110 @@ public static class DecorationLibrary
         yield return Snowfall();
         yield return Cactus(palette);
         yield return Birds(palette);
+        yield return DeckChairs(palette);
+        yield return Bicycles(palette);
+        yield return FoodCart(palette);
+        yield return LeafPiles(palette);
+        yield return Sled(palette);
+        yield return ClayPots(palette);
+    }
+
+    private static Transform DeckChairs(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_deck_chairs");
+        var frame = palette.Get(Color.FromHex("#F4F1EA"));
+        var stripes = new[] { "#F59E72", "#6C4F9E" };
+        for (var i = 0; i < 2; i++)
+        {
+            var x = (i * 1.4f) - 0.7f;
+            var back = Shapes.Box(root.Transform, "Back" + i, new Vector3(x, 0.55f, 0.25f), new Vector3(0.8f, 0.9f, 0.06f), palette.Get(Color.FromHex(stripes[i])));
+            back.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+            Shapes.Box(root.Transform, "Seat" + i, new Vector3(x, 0.3f, -0.25f), new Vector3(0.8f, 0.06f, 0.7f), palette.Get(Color.FromHex(stripes[i])));
+            Shapes.Box(root.Transform, "Legs" + i, new Vector3(x, 0.15f, -0.25f), new Vector3(0.84f, 0.3f, 0.05f), frame);
+        }
+        Shapes.Cylinder(root.Transform, "Pole", new Vector3(0f, 0f, 0.6f), 0.06f, 2.2f, frame);
+        Shapes.Cylinder(root.Transform, "Shade", new Vector3(0f, 2.1f, 0.6f), 2.4f, 0.2f, palette.Get(Color.FromHex("#F8D9C4")));
+        return root.Transform;
+    }
+
+    private static Transform Bicycles(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_bicycles");
+        var tyre = palette.Get(Color.FromHex("#2B2D42"));
+        var frames = new[] { "#5FBF7A", "#6EC1F2" };
+        for (var i = 0; i < 2; i++)
+        {
+            var z = i * 0.7f;
+            foreach (var x in new[] { -0.5f, 0.5f })
+            {
+                var wheel = Shapes.Cylinder(root.Transform, "Wheel" + i + (x < 0f ? "Back" : "Front"), new Vector3(x, 0.35f, z - 0.03f), 0.7f, 0.06f, tyre);
+                wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, System.MathF.PI / 2f);
+            }
+            var paint = palette.Get(Color.FromHex(frames[i]));
+            Shapes.Box(root.Transform, "Frame" + i, new Vector3(0f, 0.55f, z), new Vector3(1f, 0.07f, 0.07f), paint);
+            Shapes.Box(root.Transform, "Saddle" + i, new Vector3(-0.3f, 0.75f, z), new Vector3(0.25f, 0.06f, 0.12f), tyre);
+            Shapes.Box(root.Transform, "Bars" + i, new Vector3(0.45f, 0.8f, z), new Vector3(0.06f, 0.06f, 0.45f), paint);
+        }
+        Shapes.Box(root.Transform, "Rack", new Vector3(0f, 0.25f, 0.35f), new Vector3(1.6f, 0.08f, 0.08f), palette.Get(Color.FromHex("#9FC7D9")));
+        return root.Transform;
+    }
+
+    private static Transform FoodCart(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_food_cart");
+        Shapes.Box(root.Transform, "Cart", new Vector3(0f, 0.75f, 0f), new Vector3(1.8f, 0.9f, 1f), palette.Get(Color.FromHex("#3A3A58")));
+        Shapes.Box(root.Transform, "Counter", new Vector3(0f, 1.22f, 0f), new Vector3(1.9f, 0.06f, 1.1f), palette.Get(Color.FromHex("#E8E8F0")));
+        Shapes.Cylinder(root.Transform, "WheelL", new Vector3(-0.6f, 0f, 0.52f), 0.6f, 0.08f, palette.Get(Color.FromHex("#1F1F24")));
+        Shapes.Cylinder(root.Transform, "WheelR", new Vector3(0.6f, 0f, 0.52f), 0.6f, 0.08f, palette.Get(Color.FromHex("#1F1F24")));
+        Shapes.Box(root.Transform, "PostL", new Vector3(-0.85f, 1.75f, 0f), new Vector3(0.06f, 1f, 0.06f), palette.Get(Color.FromHex("#E8E8F0")));
+        Shapes.Box(root.Transform, "PostR", new Vector3(0.85f, 1.75f, 0f), new Vector3(0.06f, 1f, 0.06f), palette.Get(Color.FromHex("#E8E8F0")));
+        Shapes.Box(root.Transform, "Sign", new Vector3(0f, 2.35f, 0f), new Vector3(1.9f, 0.4f, 0.1f), palette.Get(Color.FromHex("#4FF0FF"), ShaderKind.Unlit));
+        return root.Transform;
+    }
+
+    private static Transform LeafPiles(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_leaf_piles");
+        var leaves = new[] { "#E2711D", "#C4501E", "#F2C14E", "#A23E1E", "#E2711D" };
+        for (var i = 0; i < leaves.Length; i++)
+        {
+            var pile = Shapes.Sphere(root.Transform, "Pile" + i, new Vector3((i - 2f) * 0.55f, 0.1f, 0.3f * (i % 2)), 0.9f - (0.1f * (i % 3)), palette.Get(Color.FromHex(leaves[i])));
+            pile.Transform.LocalScale = new Vector3(1f, 0.45f, 1f);
+        }
+        Shapes.Cylinder(root.Transform, "Rake", new Vector3(1.6f, 0f, 0f), 0.05f, 1.6f, palette.Get(Color.FromHex("#9C6B43")));
+        return root.Transform;
+    }
+
+    private static Transform Sled(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_sled");
+        var red = palette.Get(Color.FromHex("#D8433C"));
+        Shapes.Box(root.Transform, "RunnerL", new Vector3(-0.35f, 0.05f, 0f), new Vector3(0.06f, 0.1f, 1.5f), red);
+        Shapes.Box(root.Transform, "RunnerR", new Vector3(0.35f, 0.05f, 0f), new Vector3(0.06f, 0.1f, 1.5f), red);
+        Shapes.Box(root.Transform, "Deck", new Vector3(0f, 0.25f, 0f), new Vector3(0.8f, 0.08f, 1.3f), palette.Get(Color.FromHex("#9C6B43")));
+        var gifts = new[] { ("#4FA3D9", 0.45f, -0.3f), ("#7BC47F", 0.35f, 0.3f), ("#F2C14E", 0.25f, 0.05f) };
+        for (var i = 0; i < gifts.Length; i++)
+        {
+            var (colour, side, z) = gifts[i];
+            var y = 0.29f + (i == 2 ? 0.45f : 0f);
+            Shapes.Box(root.Transform, "Gift" + i, new Vector3(0f, y + (side / 2f), z), new Vector3(side, side, side), palette.Get(Color.FromHex(colour)));
+        }
+        return root.Transform;
+    }
+
+    private static Transform ClayPots(Palette palette)
+    {
+        var root = GameObject.CreateTemplate("decor_clay_pots");
+        var clay = new[] { "#C9704A", "#E0A060", "#B0583A" };
+        for (var i = 0; i < clay.Length; i++)
+        {
+            var x = (i - 1f) * 0.8f;
+            var size = 0.6f + (0.15f * ((i + 1) % 3));
+            var paint = palette.Get(Color.FromHex(clay[i]));
+            Shapes.Sphere(root.Transform, "Belly" + i, new Vector3(x, size / 2f, 0f), size, paint);
+            Shapes.Cylinder(root.Transform, "Neck" + i, new Vector3(x, size * 0.85f, 0f), size * 0.45f, size * 0.3f, paint);
+        }
+        return root.Transform;
     }
 
     private static Transform Palm(Palette palette)

@@ -41,6 +41,7 @@ public static class PropLibrary
         yield return new PropBuilder("hanging", Color.FromHex("#3F8FC4"), Hanging);
         yield return new PropBuilder("decor_street", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceIds.STREET));
         yield return new PropBuilder("decor_sky", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceIds.SKY));
+        yield return new PropBuilder("decor_yard", Color.Clear, (root, _, _) => DecorationSpot(root, AmbianceIds.YARD));
     }
 
     /// <summary>Makes a drawn piece take the theme's shared material of an id when it starts; until then (and
