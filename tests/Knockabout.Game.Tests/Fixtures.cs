@@ -44,8 +44,9 @@ internal static class Fixtures
     }
 
     /// <summary>The rig a level creates: the game's own, with an animation that plays nothing, the camera at the weapons
-    /// fixture's eye height looking straight ahead and a gun that turns quickly. Its listener is left out where two rigs share one scene on purpose, since a second one is warned about.
-    /// The game's layers are defined first, as the game does at start-up, since the rig asks for its layers.</summary>
+    /// fixture's eye height looking straight ahead and a gun that turns quickly. Its listener is left out where two rigs
+    /// share one scene on purpose, since a second one is warned about. The game's layers are defined first, as the game
+    /// does at start-up, since the rig asks for its layers.</summary>
     public static PlayerComponent PlayerTemplate(bool withAudioListener = true)
     {
         GameLayers.Define(EngineHost.Current!);
