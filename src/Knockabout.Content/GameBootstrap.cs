@@ -213,6 +213,8 @@ public static class GameBootstrap
         app.coreGame = core;
         app.savedDataController = saves;
         app.metaDef = content.Meta;
+        // After the app controller, whose start-up frame rate the player's cap replaces.
+        meta.AddComponent<PreferenceSettings>().AudioManager = audio;
         var analytics = meta.AddComponent<AnalyticsController>();
         analytics.app = app;
         analytics.publisher = publisher;

@@ -37,6 +37,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private int frame;
     private int lastTargetFrameRate = int.MinValue;
     private bool screenshotTaken;
+    private bool vsyncApplied;
     private bool windowAway;
     private bool hadFocus;
     private CursorShape appliedCursor = CursorShape.Arrow;
@@ -96,7 +97,11 @@ public sealed unsafe class DesktopHost : IDisposable
             font = new GameFont(options.FontPath ?? GameFont.DefaultPath());
             scene = new SceneRenderer(font, resources);
             ui = new UiRenderer(font, resources);
-            Engine = new EngineHost(options.Host with { ScreenWidth = Raylib.GetRenderWidth(), ScreenHeight = Raylib.GetRenderHeight() });
+            Engine = new EngineHost(options.Host with { ScreenWidth = Raylib.GetRenderWidth(), ScreenHeight = Raylib.GetRenderHeight() })
+            {
+                FullScreen = options.Fullscreen,
+                VSync = vsyncApplied = options.VSync && options.ReportFrames == 0,
+            };
         }
         catch
         {
@@ -170,6 +175,7 @@ public sealed unsafe class DesktopHost : IDisposable
                 input.Feed(Engine.Input, height);
             }
             HandleWindowKeys();
+            ApplyDisplayRequests();
             ApplyTargetFrameRate();
             var seconds = frame == 0 || options.FixedStep ? Engine.FrameDuration : Math.Max(Raylib.GetFrameTime(), 1e-4f);
             Engine.Step(seconds);
@@ -328,11 +334,34 @@ public sealed unsafe class DesktopHost : IDisposable
     {
         if (input.WentDown(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            Engine.FullScreen = !Engine.FullScreen;
         }
         if (input.WentDown(KeyboardKey.F3))
         {
             PhysicsDebug.Enabled = !PhysicsDebug.Enabled;
+        }
+    }
+
+    // The engine's full-screen and vsync wishes come from the settings or F11; the window follows them here, between frames.
+    private void ApplyDisplayRequests()
+    {
+        if (Engine.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        // A frame report measures without waiting for the display.
+        var vsync = Engine.VSync && options.ReportFrames == 0;
+        if (vsync != vsyncApplied)
+        {
+            if (vsync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            vsyncApplied = vsync;
         }
     }
 
@@ -342,7 +371,7 @@ public sealed unsafe class DesktopHost : IDisposable
         // asked for, frames follow the display's refresh, so that a display without vsync (Xvfb) is not spun flat out.
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var target = options.ReportFrames > 0 ? 0
-            : Engine.TargetFrameRate > 0 ? Engine.TargetFrameRate
+            : Engine.TargetFrameRate >= 0 ? Engine.TargetFrameRate
             : refresh > 0 ? refresh : 60;
         if (target != lastTargetFrameRate)
         {

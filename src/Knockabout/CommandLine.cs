@@ -14,7 +14,7 @@ public static class CommandLine
     public static RootCommand Build(Func<LaunchSettings, int> run)
     {
         var dataDir = PathOption("--data-dir", "Where saves, preferences, screenshots and the log live.", "DIR");
-        var windowed = new Option<bool>("--windowed") { Description = "Open in a window (the default)." };
+        var windowed = new Option<bool>("--windowed") { Description = "Open in a window for this run (without it or --fullscreen, as the settings card last left it)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Open full screen (F11 toggles)." };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, portrait by default: 540x960.", HelpName = "WxH" };
         var level = NumberOption("--level", "Start at this level index (0, the default, is the first level).", minimum: 0, maximum: (int)SavedData.MAX_LEVEL_IDX);
@@ -141,6 +141,7 @@ public static class CommandLine
             {
                 DataDir = parse.GetValue(dataDir),
                 Fullscreen = parse.GetValue(fullscreen),
+                Windowed = parse.GetValue(windowed),
                 Width = width,
                 Height = height,
                 SizeGiven = parse.GetValue(size) is not null,

@@ -12,12 +12,19 @@ public sealed record LaunchSettings
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>True when --windowed asked for a window, whatever the settings card keeps.</summary>
+    public bool Windowed { get; init; }
+
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
 
     /// <summary>True when --size chose the window's size, which then wins over the one it last had.</summary>
     public bool SizeGiven { get; init; }
+
+    /// <summary>True when the window opens as it last closed (its place, size and full screen): not for a size asked
+    /// for, a screenshot, a frame report or a replay, which open a window of their own.</summary>
+    public bool RememberPlacement => !SizeGiven && ScreenshotPath is null && ReportFrames == 0 && ReplayPath is null;
 
     /// <summary>The level number to start at (1 is the first), or null for the saved one.</summary>
     public int? Level { get; init; }

@@ -10,6 +10,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
 using Knockabout.Engine.Platform;
 using Knockabout.Engine.Storage;
+using Knockabout.Toolkit.Settings;
 using Knockabout.Toolkit.SavedData;
 
 namespace Knockabout;
@@ -211,8 +212,13 @@ public static class Launcher
             WindowInput = settings.ReplayPath is null,
             Icon = new IconPixels(WINDOW_ICON_SIZE, GameIcon.Rgba(WINDOW_ICON_SIZE)),
             // A replay opens at the size it recorded, whatever window closed last.
-            RememberPlacement = !settings.SizeGiven && settings.ScreenshotPath is null && settings.ReportFrames == 0 && settings.ReplayPath is null,
+            RememberPlacement = settings.RememberPlacement,
         });
+        // Full screen kept from the settings card, unless this run asked for its own window.
+        if (!settings.Fullscreen && !settings.Windowed && settings.RememberPlacement)
+        {
+            desktop.Engine.FullScreen = PlayerPrefs.GetInt(PreferenceSettings.FULL_SCREEN_PREF) == 1;
+        }
         var session = Build(settings, settings.Autoplay, settings.AutoplaySkills[0]);
         using var recorder = Record(session, events);
         using var watchdog = FrameWatchdog.EndingTheProgram(desktop.Engine);

@@ -3,11 +3,18 @@ namespace Knockabout.Engine;
 /// <summary>Application-wide settings and services of the current host.</summary>
 public static class Application
 {
-    /// <summary>Frames per second the desktop host aims for; -1 means as fast as the display allows.</summary>
+    /// <summary>Frames per second the desktop host aims for; -1 follows the display's refresh, 0 sets no limit.</summary>
     public static int TargetFrameRate
     {
         get => EngineHost.RequireCurrent().TargetFrameRate;
         set => EngineHost.RequireCurrent().TargetFrameRate = value;
+    }
+
+    /// <summary>Whether the desktop host waits for the display's refresh before showing a frame.</summary>
+    public static bool VSync
+    {
+        get => EngineHost.RequireCurrent().VSync;
+        set => EngineHost.RequireCurrent().VSync = value;
     }
 
     /// <summary>The directory for saves, preferences and logs.</summary>

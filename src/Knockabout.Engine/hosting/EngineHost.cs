@@ -106,8 +106,26 @@ public sealed class EngineHost : IDisposable
     /// <summary>The screen's height in pixels, read through <see cref="Screen"/>.</summary>
     public int ScreenHeight { get; set; }
 
-    /// <summary>Frames per second the desktop back end aims for; -1 leaves it to the platform.</summary>
+    /// <summary>Frames per second the desktop back end aims for; -1 leaves it to the platform (the display's
+    /// refresh), 0 asks for no limit.</summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether the desktop back end waits for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Whether the window covers its monitor; the desktop back end follows a change at the next frame.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>How much larger than their own size every interface text is drawn: 1 to 2.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = value is >= 1f and <= 2f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(TextScale), value, "The text scale must be 1 to 2.");
+    }
+
+    private float textScale = 1f;
 
     /// <summary>True while the platform has put the application in the background (see <see cref="SetApplicationPaused"/>).</summary>
     public bool ApplicationPaused { get; private set; }

@@ -117,11 +117,13 @@ public abstract class TextGraphic : Graphic
         item.SetText(context.ScreenRect, alignment);
         var current = Runs;
         var tint = StateTint;
-        var key = new LayoutKey(runsVersion, context.ScreenRect, context.PixelScale, wrapText, shrinkToFit, alignment, lineSpacing, context.Measurer, tint, context.GroupAlpha);
+        // The player's text size enlarges the glyphs, not the box, so wrapping and shrinking still keep it inside.
+        var textPixelScale = context.PixelScale * context.TextScale;
+        var key = new LayoutKey(runsVersion, context.ScreenRect, textPixelScale, wrapText, shrinkToFit, alignment, lineSpacing, context.Measurer, tint, context.GroupAlpha);
         // Most texts do not change from frame to frame: lay them out again only when something they depend on did.
         if (key != laidOutKey)
         {
-            TextLayout.Arrange(current, context.ScreenRect, context.PixelScale, wrapText, shrinkToFit, alignment, lineSpacing,
+            TextLayout.Arrange(current, context.ScreenRect, textPixelScale, wrapText, shrinkToFit, alignment, lineSpacing,
                 context.Measurer, tint, context.GroupAlpha, laidOut);
             laidOutKey = key;
         }

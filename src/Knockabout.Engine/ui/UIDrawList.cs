@@ -58,7 +58,7 @@ public sealed class UIDrawList
                 var rect = graphic.RectTransform;
                 var screenRect = ScreenRect(rect, out var rotation, out var pixelScale);
                 item.Begin(graphic, rotation, graphic.DrawColor(entry.GroupAlpha));
-                if (graphic.Describe(item, new UIDrawContext(screenRect, pixelScale, entry.GroupAlpha, textMeasurer)))
+                if (graphic.Describe(item, new UIDrawContext(screenRect, pixelScale, entry.GroupAlpha, textMeasurer, host.TextScale)))
                 {
                     used++;
                     used = AddEffects(draw, item, used, pixelScale);

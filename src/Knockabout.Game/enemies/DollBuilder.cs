@@ -27,6 +27,7 @@ public static class DollBuilder
     public const string RAGDOLL = "Ragdoll";
     public const string STAND_UP_STRING = "StandUpString";
     public const string BACK_BOMB = "BackBomb";
+    public const string KIND_MARK = "KindMark";
 
     /// <summary>The torso's centre above the feet of a doll of size 1 standing (feet at y 0, facing +z, 1.81 tall):
     /// the height the string holds it at.</summary>
@@ -135,6 +136,14 @@ public static class DollBuilder
         ragdoll.bp_Head = parts[HEAD];
         ragdoll.standUpString = standUpString;
         character.doll = ragdoll;
+        if (MarkOf(kind.name) is { } markOf)
+        {
+            var mark = Shapes.Primitive(parts[BODY].Transform, KIND_MARK, markOf.Shape, Vector3.Zero, Vector3.One, palette.Get(Color.White, ShaderKind.Unlit));
+            mark.Layer = GameLayers.ENEMY;
+            mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, markOf.RollDegrees * MathF.PI / 180f);
+            mark.SetActive(false);
+            parts[BODY].GameObject.AddComponent<KindMark>().mark = mark;
+        }
         Tune(character, kind, dolls, palette);
         return character;
     }
@@ -167,6 +176,13 @@ public static class DollBuilder
             TuneJoint(parts[link.Child].GetComponent<ConfigurableJoint>()!, link, JointOf(dolls.joints, link.Child), kind);
         }
         ragdoll.standUpString.Transform.LocalPosition = new Vector3(0f, TORSO_HEIGHT * kind.size, 0f);
+        var mark = parts[BODY].Transform.Find(KIND_MARK);
+        if (mark != null)
+        {
+            // Flat on the front of the chest, just outside the drawn torso.
+            mark.LocalPosition = new Vector3(0f, 0.03f, 0.13f) * kind.size;
+            mark.LocalScale = new Vector3(0.12f, 0.12f, 0.03f) * kind.size;
+        }
 
         ragdoll.fallDuration = kind.fallDuration;
         ragdoll.TimeStep = kind.TimeStep;
@@ -280,6 +296,16 @@ public static class DollBuilder
     };
 
     // The components of a part, in the order the copies are made; their values are the kind's, set by the tuning.
+    // Each enemy kind's mark, told apart by its outline alone: a dot, a square, and a square turned on its corner.
+    // People have none.
+    private static (PrimitiveType Shape, float RollDegrees)? MarkOf(string kind) => kind switch
+    {
+        DOLL => (PrimitiveType.Sphere, 0f),
+        FAT_DOLL => (PrimitiveType.Cube, 0f),
+        SMALL_DOLL => (PrimitiveType.Cube, 45f),
+        _ => null,
+    };
+
     private static BodyPart BuildPart(Transform ragdoll, Part part, int index, Material skin)
     {
         var go = new GameObject(part.Name, ragdoll);

@@ -39,7 +39,11 @@ public static class PublisherBuilder
         var strip = InterfaceKit.Rect(parent, "Banner", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 130f));
         InterfaceKit.Image(strip, Color.FromHex("#1B1E33").WithAlpha(0.92f));
         strip.GameObject.AddComponent<UIInputBlocker>();
-        InterfaceKit.Localize(InterfaceKit.Label<Text>(strip, "", 40f, Color.FromHex("#FFD166")), BANNER_KEY);
+        var words = InterfaceKit.Label<Text>(strip, "", 40f, Color.FromHex("#FFD166"));
+        // One line, shrunk when a narrow window or a large text size would break it out of the strip.
+        words.WrapText = false;
+        words.ShrinkToFit = true;
+        InterfaceKit.Localize(words, BANNER_KEY);
         var banner = parent.GameObject.AddComponent<BannerStrip>();
         banner.strip = strip.GameObject;
         return banner;

@@ -29,6 +29,13 @@ public static class MainMenuBuilder
     private const float REDUCED_MOTION_FONT_SIZE = 30f;
     /// <summary>The current language's own name, shown on the button that changes it.</summary>
     public const string LANGUAGE_NAME_KEY = "language_name";
+    public const string MUSIC_KEY = "music";
+    public const string EFFECTS_KEY = "effects";
+    public const string FULL_SCREEN_KEY = "full_screen";
+    public const string VSYNC_KEY = "vsync";
+    public const string FRAME_CAP_KEY = "frame_cap";
+    public const string TEXT_SIZE_KEY = "text_size";
+    public const string COLOUR_SAFE_KEY = "colour_safe";
     public const string TRY_KEY = "try_weapon";
     public const string PRIVACY_KEY = "privacy";
 
@@ -196,7 +203,9 @@ public static class MainMenuBuilder
             var bar = InterfaceKit.Rect(buttonRect, "Bar", Centre, Centre, Centre, new Vector2(0f, y), new Vector2(56f, 12f));
             InterfaceKit.Image(bar, Ink, kit.Rounded).RaycastTarget = false;
         }
-        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(520f, 640f));
+        // Two columns, so that every row fits a landscape window's height, and narrow enough that in a portrait one
+        // the shop's button beside it stays clear.
+        var holder = InterfaceKit.Rect(panel, "SettingsPanel", TopLeft, TopLeft, TopLeft, new Vector2(36f, -164f), new Vector2(840f, 720f));
         var animator = holder.GameObject.AddComponent<Animator>();
         animator.Controller = animators.MainMenu.SettingsCard;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
@@ -204,27 +213,56 @@ public static class MainMenuBuilder
         var card = InterfaceKit.Rect(holder, "Card", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
         card.GameObject.AddComponent<CanvasGroup>();
         InterfaceKit.Image(card, Cream, kit.Rounded);
-        menu.soundsToggle = Switch(card, kit, -60f, SOUND_KEY);
-        menu.vibrationToggle = Switch(card, kit, -170f, VIBRATION_KEY);
+        var divider = InterfaceKit.Rect(card, "Divider", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Centre, Vector2.Zero, new Vector2(4f, -60f));
+        InterfaceKit.Image(divider, Ink.WithAlpha(0.15f)).RaycastTarget = false;
+        const float half = 0.5f;
+        menu.soundsToggle = Switch(card, kit, -60f, SOUND_KEY, columnRight: half);
+        menu.vibrationToggle = Switch(card, kit, -170f, VIBRATION_KEY, columnRight: half);
         // The language: its label, and a button showing the current one's own name that moves to the next.
-        var languageLabel = InterfaceKit.Rect(card, "LanguageLabel", TopLeft, TopLeft, new Vector2(0f, 0.5f), new Vector2(30f, -280f), new Vector2(200f, 80f));
-        var languageText = InterfaceKit.Label<Text>(languageLabel, "", 40f, Ink);
-        languageText.FontStyle = FontStyle.Bold;
-        languageText.Alignment = TextAnchor.MiddleLeft;
-        Quiet(languageText, LANGUAGE_KEY);
-        var languageRect = InterfaceKit.Rect(card, "Language", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, -280f), new Vector2(260f, 80f));
+        RowLabel(card, -280f, LANGUAGE_KEY, 160f);
+        var languageAnchor = new Vector2(half, 1f);
+        var languageRect = InterfaceKit.Rect(card, "Language", languageAnchor, languageAnchor, new Vector2(1f, 0.5f), new Vector2(-30f, -280f), new Vector2(190f, 80f));
         RoundButton(languageRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.NextLanguage);
         Quiet(Bold(languageRect, "", 34f, Cream), LANGUAGE_NAME_KEY);
-        var privacyRect = InterfaceKit.Rect(card, "Privacy", TopCentre, TopCentre, TopCentre, new Vector2(0f, -350f), new Vector2(460f, 90f));
+        var machine = card.GameObject.AddComponent<UISettingsCard>();
+        machine.musicSlider = SliderRow(card, kit, -390f, MUSIC_KEY, "Music");
+        machine.effectsSlider = SliderRow(card, kit, -500f, EFFECTS_KEY, "Effects");
+        var privacyAnchor = new Vector2(0.25f, 1f);
+        var privacyRect = InterfaceKit.Rect(card, "Privacy", privacyAnchor, privacyAnchor, TopCentre, new Vector2(0f, -570f), new Vector2(360f, 90f));
         RoundButton(privacyRect, kit, Ink, kit.Rounded).OnClick.AddListener(menu.ShowGdpr);
         Quiet(Bold(privacyRect, "", 38f, Cream), PRIVACY_KEY);
         menu.gdprButton = privacyRect.GameObject;
-        menu.reducedMotionToggle = Switch(card, kit, -490f, REDUCED_MOTION_KEY, REDUCED_MOTION_FONT_SIZE);
-        var versionRect = InterfaceKit.Rect(card, "Version", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 18f), new Vector2(460f, 44f));
+
+        machine.fullScreenToggle = Switch(card, kit, -60f, FULL_SCREEN_KEY, columnLeft: half);
+        machine.vsyncToggle = Switch(card, kit, -170f, VSYNC_KEY, columnLeft: half);
+        machine.frameRateCapText = ChoiceRow(card, kit, -280f, FRAME_CAP_KEY, "FrameRateCap", machine.NextFrameRateCap);
+        machine.textSizeText = ChoiceRow(card, kit, -390f, TEXT_SIZE_KEY, "TextSize", machine.NextTextSize);
+        machine.colourSafeToggle = Switch(card, kit, -500f, COLOUR_SAFE_KEY, columnLeft: half);
+        menu.reducedMotionToggle = Switch(card, kit, -610f, REDUCED_MOTION_KEY, REDUCED_MOTION_FONT_SIZE, columnLeft: half);
+        var versionRect = InterfaceKit.Rect(card, "Version", BottomRight, BottomRight, BottomRight, new Vector2(-30f, 18f), new Vector2(360f, 44f));
         var versionText = InterfaceKit.Label<Text>(versionRect, "", 30f, Ink.WithAlpha(0.55f));
         versionText.Alignment = TextAnchor.MiddleRight;
         versionText.RaycastTarget = false;
         menu.version = Wrapper(versionText);
+    }
+
+    /// <summary>A row of the card's left column: its label and a slider.</summary>
+    private static UISlider SliderRow(RectTransform card, Kit kit, float y, string key, string name)
+    {
+        RowLabel(card, y, key, 160f);
+        var anchor = new Vector2(0.5f, 1f);
+        return Slider(InterfaceKit.Rect(card, name, anchor, anchor, new Vector2(1f, 0.5f), new Vector2(-40f, y), new Vector2(170f, 60f)), kit);
+    }
+
+    /// <summary>A row of the card's right column: its label and a button showing the current choice that moves to the next.</summary>
+    private static Text ChoiceRow(RectTransform card, Kit kit, float y, string key, string name, System.Action next)
+    {
+        RowLabel(card, y, key, 200f, columnLeft: 0.5f);
+        var rect = InterfaceKit.Rect(card, name, TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(140f, 80f));
+        RoundButton(rect, kit, Ink, kit.Rounded).OnClick.AddListener(next);
+        var text = Bold(rect, "", 36f, Cream);
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static void Untouchable(RectTransform rect)

@@ -56,6 +56,8 @@ internal static class ScreenKit
         var label = InterfaceKit.Label<Text>(parent, text, size, color);
         label.FontStyle = FontStyle.Bold;
         label.Alignment = alignment;
+        // A word too wide for its button at a large text size or in a long language is drawn smaller, not cut.
+        label.ShrinkToFit = true;
         var outline = label.GameObject.AddComponent<Outline>();
         outline.EffectColor = Ink.WithAlpha(0.85f);
         outline.EffectDistance = new Vector2(3f, -3f);
@@ -148,15 +150,43 @@ internal static class ScreenKit
         InterfaceKit.Localize(label, key);
     }
 
-    /// <summary>A labelled switch: the knob sits green on the right while on, grey on the left while off.</summary>
-    internal static Toggle Switch(RectTransform card, Kit kit, float y, string key, float fontSize = 40f)
+    /// <summary>A labelled switch in the column of <paramref name="card"/> between the horizontal anchors
+    /// <paramref name="columnLeft"/> and <paramref name="columnRight"/> (the whole card by default): the knob sits
+    /// green on the right while on, grey on the left while off.</summary>
+    internal static Toggle Switch(RectTransform card, Kit kit, float y, string key, float fontSize = 40f, float columnLeft = 0f, float columnRight = 1f)
     {
-        var label = InterfaceKit.Rect(card, "Label", TopLeft, TopLeft, new Vector2(0f, 0.5f), new Vector2(30f, y), new Vector2(270f, 80f));
+        RowLabel(card, y, key, 200f, columnLeft, fontSize);
+        var anchor = new Vector2(columnRight, 1f);
+        return SwitchTrack(InterfaceKit.Rect(card, "Switch", anchor, anchor, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(150f, 76f)), kit);
+    }
+
+    /// <summary>The bold label at the left of a settings row, shrunk to its box when a larger text size would overflow it.</summary>
+    internal static Text RowLabel(RectTransform card, float y, string key, float width, float columnLeft = 0f, float fontSize = 40f)
+    {
+        var anchor = new Vector2(columnLeft, 1f);
+        var label = InterfaceKit.Rect(card, "Label", anchor, anchor, new Vector2(0f, 0.5f), new Vector2(30f, y), new Vector2(width, 80f));
         var text = InterfaceKit.Label<Text>(label, "", fontSize, Ink);
         text.FontStyle = FontStyle.Bold;
         text.Alignment = TextAnchor.MiddleLeft;
+        text.WrapText = false;
+        text.ShrinkToFit = true;
         Quiet(text, key);
-        return SwitchTrack(InterfaceKit.Rect(card, "Switch", TopRight, TopRight, new Vector2(1f, 0.5f), new Vector2(-30f, y), new Vector2(150f, 76f)), kit);
+        return text;
+    }
+
+    /// <summary>A slider in <paramref name="rect"/>: a dark track filled in green up to its value, with a gold knob.</summary>
+    internal static UISlider Slider(RectTransform rect, Kit kit)
+    {
+        var track = InterfaceKit.Image(rect, Ink.WithAlpha(0.8f), kit.Rounded);
+        var slider = rect.GameObject.AddComponent<UISlider>();
+        slider.TargetGraphic = track;
+        var fill = InterfaceKit.Rect(rect, "Fill", Vector2.Zero, new Vector2(1f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, -24f));
+        InterfaceKit.Image(fill, Go, kit.Rounded).RaycastTarget = false;
+        var handle = InterfaceKit.Rect(rect, "Handle", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Centre, Vector2.Zero, new Vector2(56f, 56f));
+        InterfaceKit.Image(handle, Gold, kit.Disc).RaycastTarget = false;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        return slider;
     }
 
     /// <summary>The switch itself in <paramref name="rect"/>: a dark track with a green knob on the right while on, grey on the left while off.</summary>

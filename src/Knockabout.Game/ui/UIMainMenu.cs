@@ -403,17 +403,19 @@ public class UIMainMenu : UIMenu
         {
             return;
         }
+        var events = EventSystem.Current;
+        // A focused slider takes the arrow keys for itself.
+        var arrowsBrowse = events == null || events.FocusedControl is not UISlider;
         // A pad's shoulders browse the carousel as the arrow keys do, and A starts as Return does.
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
+        if ((arrowsBrowse && Input.GetKeyDown(KeyCode.LeftArrow)) || Input.GetGamepadButtonDown(GamepadButton.LeftShoulder))
         {
             WeaponSelectLeft();
         }
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
+        if ((arrowsBrowse && Input.GetKeyDown(KeyCode.RightArrow)) || Input.GetGamepadButtonDown(GamepadButton.RightShoulder))
         {
             WeaponSelectRight();
         }
         // With a control focused, Return, Space and A press that one instead.
-        var events = EventSystem.Current;
         var focusedControl = events != null && events.HasKeyboardFocus;
         if (!focusedControl && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)))
         {

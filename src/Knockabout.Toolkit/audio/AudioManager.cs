@@ -34,6 +34,10 @@ public class AudioManager : Behaviour
     private readonly List<AudioSource> fadingOut = new();
     private Coroutine? crossFade;
     private bool masterEnabled;
+    private bool musicEnabled;
+    private bool sfxEnabled;
+    private float musicVolume = 1f;
+    private float sfxVolume = 1f;
 
     /// <summary>The mixer whose exposed volumes switch effects and music; switching them without it logs an error.</summary>
     public AudioMixer? Mixer
@@ -96,11 +100,45 @@ public class AudioManager : Behaviour
         }
     }
 
-    /// <summary>Sets the music parameter to 0 dB when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
-    public void SetMusicEnabled(bool enabled) => SetVolume(musicVolumeParamName, nameof(MusicVolumeParamName), enabled);
+    /// <summary>Sets the music parameter to its volume (<see cref="MusicVolume"/>) when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
+    public void SetMusicEnabled(bool enabled)
+    {
+        musicEnabled = enabled;
+        SetVolume(musicVolumeParamName, nameof(MusicVolumeParamName), enabled, musicVolume);
+    }
 
-    /// <summary>Sets the effects parameter to 0 dB when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
-    public void SetSFXEnabled(bool enabled) => SetVolume(sfxVolumeParamName, nameof(SfxVolumeParamName), enabled);
+    /// <summary>Sets the effects parameter to its volume (<see cref="SfxVolume"/>) when enabled, <see cref="OFF_DECIBELS"/> when not.</summary>
+    public void SetSFXEnabled(bool enabled)
+    {
+        sfxEnabled = enabled;
+        SetVolume(sfxVolumeParamName, nameof(SfxVolumeParamName), enabled, sfxVolume);
+    }
+
+    /// <summary>The music's loudness from 0 (silent) to 1 (full), applied through the music parameter while music is enabled.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = CheckedVolume(value, nameof(MusicVolume));
+            SetVolume(musicVolumeParamName, nameof(MusicVolumeParamName), musicEnabled, musicVolume);
+        }
+    }
+
+    /// <summary>The effects' loudness from 0 (silent) to 1 (full), applied through the effects parameter while effects are enabled.</summary>
+    public float SfxVolume
+    {
+        get => sfxVolume;
+        set
+        {
+            sfxVolume = CheckedVolume(value, nameof(SfxVolume));
+            SetVolume(sfxVolumeParamName, nameof(SfxVolumeParamName), sfxEnabled, sfxVolume);
+        }
+    }
+
+    /// <summary>The mixer level, in decibels, of a loudness from 0 to 1: -20 dB at a tenth, and <see cref="OFF_DECIBELS"/> at nothing.</summary>
+    public static float VolumeToDecibels(float volume) =>
+        volume <= 0f ? OFF_DECIBELS : MathF.Max(OFF_DECIBELS, 20f * MathF.Log10(volume));
 
     /// <summary>Stops the current music, if any, and any music an interrupted cross-fade left fading out, and forgets them.</summary>
     public void StopCurrentMusic()
@@ -206,14 +244,17 @@ public class AudioManager : Behaviour
         fadingOut.Clear();
     }
 
-    private void SetVolume(string parameter, string field, bool enabled)
+    private static float CheckedVolume(float value, string name) =>
+        value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(name, value, "A volume must be 0 to 1.");
+
+    private void SetVolume(string parameter, string field, bool enabled, float volume)
     {
         if (mixer == null)
         {
             Debug.LogError($"{nameof(AudioManager)} \"{Name}\" has no {nameof(Mixer)}; cannot switch \"{parameter}\".", this);
             return;
         }
-        if (!mixer!.SetFloat(parameter, enabled ? 0f : OFF_DECIBELS))
+        if (!mixer!.SetFloat(parameter, enabled ? VolumeToDecibels(volume) : OFF_DECIBELS))
         {
             Debug.LogError($"{nameof(AudioManager)} \"{Name}\": mixer \"{mixer.Name}\" exposes no parameter \"{parameter}\" ({field}).", this);
         }

@@ -87,11 +87,7 @@ public sealed class RichTextTests
     public void Layout_ShrinksAWideLineToTheBox_AndNeverGrowsAShortOne(string number, float drawnSize)
     {
         using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        var canvas = UiFixture.Canvas();
-        var box = UiFixture.Box(canvas.Transform, "Coins", new Vector2(100f, 200f), new Vector2(100f, 100f));
-        var text = box.GameObject.AddComponent<Text>();
-        text.FontSize = 20f;
-        text.WrapText = false;
+        var text = OneLineInABox();
         text.Alignment = TextAnchor.MiddleRight;
         text.ShrinkToFit = true;
         text.Text = number;
@@ -100,5 +96,47 @@ public sealed class RichTextTests
         Assert.Equal(drawnSize, run.FontSize, 3);
         Assert.True(run.ScreenRect.Width <= 100.001f, $"{number} is {run.ScreenRect.Width} px wide in a 100 px box.");
         Assert.Equal(200f, run.ScreenRect.XMax, 3);
+    }
+
+    // The monospace measurer gives a character 0.6 of the size: a 20-unit "1234567" is 84 px of the 100 px box.
+    [Theory]
+    [InlineData(1.25f, "123", 25f)]
+    [InlineData(1.5f, "12345", 30f)]
+    [InlineData(1.5f, "1234567", 30f * 100f / 126f)]
+    public void TheTextScale_EnlargesEveryText_AndAShrinkingOneStillFitsItsBox(float scale, string number, float drawnSize)
+    {
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var text = OneLineInABox();
+        text.ShrinkToFit = true;
+        text.Text = number;
+        var draws = host.Services.Get<UIDrawList>();
+        Assert.Equal(20f, Assert.Single(Assert.Single(Assert.Single(draws.Build()).Items).Runs).FontSize, 3);
+
+        Screen.TextScale = scale;
+        var run = Assert.Single(Assert.Single(Assert.Single(draws.Build()).Items).Runs);
+        Assert.Equal(drawnSize, run.FontSize, 3);
+        Assert.True(run.ScreenRect.Width <= 100.001f, $"{number} is {run.ScreenRect.Width} px wide in a 100 px box.");
+    }
+
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(2.5f)]
+    [InlineData(float.NaN)]
+    public void ATextScaleOutsideOneToTwo_IsRefused(float scale)
+    {
+        using var host = EngineHost.Headless();
+        Assert.Throws<System.ArgumentOutOfRangeException>(() => Screen.TextScale = scale);
+        Assert.Equal(1f, Screen.TextScale);
+    }
+
+    // A 20-unit text on one line in a 100 x 100 box at (100, 200).
+    private static Text OneLineInABox()
+    {
+        var canvas = UiFixture.Canvas();
+        var box = UiFixture.Box(canvas.Transform, "Coins", new Vector2(100f, 200f), new Vector2(100f, 100f));
+        var text = box.GameObject.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.WrapText = false;
+        return text;
     }
 }

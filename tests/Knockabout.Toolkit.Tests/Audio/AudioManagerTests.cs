@@ -1,3 +1,4 @@
+using System;
 using Knockabout.Engine;
 using Knockabout.Engine.Audio;
 using Knockabout.Toolkit.Audio;
@@ -53,6 +54,25 @@ public sealed class AudioManagerTests
         later.Enabled = false;
         manager.SetAudioListener(later);
         Assert.True(later.Enabled);
+    }
+
+    [Fact]
+    public void AVolume_ScalesAnEnabledGroupOnly_AndIsKeptWhileTheGroupIsOff()
+    {
+        using var host = EngineHost.Headless();
+        var (manager, mixer) = Manager();
+        manager.Setup(masterEnabled: true, sfxEnabled: true, musicEnabled: false);
+        manager.SfxVolume = 0.1f;
+        manager.MusicVolume = 0.5f;
+        Assert.Equal(-20f, Read(mixer, "sfxVol"), 3);
+        Assert.Equal(-100f, Read(mixer, "musicVol"));
+        manager.SetMusicEnabled(true);
+        Assert.Equal(-6.02f, Read(mixer, "musicVol"), 2);
+        manager.SfxVolume = 0f;
+        Assert.Equal(-100f, Read(mixer, "sfxVol"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.MusicVolume = 1.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.MusicVolume = float.NaN);
+        Assert.Equal(0.5f, manager.MusicVolume);
     }
 
     [Fact]
