@@ -157,7 +157,7 @@ public sealed class SettingsCardTests : IDisposable
     }
 
     [Fact]
-    public void TheOpenCard_IsVisitedRowByRow_LeftColumnFirst_AndASliderKeepsTheArrowsFromTheCarousel()
+    public void TheOpenCard_IsVisitedInReadingOrder_AndASliderKeepsTheArrowsFromTheCarousel()
     {
         using var host = Start();
         OpenWithKeys(host);
@@ -165,7 +165,7 @@ public sealed class SettingsCardTests : IDisposable
         EventSystem.Current!.GetFocusOrder(order);
         var card = Card().Transform;
         var names = order.Where(control => control.Transform.Parent == card).Select(control => control.Name).ToList();
-        Assert.Equal(["Switch", "Switch", "Switch", "Switch", "Language", "FrameRateCap", "Music", "TextSize", "Effects", "Switch", "Privacy"], names);
+        Assert.Equal(["Switch", "Switch", "Switch", "Switch", "Language", "FrameRateCap", "Music", "TextSize", "Effects", "Switch", "Privacy", "Switch"], names);
         Assert.Same(Card().fullScreenToggle, order.Where(control => control.Transform.Parent == card).ElementAt(1));
 
         var weapon = Object.FindObjectsOfType<Knockabout.Game.Player.WeaponsSelector>().Single();
