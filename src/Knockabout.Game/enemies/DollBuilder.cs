@@ -177,11 +177,11 @@ public static class DollBuilder
         }
         ragdoll.standUpString.Transform.LocalPosition = new Vector3(0f, TORSO_HEIGHT * kind.size, 0f);
         var mark = parts[BODY].Transform.Find(KIND_MARK);
-        if (mark != null)
+        if (mark != null && MarkOf(kind.name) is { } markOf)
         {
             // Flat on the front of the chest, just outside the drawn torso.
             mark.LocalPosition = new Vector3(0f, 0.03f, 0.13f) * kind.size;
-            mark.LocalScale = new Vector3(0.12f, 0.12f, 0.03f) * kind.size;
+            mark.LocalScale = new Vector3(markOf.Width, markOf.Height, 0.03f) * kind.size;
         }
 
         ragdoll.fallDuration = kind.fallDuration;
@@ -296,13 +296,15 @@ public static class DollBuilder
     };
 
     // The components of a part, in the order the copies are made; their values are the kind's, set by the tuning.
-    // Each enemy kind's mark, told apart by its outline alone: a dot, a square, and a square turned on its corner.
-    // People have none.
-    private static (PrimitiveType Shape, float RollDegrees)? MarkOf(string kind) => kind switch
+    // Each enemy kind's mark, told apart by its outline alone: a dot, a square, a square turned on its corner, a
+    // flat bar and an upright bar (width and height at size 1). People have none.
+    private static (PrimitiveType Shape, float RollDegrees, float Width, float Height)? MarkOf(string kind) => kind switch
     {
-        DOLL => (PrimitiveType.Sphere, 0f),
-        FAT_DOLL => (PrimitiveType.Cube, 0f),
-        SMALL_DOLL => (PrimitiveType.Cube, 45f),
+        DOLL => (PrimitiveType.Sphere, 0f, 0.12f, 0.12f),
+        FAT_DOLL => (PrimitiveType.Cube, 0f, 0.12f, 0.12f),
+        SMALL_DOLL => (PrimitiveType.Cube, 45f, 0.12f, 0.12f),
+        RUNNER_DOLL => (PrimitiveType.Cube, 0f, 0.18f, 0.05f),
+        BOMBER_DOLL => (PrimitiveType.Cube, 0f, 0.05f, 0.18f),
         _ => null,
     };
 

@@ -4,7 +4,7 @@ using Knockabout.Toolkit.Settings;
 namespace Knockabout.Game.Enemies;
 
 /// <summary>
-/// The white shape on a doll's chest that tells its kind apart without its colour (a dot, a square, a diamond):
+/// The white shape on a doll's chest that tells its kind apart without its colour (a dot, a square, a diamond, a flat or an upright bar):
 /// shown while the player's colour-safe setting is on, and following a change of it at once.
 /// </summary>
 public class KindMark : Behaviour
