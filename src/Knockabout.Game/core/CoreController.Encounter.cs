@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using Knockabout.Engine.Physics;
 using Knockabout.Game.Enemies;
 
 namespace Knockabout.Game.Core;
@@ -43,10 +42,6 @@ public sealed partial class CoreController
     private void WarmupCurrentSection()
     {
         var section = CurrentSection!;
-        foreach (var body in section.GetComponentsInChildren<Rigidbody>(true))
-        {
-            body.WakeUp();
-        }
         CurrentSectionEnemies = new List<Character>(section.GetComponentsInChildren<Character>());
         foreach (var enemy in CurrentSectionEnemies)
         {
@@ -66,7 +61,6 @@ public sealed partial class CoreController
     {
         var section = CurrentSection!;
         var player = CurrentPlayer!;
-        SleepUnreachedSections();
         foreach (var enemy in CurrentSectionEnemies)
         {
             if (enemy.doll != null)
@@ -88,19 +82,6 @@ public sealed partial class CoreController
         if (section.Hostage != null && CurrentSectionEnemies.Count > 0)
         {
             section.Hostage.onKilled.AddListener(OnHostageKilled);
-        }
-    }
-
-    // Sections not reached yet sleep until they warm up: their dolls stand kinematic and their props at rest, but
-    // awake they would still be carried through every step and counted towards sharing it with the workers.
-    private void SleepUnreachedSections()
-    {
-        for (var i = CurrentSectionIndex + 1; i < CurrentLevel.Count; i++)
-        {
-            foreach (var body in CurrentLevel[i].GetComponentsInChildren<Rigidbody>(true))
-            {
-                body.Sleep();
-            }
         }
     }
 

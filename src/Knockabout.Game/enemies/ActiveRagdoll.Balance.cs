@@ -12,12 +12,6 @@ public sealed partial class ActiveRagdoll
     protected override void FixedUpdate()
     {
         UpdateCenterOfMass();
-        // A switched-off doll is held kinematic: it has nothing to balance, and leading its anchor and setting its
-        // drives every step would keep its bodies awake while its section waits.
-        if (!Active)
-        {
-            return;
-        }
         Balance();
         if (!WalkF && !WalkB)
         {
