@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using Knockabout.Engine;
+using Knockabout.Engine.Rendering;
 using Knockabout.Engine.Storage;
 using Knockabout.Engine.UI;
 using Knockabout.Game.Enemies;
@@ -175,5 +176,32 @@ public sealed class SettingsCardTests : IDisposable
         host.RunFor(1f);
         Assert.Same(before, weapon.CurrentWeaponDef);
         Assert.Equal(0.9f, Card().musicSlider.Value);
+    }
+
+    // A kind added without a mark would be told apart by its colour alone.
+    [Fact]
+    public void EveryEnemyKind_CarriesAMarkOfItsOwnOutline_AndPeopleNone()
+    {
+        using var host = EngineHost.Headless();
+        var content = GameContent.Load(GameContent.DefaultDataDirectory);
+        var outlines = new Dictionary<string, string>();
+        foreach (var kind in content.Dolls.kinds)
+        {
+            var mark = DollBuilder.Build(kind, content.Dolls, content.Palette).GetComponentInChildren<KindMark>(includeInactive: true);
+            if (kind.name is DollBuilder.HUMAN or DollBuilder.HUMAN_TO_SAVE)
+            {
+                Assert.Null(mark);
+                continue;
+            }
+            Assert.NotNull(mark);
+            var shape = mark.mark;
+            Assert.NotNull(shape.GetComponent<KeepsOwnMaterial>());
+            // At size 1, so that a kind is not told apart by its size alone.
+            var outline = string.Join(' ', shape.GetComponent<MeshFilter>()!.SharedMesh!.Name,
+                shape.Transform.LocalRotation.ToString(), (shape.Transform.LocalScale / kind.size).ToString("F2", System.Globalization.CultureInfo.InvariantCulture));
+            Assert.DoesNotContain(outline, outlines.Values);
+            outlines.Add(kind.name, outline);
+        }
+        Assert.Equal(5, outlines.Count);
     }
 }

@@ -140,6 +140,8 @@ public static class DollBuilder
         {
             var mark = Shapes.Primitive(parts[BODY].Transform, KIND_MARK, markOf.Shape, Vector3.Zero, Vector3.One, palette.Get(Color.White, ShaderKind.Unlit));
             mark.Layer = GameLayers.ENEMY;
+            // White on every kind: the part's skin, and its darkening when it comes off, leave it alone.
+            mark.AddComponent<KeepsOwnMaterial>();
             mark.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, markOf.RollDegrees * MathF.PI / 180f);
             mark.SetActive(false);
             parts[BODY].GameObject.AddComponent<KindMark>().mark = mark;
