@@ -13,6 +13,7 @@ namespace Knockabout.Tests;
 /// Presses and releases that reach the window within one frame, as touchpad taps, instant clicks from a tool and
 /// remote desktops deliver them, each count: in the real window under Xvfb, driven from outside with xdotool.
 /// </summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class InstantInputTests : IDisposable
 {
     private const string LEFT_ARROW = "Screens/MainMenu/Selector/Left";

@@ -10,6 +10,7 @@ namespace Knockabout.Tests;
 /// <summary>The real window under Xvfb with the keyboard alone: a level played (Space starts it, Tab locks the aim on
 /// the nearest enemy's weak point, again only when the throws stop landing, and Space throws until the level ends), and
 /// the settings card opened, changed and found kept after a restart.</summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class KeyboardPlayTests : IDisposable
 {
     private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(30);

@@ -5,6 +5,7 @@ using System.IO;
 namespace Knockabout.Tests;
 
 /// <summary>Runs recorded with --record and played again with --replay, headless and in the window.</summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class ReplayRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("knockabout-replay-").FullName;

@@ -7,6 +7,7 @@ using Knockabout.Engine;
 namespace Knockabout.Tests;
 
 /// <summary>Runs the real program in a window under Xvfb and reads what it drew.</summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class SmokeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("knockabout-smoke-").FullName;

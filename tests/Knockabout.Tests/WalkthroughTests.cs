@@ -21,6 +21,7 @@ namespace Knockabout.Tests;
 /// every screen's picture can be given through the environment (tools/screens.sh does); by default the pictures go
 /// with the test, unless it fails.
 /// </summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class WalkthroughTests : IDisposable
 {
     private const string SIZE_VARIABLE = "KNOCKABOUT_WALK_SIZE";

@@ -6,6 +6,7 @@ using System.Threading;
 namespace Knockabout.Tests;
 
 /// <summary>The window opens where and as large as it was when it last closed, unless a size is asked for.</summary>
+[Collection(WindowedCollection.NAME)]
 public sealed class WindowPlacementRunTests : IDisposable
 {
     private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(30);
