@@ -4,6 +4,7 @@ using System.IO;
 using System.Linq;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Knockabout.Content;
 using Knockabout.Engine;
 using Knockabout.Game.Core;
@@ -19,14 +20,17 @@ public sealed class HeadlessRunTests
     // Each leg is walked in whole physics steps and each event waits for a frame, so allow a few steps per section.
     private const float TOLERANCE = 0.1f;
 
+    // Event times are written to the millisecond, so two times taken from the same moment may differ by its rounding.
+    private const float TIME_WRITTEN_TO = 0.002f;
+
     private sealed record Event(string Name, long Level, int Section, float Time, string? Kind);
 
-    private static string RunText(long first, int levels, bool autoplay)
+    private static string RunText(long first, int levels, bool autoplay, string? data = null)
     {
         using var events = new StringWriter();
         using (var host = EngineHost.Headless())
         {
-            HeadlessRunner.Run(host, new GameOptions { Level = first, Levels = levels, Seed = SEED, Autoplay = autoplay }, events);
+            HeadlessRunner.Run(host, new GameOptions { Level = first, Levels = levels, Seed = SEED, Autoplay = autoplay, DataDirectory = data }, events);
         }
         return events.ToString();
     }
@@ -39,10 +43,10 @@ public sealed class HeadlessRunTests
     ];
 
     // The events of each level played, from its warm-up on.
-    private static List<List<Event>> Run(long first, int levels, bool autoplay)
+    private static List<List<Event>> Run(long first, int levels, bool autoplay, string? data = null)
     {
         var runs = new List<List<Event>>();
-        foreach (var line in RunText(first, levels, autoplay).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var line in RunText(first, levels, autoplay, data).Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
@@ -135,19 +139,40 @@ public sealed class HeadlessRunTests
         Assert.Contains(runs, run => run.Exists(e => e.Name == EventRecorder.WON));
     }
 
-    // A level replayed after it was lost in the same host is the level played the first time (nothing of the old
-    // level leaks into the new one), up to where its start falls between two physics steps.
-    [Fact]
-    public void ALevelReplayedAfterItWasLost_PlaysAsItsFirstPlay()
+    // A level replayed after it was lost in the same host is the level played the first time: nothing of the old
+    // level, of the generator's draws before it or of where its start fell between two physics steps leaks into it.
+    // Three sections at the fourth level once drifted by a tenth of a second on the replay.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public void ALevelReplayedAfterItWasLost_PlaysAsItsFirstPlay(int? fourthLevelSections)
     {
-        var runs = Run(3, 2, autoplay: false);
-        Assert.Equal(2, runs.Count);
-        var (first, replay) = (runs[0], runs[1]);
-        Assert.Equal(EventRecorder.GAME_OVER, first[^1].Name);
-        Assert.Equal(first.Select(e => (e.Name, e.Section, e.Kind)), replay.Select(e => (e.Name, e.Section, e.Kind)));
-        for (var i = 0; i < first.Count; i++)
+        var data = Directory.CreateTempSubdirectory("knockabout-replayed-level-").FullName;
+        try
         {
-            Assert.InRange((replay[i].Time - replay[0].Time) - (first[i].Time - first[0].Time), -TOLERANCE, TOLERANCE);
+            DataFolder.CopyTo(data);
+            if (fourthLevelSections != null)
+            {
+                var path = Path.Combine(data, "core.json");
+                var core = JsonNode.Parse(File.ReadAllText(path))!;
+                core["levels"]![3]!["sectionCount"] = fourthLevelSections;
+                File.WriteAllText(path, core.ToJsonString());
+            }
+
+            var runs = Run(3, 2, autoplay: false, data);
+
+            Assert.Equal(2, runs.Count);
+            var (first, replay) = (runs[0], runs[1]);
+            Assert.Equal(EventRecorder.GAME_OVER, first[^1].Name);
+            Assert.Equal(first.Select(e => (e.Name, e.Section, e.Kind)), replay.Select(e => (e.Name, e.Section, e.Kind)));
+            for (var i = 0; i < first.Count; i++)
+            {
+                Assert.InRange((replay[i].Time - replay[0].Time) - (first[i].Time - first[0].Time), -TIME_WRITTEN_TO, TIME_WRITTEN_TO);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -14,15 +14,7 @@ public sealed class SectionPreviewTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("knockabout-preview-").FullName;
 
-    public SectionPreviewTests()
-    {
-        foreach (var source in Directory.GetFiles(GameContent.DefaultDataDirectory, "*.json", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(data, Path.GetRelativePath(GameContent.DefaultDataDirectory, source));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(source, target);
-        }
-    }
+    public SectionPreviewTests() => DataFolder.CopyTo(data);
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 

@@ -26,6 +26,6 @@ public static class Random
     /// <summary>A point drawn evenly inside the circle of radius 1.</summary>
     public static Vector2 InsideUnitCircle => Generator.InsideUnitCircle();
 
-    /// <summary>Restarts the shared sequence from a seed (tests).</summary>
+    /// <summary>Restarts the shared sequence from a seed (a level as it is built, tests).</summary>
     public static void InitState(int seed) => Generator.Reseed(seed);
 }

@@ -86,6 +86,10 @@ internal sealed class Clock
         accumulator += FrameDeltaTime;
     }
 
+    /// <summary>Drops the game time gathered toward the next fixed step, so that the fixed steps fall on the
+    /// frames from here on as they do from the start of a run.</summary>
+    public void RestartFixedSteps() => accumulator = 0;
+
     /// <summary>Consumes one fixed step from the accumulator when enough game time has gathered.</summary>
     public bool TryTakeFixedStep()
     {

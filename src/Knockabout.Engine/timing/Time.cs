@@ -48,6 +48,10 @@ public static class Time
     /// <summary>Frames begun since the host started; the first frame is 1.</summary>
     public static long FrameCount => Clock.FrameCount;
 
+    /// <summary>Lines the fixed steps up with the frames from here on as at the start of a run: what begins now
+    /// (a level) then meets its fixed steps on the same frames whenever it begins.</summary>
+    public static void RestartFixedSteps() => Clock.RestartFixedSteps();
+
     /// <summary>True while FixedUpdate, the physics step or its reports run.</summary>
     public static bool InFixedTimeStep => Clock.InFixedStep;
 }

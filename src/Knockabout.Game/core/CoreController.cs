@@ -72,6 +72,9 @@ public sealed partial class CoreController : CoreBehaviour
     private Transform? levelRoot;
     private RandomGenerator random = new(0);
 
+    // Sets the shared generator's stream apart from the level generator's, though both come from the level's seed.
+    private const int SHARED_RANDOM_SALT = 0x5A17_D0C;
+
     public CoreController()
     {
         GS_WARMUP = new GameStateType { StartAction = EnterWarmup };
@@ -221,7 +224,12 @@ public sealed partial class CoreController : CoreBehaviour
     {
         var config = def;
         Score = 0;
-        random = new RandomGenerator(unchecked(randomSeedOffset + (int)CurrentLevelIdx));
+        var levelSeed = unchecked(randomSeedOffset + (int)CurrentLevelIdx);
+        random = new RandomGenerator(levelSeed);
+        // What the level draws from the shared generator (its decorations' places, spread, a boss's picks) starts
+        // from the level's seed, not from whatever the levels and menus before it drew: a replay plays as before.
+        Random.InitState(levelSeed ^ SHARED_RANDOM_SALT);
+        Time.RestartFixedSteps();
         ReleaseLevelObjects();
         // Play already stops for the frame that builds a level: a full, compacting collection here hands back what
         // the levels before left, where the collector's own budgets let the process grow by a level's worth of
