@@ -18,7 +18,7 @@ public sealed class ShopWiringTests
         var screens = session.Core.Transform.Parent!.GameObject;
         var menu = screens.GetComponentsInChildren<UIMainMenu>()[0];
         var strip = screens.GetComponentsInChildren<UILevelSectionsProgression>()[0];
-        string[] Markers() => strip.Sections.Select(section => section.anim!.GetCurrentAnimatorStateInfo().Name).ToArray();
+        string[] Markers() => strip.Sections.Prepend(strip.startSection!).Select(section => section.anim!.GetCurrentAnimatorStateInfo().Name).ToArray();
         var markers = Markers();
         Assert.Contains("Current", markers);
         session.App.DebugRich();

@@ -7,7 +7,7 @@ namespace Knockabout.Game.UI;
 
 /// <summary>
 /// The strip of the current chunk of five levels: a fixed first marker, then four markers made from a template.
-/// Markers up to the level being played are complete and the next one is current; the strip is rebuilt when the
+/// Markers before the level being played are complete and its own is current; the strip is rebuilt when the
 /// player's level reaches the next chunk, or when it shows another chunk than the player's (a level chosen at start
 /// or skipped to).
 /// </summary>
@@ -50,13 +50,16 @@ public class UILevelSectionsProgression : Behaviour
         {
             InitForBoss();
         }
+        // The level played or waited for is the one after those cleared: the number the in-level screen shows.
+        var next = playerLevel + 1;
         if (startSection != null)
         {
-            startSection.Refresh(current: false, complete: true);
+            startSection.Refresh(current: first == next, complete: first < next);
         }
         for (var i = 0; i < sections.Count; i++)
         {
-            sections[i].Refresh(current: first + i == playerLevel + 1, complete: first + i < playerLevel + 1);
+            var level = first + 1 + i;
+            sections[i].Refresh(current: level == next, complete: level < next);
         }
     }
 
@@ -71,7 +74,6 @@ public class UILevelSectionsProgression : Behaviour
         if (startSection != null)
         {
             startSection.SetLevel(first, isSpecial: false);
-            startSection.Refresh(current: false, complete: true);
         }
         if (sectionsCont != null)
         {

@@ -158,7 +158,7 @@ public sealed class EndScreensTests
         Assert.False(screens.Victory.GameObject.ActiveSelf);
         Assert.True(screens.MainMenu.GameObject.ActiveSelf);
         // The level strip moved on with the skipped level.
-        Assert.Equal([false, false, false, true], screens.Hud.sectionsProgression!.Sections.Select(section => section.anim!.GetBool(Game.UI.UISection.CURRENT_BOOL)));
+        Assert.Equal([false, false, true, false], screens.Hud.sectionsProgression!.Sections.Select(section => section.anim!.GetBool(Game.UI.UISection.CURRENT_BOOL)));
     }
 
     [Fact]

@@ -186,11 +186,15 @@ public sealed class ScreensTests
         return starts;
     }
 
+    // The marker of the level played (the in-level screen's number, one past the levels cleared) is current, also
+    // at a chunk's first level and its last.
     [Theory]
-    [InlineData(0, new long[] { 1, 2, 3, 4, 5 }, 0, new[] { false, false, false, false })]
-    [InlineData(4, new long[] { 1, 2, 3, 4, 5 }, -1, new[] { true, true, true, true })]
-    [InlineData(5, new long[] { 6, 7, 8, 9, 10 }, 0, new[] { false, false, false, false })]
-    public void TheLevelStrip_ShowsTheChunkOfFive_WithTheNextLevelCurrent(long playerLevel, long[] numbers, int current, bool[] complete)
+    [InlineData(0, new long[] { 1, 2, 3, 4, 5 }, 0)]
+    [InlineData(3, new long[] { 1, 2, 3, 4, 5 }, 3)]
+    [InlineData(4, new long[] { 1, 2, 3, 4, 5 }, 4)]
+    [InlineData(5, new long[] { 6, 7, 8, 9, 10 }, 0)]
+    [InlineData(16, new long[] { 16, 17, 18, 19, 20 }, 1)]
+    public void TheLevelStrip_ShowsTheChunkOfFive_WithTheLevelPlayedCurrent(long playerLevel, long[] numbers, int current)
     {
         using var host = EngineHost.Headless();
         var screens = new ScreensFixture(LongLevel(), firstLevel: playerLevel);
@@ -198,12 +202,8 @@ public sealed class ScreensTests
         var strip = screens.Hud.sectionsProgression!;
         var markers = new[] { strip.startSection! }.Concat(strip.Sections).ToList();
         Assert.Equal(numbers.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), markers.Select(m => m.levelTxt!.Text));
-        Assert.True(strip.startSection!.anim!.GetBool("Complete"));
-        for (var i = 0; i < 4; i++)
-        {
-            Assert.Equal(i == current, strip.Sections[i].anim!.GetBool("Current"));
-            Assert.Equal(complete[i], strip.Sections[i].anim!.GetBool("Complete"));
-        }
+        Assert.Equal(markers.Select((_, i) => i == current), markers.Select(m => m.anim!.GetBool("Current")));
+        Assert.Equal(markers.Select((_, i) => i < current), markers.Select(m => m.anim!.GetBool("Complete")));
     }
 
     [Fact]
@@ -218,8 +218,8 @@ public sealed class ScreensTests
         var strip = screens.Hud.sectionsProgression!;
         var markers = new[] { strip.startSection! }.Concat(strip.Sections).ToList();
         Assert.Equal(["16", "17", "18", "19", "20"], markers.Select(m => m.levelTxt!.Text));
-        Assert.Equal([false, false, false, true], strip.Sections.Select(m => m.anim!.GetBool("Current")));
-        Assert.Equal([true, true, true, false], strip.Sections.Select(m => m.anim!.GetBool("Complete")));
+        Assert.Equal([false, false, false, true, false], markers.Select(m => m.anim!.GetBool("Current")));
+        Assert.Equal([true, true, true, false, false], markers.Select(m => m.anim!.GetBool("Complete")));
     }
 
     [Theory]
