@@ -1,6 +1,8 @@
+using System.Collections.Generic;
 using System.Linq;
 using Knockabout.Engine;
 using Knockabout.Engine.Platform;
+using Knockabout.Engine.UI;
 using Knockabout.Game.Meta;
 using Knockabout.Toolkit.Localization;
 using Xunit;
@@ -79,6 +81,60 @@ public sealed class EndScreensTests
         Assert.True(screens.Victory.multiplyCoinsCont!.ActiveSelf);
         Assert.Contains("button " + Game.UI.UIVictory.MULTIPLY_PLACEMENT, screens.Publisher.Requests);
         Assert.False(screens.CoreGame.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Every line of text drawn under <paramref name="screen"/>, with the text it belongs to; an outline's
+    /// copies drawn around a text are left out, since they belong to it.</summary>
+    private static List<(string Name, Rect Line)> DrawnLines(EngineHost host, Component screen)
+    {
+        var own = screen.GetComponentsInChildren<Graphic>().ToHashSet();
+        return host.Services.Get<UIDrawList>().Build().SelectMany(canvas => canvas.Items)
+            .Where(item => item.Kind == UIDrawKind.Text && own.Contains(item.Graphic))
+            .GroupBy(item => item.Graphic).Select(copies => copies.Last())
+            .SelectMany(item => item.Runs.Select(run => (item.Graphic.GameObject.Name + " '" + run.Text + "'", run.ScreenRect)))
+            .ToList();
+    }
+
+    private static void AssertApartAndInside(List<(string Name, Rect Line)> lines, int width, int height)
+    {
+        Assert.NotEmpty(lines);
+        foreach (var (name, line) in lines)
+        {
+            Assert.True(line.XMin >= 0f && line.YMin >= 0f && line.XMax <= width && line.YMax <= height, $"{name} at {line} leaves the {width}x{height} window.");
+        }
+        for (var i = 0; i < lines.Count; i++)
+        {
+            for (var j = i + 1; j < lines.Count; j++)
+            {
+                Assert.False(lines[i].Line.Overlaps(lines[j].Line), $"{lines[i].Name} at {lines[i].Line} overlaps {lines[j].Name} at {lines[j].Line}.");
+            }
+        }
+    }
+
+    // The stacked lines (title over level, label over score, the multiplier over its video line) once reached into
+    // each other at the largest text size; a wide window shrinks the stack, a tall one leaves it whole.
+    [Theory]
+    [InlineData(640, 360, 1.5f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(2560, 1440, 1.5f)]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(540, 960, 1.25f)]
+    [InlineData(1280, 720, 1f)]
+    public void TheEndScreens_Lines_NeitherTouchNorLeaveTheWindow_AtEveryTextSize(int width, int height, float textScale)
+    {
+        using (var host = EngineHost.Headless(new HostOptions { ScreenWidth = width, ScreenHeight = height }))
+        {
+            Screen.TextScale = textScale;
+            var screens = Won(host, multiplier: 3, score: 120);
+            Assert.True(screens.Victory.best!.ActiveSelf);
+            AssertApartAndInside(DrawnLines(host, screens.Victory), width, height);
+        }
+        using (var host = EngineHost.Headless(new HostOptions { ScreenWidth = width, ScreenHeight = height }))
+        {
+            Screen.TextScale = textScale;
+            var screens = Lost(host, playerLevel: 2);
+            AssertApartAndInside(DrawnLines(host, screens.GameOver), width, height);
+        }
     }
 
     [Fact]
