@@ -12,13 +12,13 @@ using Knockabout.Toolkit.Pooling;
 namespace Knockabout.Game.Player;
 
 /// <summary>
-/// The guns' models, chunky toy shapes from primitives, each with its own silhouette: a pistol, a rifle, a
-/// shotgun, a three-barrel burst gun, a heavy launcher and a flared blunderbuss. A model gives the gun its
-/// look, muzzles (throw origins), places that show the ammunition, the body that glows in fire mode, the fire
-/// point of the fire-mode flames, the lock display, its muzzle puff and its sounds; the data files give the
-/// rest of its values. Guns point along +z from a grip at the local origin.
+/// The guns' models, chunky toy shapes from primitives, each with its own silhouette (the models are in
+/// GunBuilder.Models.cs, the parts they are built of here). A model gives the gun its look, muzzles (throw origins),
+/// places that show the ammunition, the body that glows in fire mode, the fire point of the fire-mode flames, the
+/// lock display, its muzzle puff and its sounds; the data files give the rest of its values. Guns point along +z from
+/// a grip at the local origin.
 /// </summary>
-public sealed class GunBuilder
+public sealed partial class GunBuilder
 {
     public const string GUN_SOUNDS = "Gun";
 
@@ -86,156 +86,23 @@ public sealed class GunBuilder
         return weapon;
     }
 
-    // A two-tone toy pistol: an orange slide over a teal frame, a steel barrel tip, front and rear sights, a trigger
-    // guard and a raked grip with its magazine's base; the next ball sits in the slide's window.
-    private void Pistol(Weapon weapon, Transform g)
-    {
-        var frame = Color.FromHex("#2EC4B6");
-        var steel = Color.FromHex("#3D3B4F");
-        Body(weapon, g, new Vector3(0f, 0.05f, 0.07f), new Vector3(0.07f, 0.05f, 0.22f), Color.FromHex("#FF8C42"));
-        Part(g, "Frame", new Vector3(0f, 0.012f, 0.06f), new Vector3(0.064f, 0.028f, 0.19f), frame);
-        var grip = Part(g, "Grip", new Vector3(0f, -0.045f, -0.005f), new Vector3(0.058f, 0.1f, 0.062f), frame);
-        grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
-        var magazine = Part(g, "MagazineBase", new Vector3(0f, -0.098f, -0.02f), new Vector3(0.064f, 0.018f, 0.07f), steel);
-        magazine.Transform.LocalRotation = grip.Transform.LocalRotation;
-        Part(g, "GuardBottom", new Vector3(0f, -0.018f, 0.06f), new Vector3(0.014f, 0.01f, 0.06f), steel);
-        Part(g, "GuardFront", new Vector3(0f, -0.005f, 0.088f), new Vector3(0.014f, 0.03f, 0.01f), steel);
-        Part(g, "Trigger", new Vector3(0f, -0.004f, 0.055f), new Vector3(0.01f, 0.022f, 0.01f), steel);
-        Barrel(g, "Barrel", new Vector3(0f, 0.045f, 0.2f), 0.042f, 0.05f, steel);
-        Part(g, "SightFront", new Vector3(0f, 0.084f, 0.165f), new Vector3(0.012f, 0.018f, 0.014f), steel);
-        Part(g, "SightRearL", new Vector3(-0.018f, 0.084f, -0.03f), new Vector3(0.012f, 0.018f, 0.014f), steel);
-        Part(g, "SightRearR", new Vector3(0.018f, 0.084f, -0.03f), new Vector3(0.012f, 0.018f, 0.014f), steel);
-        Muzzles(weapon, g, new Vector3(0f, 0.045f, 0.25f));
-        Ammo(weapon, g, new Vector3(0f, 0.095f, 0.05f));
-        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.06f));
-    }
+    // The main piece: bevelled, and the part that glows in fire mode.
+    private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color) =>
+        GlowingBody(weapon, Bevelled(g, "Body", center, size, color));
 
-    // A long body with a stock, a thin long barrel, a scope and a hopper of balls on top.
-    private void Rifle(Weapon weapon, Transform g)
+    // A box with a lighter cap inset on its top and a darker band under it, so its edges read as bevels; pitched
+    // about x (positive tips its front down), the caps turned with it.
+    private GameObject Bevelled(Transform g, string name, Vector3 center, Vector3 size, Color color, float pitch = 0f)
     {
-        Body(weapon, g, new Vector3(0f, 0.03f, 0.1f), new Vector3(0.06f, 0.07f, 0.3f), Color.FromHex("#4D9DE0"));
-        Part(g, "Stock", new Vector3(0f, 0.0f, -0.1f), new Vector3(0.05f, 0.09f, 0.12f), Color.FromHex("#1F4E79"));
-        Part(g, "Grip", new Vector3(0f, -0.05f, 0.0f), new Vector3(0.045f, 0.09f, 0.05f), Color.FromHex("#1F4E79"));
-        Barrel(g, "Barrel", new Vector3(0f, 0.035f, 0.33f), 0.03f, 0.18f, Color.FromHex("#3D3B4F"));
-        Barrel(g, "Scope", new Vector3(0f, 0.085f, 0.1f), 0.035f, 0.12f, Color.FromHex("#E8E8F0"));
-        Muzzles(weapon, g, new Vector3(0f, 0.035f, 0.42f));
-        Ammo(weapon, g, new Vector3(-0.035f, 0.08f, 0.18f), new Vector3(0.035f, 0.08f, 0.18f));
-        FirePoint(weapon, g, new Vector3(0f, 0.07f, 0.22f));
-    }
-
-    // A wide pump body, a fat short barrel over a pump grip and three shells on the side.
-    private void Shotgun(Weapon weapon, Transform g)
-    {
-        Body(weapon, g, new Vector3(0f, 0.03f, 0.08f), new Vector3(0.09f, 0.085f, 0.24f), Color.FromHex("#E63946"));
-        Part(g, "Stock", new Vector3(0f, -0.01f, -0.09f), new Vector3(0.07f, 0.1f, 0.12f), Color.FromHex("#8D5A3B"));
-        Part(g, "Pump", new Vector3(0f, -0.02f, 0.26f), new Vector3(0.075f, 0.05f, 0.12f), Color.FromHex("#8D5A3B"));
-        Barrel(g, "Barrel", new Vector3(0f, 0.04f, 0.29f), 0.075f, 0.2f, Color.FromHex("#3D3B4F"));
-        Muzzles(weapon, g, new Vector3(0f, 0.04f, 0.39f));
-        Ammo(weapon, g, new Vector3(0.055f, 0.03f, 0.02f), new Vector3(0.055f, 0.03f, 0.1f), new Vector3(0.055f, 0.03f, 0.18f));
-        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
-    }
-
-    // Three barrels in a triangle round a drum; the two lower barrels take the shots in turn.
-    private void Burst(Weapon weapon, Transform g)
-    {
-        Body(weapon, g, new Vector3(0f, 0.035f, 0.07f), new Vector3(0.1f, 0.08f, 0.18f), Color.FromHex("#9B5DE5"));
-        Part(g, "Grip", new Vector3(0f, -0.05f, 0f), new Vector3(0.055f, 0.1f, 0.06f), Color.FromHex("#F15BB5"));
-        Barrel(g, "Drum", new Vector3(0f, 0.04f, 0.19f), 0.12f, 0.07f, Color.FromHex("#F15BB5"));
-        var steel = Color.FromHex("#3D3B4F");
-        Barrel(g, "BarrelLeft", new Vector3(-0.03f, 0.02f, 0.27f), 0.035f, 0.12f, steel);
-        Barrel(g, "BarrelRight", new Vector3(0.03f, 0.02f, 0.27f), 0.035f, 0.12f, steel);
-        Barrel(g, "BarrelTop", new Vector3(0f, 0.07f, 0.27f), 0.035f, 0.12f, steel);
-        Muzzles(weapon, g, new Vector3(-0.03f, 0.02f, 0.33f), new Vector3(0.03f, 0.02f, 0.33f));
-        Ammo(weapon, g, new Vector3(-0.03f, 0.09f, 0.04f), new Vector3(0.03f, 0.09f, 0.04f));
-        FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.19f));
-    }
-
-    // A fat tube over the shoulder with a front grip, rings and a big ball waiting at the mouth.
-    private void Launcher(Weapon weapon, Transform g)
-    {
-        var tube = Color.FromHex("#6A994E");
-        // The tube stands a little out of both rings, so no end of it shares a plane with a ring's face and flickers.
-        GlowingBody(weapon, Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.1f), 0.15f, 0.47f, tube));
-        Barrel(g, "RingBack", new Vector3(0f, 0.06f, -0.11f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
-        Barrel(g, "RingFront", new Vector3(0f, 0.06f, 0.31f), 0.17f, 0.04f, Color.FromHex("#F2E8CF"));
-        Part(g, "Grip", new Vector3(0f, -0.04f, 0f), new Vector3(0.05f, 0.1f, 0.06f), Color.FromHex("#386641"));
-        Part(g, "Sight", new Vector3(0.06f, 0.15f, 0.12f), new Vector3(0.03f, 0.05f, 0.06f), Color.FromHex("#F2E8CF"));
-        Muzzles(weapon, g, new Vector3(0f, 0.06f, 0.36f));
-        Ammo(weapon, g, new Vector3(0f, 0.06f, 0.33f));
-        FirePoint(weapon, g, new Vector3(0f, 0.15f, 0.05f));
-    }
-
-    // A wooden stock and a barrel that flares out in wider and wider rings to a bell mouth.
-    private void Blunderbuss(Weapon weapon, Transform g)
-    {
-        var brass = Color.FromHex("#F4C430");
-        Body(weapon, g, new Vector3(0f, 0.02f, 0.04f), new Vector3(0.07f, 0.07f, 0.2f), Color.FromHex("#A0522D"));
-        Part(g, "Stock", new Vector3(0f, -0.03f, -0.1f), new Vector3(0.06f, 0.1f, 0.12f), Color.FromHex("#7A3E1D"));
-        Barrel(g, "Barrel", new Vector3(0f, 0.04f, 0.2f), 0.05f, 0.14f, brass);
-        Barrel(g, "Flare1", new Vector3(0f, 0.04f, 0.28f), 0.08f, 0.04f, brass);
-        Barrel(g, "Flare2", new Vector3(0f, 0.04f, 0.31f), 0.11f, 0.03f, brass);
-        Barrel(g, "Bell", new Vector3(0f, 0.04f, 0.335f), 0.15f, 0.025f, Color.FromHex("#FFD966"));
-        Muzzles(weapon, g, new Vector3(0f, 0.04f, 0.35f));
-        Ammo(weapon, g, new Vector3(0f, 0.075f, 0.1f), new Vector3(0f, 0.075f, 0.02f));
-        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.2f));
-    }
-
-    // A squat yellow housing with six barrels round a hub, a carry handle on top, a drum on its side and a hopper of
-    // balls between them: the hold gun that sprays small balls.
-    private void Gatling(Weapon weapon, Transform g)
-    {
-        var steel = Color.FromHex("#3D3B4F");
-        var trim = Color.FromHex("#219EBC");
-        Body(weapon, g, new Vector3(0f, 0.03f, 0.04f), new Vector3(0.1f, 0.09f, 0.18f), Color.FromHex("#FFB703"));
-        Part(g, "Grip", new Vector3(0f, -0.055f, -0.02f), new Vector3(0.05f, 0.1f, 0.06f), trim);
-        Part(g, "Handle", new Vector3(0f, 0.105f, 0.04f), new Vector3(0.025f, 0.02f, 0.13f), trim);
-        Part(g, "HandlePostBack", new Vector3(0f, 0.09f, -0.015f), new Vector3(0.02f, 0.03f, 0.02f), trim);
-        Part(g, "HandlePostFront", new Vector3(0f, 0.09f, 0.095f), new Vector3(0.02f, 0.03f, 0.02f), trim);
-        Barrel(g, "Hub", new Vector3(0f, 0.03f, 0.16f), 0.05f, 0.06f, Color.FromHex("#F4F1EA"));
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3f;
-            Barrel(g, "Barrel" + i, new Vector3(MathF.Cos(angle) * 0.035f, 0.03f + (MathF.Sin(angle) * 0.035f), 0.26f), 0.022f, 0.22f, steel);
-        }
-        Barrel(g, "RingFront", new Vector3(0f, 0.03f, 0.34f), 0.1f, 0.015f, trim);
-        var drum = Shapes.Primitive(g, "Drum", PrimitiveType.Cylinder, new Vector3(0.075f, 0.02f, 0.03f), new Vector3(0.1f, 0.025f, 0.1f), palette.Get(trim));
-        drum.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        Muzzles(weapon, g, new Vector3(0f, 0.03f, 0.38f));
-        Ammo(weapon, g, new Vector3(-0.02f, 0.095f, 0.0f), new Vector3(0.02f, 0.095f, 0.0f));
-        FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
-    }
-
-    // A fat purple tube tipped up on a dark base plate, brass bands, a side sight and a back handle; it lobs a cluster
-    // of three balls high onto a group.
-    private void Mortar(Weapon weapon, Transform g)
-    {
-        var brass = Color.FromHex("#F4C430");
-        var plate = Color.FromHex("#3A3A48");
-        Part(g, "Plate", new Vector3(-0.02f, -0.03f, 0.04f), new Vector3(0.24f, 0.03f, 0.24f), plate);
-        Part(g, "Grip", new Vector3(0f, -0.08f, -0.05f), new Vector3(0.055f, 0.08f, 0.06f), plate);
-        var tube = Barrel(g, "Tube", new Vector3(0f, 0.06f, 0.08f), 0.14f, 0.3f, Color.FromHex("#8338EC"));
-        tube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f - 0.35f);
-        GlowingBody(weapon, tube);
-        foreach (var (name, z) in new[] { ("BandBack", -0.03f), ("BandFront", 0.19f) })
-        {
-            var band = Barrel(g, name, new Vector3(0f, 0.06f + ((z - 0.08f) * MathF.Tan(0.35f)), z), 0.16f, 0.025f, brass);
-            band.Transform.LocalRotation = tube.Transform.LocalRotation;
-        }
-        Part(g, "Sight", new Vector3(0.085f, 0.1f, 0.04f), new Vector3(0.02f, 0.06f, 0.05f), brass);
-        Part(g, "Handle", new Vector3(0f, 0.02f, -0.1f), new Vector3(0.1f, 0.025f, 0.025f), brass);
-        Muzzles(weapon, g, new Vector3(0f, 0.13f, 0.27f));
-        // The next ball waits on the plate beside the tube, where the player sees it past the tube's back.
-        Ammo(weapon, g, new Vector3(-0.095f, 0.03f, 0.15f));
-        FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.12f));
-    }
-
-    // The main piece, with a lighter cap inset on its top and a darker band under it, so its edges read as bevels.
-    private void Body(Weapon weapon, Transform g, Vector3 center, Vector3 size, Color color)
-    {
-        GlowingBody(weapon, Part(g, "Body", center, size, color));
         const float bevel = 0.008f;
-        Part(g, "BevelTop", center + new Vector3(0f, (size.Y / 2f) + (bevel / 4f), 0f), new Vector3(size.X - (2f * bevel), bevel, size.Z - (2f * bevel)), Palette.Lighten(color, 0.3f));
-        Part(g, "BevelBottom", center - new Vector3(0f, (size.Y / 2f) + (bevel / 4f), 0f), new Vector3(size.X - (2f * bevel), bevel, size.Z - (2f * bevel)), Palette.Darken(color, 0.25f));
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        var box = Part(g, name, center, size, color);
+        box.Transform.LocalRotation = turn;
+        var cap = new Vector3(size.X - (2f * bevel), bevel, size.Z - (2f * bevel));
+        var rise = Vector3.Transform(new Vector3(0f, (size.Y / 2f) + (bevel / 4f), 0f), turn);
+        Part(g, name + "BevelTop", center + rise, cap, Palette.Lighten(color, 0.3f)).Transform.LocalRotation = turn;
+        Part(g, name + "BevelBottom", center - rise, cap, Palette.Darken(color, 0.25f)).Transform.LocalRotation = turn;
+        return box;
     }
 
     // The gun's main piece takes the fire-mode material.
@@ -244,12 +111,36 @@ public sealed class GunBuilder
     private GameObject Part(Transform g, string name, Vector3 center, Vector3 size, Color color) =>
         Shapes.Box(g, name, center, size, palette.Get(color));
 
-    // A cylinder lying along +z, centred on a point.
-    private GameObject Barrel(Transform g, string name, Vector3 center, float diameter, float length, Color color)
+    // A box pitched about x (positive tips its front down), as a raked grip or a dropped stock.
+    private GameObject Pitched(Transform g, string name, Vector3 center, Vector3 size, Color color, float pitch)
+    {
+        var part = Part(g, name, center, size, color);
+        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch);
+        return part;
+    }
+
+    // A cylinder lying along +z, centred on a point; tipped up by an angle in radians.
+    private GameObject Barrel(Transform g, string name, Vector3 center, float diameter, float length, Color color, float tipUp = 0f)
     {
         var barrel = Shapes.Primitive(g, name, PrimitiveType.Cylinder, center, new Vector3(diameter, length / 2f, diameter), palette.Get(color));
-        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (MathF.PI / 2f) - tipUp);
         return barrel;
+    }
+
+    // A cylinder from one point to another, as a leg or a rod.
+    private GameObject Strut(Transform g, string name, Vector3 from, Vector3 to, float diameter, Color color)
+    {
+        var strut = Shapes.Primitive(g, name, PrimitiveType.Cylinder, (from + to) / 2f, new Vector3(diameter, Vector3.Distance(from, to) / 2f, diameter), palette.Get(color));
+        strut.Transform.LocalRotation = Rotations.FromTo(Vector3.UnitY, to - from);
+        return strut;
+    }
+
+    // A trigger inside a guard that runs from the grip's front to under the frame.
+    private void TriggerGuard(Transform g, float underY, float frontZ, Color color)
+    {
+        Part(g, "GuardBottom", new Vector3(0f, underY - 0.03f, frontZ - 0.028f), new Vector3(0.012f, 0.009f, 0.056f), color);
+        Part(g, "GuardFront", new Vector3(0f, underY - 0.015f, frontZ), new Vector3(0.012f, 0.03f, 0.009f), color);
+        Part(g, "Trigger", new Vector3(0f, underY - 0.012f, frontZ - 0.03f), new Vector3(0.009f, 0.022f, 0.009f), color);
     }
 
     private static void Muzzles(Weapon weapon, Transform g, params Vector3[] points)
