@@ -118,7 +118,8 @@ public sealed partial class GunBuilder
     }
 
     // A fat green tube over the shoulder with a flared back blast cone and a cream rim at the mouth, two grips, a
-    // folding ring sight and a rack of spare balls on its left side; the next ball peeks out of the mouth.
+    // folding ring sight and a rack of its next balls on its left side, where the player sees them (a ball in the
+    // mouth would hide in the tube).
     private void Launcher(Weapon weapon, Transform g)
     {
         var cream = Color.FromHex("#F2E8CF");
@@ -138,7 +139,7 @@ public sealed partial class GunBuilder
         Barrel(g, "SightRing", new Vector3(-0.05f, 0.18f, 0.12f), 0.034f, 0.01f, cream);
         Bevelled(g, "AmmoRack", new Vector3(-0.085f, 0.03f, 0.09f), new Vector3(0.02f, 0.03f, 0.14f), cream);
         Muzzles(weapon, g, new Vector3(0f, 0.06f, 0.36f));
-        Ammo(weapon, g, new Vector3(0f, 0.06f, 0.345f), new Vector3(-0.1f, 0.07f, 0.05f), new Vector3(-0.1f, 0.07f, 0.13f));
+        Ammo(weapon, g, new Vector3(-0.1f, 0.07f, 0.035f), new Vector3(-0.1f, 0.07f, 0.09f), new Vector3(-0.1f, 0.07f, 0.145f));
         FirePoint(weapon, g, new Vector3(0f, 0.15f, 0.05f));
     }
 
