@@ -1,7 +1,6 @@
 using System;
 using System.Numerics;
 using Knockabout.Engine;
-using Knockabout.Engine.Rendering;
 using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Game.Player;
@@ -88,14 +87,16 @@ public sealed partial class GunBuilder
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
     }
 
-    // A compact purple three-barrel gun: the barrels in a triangle held by a pink front plate, a steel revolving drum
-    // behind them with its next balls in its chambers, a raked pink grip, and a notch and a post as sights.
+    // A compact purple three-barrel gun built like a big toy revolver: a low frame on a raked pink grip, a steel drum
+    // standing over the frame with its next balls in its rim, the barrels in a triangle held by a pink front plate, and
+    // a top strap from the hammer to the plate carrying the sights.
     private void Burst(Weapon weapon, Transform g)
     {
+        var purple = Color.FromHex("#9B5DE5");
         var pink = Color.FromHex("#F15BB5");
-        Body(weapon, g, new Vector3(0f, 0.035f, 0.05f), new Vector3(0.1f, 0.08f, 0.16f), Color.FromHex("#9B5DE5"));
+        Body(weapon, g, new Vector3(0f, 0.01f, 0.06f), new Vector3(0.07f, 0.06f, 0.14f), purple);
         Pitched(g, "Grip", new Vector3(0f, -0.05f, -0.005f), new Vector3(0.05f, 0.09f, 0.055f), pink, 0.25f);
-        TriggerGuard(g, -0.005f, 0.06f, Steel);
+        TriggerGuard(g, -0.02f, 0.07f, Steel);
         var drumCenter = new Vector3(0f, 0.04f, 0.17f);
         Barrel(g, "Drum", drumCenter, 0.13f, 0.08f, Steel);
         Barrel(g, "DrumAxle", drumCenter + new Vector3(0f, 0f, 0.045f), 0.04f, 0.012f, pink);
@@ -103,18 +104,20 @@ public sealed partial class GunBuilder
         Barrel(g, "BarrelRight", new Vector3(0.03f, 0.02f, 0.27f), 0.035f, 0.12f, Steel);
         Barrel(g, "BarrelTop", new Vector3(0f, 0.07f, 0.27f), 0.035f, 0.12f, Steel);
         Barrel(g, "BarrelPlate", new Vector3(0f, 0.037f, 0.31f), 0.118f, 0.016f, pink);
-        Part(g, "SightRear", new Vector3(0f, 0.083f, -0.01f), new Vector3(0.032f, 0.016f, 0.012f), Steel);
-        Part(g, "SightFront", new Vector3(0f, 0.098f, 0.315f), new Vector3(0.008f, 0.022f, 0.01f), Steel);
+        Part(g, "TopStrap", new Vector3(0f, 0.112f, 0.17f), new Vector3(0.022f, 0.012f, 0.3f), purple);
+        Pitched(g, "Hammer", new Vector3(0f, 0.06f, 0.0f), new Vector3(0.016f, 0.035f, 0.02f), pink, -0.4f);
+        Part(g, "SightRear", new Vector3(0f, 0.124f, 0.04f), new Vector3(0.03f, 0.012f, 0.012f), Steel);
+        Part(g, "SightFront", new Vector3(0f, 0.126f, 0.31f), new Vector3(0.008f, 0.016f, 0.01f), Steel);
         Muzzles(weapon, g, new Vector3(-0.03f, 0.02f, 0.33f), new Vector3(0.03f, 0.02f, 0.33f));
-        // The balls ride in the drum's rim, one at the top and two down its left side, where the player sees them.
+        // The balls ride in the drum's rim down its left side, where the player sees them.
         var chambers = new Vector3[3];
         for (var i = 0; i < chambers.Length; i++)
         {
-            var angle = (MathF.PI / 2f) + (i * MathF.PI / 4f);
+            var angle = (3f * MathF.PI / 4f) + (i * MathF.PI / 4f);
             chambers[i] = drumCenter + new Vector3(MathF.Cos(angle) * 0.072f, MathF.Sin(angle) * 0.072f, 0f);
         }
         Ammo(weapon, g, chambers);
-        FirePoint(weapon, g, new Vector3(0f, 0.1f, 0.19f));
+        FirePoint(weapon, g, new Vector3(0f, 0.13f, 0.17f));
     }
 
     // A fat green tube over the shoulder with a flared back blast cone and a cream rim at the mouth, two grips, a
@@ -168,8 +171,9 @@ public sealed partial class GunBuilder
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.2f));
     }
 
-    // A squat yellow housing with six barrels round a hub held by three teal rings, a carry handle on top and a teal
-    // drum on its left side, its balls rising out of the drum's top: the hold gun that sprays small balls.
+    // A squat yellow housing with a crank at its back, six barrels round a hub held by three teal rings, and a teal
+    // pan magazine lying on top with its balls round the pan's hub: the hold gun that sprays small balls. Nothing stands on its left, so the
+    // barrels show there.
     private void Gatling(Weapon weapon, Transform g)
     {
         var trim = Color.FromHex("#219EBC");
@@ -177,9 +181,9 @@ public sealed partial class GunBuilder
         Body(weapon, g, new Vector3(0f, 0.03f, 0.04f), new Vector3(0.1f, 0.09f, 0.18f), Color.FromHex("#FFB703"));
         Pitched(g, "Grip", new Vector3(0f, -0.055f, -0.02f), new Vector3(0.05f, 0.1f, 0.06f), trim, 0.2f);
         TriggerGuard(g, -0.015f, 0.05f, Steel);
-        Part(g, "Handle", new Vector3(0f, 0.105f, 0.04f), new Vector3(0.025f, 0.02f, 0.13f), trim);
-        Part(g, "HandlePostBack", new Vector3(0f, 0.09f, -0.015f), new Vector3(0.02f, 0.03f, 0.02f), trim);
-        Part(g, "HandlePostFront", new Vector3(0f, 0.09f, 0.095f), new Vector3(0.02f, 0.03f, 0.02f), trim);
+        Barrel(g, "CrankHub", axis + new Vector3(0f, 0f, -0.056f), 0.04f, 0.012f, Steel);
+        Part(g, "CrankArm", axis + new Vector3(-0.02f, 0f, -0.064f), new Vector3(0.045f, 0.012f, 0.008f), Steel);
+        Barrel(g, "CrankKnob", axis + new Vector3(-0.04f, 0f, -0.078f), 0.016f, 0.024f, trim);
         Barrel(g, "Hub", axis + new Vector3(0f, 0f, 0.16f), 0.05f, 0.06f, Steel);
         Barrel(g, "RingBack", axis + new Vector3(0f, 0f, 0.145f), 0.11f, 0.02f, trim);
         for (var i = 0; i < 6; i++)
@@ -189,13 +193,13 @@ public sealed partial class GunBuilder
         }
         Barrel(g, "RingMiddle", axis + new Vector3(0f, 0f, 0.25f), 0.1f, 0.012f, trim);
         Barrel(g, "RingFront", axis + new Vector3(0f, 0f, 0.34f), 0.1f, 0.015f, trim);
-        var drumCenter = new Vector3(-0.08f, 0.01f, 0.04f);
-        var drum = Shapes.Primitive(g, "Drum", PrimitiveType.Cylinder, drumCenter, new Vector3(0.13f, 0.025f, 0.13f), palette.Get(trim));
-        drum.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var hubCap = Shapes.Primitive(g, "DrumCap", PrimitiveType.Cylinder, drumCenter - new Vector3(0.028f, 0f, 0f), new Vector3(0.05f, 0.004f, 0.05f), palette.Get(Steel));
-        hubCap.Transform.LocalRotation = drum.Transform.LocalRotation;
+        var pan = new Vector3(0f, 0.075f, 0.03f);
+        const float panHeight = 0.03f;
+        Shapes.Cylinder(g, "Pan", pan, 0.13f, panHeight, palette.Get(trim));
+        Shapes.Cylinder(g, "PanHub", pan + new Vector3(0f, panHeight, 0f), 0.04f, 0.014f, palette.Get(Steel));
         Muzzles(weapon, g, new Vector3(0f, 0.03f, 0.38f));
-        Ammo(weapon, g, drumCenter + new Vector3(0f, 0.075f, -0.026f), drumCenter + new Vector3(0f, 0.075f, 0.026f));
+        var onPan = pan.Y + panHeight + 0.028f;
+        Ammo(weapon, g, new Vector3(-0.038f, onPan, 0.005f), new Vector3(-0.038f, onPan, 0.06f), new Vector3(0.036f, onPan, 0.032f));
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
     }
 
