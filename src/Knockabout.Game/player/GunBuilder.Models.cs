@@ -203,9 +203,9 @@ public sealed partial class GunBuilder
         FirePoint(weapon, g, new Vector3(0f, 0.08f, 0.12f));
     }
 
-    // A fat purple tube tipped up on a dark base plate and two steel legs, brass bands and a flared mouth, a side
-    // sight with a little scope, a back handle, and a tray of balls on the plate beside the tube; it lobs a cluster of
-    // three balls high onto a group.
+    // A fat purple tube tipped up on a dark base plate and two steel legs splayed ahead of it, brass bands and a flared
+    // mouth, a side sight with a little scope, a back handle, and a tray of balls on the plate beside the tube; it lobs
+    // a cluster of three balls high onto a group.
     private void Mortar(Weapon weapon, Transform g)
     {
         const float tipUp = 0.35f;
@@ -222,7 +222,7 @@ public sealed partial class GunBuilder
         }
         foreach (var (name, side) in new[] { ("LegLeft", -1f), ("LegRight", 1f) })
         {
-            Strut(g, name, new Vector3(side * 0.075f, -0.015f, 0.15f), tubeCenter + (tubeAxis * 0.06f) + new Vector3(side * 0.03f, -0.05f, 0f), 0.016f, Steel);
+            Strut(g, name, new Vector3(side * 0.1f, -0.03f, 0.2f), new Vector3(side * 0.035f, 0.035f, 0.15f), 0.016f, Steel);
         }
         Part(g, "Sight", new Vector3(0.085f, 0.1f, 0.04f), new Vector3(0.02f, 0.06f, 0.05f), brass);
         Barrel(g, "SightScope", new Vector3(0.085f, 0.142f, 0.04f), 0.024f, 0.055f, Steel);
