@@ -150,6 +150,98 @@ public sealed class RagdollAcceptanceTests
         Assert.True(deepestBend > 45f, $"the {kindName}'s knee bent at most {deepestBend:F0} degrees while it got up");
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Walk_SwingsEachArmAgainstTheLegOfItsSide(string kindName)
+    {
+        using var stage = new RagdollStage(kindName);
+        var doll = stage.Doll;
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 10f));
+        stage.RunFor(1f);
+        var lead = new List<float>();
+        var rightArm = new List<float>();
+        var leftArm = new List<float>();
+        for (var t = 0f; t < 4f; t += 0.02f)
+        {
+            stage.Step();
+            var forward = doll.bp_pelvis.Transform.Forward;
+            lead.Add(Vector3.Dot(doll.bp_LegR2.Transform.Position - doll.bp_LegL2.Transform.Position, forward));
+            // An upper arm hangs along its -y: how far it points ahead of the torso.
+            rightArm.Add(Vector3.Dot(-doll.bp_ArmR1.Transform.Up, stage.Torso.Forward));
+            leftArm.Add(Vector3.Dot(-doll.bp_ArmL1.Transform.Up, stage.Torso.Forward));
+        }
+
+        Assert.True(Correlation(lead, rightArm) < -0.4f, $"the {kindName}'s right arm did not swing back as its right leg went ahead (correlation {Correlation(lead, rightArm):F2})");
+        Assert.True(Correlation(lead, leftArm) > 0.4f, $"the {kindName}'s left arm did not swing ahead as its right leg went ahead (correlation {Correlation(lead, leftArm):F2})");
+        Assert.True(Range(rightArm) > 0.4f && Range(leftArm) > 0.4f, $"the {kindName}'s arms swung only {Range(rightArm):F2} and {Range(leftArm):F2}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void GettingUpFromItsBack_SitsUpAndCrouches_BeforeItStraightensItsLegs(string kindName)
+    {
+        using var stage = new RagdollStage(kindName);
+        var doll = stage.Doll;
+        stage.RunFor(1f);
+        var standingHips = doll.bp_pelvis.Transform.Position.Y;
+        var torso = doll.bp_body.Body!;
+        torso.AddForce(-stage.Torso.Forward * (3f * torso.Mass), ForceMode.Impulse);
+        doll.StartFall();
+        // A doll that pivots up stiff has its hips high by the time its torso is upright; one that sits up and
+        // crouches holds them low a while with the torso already upright.
+        var crouched = 0f;
+        var longestCrouch = 0f;
+        for (var t = 0f; t < doll.fallDuration + doll.standingUpDuration + 2f; t += 0.02f)
+        {
+            stage.Step();
+            var low = doll.StandingUp && stage.Upright > 0.9f && doll.bp_pelvis.Transform.Position.Y < 0.55f * standingHips;
+            crouched = low ? crouched + 0.02f : 0f;
+            longestCrouch = System.MathF.Max(longestCrouch, crouched);
+        }
+
+        Assert.True(longestCrouch >= 0.3f, $"the {kindName} held its hips low with its torso upright for only {longestCrouch:F2} s while it got up");
+        Assert.True(stage.Upright > 0.85f && doll.bp_pelvis.Transform.Position.Y > 0.85f * standingHips, $"the {kindName} did not end up standing");
+    }
+
+    // One leg short, a doll cannot stand: it drags itself at its target with its arms, slowly; without arms it lies still.
+    [Theory]
+    [InlineData(DollBuilder.DOLL, "LegL2", true)]
+    [InlineData(DollBuilder.FAT_DOLL, "LegR1", true)]
+    [InlineData(DollBuilder.SMALL_DOLL, "LegL1", true)]
+    [InlineData(DollBuilder.DOLL, "LegR2,ArmR1,ArmL1", false)]
+    public void OneLegShort_StaysDown_AndCrawlsAtItsTargetWithItsArms(string kindName, string knockedOff, bool crawls)
+    {
+        using var stage = new RagdollStage(kindName);
+        var doll = stage.Doll;
+        stage.RunFor(1f);
+        stage.WalkTo(new Vector3(0f, 0f, 20f));
+        stage.RunFor(0.5f);
+        foreach (var name in knockedOff.Split(','))
+        {
+            System.Array.Find(doll.GetComponentsInChildren<BodyPart>(), part => part.Name == name)!.Detach();
+        }
+        stage.RunFor(1.5f);
+        var start = stage.FlatDistanceToTarget;
+        const float WATCHED = 5f;
+        for (var t = 0f; t < WATCHED; t += 0.02f)
+        {
+            stage.Step();
+            Assert.True(doll.Falling, $"the {kindName} without its {knockedOff} got up after {t:F2} s");
+        }
+        var headway = start - stage.FlatDistanceToTarget;
+
+        if (crawls)
+        {
+            Assert.True(headway > 0.5f, $"the {kindName} without its {knockedOff} crawled only {headway:F2} towards its target in {WATCHED} s");
+            Assert.True(headway < 0.5f * stage.Kind.walkSpeed * WATCHED, $"the {kindName} without its {knockedOff} crawled {headway:F2} in {WATCHED} s, no slower than half its walk");
+        }
+        else
+        {
+            Assert.True(System.MathF.Abs(headway) < 0.1f, $"the {kindName} without its {knockedOff} moved {headway:F2} with no arm to crawl on");
+        }
+    }
+
     [Fact]
     public void SameSeed_GivesTheSamePoses_AndAnotherSeedDoesNot()
     {
@@ -159,6 +251,42 @@ public sealed class RagdollAcceptanceTests
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, other);
+    }
+
+    private static float Correlation(List<float> a, List<float> b)
+    {
+        var meanA = Mean(a);
+        var meanB = Mean(b);
+        double ab = 0, aa = 0, bb = 0;
+        for (var i = 0; i < a.Count; i++)
+        {
+            ab += (a[i] - meanA) * (b[i] - meanB);
+            aa += (a[i] - meanA) * (a[i] - meanA);
+            bb += (b[i] - meanB) * (b[i] - meanB);
+        }
+        return aa > 0 && bb > 0 ? (float)(ab / System.Math.Sqrt(aa * bb)) : 0f;
+    }
+
+    private static float Mean(List<float> values)
+    {
+        var sum = 0f;
+        foreach (var value in values)
+        {
+            sum += value;
+        }
+        return sum / values.Count;
+    }
+
+    private static float Range(List<float> values)
+    {
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        foreach (var value in values)
+        {
+            low = System.MathF.Min(low, value);
+            high = System.MathF.Max(high, value);
+        }
+        return high - low;
     }
 
     private static void CountTouchdowns(RagdollStage stage, int[] touchdowns, bool[] wasDown)

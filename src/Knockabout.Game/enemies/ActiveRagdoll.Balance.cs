@@ -6,9 +6,6 @@ namespace Knockabout.Game.Enemies;
 
 public sealed partial class ActiveRagdoll
 {
-    // The rotation that turns a look rotation (+z along a direction) into one whose -y hangs along it.
-    private static readonly Quaternion HANG_FROM_LOOK = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -90f * Mathf.Deg2Rad);
-
     protected override void FixedUpdate()
     {
         UpdateCenterOfMass();
@@ -25,6 +22,10 @@ public sealed partial class ActiveRagdoll
         if (!Falling)
         {
             MoveLegs();
+        }
+        else
+        {
+            Crawl();
         }
     }
 
@@ -47,6 +48,7 @@ public sealed partial class ActiveRagdoll
         {
             CenterOfMass = weighted / mass;
         }
+        trunkMass = mass;
     }
 
     private static void Weigh(BodyPart part, ref Vector3 weighted, ref float mass)
@@ -99,9 +101,8 @@ public sealed partial class ActiveRagdoll
             var pull = Stunned ? staggerStringFactor : 1f;
             SetString(standUpSpring * pull, standUpDamper * pull);
             SetDrives(pelvisJoint, Spring300);
-            WalkArm(bp_ArmR1, Walk_ArmR1_TargetRotation);
-            WalkArm(bp_ArmL1, Walk_ArmL1_TargetRotation);
         }
+        SwingWithTheStride();
 
         var anchor = standUpString.Transform;
         if (StandingUp || Falling)
@@ -120,38 +121,19 @@ public sealed partial class ActiveRagdoll
         }
     }
 
-    private void WalkArm(BodyPart arm, Quaternion target)
-    {
-        var joint = arm.ConfJoint;
-        if (joint == null)
-        {
-            return;
-        }
-        SetDrives(joint, Spring320);
-        joint.TargetRotation = target;
-    }
-
     /// <summary>Fades the anchor's spring in over the stand-up and reaches the upper arms for the ground.</summary>
     private void StandUp()
     {
-        var x = Mathf.Clamp01(1f - stateRemainingTime / standingUpDuration);
+        var x = StandUpProgress();
         SetString(standUpSpring * x, standUpDamper * x);
+        // The hips come upright over the crouched part of the stand-up, so the doll sits up rather than snapping up.
+        var sitUp = standUpRiseStart > 0f ? Mathf.Clamp01(x / standUpRiseStart) : 1f;
+        var pelvis = Spring300;
+        SetDrives(bp_pelvis.ConfJoint, new JointDrive(pelvis.PositionSpring * sitUp, pelvis.PositionDamper * sitUp, pelvis.MaximumForce));
         SetDrives(bp_ArmR1.ConfJoint, Spring150);
         SetDrives(bp_ArmL1.ConfJoint, Spring150);
-        PointArmAtGround(bp_ArmR1);
-        PointArmAtGround(bp_ArmL1);
-    }
-
-    private void PointArmAtGround(BodyPart arm)
-    {
-        var joint = arm.ConfJoint;
-        if (joint == null)
-        {
-            return;
-        }
-        var down = joint.ConnectedBody != null ? joint.ConnectedBody.Transform.InverseTransformDirection(-Vector3.UnitY) : -Vector3.UnitY;
-        var q = Rotations.LookRotation(down, Vector3.UnitY) * HANG_FROM_LOOK;
-        joint.SetTargetRotationLocal(q, StartArmRot);
+        PointArm(bp_ArmR1, -Vector3.UnitY);
+        PointArm(bp_ArmL1, -Vector3.UnitY);
     }
 
     private void SetString(float spring, float damper)

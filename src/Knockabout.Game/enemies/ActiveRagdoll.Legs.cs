@@ -87,10 +87,10 @@ public sealed partial class ActiveRagdoll
         }
     }
 
-    /// <summary>Bends hips and knees as far as the stand-up has still to go: fully at its start, straight at its end.</summary>
+    /// <summary>Bends hips and knees fully while the doll getting up is crouched, and straightens them as it rises.</summary>
     private void Kneel()
     {
-        var left = standingUpDuration > 0f ? Mathf.Clamp01(stateRemainingTime / standingUpDuration) : 0f;
+        var left = 1f - StandUpRise();
         SetLegTarget(bp_LegR1, standUpHipAngle * left);
         SetLegTarget(bp_LegL1, standUpHipAngle * left);
         SetLegTarget(bp_LegR2, standUpKneeAngle * left);

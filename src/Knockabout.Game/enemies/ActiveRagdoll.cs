@@ -85,6 +85,30 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     public float standUpHipAngle;
     public float standUpKneeAngle;
 
+    /// <summary>Share of the standing height a doll getting up holds its torso lower while crouched, and share of the
+    /// stand-up it spends there before it rises (0 and 0: it rises from the start).</summary>
+    public float standUpCrouchDrop;
+    public float standUpRiseStart;
+
+    /// <summary>How far the upper arms swing each way against the legs while walking (degrees), reached once one shin
+    /// leads the other by <see cref="armSwingStride"/>.</summary>
+    public float armSwingDegrees;
+    public float armSwingStride;
+
+    /// <summary>The torso's turn against the hips at a full stride and its lean over the standing leg (degrees).</summary>
+    public float torsoTwistDegrees;
+    public float torsoRollDegrees;
+
+    /// <summary>A doll down for want of a leg crawls at up to this speed, hauled by its arms' pulls (each at most
+    /// <see cref="crawlPull"/> units per second squared on its whole weight), two arm strokes every <see cref="crawlStrokeSeconds"/>.</summary>
+    public float crawlSpeed;
+    public float crawlPull;
+    public float crawlStrokeSeconds;
+    private Vector3 crawlDir;
+    private bool crawlOrdered;
+    private float crawlPhase;
+    private float trunkMass;
+
     public Quaternion Walk_ArmL1_TargetRotation = Quaternion.Identity;
     public Quaternion Walk_ArmR1_TargetRotation = Quaternion.Identity;
     public StepConf stepsConf = new();
@@ -154,9 +178,15 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         }
     }
 
-    /// <summary>The walking order for this physics step: the anchor runs ahead along <paramref name="dir"/>, never farther than <see cref="standUpStringMaxDist"/> from the body.</summary>
+    /// <summary>The walking order for this physics step: the anchor runs ahead along <paramref name="dir"/>, never farther than <see cref="standUpStringMaxDist"/> from the body. A doll down for want of a leg takes it as where to crawl.</summary>
     public void MoveDir(Vector3 dir, float speed)
     {
+        if (Falling && !HasBothLegs)
+        {
+            crawlDir = dir;
+            crawlOrdered = speed > 0f;
+            return;
+        }
         if (Falling || StandingUp || Stunned)
         {
             return;
@@ -242,7 +272,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         }
     }
 
-    /// <summary>Holds the anchor at its height above the ground under the body; with no ground there, the doll falls.</summary>
+    /// <summary>Holds the anchor at its height above the ground under the body (lower while a doll getting up is crouched); with no ground there, the doll falls.</summary>
     private void ProbeGround()
     {
         var count = Physics.RaycastNonAlloc(bp_body.Transform.Position, -Vector3.UnitY, castResults, standUpStringY + GROUND_PROBE_MARGIN,
@@ -271,7 +301,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         }
         var anchor = standUpString.Transform;
         var position = anchor.Position;
-        anchor.Position = new Vector3(position.X, highest + standUpStringY, position.Z);
+        anchor.Position = new Vector3(position.X, highest + StanceHeight(), position.Z);
     }
 
     private void EnterState(float duration)

@@ -202,6 +202,15 @@ public static class DollBuilder
         ragdoll.standingUpDuration = dolls.standingUpDuration;
         ragdoll.standUpHipAngle = dolls.standUpHipAngle;
         ragdoll.standUpKneeAngle = dolls.standUpKneeAngle;
+        ragdoll.standUpCrouchDrop = dolls.standUpCrouchDrop;
+        ragdoll.standUpRiseStart = dolls.standUpRiseStart;
+        ragdoll.armSwingDegrees = dolls.armSwingDegrees;
+        ragdoll.armSwingStride = dolls.armSwingStride * kind.size;
+        ragdoll.torsoTwistDegrees = dolls.torsoTwistDegrees;
+        ragdoll.torsoRollDegrees = dolls.torsoRollDegrees;
+        ragdoll.crawlSpeed = dolls.crawlSpeed * kind.size;
+        ragdoll.crawlPull = dolls.crawlPull;
+        ragdoll.crawlStrokeSeconds = dolls.crawlStrokeSeconds;
         ragdoll.maxStandUpBodyVelocity = dolls.maxStandUpBodyVelocity;
         ragdoll.autoFallFrontRatio = dolls.autoFallFrontRatio * kind.size;
         ragdoll.autoFallBackRatio = dolls.autoFallBackRatio * kind.size;

@@ -56,6 +56,36 @@ public sealed class DollsDef
     [JsonRequired, JsonRange(-150, 150)]
     public float standUpKneeAngle;
 
+    /// <summary>Share of the standing height a doll getting up stays lower by while it comes upright, and share of the
+    /// stand-up it spends so before it rises, so it gets up through a crouch rather than as a stiff plank.</summary>
+    [JsonRequired, JsonRange(0, 0.9)]
+    public float standUpCrouchDrop;
+    [JsonRequired, JsonRange(0, 0.95)]
+    public float standUpRiseStart;
+
+    /// <summary>How far the arms swing against the legs while walking (degrees each way), reached once one shin leads
+    /// the other by the stride (per unit of size).</summary>
+    [JsonRequired, JsonRange(0, 90)]
+    public float armSwingDegrees;
+    [JsonRequired, JsonRange(0.01, 10)]
+    public float armSwingStride;
+
+    /// <summary>How far the torso turns its shoulders against the hips at a full stride and leans over the leg it
+    /// stands on (degrees).</summary>
+    [JsonRequired, JsonRange(0, 45)]
+    public float torsoTwistDegrees;
+    [JsonRequired, JsonRange(0, 45)]
+    public float torsoRollDegrees;
+
+    /// <summary>A doll down for want of a leg crawls at up to this speed (per unit of size), each arm's pull hauling
+    /// it at most this hard (units per second squared), two pulls every stroke.</summary>
+    [JsonRequired, JsonRange(0, 10)]
+    public float crawlSpeed;
+    [JsonRequired, JsonRange(0, 100)]
+    public float crawlPull;
+    [JsonRequired, JsonRange(0.1, 10)]
+    public float crawlStrokeSeconds;
+
     /// <summary>Seconds from lying to standing.</summary>
     [JsonRequired, JsonRange(0, 30)]
     public float standingUpDuration;

@@ -19,9 +19,9 @@ public static class DollScene
 {
     private static readonly (string Kind, float X, float Z)[] Crowd =
     [
-        (DollBuilder.DOLL, -0.6f, 11f), (DollBuilder.FAT_DOLL, 1.6f, 12.5f), (DollBuilder.SMALL_DOLL, -2.4f, 13f),
+        (DollBuilder.RUNNER_DOLL, -1.4f, 9f), (DollBuilder.FAT_DOLL, 1.6f, 12.5f), (DollBuilder.SMALL_DOLL, -2.4f, 13f),
         (DollBuilder.DOLL, 0.9f, 15f), (DollBuilder.SMALL_DOLL, 2.8f, 14f), (DollBuilder.FAT_DOLL, -1.8f, 16.5f),
-        (DollBuilder.DOLL, 0.2f, 18f), (DollBuilder.RUNNER_DOLL, -1.4f, 9f), (DollBuilder.BOMBER_DOLL, 1.2f, 8.5f),
+        (DollBuilder.DOLL, 0.2f, 18f), (DollBuilder.DOLL, -0.6f, 11f), (DollBuilder.BOMBER_DOLL, 1.2f, 8.5f),
     ];
 
     public static void Build()

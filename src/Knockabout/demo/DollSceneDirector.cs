@@ -5,12 +5,13 @@ using Knockabout.Game.Enemies;
 namespace Knockabout.Demo;
 
 /// <summary>Knocks one doll of the crowd down every few seconds, in turn, onto its back and onto its side by turns, and
-/// takes an arm off one of them once.</summary>
+/// takes an arm off one of them and a leg off another once (that one crawls on).</summary>
 public sealed class DollSceneDirector : Behaviour
 {
     private const float FIRST_KNOCK = 2.5f;
     private const float KNOCK_EVERY = 3f;
     private const float ARM_AT = 4f;
+    private const float LEG_AT = 6f;
     private const float PUSH_SPEED = 3f;
 
     public Character[] crowd = [];
@@ -18,6 +19,7 @@ public sealed class DollSceneDirector : Behaviour
     private float nextKnock = FIRST_KNOCK;
     private int knocked;
     private bool armTaken;
+    private bool legTaken;
 
     protected override void Update()
     {
@@ -40,6 +42,11 @@ public sealed class DollSceneDirector : Behaviour
         {
             crowd[3].doll!.bp_ArmR1.Detach();
             armTaken = true;
+        }
+        if (!legTaken && Time.GameTime >= LEG_AT && crowd.Length > 4)
+        {
+            crowd[4].doll!.bp_LegL2.Detach();
+            legTaken = true;
         }
     }
 }
