@@ -90,7 +90,7 @@ public sealed partial class ActiveRagdoll
     /// <summary>Bends hips and knees fully while the doll getting up is crouched, and straightens them as it rises.</summary>
     private void Kneel()
     {
-        var left = 1f - StandUpRise();
+        var left = CrouchLeft();
         SetLegTarget(bp_LegR1, standUpHipAngle * left);
         SetLegTarget(bp_LegL1, standUpHipAngle * left);
         SetLegTarget(bp_LegR2, standUpKneeAngle * left);

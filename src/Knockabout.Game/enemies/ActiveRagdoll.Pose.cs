@@ -49,9 +49,8 @@ public sealed partial class ActiveRagdoll
         }
         // The right leg swinging leaves the doll on its left one: lean left (a roll about +z tilts up towards -x).
         var stance = !walking ? 0f : StepR ? 1f : StepL ? -1f : 0f;
-        var sway = Quaternion.CreateFromAxisAngle(Vector3.UnitY, torsoTwistDegrees * phase * Mathf.Deg2Rad)
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, torsoRollDegrees * stance * Mathf.Deg2Rad);
-        waist.SetTargetRotationLocal(sway, Quaternion.Identity);
+        waist.TargetRotation = waist.TargetTurnedAbout(Vector3.UnitZ, torsoRollDegrees * stance)
+            * waist.TargetTurnedAbout(Vector3.UnitY, torsoTwistDegrees * phase);
     }
 
     /// <summary>Drives an upper arm to its walking pose turned <paramref name="degrees"/> about the torso's x axis (positive: backwards).</summary>
@@ -63,8 +62,7 @@ public sealed partial class ActiveRagdoll
             return;
         }
         SetDrives(joint, Spring320);
-        joint.SetTargetRotationLocal(Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Mathf.Deg2Rad), StartArmRot);
-        joint.TargetRotation = walkTarget * joint.TargetRotation;
+        joint.TargetRotation = walkTarget * joint.TargetTurnedAbout(Vector3.UnitX, degrees);
     }
 
     /// <summary>Points an upper arm along <paramref name="worldDirection"/>, whatever way the torso lies.</summary>
@@ -83,13 +81,17 @@ public sealed partial class ActiveRagdoll
     /// <summary>How far the stand-up has gone, 0 lying to 1 standing.</summary>
     private float StandUpProgress() => standingUpDuration > 0f ? Mathf.Clamp01(1f - stateRemainingTime / standingUpDuration) : 1f;
 
-    /// <summary>How far a doll getting up has risen out of its crouch: 0 until <see cref="standUpRiseStart"/> of the
-    /// stand-up has gone, then up to 1 at its end.</summary>
-    private float StandUpRise() => standUpRiseStart < 1f ? Mathf.Clamp01((StandUpProgress() - standUpRiseStart) / (1f - standUpRiseStart)) : 0f;
+    /// <summary>How much of its crouch a doll getting up still holds: 1 until <see cref="standUpRiseStart"/> of the
+    /// stand-up has gone, then down to 0 at its end.</summary>
+    private float CrouchLeft()
+    {
+        var left = standingUpDuration > 0f ? stateRemainingTime / standingUpDuration : 0f;
+        return Mathf.Clamp01(left / (1f - standUpRiseStart));
+    }
 
     /// <summary>The height above the ground the anchor holds the torso at: the standing height, lowered while a doll
     /// getting up is still crouched, so it comes upright with its hips low before it straightens its legs.</summary>
-    private float StanceHeight() => StandingUp ? standUpStringY * (1f - standUpCrouchDrop * (1f - StandUpRise())) : standUpStringY;
+    private float StanceHeight() => StandingUp ? standUpStringY * (1f - standUpCrouchDrop * CrouchLeft()) : standUpStringY;
 
     /// <summary>
     /// A doll down for good (a leg lost) that is still told to walk drags itself along with its arms: each arm in

@@ -34,6 +34,17 @@ public static class ConfigurableJointExtensions
         joint.TargetRotation = Quaternion.Inverse(frame) * Quaternion.Inverse(targetLocalRotation) * startLocalRotation * frame;
     }
 
+    /// <summary>
+    /// The target of a local-space joint that turns its part <paramref name="degrees"/> about <paramref name="localAxis"/>
+    /// (a unit axis of the part's own frame) from the pose it was built in: <see cref="SetTargetRotationLocal"/> with
+    /// that turn and the built pose, worked out as one turn in the joint's frame so no turn at all is exactly no target.
+    /// </summary>
+    public static Quaternion TargetTurnedAbout(this ConfigurableJoint joint, Vector3 localAxis, float degrees)
+    {
+        var axis = Vector3.Transform(localAxis, Quaternion.Inverse(JointFrame(joint)));
+        return Quaternion.CreateFromAxisAngle(axis, -degrees * Mathf.Deg2Rad);
+    }
+
     /// <summary>The joint frame: right along the axis, forward = axis × secondary axis, up = forward × right.</summary>
     private static Quaternion JointFrame(ConfigurableJoint joint)
     {
