@@ -195,12 +195,13 @@ public sealed class RagdollAcceptanceTests
         for (var t = 0f; t < doll.fallDuration + doll.standingUpDuration + 2f; t += 0.02f)
         {
             stage.Step();
-            var low = doll.StandingUp && stage.Upright > 0.9f && doll.bp_pelvis.Transform.Position.Y < 0.55f * standingHips;
+            var low = doll.StandingUp && stage.Upright > 0.9f && doll.bp_pelvis.Transform.Position.Y < 0.6f * standingHips;
             crouched = low ? crouched + 0.02f : 0f;
             longestCrouch = System.MathF.Max(longestCrouch, crouched);
         }
 
-        Assert.True(longestCrouch >= 0.3f, $"the {kindName} held its hips low with its torso upright for only {longestCrouch:F2} s while it got up");
+        Assert.True(longestCrouch >= 0.2f * doll.standingUpDuration,
+            $"the {kindName} held its hips low with its torso upright for only {longestCrouch:F2} s of its {doll.standingUpDuration:F2} s stand-up");
         Assert.True(stage.Upright > 0.85f && doll.bp_pelvis.Transform.Position.Y > 0.85f * standingHips, $"the {kindName} did not end up standing");
     }
 

@@ -11,7 +11,7 @@ public sealed class DollSceneDirector : Behaviour
     private const float FIRST_KNOCK = 2.5f;
     private const float KNOCK_EVERY = 3f;
     private const float ARM_AT = 4f;
-    private const float LEG_AT = 6f;
+    private const float LEG_AT = 1.5f;
     private const float PUSH_SPEED = 3f;
 
     public Character[] crowd = [];
