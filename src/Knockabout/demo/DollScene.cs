@@ -17,6 +17,7 @@ namespace Knockabout.Demo;
 /// </summary>
 public static class DollScene
 {
+    // Knocked down in this order: the runner at the front left goes first, clear of the others.
     private static readonly (string Kind, float X, float Z)[] Crowd =
     [
         (DollBuilder.RUNNER_DOLL, -1.4f, 9f), (DollBuilder.FAT_DOLL, 1.6f, 12.5f), (DollBuilder.SMALL_DOLL, -2.4f, 13f),
