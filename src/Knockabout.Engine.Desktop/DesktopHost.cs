@@ -147,6 +147,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Raised as each frame ends.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Raised when F11 has switched full screen, with the new state, so the program can keep the player's choice.</summary>
+    public event Action<bool>? FullScreenToggled;
+
     /// <summary>Frame times measured for <see cref="DesktopOptions.ReportFrames"/>.</summary>
     public FrameStats Stats { get; } = new();
 
@@ -335,6 +338,7 @@ public sealed unsafe class DesktopHost : IDisposable
         if (input.WentDown(KeyboardKey.F11))
         {
             Engine.FullScreen = !Engine.FullScreen;
+            FullScreenToggled?.Invoke(Engine.FullScreen);
         }
         if (input.WentDown(KeyboardKey.F3))
         {

@@ -219,6 +219,8 @@ public static class Launcher
         {
             desktop.Engine.FullScreen = PlayerPrefs.GetInt(PreferenceSettings.FULL_SCREEN_PREF) == 1;
         }
+        // F11 is the same choice as the card's switch, so it is kept the same way.
+        desktop.FullScreenToggled += KeepFullScreen;
         var session = Build(settings, settings.Autoplay, settings.AutoplaySkills[0]);
         using var recorder = Record(session, events);
         using var watchdog = FrameWatchdog.EndingTheProgram(desktop.Engine);
@@ -232,6 +234,16 @@ public static class Launcher
             Console.WriteLine($"{settings.Scene} scene at {settings.Width}x{settings.Height}: {desktop.Stats.Summary()}; last frame {instances} instances in {drawCalls} draw calls; {desktop.Phases.Summary()}");
         }
         return 0;
+    }
+
+    // Scenes without the game's settings (the demo) leave F11 unkept.
+    private static void KeepFullScreen(bool on)
+    {
+        var settings = PreferenceSettings.Instance;
+        if (settings != null)
+        {
+            settings.FullScreen = on;
+        }
     }
 
     private static int RunHeadless(LaunchSettings settings, HostOptions options, TextWriter? events, Tape tape, TextWriter? report)

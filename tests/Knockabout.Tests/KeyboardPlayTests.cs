@@ -115,14 +115,6 @@ public sealed class KeyboardPlayTests : IDisposable
         }
     }
 
-    private static (string? Language, float MusicVolume) Kept(string prefsPath)
-    {
-        var text = File.ReadAllText(prefsPath);
-        using var prefs = JsonDocument.Parse(text);
-        JsonElement Entry(string list, string key) =>
-            prefs.RootElement.GetProperty(list).EnumerateArray().FirstOrDefault(entry => entry.GetProperty("key").GetString() == key) is { ValueKind: JsonValueKind.Object } entry
-                ? entry.GetProperty("value")
-                : throw new Xunit.Sdk.XunitException($"The preferences keep no {key}: {text}");
-        return (Entry("strings", "language").GetString(), Entry("floats", "musicVolume").GetSingle());
-    }
+    private static (string? Language, float MusicVolume) Kept(string prefsPath) =>
+        (KeptPreferences.Entry(prefsPath, "strings", "language").GetString(), KeptPreferences.Entry(prefsPath, "floats", "musicVolume").GetSingle());
 }

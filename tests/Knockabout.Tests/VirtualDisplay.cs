@@ -10,6 +10,12 @@ namespace Knockabout.Tests;
 /// </summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    /// <summary>The screen's size in pixels: what a full-screen window covers.</summary>
+    public const int Width = 1280;
+
+    /// <inheritdoc cref="Width"/>
+    public const int Height = 1280;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
     private readonly Process server;
 
@@ -30,7 +36,7 @@ internal sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp" })
         {
             info.ArgumentList.Add(argument);
         }
