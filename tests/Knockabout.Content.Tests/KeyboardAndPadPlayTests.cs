@@ -110,6 +110,45 @@ public sealed class KeyboardAndPadPlayTests
         Assert.True(aim.AimPoint.X > before.X + 10f, $"the stick moved the point from {before} to {aim.AimPoint}");
     }
 
+    // The speeds are the data's: the free point moves by speed times the screen's height per second, by keys or stick.
+    [Theory]
+    [InlineData(false, 0.2f)]
+    [InlineData(false, 0.5f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(true, 0.5f)]
+    public void TheAimSpeeds_AreTheDatas(bool stick, float speed)
+    {
+        const int frames = 6;
+        using var host = EngineHost.Headless();
+        var (session, aim, _) = StartLevel(host);
+        var tuning = session.Core.def.keyboardAndPadAim;
+        tuning.nudgeSpeed = tuning.stickSpeed = speed;
+        // No pull, so nothing but the speed moves the point.
+        tuning.pullRadius = 0f;
+        // A touch of the stick downward leaves the lock where it stood.
+        host.Input.SetGamepad(Pad(leftStick: new Vector2(0f, -1f)));
+        host.Step();
+        host.Input.SetGamepad(NoPad);
+        host.Step();
+        Assert.Null(aim.Locked);
+        var before = aim.AimPoint;
+        if (stick)
+        {
+            host.Input.SetGamepad(Pad(leftStick: new Vector2(1f, 0f)));
+        }
+        else
+        {
+            host.Input.KeyDown(KeyCode.RightArrow);
+        }
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+        }
+        var moved = aim.AimPoint - before;
+        Assert.Equal(speed * Screen.Height * host.FrameDuration * frames, moved.X, 1f);
+        Assert.Equal(0f, moved.Y, 0.01f);
+    }
+
     [Theory]
     [InlineData(KeyCode.Escape, GamepadButton.None)]
     [InlineData(KeyCode.None, GamepadButton.Start)]

@@ -53,6 +53,10 @@ public sealed class CoreDef : Asset
     [JsonRequired]
     public ImpactFeelDef impactFeel = new();
 
+    /// <summary>How keys and a gamepad aim in a level.</summary>
+    [JsonRequired]
+    public Player.KeyboardAndPadAimDef keyboardAndPadAim = new();
+
     [JsonRange(0.1, 100)]
     public float weaponChangeSpeed = 5f;
     // A level without a gun cannot be won.

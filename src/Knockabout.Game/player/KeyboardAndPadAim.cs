@@ -19,23 +19,6 @@ namespace Knockabout.Game.Player;
 /// </summary>
 public sealed class KeyboardAndPadAim : Behaviour
 {
-    /// <summary>How fast the keys nudge the point, in shares of the screen's height per second.</summary>
-    public const float NUDGE_SPEED = 0.35f;
-
-    /// <summary>How fast the stick at full tilt moves the point, in shares of the screen's height per second.</summary>
-    public const float STICK_SPEED = 0.7f;
-
-    /// <summary>Stick tilts below this are a resting thumb.</summary>
-    public const float STICK_DEAD_ZONE = 0.2f;
-
-    /// <summary>Trigger travel past which a pull throws.</summary>
-    public const float TRIGGER_PULLED = 0.6f;
-
-    /// <summary>Within this share of the screen's height the moving point is drawn toward the nearest weak point, by
-    /// this share of the gap per second.</summary>
-    public const float PULL_RADIUS = 0.12f;
-    public const float PULL_RATE = 4f;
-
     public CoreController? core;
 
     /// <summary>The reticle over the interface's canvas; shown while keys or a pad aim.</summary>
@@ -88,6 +71,7 @@ public sealed class KeyboardAndPadAim : Behaviour
         GatherVisible(player);
         var pad = Input.Gamepad;
         var height = Screen.Height;
+        var tuning = core.def.keyboardAndPadAim;
         if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.E))
         {
             Cycle(1);
@@ -108,8 +92,8 @@ public sealed class KeyboardAndPadAim : Behaviour
         {
             Lock(visible[0].Target);
         }
-        var nudge = KeyNudge() * (NUDGE_SPEED * height * Time.UnscaledDeltaTime);
-        var stick = pad.LeftStick.Length() > STICK_DEAD_ZONE ? pad.LeftStick * (STICK_SPEED * height * Time.UnscaledDeltaTime) : Vector2.Zero;
+        var nudge = KeyNudge() * (tuning.nudgeSpeed * height * Time.UnscaledDeltaTime);
+        var stick = pad.LeftStick.Length() > tuning.stickDeadZone ? pad.LeftStick * (tuning.stickSpeed * height * Time.UnscaledDeltaTime) : Vector2.Zero;
         if (nudge != Vector2.Zero || stick != Vector2.Zero)
         {
             inUse = true;
@@ -133,7 +117,7 @@ public sealed class KeyboardAndPadAim : Behaviour
             freePoint = Clamp(freePoint + nudge + stick);
             if (stick != Vector2.Zero)
             {
-                freePoint = Pull(freePoint, height);
+                freePoint = Pull(freePoint, tuning.pullRadius * height, tuning.pullRate);
             }
             AimPoint = freePoint;
         }
@@ -142,7 +126,7 @@ public sealed class KeyboardAndPadAim : Behaviour
         {
             core.fireModeController.StartFireMode();
         }
-        Throw(pad);
+        Throw(pad, tuning.triggerPulled);
         ShowReticle(inUse);
     }
 
@@ -165,9 +149,9 @@ public sealed class KeyboardAndPadAim : Behaviour
         }
     }
 
-    private void Throw(GamepadState pad)
+    private void Throw(GamepadState pad, float pulledTravel)
     {
-        var triggerPulled = pad.RightTrigger > TRIGGER_PULLED;
+        var triggerPulled = pad.RightTrigger > pulledTravel;
         var pressed = Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A) || (triggerPulled && !triggerWasPulled);
         var held = Input.GetKey(KeyCode.Space) || Input.GetGamepadButton(GamepadButton.A) || triggerPulled;
         triggerWasPulled = triggerPulled;
@@ -313,9 +297,8 @@ public sealed class KeyboardAndPadAim : Behaviour
         return AimPoint;
     }
 
-    private Vector2 Pull(Vector2 point, float height)
+    private Vector2 Pull(Vector2 point, float radius, float rate)
     {
-        var radius = PULL_RADIUS * height;
         var best = radius;
         var toward = point;
         foreach (var entry in visible)
@@ -328,7 +311,7 @@ public sealed class KeyboardAndPadAim : Behaviour
                 toward = screen;
             }
         }
-        return Vector2.Lerp(point, toward, Mathf.Clamp01(PULL_RATE * Time.UnscaledDeltaTime));
+        return Vector2.Lerp(point, toward, Mathf.Clamp01(rate * Time.UnscaledDeltaTime));
     }
 
     private static Vector2 KeyNudge()
