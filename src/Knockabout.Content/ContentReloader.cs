@@ -108,7 +108,7 @@ public sealed class ContentReloader : IDataReloader
     private void ReloadSection(string relativePath)
     {
         var (name, file, staged, fromFile) = Stage(relativePath);
-        GameContent.RegisterSection(new TemplateBuilder(staged, content.Palette), staged, name, file);
+        GameContent.RegisterSection(new TemplateBuilder(staged, content.Palette, content.Dolls.colourSafeBomb), staged, name, file);
         var section = staged.Resolve<Section>(name, file.Name, "waypoints");
         if (content.Registry.TryResolve(typeof(Section), name, out var found, out _))
         {

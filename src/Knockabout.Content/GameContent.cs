@@ -224,7 +224,7 @@ public sealed class GameContent
             dollTemplates.Add(kind.name, doll);
         }
 
-        var builder = new TemplateBuilder(registry, palette);
+        var builder = new TemplateBuilder(registry, palette, dolls.colourSafeBomb);
         foreach (var (name, file) in DataFile.OpenFolder(dataDirectory, BACKGROUNDS_DIR, registry))
         {
             var data = new BackgroundData();

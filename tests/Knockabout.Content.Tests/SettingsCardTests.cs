@@ -3,6 +3,7 @@ using Object = Knockabout.Engine.Object;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using Knockabout.Content.Loading;
 using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Engine.Storage;
@@ -38,6 +39,22 @@ public sealed class SettingsCardTests : IDisposable
     {
         var marks = Object.FindObjectsOfType<KindMark>();
         return marks.Length > 0 && marks.All(mark => mark.mark.ActiveSelf);
+    }
+
+    // What the dolls of the level behind the menu are drawn in: their parts' colours, the marks and bombs left out.
+    private static List<Color> DollColours() =>
+        Object.FindObjectsOfType<BodyPart>()
+            .SelectMany(part => part.GetComponentsInChildren<MeshRenderer>())
+            .Where(renderer => renderer.GetComponentInParent<KeepsOwnMaterial>(true) == null)
+            .Select(renderer => renderer.SharedMaterial!.Color)
+            .ToList();
+
+    private static readonly DollsDef DataDolls = KindsContent.ReadDolls(DataFile.Open(GameContent.DefaultDataDirectory, KindsContent.DOLLS_FILE, new ContentRegistry()));
+
+    private static bool EveryDollInColourSafeColours()
+    {
+        var colours = DollColours();
+        return colours.Count > 0 && colours.All(colour => DataDolls.kinds.Any(kind => kind.colourSafeSkin == colour));
     }
 
     private static Button ChoiceButton(string name) =>
@@ -124,11 +141,12 @@ public sealed class SettingsCardTests : IDisposable
             },
             () => Application.TargetFrameRate == 0 && Card().frameRateCapText.Text == "NONE",
             () => Application.TargetFrameRate == 0),
-        // The dolls of the level behind the menu carry their kind's mark at once, and those of the next start too.
-        ["colour-safe marks"] = new(
+        // The dolls of the level behind the menu carry their kind's mark and colour-safe colour at once, and those of
+        // the next start too.
+        ["colour-safe marks and colours"] = new(
             host => Press(host, Card().colourSafeToggle),
-            () => EveryDollMarked(),
-            () => EveryDollMarked()),
+            () => EveryDollMarked() && EveryDollInColourSafeColours(),
+            () => EveryDollMarked() && EveryDollInColourSafeColours()),
         ["text size"] = new(
             host => Press(host, ChoiceButton("TextSize")),
             () => Screen.TextScale == 1.25f && Card().textSizeText.Text == "125%",

@@ -5,6 +5,7 @@ using Knockabout.Engine;
 using Knockabout.Engine.Rendering;
 using Knockabout.Game.Ambiance;
 using Knockabout.Game.Core;
+using Knockabout.Game.Enemies;
 using Knockabout.Toolkit.Drawing;
 
 namespace Knockabout.Content.Building;
@@ -31,7 +32,7 @@ public static class PropLibrary
         yield return new PropBuilder("building", Color.FromHex("#D98C6A"), Building);
         yield return new PropBuilder("tower", Color.FromHex("#7C88B8"), Tower);
         yield return new PropBuilder("crate", Color.FromHex("#C98B4E"), Crate);
-        yield return new PropBuilder("barrel", Color.FromHex("#D8433C"), Barrel);
+        yield return new PropBuilder("barrel", HazardBuilder.BOMB_COLOUR, Barrel);
         yield return new PropBuilder("pillar", Color.FromHex("#E7DCCB"), Pillar);
         yield return new PropBuilder("rail", Color.FromHex("#5E5A66"), Rail);
         yield return new PropBuilder("lamp", Color.FromHex("#FFE2A0"), Lamp);

@@ -19,11 +19,11 @@ public sealed class SectionHazards
     private readonly Palette palette;
     private readonly HazardBuilder builder;
 
-    public SectionHazards(ContentRegistry registry, Palette palette)
+    public SectionHazards(ContentRegistry registry, Palette palette, Color colourSafeBomb)
     {
         this.registry = registry;
         this.palette = palette;
-        builder = new HazardBuilder(palette);
+        builder = new HazardBuilder(palette, colourSafeBomb);
     }
 
     public void Place(Transform root, DataFile file, SectionData data)
@@ -65,7 +65,7 @@ public sealed class SectionHazards
         {
             var data = bombs[i];
             var blast = data.explosion ?? registry.Resolve<ExplosionDef>(BOMB_BLAST, file.Name, $"{nameof(SectionData.bombs)}[{i}].{nameof(BombData.explosion)}");
-            HazardBuilder.Bomb(parent, "Bomb" + i, data.at, data.turn, blast, root => barrel.Build(root, new PieceData { prop = BARREL_PROP }, palette));
+            builder.Bomb(parent, "Bomb" + i, data.at, data.turn, blast, root => barrel.Build(root, new PieceData { prop = BARREL_PROP }, palette));
         }
     }
 }

@@ -15,11 +15,12 @@ public sealed class TemplateBuilder
     private readonly Palette palette;
     private readonly SectionHazards hazards;
 
-    public TemplateBuilder(ContentRegistry registry, Palette palette)
+    /// <param name="colourSafeBomb">The sections' bombs' colour while the player's colour-safe setting is on.</param>
+    public TemplateBuilder(ContentRegistry registry, Palette palette, Color colourSafeBomb)
     {
         this.registry = registry;
         this.palette = palette;
-        hazards = new SectionHazards(registry, palette);
+        hazards = new SectionHazards(registry, palette, colourSafeBomb);
     }
 
     public Section BuildSection(string name, DataFile file, SectionData data)

@@ -24,6 +24,7 @@ public sealed class BodyPart : CoreBehaviour
 
     private readonly List<Renderer> renderers = new();
     private Action? parentDetachHandler;
+    private bool showsDetached;
 
     public Rigidbody? Body { get; private set; }
 
@@ -120,11 +121,26 @@ public sealed class BodyPart : CoreBehaviour
         {
             return;
         }
+        showsDetached = true;
         foreach (var renderer in renderers)
         {
             if (renderer != null)
             {
                 renderer.SharedMaterial = detachedMat;
+            }
+        }
+    }
+
+    /// <summary>Gives the part other materials, drawn at once as it stands: attached or detached.</summary>
+    public void Reskin(Material skin, Material detached)
+    {
+        defaultMat = skin;
+        detachedMat = detached;
+        foreach (var renderer in renderers)
+        {
+            if (renderer != null)
+            {
+                renderer.SharedMaterial = showsDetached ? detached : skin;
             }
         }
     }

@@ -29,6 +29,9 @@ public static class DollBuilder
     public const string BACK_BOMB = "BackBomb";
     public const string KIND_MARK = "KindMark";
 
+    // How much darker a part that came off is drawn than its kind's colour.
+    private const float DETACHED_DARKENING = 0.45f;
+
     /// <summary>The torso's centre above the feet of a doll of size 1 standing (feet at y 0, facing +z, 1.81 tall):
     /// the height the string holds it at.</summary>
     public const float TORSO_HEIGHT = 1.30f;
@@ -95,6 +98,7 @@ public static class DollBuilder
     {
         var root = GameObject.CreateTemplate(kind.name);
         var character = root.AddComponent<Character>();
+        root.AddComponent<KindColours>();
         var ragdollObject = new GameObject(RAGDOLL, root.Transform);
         var ragdoll = ragdollObject.AddComponent<ActiveRagdoll>();
 
@@ -168,11 +172,16 @@ public static class DollBuilder
         }
         var parts = PartsOf(ragdoll);
         var skin = palette.Get(kind.skin);
-        var detached = palette.Get(Palette.Darken(kind.skin, 0.45f));
+        var detached = palette.Get(Palette.Darken(kind.skin, DETACHED_DARKENING));
         for (var i = 0; i < Parts.Length; i++)
         {
             TunePart(parts[i], Parts[i], i, kind, dolls, skin, detached);
         }
+        var colours = template.GetComponent<KindColours>()!;
+        colours.skin = skin;
+        colours.detachedSkin = detached;
+        colours.colourSafeSkin = palette.Get(kind.colourSafeSkin);
+        colours.colourSafeDetachedSkin = palette.Get(Palette.Darken(kind.colourSafeSkin, DETACHED_DARKENING));
         foreach (var link in Links)
         {
             TuneJoint(parts[link.Child].GetComponent<ConfigurableJoint>()!, link, JointOf(dolls.joints, link.Child), kind);
@@ -218,7 +227,7 @@ public static class DollBuilder
         template.walkSpeed = kind.walkSpeed;
         template.stunDuration = kind.stunDuration;
         TuneSprint(template, kind);
-        TuneBackBomb(parts[BODY], kind, palette);
+        TuneBackBomb(parts[BODY], kind, dolls, palette);
     }
 
     private static void TuneSprint(Character template, DollKind kind)
@@ -241,7 +250,7 @@ public static class DollBuilder
 
     // A kind with a blast of its own shows it: a red-striped barrel strapped to its back, drawn only, so the doll's
     // body and hits stay those of the others.
-    private static void TuneBackBomb(BodyPart body, DollKind kind, Palette palette)
+    private static void TuneBackBomb(BodyPart body, DollKind kind, DollsDef dolls, Palette palette)
     {
         var old = body.Transform.Find(BACK_BOMB);
         if (old != null)
@@ -255,10 +264,13 @@ public static class DollBuilder
         var s = kind.size;
         var bomb = new GameObject(BACK_BOMB, body.Transform);
         bomb.AddComponent<KeepsOwnMaterial>();
+        var barrel = palette.Get(HazardBuilder.BOMB_COLOUR);
+        var colourSafe = bomb.AddComponent<ColourSafeColour>();
+        colourSafe.colour = barrel;
+        colourSafe.colourSafeColour = palette.Get(dolls.colourSafeBomb);
         bomb.Transform.LocalPosition = new Vector3(0.06f * s, -0.18f * s, -0.25f * s);
         // Leant over one shoulder, so the lit fuse shows beside the head to a player it walks at.
         bomb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f);
-        var barrel = palette.Get(Color.FromHex("#D8433C"));
         var stripe = palette.Get(Color.FromHex("#F4F1EA"));
         Shapes.Cylinder(bomb.Transform, "Barrel", Vector3.Zero, 0.34f * s, 0.5f * s, barrel);
         Shapes.Cylinder(bomb.Transform, "Stripe", new Vector3(0f, 0.18f * s, 0f), 0.355f * s, 0.07f * s, stripe);

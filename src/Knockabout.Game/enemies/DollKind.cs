@@ -20,6 +20,11 @@ public sealed class DollKind
     [JsonRequired]
     public Color skin;
 
+    /// <summary>Its colour while the player's colour-safe setting is on: one of a palette whose colours stay apart
+    /// under the common colour-vision deficiencies.</summary>
+    [JsonRequired]
+    public Color colourSafeSkin;
+
     /// <summary>Length factor against the normal doll (1.81 units tall).</summary>
     [JsonRequired, JsonRange(0.2, 5)]
     public float size;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Knockabout.Engine;
 using Knockabout.Engine.Storage;
 
 namespace Knockabout.Game.Enemies;
@@ -100,6 +101,11 @@ public sealed class DollsDef
     public float autoFallFrontRatio;
     [JsonRequired, JsonRange(-10, 10)]
     public float autoFallBackRatio;
+
+    /// <summary>The colour of every bomb, on a bomber's back or standing in a section, while the player's colour-safe
+    /// setting is on; apart from every kind's colour-safe colour. A section's bombs take a change of it with the section.</summary>
+    [JsonRequired]
+    public Color colourSafeBomb;
 
     [JsonRequired]
     public List<DollKind> kinds = new();

@@ -30,12 +30,18 @@ public sealed class HazardBuilder
     private const float CONTAINER_MASS = 120f;
     private const float CONTAINER_BOTTOM = 3.2f;
 
+    /// <summary>The red of a bomb's barrel.</summary>
+    public static readonly Color BOMB_COLOUR = Color.FromHex("#D8433C");
+
     private readonly Palette palette;
+    private readonly Color colourSafeBomb;
     private readonly FX snapFx;
 
-    public HazardBuilder(Palette palette)
+    /// <param name="colourSafeBomb">The bombs' colour while the player's colour-safe setting is on.</param>
+    public HazardBuilder(Palette palette, Color colourSafeBomb)
     {
         this.palette = palette;
+        this.colourSafeBomb = colourSafeBomb;
         snapFx = BuildSnap();
     }
 
@@ -66,11 +72,14 @@ public sealed class HazardBuilder
     }
 
     /// <summary>A bomb at <paramref name="at"/> that blasts with <paramref name="blast"/> when hit; <paramref name="drawBarrel"/>
-    /// draws its barrel under the bomb's root.</summary>
-    public static void Bomb(Transform parent, string name, Vector3 at, float turn, ExplosionDef blast, Action<Transform> drawBarrel)
+    /// draws its barrel under the bomb's root, whose <see cref="BOMB_COLOUR"/> follows the colour-safe setting.</summary>
+    public void Bomb(Transform parent, string name, Vector3 at, float turn, ExplosionDef blast, Action<Transform> drawBarrel)
     {
         var root = Placed(parent, name, at, turn);
         drawBarrel(root);
+        var colourSafe = root.GameObject.AddComponent<ColourSafeColour>();
+        colourSafe.colour = palette.Get(BOMB_COLOUR);
+        colourSafe.colourSafeColour = palette.Get(colourSafeBomb);
         root.GameObject.AddComponent<Bomb>().SetExplosion(blast);
     }
 
