@@ -51,9 +51,13 @@ public static class PublisherBuilder
 
     private static PrivacyPanel Privacy(Transform parent)
     {
-        var panel = InterfaceKit.Rect(parent, "Privacy", Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 560f));
+        // A veil over the whole window, so that while the panel shows neither the pointer nor the keys reach the screen
+        // behind it.
+        var veil = InterfaceKit.Rect(parent, "Privacy", Vector2.Zero, Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
+        InterfaceKit.Image(veil, Color.FromHex("#0B0A18").WithAlpha(0.6f));
+        veil.GameObject.AddComponent<UIInputBlocker>();
+        var panel = InterfaceKit.Rect(veil, "Card", Centre, Centre, Centre, Vector2.Zero, new Vector2(820f, 560f));
         InterfaceKit.Image(panel, Color.FromHex("#2A2350").WithAlpha(0.96f));
-        panel.GameObject.AddComponent<UIInputBlocker>();
         var title = InterfaceKit.Rect(panel, "Title", new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(-60f, 90f));
         InterfaceKit.Localize(InterfaceKit.Label<Text>(title, "", 64f, Color.White), MainMenuBuilder.PRIVACY_KEY);
         var body = InterfaceKit.Rect(panel, "Body", Vector2.Zero, Vector2.One, Centre, new Vector2(0f, 10f), new Vector2(-80f, -300f));
@@ -63,7 +67,7 @@ public static class PublisherBuilder
         var close = button.GameObject.AddComponent<Button>();
         InterfaceKit.Localize(InterfaceKit.Label<Text>(button, "", 56f, Color.FromHex("#3A2A10")), PopupsBuilder.MESSAGE_CLOSE_KEY);
         var privacy = parent.GameObject.AddComponent<PrivacyPanel>();
-        privacy.panel = panel.GameObject;
+        privacy.panel = veil.GameObject;
         privacy.closeButton = close;
         return privacy;
     }
