@@ -20,6 +20,8 @@ public static class PublisherBuilder
     public const string PRIVACY_BODY_KEY = "privacy_body";
     public const string AD_TAG_KEY = "ad_tag";
 
+    private const float BANNER_MARGIN = 36f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static LocalPublisher Build(Transform parent, PublisherDef def)
@@ -43,6 +45,8 @@ public static class PublisherBuilder
         // One line, shrunk when a narrow window or a large text size would break it out of the strip.
         words.WrapText = false;
         words.ShrinkToFit = true;
+        // Shrunk to the strip less a margin, so the words never touch the window's edges.
+        words.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-2f * BANNER_MARGIN, 0f);
         InterfaceKit.Localize(words, BANNER_KEY);
         var banner = parent.GameObject.AddComponent<BannerStrip>();
         banner.strip = strip.GameObject;

@@ -90,6 +90,37 @@ public sealed class LocalPublisherTests
         return locale;
     }
 
+    // The longest of the game's banner lines, shrunk to fit a narrow window at the largest text size, stops short of
+    // the window's sides.
+    [Theory]
+    [InlineData(540, 960, 1.5f)]
+    [InlineData(360, 640, 1.5f)]
+    public void TheBannersWords_KeepAMarginFromTheWindowsSides(int width, int height, float textScale)
+    {
+        const float margin = 10f;
+        using var host = EngineHost.Headless(new HostOptions { ScreenWidth = width, ScreenHeight = height });
+        Screen.TextScale = textScale;
+        Device.Language = SystemLanguage.English;
+        var english = new LocaleDef { Language = SystemLanguage.English };
+        english.Keys.Add(PublisherBuilder.BANNER_KEY, "KNOCKABOUT  ·  ALLE PAAR LEVEL NEUE WAFFEN");
+        var localization = new GameObject("Localization");
+        localization.SetActive(false);
+        localization.AddComponent<LocalizationManager>().LocalesList = new LocalesList { Locales = [english] };
+        localization.SetActive(true);
+        var publisher = Publisher();
+        publisher.ShowBanner();
+        host.Step();
+
+        var own = publisher.banner.strip.GetComponentsInChildren<Graphic>().ToHashSet();
+        var runs = host.Services.Get<UIDrawList>().Build().SelectMany(canvas => canvas.Items)
+            .Where(item => item.Kind == UIDrawKind.Text && own.Contains(item.Graphic))
+            .SelectMany(item => item.Runs)
+            .ToList();
+        Assert.NotEmpty(runs);
+        Assert.All(runs, run => Assert.True(run.ScreenRect.XMin >= margin && run.ScreenRect.XMax <= width - margin,
+            $"'{run.Text}' spans {run.ScreenRect.XMin:0}..{run.ScreenRect.XMax:0} of a {width} px wide window."));
+    }
+
     [Fact]
     public void TheAdvertisementsWords_ComeFromTheCurrentLocale_AndFollowAChangeWhileItShows()
     {
