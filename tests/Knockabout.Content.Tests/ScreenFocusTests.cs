@@ -74,28 +74,12 @@ public sealed class ScreenFocusTests
         ["message popup"] = new((_, _) => { }, ["Screens/MessagePopup/Card/Close"], 0,
             _ => !Object.FindObjectOfType<UIMessagePopup>(includeInactive: true)!.GameObject.ActiveInHierarchy, Save: "{\"inventory\":"),
         ["debug password"] = new(
-            (host, session) =>
-            {
-                var toggle = DebugToggle(session);
-                for (var i = 0; i < toggle.TryOpenTapCount; i++)
-                {
-                    toggle.ToggleClicked();
-                    host.Step();
-                }
-                toggle.PassInput!.Text = DebugPassword();
-            },
+            (host, session) => TypeDebugPassword(host, session),
             ["Debug/Toggle", "Debug/Password/Input", "Debug/Password/Submit"], 2, session => DebugToggle(session).LockedPanel!.ActiveSelf),
         ["debug panel"] = new(
             (host, session) =>
             {
-                var toggle = DebugToggle(session);
-                for (var i = 0; i < toggle.TryOpenTapCount; i++)
-                {
-                    toggle.ToggleClicked();
-                    host.Step();
-                }
-                toggle.PassInput!.Text = DebugPassword();
-                toggle.PassSumbitButton!.OnClick.Invoke();
+                TypeDebugPassword(host, session).PassSumbitButton!.OnClick.Invoke();
                 host.RunFor(0.5f);
             },
             ["Debug/Toggle", .. new[] { "RESET DATA", "RESTART LEVEL", "RICH +100000", "LEVEL +1", "LEVEL +100", "QUIT LEVEL", "LEVELS...", "AMBIANCES...", "CHARACTER COLOURS...",
@@ -166,8 +150,19 @@ public sealed class ScreenFocusTests
 
     private static UIDebugToggle DebugToggle(GameSession session) => session.Core.Transform.Parent!.GetComponentInChildren<UIDebugToggle>(includeInactive: true)!;
 
-    private static string DebugPassword() =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultDataDirectory, GameContent.DEBUG_FILE))).RootElement.GetProperty("password").GetString()!;
+    // The testers' taps open the password panel; the password of the data files goes into its field, not yet sent.
+    private static UIDebugToggle TypeDebugPassword(EngineHost host, GameSession session)
+    {
+        var toggle = DebugToggle(session);
+        for (var i = 0; i < toggle.TryOpenTapCount; i++)
+        {
+            toggle.ToggleClicked();
+            host.Step();
+        }
+        toggle.PassInput!.Text = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameContent.DefaultDataDirectory, GameContent.DEBUG_FILE)))
+            .RootElement.GetProperty("password").GetString()!;
+        return toggle;
+    }
 
     private static List<Selectable> FocusOrder()
     {
