@@ -9,10 +9,10 @@ using Knockabout.Toolkit.Vibration;
 namespace Knockabout.Game.Core;
 
 /// <summary>
-/// Gives hits and kills their weight: a kill holds play for a moment (longer through the weak point), a section's
-/// last kill and a boss's death play out in slow motion, and hits and blasts shake the camera by their force. The
-/// pause and the slow motion go through the engine's time scale, counted in unscaled time, so a headless run stays
-/// the same run. The player's reduced-motion setting turns the slow motion and every shake off.
+/// Gives hits and kills their weight: a kill holds play for a moment (longer when the ball that made it struck the
+/// enemy's weak point), a section's last kill and a boss's death play out in slow motion, and hits and blasts shake
+/// the camera by their force. The pause and the slow motion go through the engine's time scale, counted in unscaled
+/// time, so a headless run stays the same run. The player's reduced-motion setting turns the slow motion and every shake off.
 /// </summary>
 public sealed class ImpactFeel : UniqueInstance<ImpactFeel>
 {
@@ -44,7 +44,8 @@ public sealed class ImpactFeel : UniqueInstance<ImpactFeel>
         {
             return;
         }
-        var pause = character.DeathCause == DeathCause.Exploded ? def.weakPointKillPauseDuration : def.killPauseDuration;
+        var aim = character.GetComponent<AimTarget>();
+        var pause = aim != null && aim.IsWeakPoint(character.KillingHit) ? def.weakPointKillPauseDuration : def.killPauseDuration;
         pauseLeft = MathF.Max(pauseLeft, pause);
         var lastOfSection = character.CanMove && core.CurrentSectionEnemies.Contains(character)
             && core.CurrentSectionEnemies.TrueForAll(enemy => enemy == null || enemy.Dead);

@@ -13,7 +13,7 @@ public sealed class ImpactFeelDef
     [JsonRequired, JsonRange(0, 1)]
     public float killPauseDuration;
 
-    /// <summary>Real seconds play all but stops on a kill through the weak point.</summary>
+    /// <summary>Real seconds play all but stops on a kill by a ball that struck the enemy's weak point.</summary>
     [JsonRequired, JsonRange(0, 1)]
     public float weakPointKillPauseDuration;
 

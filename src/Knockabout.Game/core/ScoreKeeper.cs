@@ -72,7 +72,7 @@ public sealed class ScoreKeeper : Behaviour
             {
                 return;
             }
-            var weak = aim != null && aim.IsWeakPoint(zone.BodyPart);
+            var weak = aim != null && aim.IsWeakPoint(zone);
             Score(rule!.Hit(weak), zone.Transform, weak ? CoreController.ScoreType.WEAK_POINT_HIT : CoreController.ScoreType.HIT);
         };
         enemy.onHit.AddListener(onHit);

@@ -59,8 +59,10 @@ public sealed class AimTarget : CoreBehaviour
         return Transform.Position;
     }
 
-    /// <summary>Whether <paramref name="part"/> is the weak point this target names.</summary>
-    public bool IsWeakPoint(BodyPart part) => weaknessPosition != null && part.Transform == weaknessPosition;
+    /// <summary>Whether a hit on <paramref name="zone"/> struck the weak point this target names: the one notion of a weak
+    /// point that the score of a hit and the weight of a kill both go by.</summary>
+    public bool IsWeakPoint(HitZone? zone) =>
+        zone != null && weaknessPosition != null && zone.BodyPart != null && zone.BodyPart.Transform == weaknessPosition;
 
     public Vector3 GetWeaknessPosition() => weaknessPosition != null ? weaknessPosition.Position : GetAimTargetPosition();
 }

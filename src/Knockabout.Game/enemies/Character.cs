@@ -52,6 +52,10 @@ public sealed class Character : CoreBehaviour
     private float headwayFrom;
     private float detourUntil = float.NegativeInfinity;
     private float detourSide = 1f;
+    // The zone the latest ball struck and the frame it did: a death in that frame is that ball's doing, whether the hit
+    // itself or the fire-mode blast that follows it in the same contact.
+    private HitZone? lastHitZone;
+    private long lastHitFrame = -1;
 
     // Set by the spawn point that made the copy.
     [SerializeField] private EnemySpawn.EnemyType kind;
@@ -59,6 +63,10 @@ public sealed class Character : CoreBehaviour
     public bool Dead { get; private set; }
 
     public DeathCause DeathCause { get; private set; }
+
+    /// <summary>The zone struck by the ball that killed the character, by its own hit or by the blast it set off, or null
+    /// when no ball's hit did.</summary>
+    public HitZone? KillingHit { get; private set; }
 
     public EnemySpawn.EnemyType Kind => kind;
 
@@ -166,6 +174,8 @@ public sealed class Character : CoreBehaviour
         {
             return;
         }
+        lastHitZone = hitZone;
+        lastHitFrame = Time.FrameCount;
         if (section != null)
         {
             HitFeedback.Spawn(hitZone, hitPosition, normal, section.Transform);
@@ -245,6 +255,7 @@ public sealed class Character : CoreBehaviour
         }
         Dead = true;
         DeathCause = cause;
+        KillingHit = lastHitFrame == Time.FrameCount ? lastHitZone : null;
         OnDie.Invoke();
         Destroy(GameObject, DESTROY_DELAY);
         sfxDie?.PlayRandom(Transform);

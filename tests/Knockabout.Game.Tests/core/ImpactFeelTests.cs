@@ -88,7 +88,8 @@ public sealed class ImpactFeelTests
     [Theory]
     [InlineData(DeathCause.Killed, PAUSE)]
     [InlineData(DeathCause.LayTooLong, PAUSE)]
-    [InlineData(DeathCause.Exploded, WEAK_POINT_PAUSE)]
+    // Blown up with no ball's hit on its weak point behind it: an ordinary kill.
+    [InlineData(DeathCause.Exploded, PAUSE)]
     public void AKill_HoldsPlayForItsPause_InRealTime_ThenPlayRunsAtFullSpeed(DeathCause cause, float pause)
     {
         using var host = EngineHost.Headless();
