@@ -28,6 +28,7 @@ public sealed class LocaleTests
             .Concat(root.GetComponentsInChildren<UIIncrementableCounter>(includeInactive: true).Where(counter => counter.Localized).Select(counter => counter.StrFormat))
             .Append(UICoreGame.RELOADING_KEY)
             .Append(Knockabout.Game.UI.CoreGameScreenBuilder.MULTI_KILL_KEY)
+            .Append(Knockabout.Game.Player.Weapon.UNLOCK_LEVEL_KEY)
             .Append(root.GetComponentInChildren<UIRootController>(includeInactive: true)!.rvNotAvailableLocKey)
             .Append(AdOverlay.REWARD_COUNTDOWN_KEY)
             .Append(AdOverlay.CLOSE_COUNTDOWN_KEY)
@@ -51,8 +52,8 @@ public sealed class LocaleTests
             {
                 Assert.True(locale.Keys.TryGetValue(key, out var text) && text.Trim().Length > 0, $"locale {locale.LanguageCode} has no text for \"{key}\"");
             }
-            // The level's, the countdowns' and the multi-kill's formats take the number.
-            foreach (var format in new[] { Knockabout.Game.UI.ScreensBuilder.LEVEL_KEY, AdOverlay.REWARD_COUNTDOWN_KEY, AdOverlay.CLOSE_COUNTDOWN_KEY, Knockabout.Game.UI.CoreGameScreenBuilder.MULTI_KILL_KEY })
+            // The level's, the countdowns', the multi-kill's and the locked gun's formats take the number.
+            foreach (var format in new[] { Knockabout.Game.UI.ScreensBuilder.LEVEL_KEY, AdOverlay.REWARD_COUNTDOWN_KEY, AdOverlay.CLOSE_COUNTDOWN_KEY, Knockabout.Game.UI.CoreGameScreenBuilder.MULTI_KILL_KEY, Knockabout.Game.Player.Weapon.UNLOCK_LEVEL_KEY })
             {
                 Assert.Contains("7", string.Format(CultureInfo.InvariantCulture, locale.Keys[format], 7));
             }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using Knockabout.Engine;
 using Knockabout.Engine.Animation;
@@ -13,6 +12,7 @@ using Knockabout.Game.Meta;
 using Knockabout.Toolkit.ABTests;
 using Knockabout.Toolkit.Audio;
 using Knockabout.Toolkit.Fx;
+using Knockabout.Toolkit.Localization;
 using Knockabout.Toolkit.Pooling;
 
 namespace Knockabout.Game.Player;
@@ -27,6 +27,8 @@ public sealed class Weapon : CoreBehaviour
     public const string RELOAD_TRIGGER = "Reload";
     public const string FLASH_UNLOCK_TRIGGER = "FlashUnlockCondition";
     public const string RELOAD_SPEED_FLOAT = "ReloadSpeed";
+    /// <summary>The words over a locked gun, taking the level that unlocks it.</summary>
+    public const string UNLOCK_LEVEL_KEY = "unlock_level";
 
     public WeaponUpgrade.Type type;
     public UpgradesDef upgrades = new();
@@ -73,6 +75,8 @@ public sealed class Weapon : CoreBehaviour
     private long currentLevel;
     private float reloadingTime = -1f;
     private Coroutine? reloadingRoutine;
+    private int unlockLevel;
+    private LocalizationManager? listenedLocalization;
 
     public int CurrentBallCount { get; private set; }
 
@@ -105,6 +109,25 @@ public sealed class Weapon : CoreBehaviour
     public int GetFireModeMaxShots() => (int)Current(upgrades.firemodeShots);
 
     protected override void Start() => CurrentBallCount = magazineCapacity;
+
+    // The carousel stays on show while the settings card changes the language, so the lock's words follow it.
+    protected override void OnEnable()
+    {
+        listenedLocalization = LocalizationManager.Instance;
+        if (listenedLocalization != null)
+        {
+            listenedLocalization.OnLangChanged.AddListener(ShowUnlockLevel);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (listenedLocalization != null)
+        {
+            listenedLocalization.OnLangChanged.RemoveListener(ShowUnlockLevel);
+            listenedLocalization = null;
+        }
+    }
 
     protected override void Update()
     {
@@ -213,17 +236,24 @@ public sealed class Weapon : CoreBehaviour
         }
     }
 
-    public void SetLocked(bool isLocked, int unlockLevel)
+    public void SetLocked(bool isLocked, int level)
     {
         Locked = isLocked;
+        unlockLevel = level;
         if (unlockContainer == null)
         {
             return;
         }
         unlockContainer.SetActive(isLocked);
+        ShowUnlockLevel();
+    }
+
+    private void ShowUnlockLevel()
+    {
         if (unlockText != null)
         {
-            unlockText.Text = "lvl " + unlockLevel.ToString(CultureInfo.InvariantCulture);
+            var localization = LocalizationManager.Instance;
+            unlockText.Text = localization != null ? localization.LocalizeFormat(UNLOCK_LEVEL_KEY, unlockLevel) : LocalizationUtils.noLocale;
         }
     }
 

@@ -1,8 +1,10 @@
 using System.Linq;
 using System.Numerics;
 using Knockabout.Engine;
+using Knockabout.Engine.Platform;
 using Knockabout.Game.Core;
 using Knockabout.Game.Player;
+using Knockabout.Toolkit.Localization;
 using Xunit;
 
 namespace Knockabout.Game.Tests.Player;
@@ -13,9 +15,19 @@ public sealed class WeaponsCarouselTests
     [InlineData(0, true)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void AGunUnlockedAtLevel3_IsLockedBeforeLevelIndex2_AndShowsItsLevel(long levelIdx, bool locked)
+    public void AGunUnlockedAtLevel3_IsLockedBeforeLevelIndex2_AndShowsItsLevelInThePlayersLanguage(long levelIdx, bool locked)
     {
         using var host = EngineHost.Headless();
+        var english = new LocaleDef { Language = SystemLanguage.English };
+        english.Keys.Add(Weapon.UNLOCK_LEVEL_KEY, "LVL {0}");
+        var french = new LocaleDef { Language = SystemLanguage.French };
+        french.Keys.Add(Weapon.UNLOCK_LEVEL_KEY, "NIV. {0}");
+        var localization = new GameObject("Localization");
+        localization.SetActive(false);
+        var manager = localization.AddComponent<LocalizationManager>();
+        manager.LocalesList = new LocalesList { Locales = [english, french] };
+        localization.SetActive(true);
+        manager.SetLanguage(SystemLanguage.English);
         var gun = WeaponsFixture.Gun();
         gun.unlockContainer = new GameObject("Lock", gun.Transform);
         gun.unlockText = gun.unlockContainer.AddComponent<Knockabout.Engine.Rendering.TextMesh>();
@@ -26,8 +38,11 @@ public sealed class WeaponsCarouselTests
 
         Assert.Equal(locked, fixture.Weapon.Locked);
         Assert.Equal(locked, fixture.Weapon.unlockContainer!.ActiveSelf);
-        Assert.Equal("lvl 3", fixture.Weapon.unlockText!.Text);
+        Assert.Equal("LVL 3", fixture.Weapon.unlockText!.Text);
         Assert.Equal(!locked, fixture.Selector.IsCurrentWeaponUnlocked(levelIdx));
+        // The settings card changes the language with the carousel on show.
+        manager.SetLanguage(SystemLanguage.French);
+        Assert.Equal("NIV. 3", fixture.Weapon.unlockText.Text);
     }
 
     [Fact]
