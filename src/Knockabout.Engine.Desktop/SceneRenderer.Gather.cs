@@ -38,12 +38,14 @@ internal sealed partial class SceneRenderer
     private SortEntry[] sortEntries = new SortEntry[4096];
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
+    // Where the camera being drawn is drawn from this frame.
+    private Vector3 eye;
+    private Quaternion eyeRotation;
 
     /// <summary>Finds where each renderer the camera may see stands, once for both passes.</summary>
     private void Place(RenderWorld world, Camera camera)
     {
         placements.Clear();
-        var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         // A sphere of radius r at distance d spans r / (d * sqrt(pixelSpan)) pixels.
         var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -56,7 +58,7 @@ internal sealed partial class SceneRenderer
             {
                 continue;
             }
-            var model = renderer.Transform.LocalToWorldMatrix;
+            var model = renderer.Transform.DrawMatrix;
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Center, model);
             var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
@@ -190,11 +192,10 @@ internal sealed partial class SceneRenderer
 
     private void GatherParticles(RenderWorld world, Camera camera, Frustum frustum)
     {
-        var rotation = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
+        var rotation = Matrix4x4.CreateFromQuaternion(eyeRotation);
         var right = new Vector3(rotation.M11, rotation.M12, rotation.M13);
         var up = new Vector3(rotation.M21, rotation.M22, rotation.M23);
         var forward = new Vector3(rotation.M31, rotation.M32, rotation.M33);
-        var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         // Index loops: the world's lists are read-only views, whose foreach would box an enumerator every frame.
         var systems = world.ParticleSystems;
@@ -218,7 +219,7 @@ internal sealed partial class SceneRenderer
             var image = material.MainTexture;
             var texture = resources.Texture(image == null ? particleDot : image);
             var local = system.SimulationSpace == ParticleSpace.Local;
-            var toWorld = system.Transform.LocalToWorldMatrix;
+            var toWorld = system.Transform.DrawMatrix;
             var first = quads.Count;
             foreach (ref readonly var particle in live)
             {
@@ -243,7 +244,6 @@ internal sealed partial class SceneRenderer
 
     private void GatherText(RenderWorld world, Camera camera, Frustum frustum)
     {
-        var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         var texts = world.TextMeshes;
         for (var i = 0; i < texts.Count; i++)
@@ -253,8 +253,8 @@ internal sealed partial class SceneRenderer
             {
                 continue;
             }
-            var toWorld = text.Transform.LocalToWorldMatrix;
-            var origin = text.Transform.Position;
+            var toWorld = text.Transform.DrawMatrix;
+            var origin = toWorld.Translation;
             if (!frustum.Touches(origin, text.CharacterSize * (text.Text.Length + 2) * text.Transform.LossyScale.Length()))
             {
                 continue;

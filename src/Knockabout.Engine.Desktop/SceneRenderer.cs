@@ -99,11 +99,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var y = (int)MathF.Round(rect.Y * height);
         var w = Math.Max(1, (int)MathF.Round(rect.Width * width));
         var h = Math.Max(1, (int)MathF.Round(rect.Height * height));
-        var view = camera.WorldToCameraMatrix;
+        // The camera is drawn from where it is drawn, like everything it carries along (the rig it rides on).
+        (eye, eyeRotation) = camera.Transform.DrawnPose;
+        var pose = Matrix4x4.CreateFromQuaternion(eyeRotation) * Matrix4x4.CreateTranslation(eye);
+        Matrix4x4.Invert(pose, out var view);
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
+        var forward = Vector3.Transform(Vector3.UnitZ, eyeRotation);
         var sun = world.Sun;
         var settings = world.Settings;
         var shadows = sun != null && sun.ShadowStrength > 0f;

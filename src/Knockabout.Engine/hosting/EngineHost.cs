@@ -268,7 +268,14 @@ public sealed class EngineHost : IDisposable
         // What this frame switched on starts before it is drawn, so a screen opened by a click shows its first frame
         // with its texts set; its first updates still wait for the next frame.
         Scene.RunPendingStarts();
-        Rendering?.Invoke();
+        if (Rendering is { } render)
+        {
+            foreach (var system in fixedStepSystems)
+            {
+                system.PrepareDrawing(Clock.StepFraction);
+            }
+            render();
+        }
         Scene.Routines.ResumeEndOfFrame();
         Scene.RunDueDestroys(Clock.Time);
     }

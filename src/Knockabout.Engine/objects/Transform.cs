@@ -37,6 +37,17 @@ public class Transform : Component
     /// transforms of bodies nothing moved; set and cleared by the physics world.</summary>
     internal Physics.Rigidbody? SimulatedBody;
 
+    /// <summary>This object's pose moves in fixed steps (a dynamic body's, or one with an <see cref="Rendering.InterpolatedTransform"/>),
+    /// so it is drawn where it stands between its last two steps and carries what hangs below it along.</summary>
+    internal bool OwnsDrawnPose;
+
+    /// <summary>Set for the frame being drawn when an <see cref="OwnsDrawnPose"/> transform is drawn elsewhere than it is.</summary>
+    internal bool HasDrawCorrection;
+
+    // The rigid move from the pose this transform has to the pose it is drawn at, for row vectors, and its rotation.
+    private Matrix4x4 drawCorrection;
+    private Quaternion drawRotationCorrection;
+
     /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent => parent;
 
@@ -329,6 +340,58 @@ public class Transform : Component
         {
             UpdateWorld();
             return localToWorld;
+        }
+    }
+
+    /// <summary>The local-to-world matrix a frame is drawn with: <see cref="LocalToWorldMatrix"/> carried along with the
+    /// nearest transform at or above this one whose pose moves in fixed steps, to where that one is drawn.</summary>
+    internal Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            var owner = DrawnPoseOwner;
+            return owner != null && owner.HasDrawCorrection ? LocalToWorldMatrix * owner.drawCorrection : LocalToWorldMatrix;
+        }
+    }
+
+    /// <summary>The world position and rotation a frame is drawn with (see <see cref="DrawMatrix"/>).</summary>
+    internal (Vector3 Position, Quaternion Rotation) DrawnPose
+    {
+        get
+        {
+            var owner = DrawnPoseOwner;
+            return owner != null && owner.HasDrawCorrection
+                ? (Vector3.Transform(Position, owner.drawCorrection), Quaternion.Normalize(owner.drawRotationCorrection * Rotation))
+                : (Position, Rotation);
+        }
+    }
+
+    /// <summary>Draws this transform, for the coming frame, at <paramref name="drawnPosition"/> and
+    /// <paramref name="drawnRotation"/> where its world pose is <paramref name="position"/> and <paramref name="rotation"/>.</summary>
+    internal void SetDrawCorrection(Vector3 position, Quaternion rotation, Vector3 drawnPosition, Quaternion drawnRotation)
+    {
+        var from = Matrix4x4.CreateFromQuaternion(rotation);
+        from.Translation = position;
+        Matrix4x4.Invert(from, out var fromInverse);
+        var to = Matrix4x4.CreateFromQuaternion(drawnRotation);
+        to.Translation = drawnPosition;
+        drawCorrection = fromInverse * to;
+        drawRotationCorrection = drawnRotation * Quaternion.Inverse(rotation);
+        HasDrawCorrection = true;
+    }
+
+    private Transform? DrawnPoseOwner
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.parent)
+            {
+                if (t.OwnsDrawnPose)
+                {
+                    return t;
+                }
+            }
+            return null;
         }
     }
 

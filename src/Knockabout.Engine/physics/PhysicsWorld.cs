@@ -119,6 +119,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         Flush();
         PrepareBodies();
+        foreach (Rigidbody body in CollectionsMarshal.AsSpan(bodies))
+        {
+            body.StepStartPosition = body.LastPosition;
+            body.StepStartRotation = body.LastRotation;
+        }
+
         UpdateSprings();
         BeginStepReports();
         world.Step(dt, settings.Multithreaded && world.RigidBodies.ActiveCount >= settings.MultithreadedFromBodies);
@@ -221,6 +227,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         Transform transform = rigidbody.Transform;
         rigidbody.LastPosition = transform.Position;
         rigidbody.LastRotation = transform.Rotation;
+        rigidbody.StepStartPosition = rigidbody.LastPosition;
+        rigidbody.StepStartRotation = rigidbody.LastRotation;
         MarkSynced(rigidbody);
         rigidbody.LocalCenterOfMass = Vector3.Zero;
         body.Position = rigidbody.LastPosition.ToJ();
@@ -254,6 +262,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         bodies.Remove(rigidbody);
         bodyOrderDirty = true;
         rigidbody.BodyTransform.SimulatedBody = null;
+        rigidbody.BodyTransform.OwnsDrawnPose = false;
+        rigidbody.BodyTransform.HasDrawCorrection = false;
         rigidbody.ShapesDirty = false;
         rigidbody.Body = null;
         rigidbody.Handle = default;
@@ -341,6 +351,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
         body.Orientation = frameRotation.ToJ();
         rigidbody.LastPosition = framePosition;
         rigidbody.LastRotation = frameRotation;
+        rigidbody.StepStartPosition = framePosition;
+        rigidbody.StepStartRotation = frameRotation;
         MarkSynced(rigidbody);
         rigidbody.LastScale = frame.LossyScale;
     }
@@ -406,6 +418,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
 
         body.Position = target;
         body.Orientation = rotation.ToJ();
+        // Put somewhere, not moved there: no frame draws it on the way.
+        rigidbody.StepStartPosition = position;
+        rigidbody.StepStartRotation = rotation;
         if (rigidbody.IsKinematic)
         {
             body.Velocity = JVector.Zero;

@@ -44,6 +44,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 LocalCenterOfMass;
     internal Vector3 LastPosition;
     internal Quaternion LastRotation;
+    // The pose the last step started from, so a frame between two steps is drawn between the two poses.
+    internal Vector3 StepStartPosition;
+    internal Quaternion StepStartRotation;
     // Raised by the transform whenever its local pose or parent changes (and while an ancestor's change reaches it);
     // the world clears it once it has caught up, so a step looks only at this object for a body nothing moved.
     internal bool PoseChanged;

@@ -72,6 +72,9 @@ internal sealed class Clock
         }
     }
 
+    /// <summary>How far game time has gone from the last fixed step toward the next one, 0 to 1.</summary>
+    public float StepFraction => (float)Math.Clamp(accumulator / fixedDeltaTime, 0.0, 1.0);
+
     public void BeginFrame(float unscaledSeconds)
     {
         if (!float.IsFinite(unscaledSeconds) || unscaledSeconds < 0f)

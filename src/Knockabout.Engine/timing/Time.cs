@@ -52,6 +52,10 @@ public static class Time
     /// (a level) then meets its fixed steps on the same frames whenever it begins.</summary>
     public static void RestartFixedSteps() => Clock.RestartFixedSteps();
 
+    /// <summary>How far game time has gone from the last fixed step toward the next one, 0 to 1: where between its last
+    /// two fixed-step poses something is drawn.</summary>
+    internal static float StepFraction => Clock.StepFraction;
+
     /// <summary>True while FixedUpdate, the physics step or its reports run.</summary>
     public static bool InFixedTimeStep => Clock.InFixedStep;
 }

@@ -31,6 +31,8 @@ public static class PlayerRigBuilder
     {
         var root = GameObject.CreateTemplate(TEMPLATE_NAME);
         var player = root.AddComponent<Player>();
+        // The rig walks in fixed steps, which slow motion spreads over several frames: its camera would see in jumps.
+        root.AddComponent<InterpolatedTransform>();
 
         var mount = new GameObject("CameraRig", root.Transform);
         var animator = mount.AddComponent<Animator>();
