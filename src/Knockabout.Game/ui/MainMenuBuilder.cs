@@ -63,16 +63,15 @@ public static class MainMenuBuilder
         menu.bestScore = Counter(Bold(bestValue, "0", 48f, Gold), 0f);
 
         var selectorRect = Screen(panel, "Selector");
-        var selector = selectorRect.GameObject.AddComponent<Animator>();
-        selector.Controller = animators.MainMenu.WeaponSelector;
-        selector.UpdateMode = AnimatorUpdateMode.UnscaledTime;
-        menu.weaponSelectorAnimator = selector;
         (menu.weaponSelectorLeftArrow, menu.weaponSelectorLeftThumbnail) = Arrow(selectorRect, kit, -1f, menu.WeaponSelectLeft);
         (menu.weaponSelectorRightArrow, menu.weaponSelectorRightThumbnail) = Arrow(selectorRect, kit, 1f, menu.WeaponSelectRight);
-        LockAndTry(selectorRect, kit, menu);
+        var placement = LockAndTry(selectorRect, kit, animators, menu);
         UpgradePopup(panel, kit, animators, menu);
 
         var playRect = InterfaceKit.Rect(panel, "Play", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 150f), new Vector2(640f, 180f));
+        placement.keepClear.AddRange([playRect, levelRect, bestRect,
+            Rect(menu.weaponSelectorLeftArrow.Transform), Rect(menu.weaponSelectorLeftThumbnail.Transform.Parent!),
+            Rect(menu.weaponSelectorRightArrow.Transform), Rect(menu.weaponSelectorRightThumbnail.Transform.Parent!)]);
         RoundButton(playRect, kit, Go, kit.Rounded).OnClick.AddListener(menu.StartGame);
         var playText = Bold(playRect, "", 96f, Color.White);
         playText.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, -5f);
@@ -105,11 +104,18 @@ public static class MainMenuBuilder
         return align;
     }
 
-    /// <summary>Above the play button when the gun on show is locked: the level that opens it, and under it the offer
-    /// to try it for one level after a video.</summary>
-    private static void LockAndTry(RectTransform selector, Kit kit, UIMainMenu menu)
+    /// <summary>Where the gun on show leaves room when it is locked: the level that opens it, and the offer to try it
+    /// for one level after a video.</summary>
+    private static UILockAndTryPlacement LockAndTry(RectTransform selector, Kit kit, ScreenAnimators animators, UIMainMenu menu)
     {
-        var lockRect = InterfaceKit.Rect(selector, "Lock", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 540f), new Vector2(520f, 170f));
+        // Both panels in one holder, which the placement shrinks where a window leaves too little room at their size.
+        var offer = Screen(selector, "Offer");
+        var flash = offer.GameObject.AddComponent<Animator>();
+        flash.Controller = animators.MainMenu.WeaponSelector;
+        flash.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        menu.weaponSelectorAnimator = flash;
+        // Placed from where the gun is drawn; these places hold only until the first frame.
+        var lockRect = InterfaceKit.Rect(offer, "Lock", Centre, Centre, Centre, new Vector2(0f, -290f), new Vector2(520f, 170f));
         InterfaceKit.Image(lockRect, Ink.WithAlpha(0.8f), kit.Rounded).RaycastTarget = false;
         var unlockAt = InterfaceKit.Rect(lockRect, "UnlockAt", TopLeft, TopRight, TopCentre, new Vector2(0f, -14f), new Vector2(0f, 54f));
         Quiet(Bold(unlockAt, "", 38f, Cream), UNLOCK_AT_KEY);
@@ -120,7 +126,7 @@ public static class MainMenuBuilder
         menu.weaponSelectorUnlockConditionText = Wrapper(lockText);
         menu.weaponSelectorUnlockContainer = lockRect.GameObject;
 
-        var tryRect = InterfaceKit.Rect(selector, "Try", BottomCentre, BottomCentre, BottomCentre, new Vector2(0f, 370f), new Vector2(520f, 140f));
+        var tryRect = InterfaceKit.Rect(offer, "Try", Centre, Centre, Centre, new Vector2(0f, -480f), new Vector2(520f, 140f));
         RoundButton(tryRect, kit, Gold, kit.Rounded).OnClick.AddListener(menu.TryWeapon);
         var words = InterfaceKit.Rect(tryRect, "Words", Vector2.Zero, Vector2.One, Centre, new Vector2(40f, 18f), new Vector2(-80f, -36f));
         Quiet(Bold(words, "", 56f, Color.White), TRY_KEY);
@@ -128,7 +134,15 @@ public static class MainMenuBuilder
         Quiet(Bold(tag, "", 30f, Color.White.WithAlpha(0.9f)), ScreensBuilder.WATCH_VIDEO_KEY);
         VideoSign(tryRect, kit, new Vector2(70f, 0f));
         menu.tryWeaponRvButton = tryRect.GameObject;
+        var placement = selector.GameObject.AddComponent<UILockAndTryPlacement>();
+        placement.menu = menu;
+        placement.offer = offer;
+        placement.lockPanel = lockRect;
+        placement.tryPanel = tryRect;
+        return placement;
     }
+
+    private static RectTransform Rect(Component control) => (RectTransform)control.Transform;
 
     /// <summary>A screen with a play triangle: the sign of a video.</summary>
     private static void VideoSign(RectTransform button, Kit kit, Vector2 centreFromLeft)

@@ -645,7 +645,8 @@ public class UIMainMenu : UIMenu
         return true;
     }
 
-    private WeaponsSelector? Selector =>
+    /// <summary>The carousel while the player chooses a gun, else null.</summary>
+    internal WeaponsSelector? Selector =>
         core != null && core.CurrentPlayer != null && core.CurrentPlayer.weaponsSelector != null && core.CurrentPlayer.weaponsSelector.IsSelecting
             ? core.CurrentPlayer.weaponsSelector
             : null;
