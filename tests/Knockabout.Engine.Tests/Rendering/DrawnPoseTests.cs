@@ -54,22 +54,25 @@ public sealed class DrawnPoseTests
 
     public static TheoryData<bool> Movers => new() { true, false };
 
+    /// <summary>A falling ball, or a rig walked in fixed steps that draws itself between them.</summary>
+    private static Transform Mover(bool body)
+    {
+        if (body)
+        {
+            return PhysicsScene.Ball(new Vector3(0f, 10f, 0f)).Transform;
+        }
+        var rig = new GameObject("Rig");
+        rig.AddComponent<StepWalker>();
+        rig.AddComponent<InterpolatedTransform>();
+        return rig.Transform;
+    }
+
     [Theory]
     [MemberData(nameof(Movers))]
     public void InSlowMotion_WhatTheStepsMove_IsDrawnSomewhereNewEveryFrame_BetweenItsStepPoses(bool body)
     {
         using var host = EngineHost.Headless();
-        Transform moved;
-        if (body)
-        {
-            moved = PhysicsScene.Ball(new Vector3(0f, 10f, 0f)).Transform;
-        }
-        else
-        {
-            moved = new GameObject("Rig").Transform;
-            moved.GameObject.AddComponent<StepWalker>();
-            moved.GameObject.AddComponent<InterpolatedTransform>();
-        }
+        var moved = Mover(body);
         // Under way at full speed first, as a doll flung by the kill that starts the slow motion.
         for (var i = 0; i < 10; i++)
         {
@@ -104,17 +107,7 @@ public sealed class DrawnPoseTests
     public void SomethingPutSomewhereOutsideTheSteps_IsDrawnThereAtOnce(bool body)
     {
         using var host = EngineHost.Headless();
-        Transform moved;
-        if (body)
-        {
-            moved = PhysicsScene.Ball(new Vector3(0f, 10f, 0f)).Transform;
-        }
-        else
-        {
-            moved = new GameObject("Rig").Transform;
-            moved.GameObject.AddComponent<StepWalker>();
-            moved.GameObject.AddComponent<InterpolatedTransform>();
-        }
+        var moved = Mover(body);
         var teleporter = moved.GameObject.AddComponent<Teleporter>();
         Time.TimeScale = SLOW_MOTION;
         Watch(host, moved, 10);
