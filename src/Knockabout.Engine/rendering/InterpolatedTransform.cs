@@ -7,7 +7,7 @@ namespace Knockabout.Engine.Rendering;
 /// Draws its object, with what hangs below it, between the poses it had after the last two fixed steps: for an object
 /// that play moves in FixedUpdate, which at a low time scale would stand still for a few frames and jump. Only the
 /// drawing moves; play reads the transform as it is. A move made outside the fixed steps (put somewhere in Update)
-/// is drawn at once. Not for an object with a dynamic body, which the physics draws this way by itself.
+/// is drawn at once. Not for an object with a body of its own: the physics draws a dynamic one this way by itself.
 /// </summary>
 public sealed class InterpolatedTransform : Behaviour
 {
