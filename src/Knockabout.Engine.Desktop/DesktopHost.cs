@@ -156,8 +156,9 @@ public sealed unsafe class DesktopHost : IDisposable
     /// <summary>Where the measured frames' time went.</summary>
     public FramePhases Phases { get; } = new();
 
-    /// <summary>Instances and draw calls of the last frame.</summary>
-    public (int Instances, int DrawCalls) LastFrameDraws => (scene.DrawnInstances, scene.DrawCalls);
+    /// <summary>Instances, draw calls and triangles (those of the view passes, then the shadow passes') of the last frame.</summary>
+    public (int Instances, int DrawCalls, int Triangles, int ShadowTriangles) LastFrameDraws =>
+        (scene.DrawnInstances, scene.DrawCalls, scene.DrawnTriangles, scene.ShadowTriangles);
 
     /// <summary>Runs frames until the window closes, the game quits, the screenshot is saved or the report is done.</summary>
     public void Run()

@@ -74,6 +74,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>Indices (or vertices, when unindexed) per copy.</summary>
     public int DrawCount { get; }
 
+    public int Triangles => DrawCount / 3;
+
     public int LastUsedFrame { get; set; }
 
     /// <summary>Binds this mesh with its instance attributes starting at <paramref name="firstInstance"/> of the bound instance buffer.</summary>

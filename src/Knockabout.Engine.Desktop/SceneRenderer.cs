@@ -62,11 +62,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls of the last frame, shadow pass included.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent in the last frame's view passes (meshes, particles and glyphs).</summary>
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Triangles sent in the last frame's shadow passes.</summary>
+    public int ShadowTriangles { get; private set; }
+
     public void Render(RenderWorld world, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         DrawnInstances = 0;
         DrawCalls = 0;
+        DrawnTriangles = 0;
+        ShadowTriangles = 0;
         cameras.Clear();
         cameras.AddRange(world.Cameras);
         // Stable by depth: equal depths keep the order the cameras were enabled in.
@@ -245,6 +253,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.SetCullFace(batch.Setup.Mirrored ? CullBack : CullFront);
             batch.Setup.Mesh!.Bind(instanceBuffer, batch.First);
             batch.Setup.Mesh.Draw(batch.Count);
+            ShadowTriangles += batch.Setup.Mesh.Triangles * batch.Count;
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
@@ -275,11 +284,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             drawn.Bind(instanceBuffer, batch.First);
             drawn.Draw(batch.Count);
             DrawnInstances += batch.Count;
+            DrawnTriangles += drawn.Triangles * batch.Count;
         }
         else
         {
             quads.Draw(setup.QuadFirst, setup.QuadCount, instanceBuffer, batch.First);
             DrawnInstances += setup.QuadCount;
+            DrawnTriangles += 2 * setup.QuadCount;
         }
         DrawCalls++;
     }

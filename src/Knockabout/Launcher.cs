@@ -230,8 +230,9 @@ public static class Launcher
         desktop.Run();
         if (settings.ReportFrames > 0)
         {
-            var (instances, drawCalls) = desktop.LastFrameDraws;
-            Console.WriteLine($"{settings.Scene} scene at {settings.Width}x{settings.Height}: {desktop.Stats.Summary()}; last frame {instances} instances in {drawCalls} draw calls; {desktop.Phases.Summary()}");
+            var (instances, drawCalls, triangles, shadowTriangles) = desktop.LastFrameDraws;
+            Console.WriteLine($"{settings.Scene} scene at {settings.Width}x{settings.Height}: {desktop.Stats.Summary()}; last frame {instances} instances "
+                + $"in {drawCalls} draw calls, {triangles} triangles and {shadowTriangles} in the shadow pass; {desktop.Phases.Summary()}");
         }
         return 0;
     }
