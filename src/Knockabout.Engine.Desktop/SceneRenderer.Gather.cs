@@ -17,13 +17,10 @@ internal sealed partial class SceneRenderer
     private const float ShadowDistance = 22f;
     private const float ShadowMinimumPixels = 3f;
 
-    // Sorting with a comparer struct would wrap it in a new delegate at every call; these are made once.
-    // Within a batch, near copies first, so that the depth test spares the shading of what they hide.
-    private static readonly Comparison<SortEntry> NearFirst = static (a, b) =>
+    // Sorting with a comparer struct would wrap it in a new delegate at every call; this one is made once. The shadow
+    // pass draws depth alone from the light, so only its batch key matters, then near copies first within a batch.
+    private static readonly Comparison<DrawOrder.Entry> ByKey = static (a, b) =>
         a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : a.Distance.CompareTo(b.Distance);
-    // Blended surfaces by sorting layer and order, then far to near.
-    private static readonly Comparison<SortEntry> FarFirst = static (a, b) =>
-        a.Primary != b.Primary ? a.Primary.CompareTo(b.Primary) : b.Distance.CompareTo(a.Distance);
 
     private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
 
@@ -35,7 +32,7 @@ internal sealed partial class SceneRenderer
     private readonly List<Batch> batches = new();
     private readonly List<TextLayout.PlacedGlyph> glyphs = new();
     private readonly QuadStream quads = new();
-    private SortEntry[] sortEntries = new SortEntry[4096];
+    private DrawOrder.Entry[] sortEntries = new DrawOrder.Entry[4096];
     private InstanceData[] instances = new InstanceData[4096];
     private int instanceCount;
     // Where the camera being drawn is drawn from this frame.
@@ -301,10 +298,11 @@ internal sealed partial class SceneRenderer
         ((long)setup.Mesh!.Id << 34) | ((long)(setup.Texture & 0x1FFFFFFF) << 5) | ((long)setup.Surface << 3)
         | (setup.DoubleSided ? 4L : 0L) | (setup.Additive ? 2L : 0L) | (setup.Mirrored ? 1L : 0L);
 
-    /// <summary>Sorts the items, appends their instances and one batch per run of equal keys; returns the number of batches.</summary>
-    /// <param name="opaque">Opaque items sort by batch key; blended ones by sorting layer and order, since they must
-    /// draw back to front.</param>
-    private int AddBatches(List<DrawItem> items, bool opaque, Comparison<SortEntry> order)
+    /// <summary>Sorts the items, appends their instances and one batch per run of equal keys and bands; returns the
+    /// number of batches.</summary>
+    /// <param name="opaque">Opaque items sort by batch key (in distance bands when <paramref name="banded"/>); blended
+    /// ones by sorting layer and order, since they must draw back to front.</param>
+    private int AddBatches(List<DrawItem> items, bool opaque, bool banded, Comparison<DrawOrder.Entry> order)
     {
         if (sortEntries.Length < items.Count)
         {
@@ -315,8 +313,9 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < source.Length; i++)
         {
             ref readonly var item = ref source[i];
-            entries[i] = new SortEntry
+            entries[i] = new DrawOrder.Entry
             {
+                Band = banded ? DrawOrder.Band(item.Distance) : 0,
                 Primary = opaque ? item.Key : ((long)item.Layer << 32) | (uint)(item.Order ^ int.MinValue),
                 Distance = item.Distance,
                 Index = i,
@@ -333,7 +332,7 @@ internal sealed partial class SceneRenderer
         {
             ref readonly var item = ref source[entries[i].Index];
             instances[instanceCount + i] = item.Data;
-            if (i + 1 < entries.Length && source[entries[i + 1].Index].Key == item.Key)
+            if (i + 1 < entries.Length && source[entries[i + 1].Index].Key == item.Key && entries[i + 1].Band == entries[i].Band)
             {
                 continue;
             }
@@ -393,14 +392,6 @@ internal sealed partial class SceneRenderer
         public Vector4 Color;
         public Vector4 Added;
         public Vector4 UvRect;
-    }
-
-    /// <summary>A drawn item's place in the sort: small, so sorting moves little memory.</summary>
-    private struct SortEntry
-    {
-        public long Primary;
-        public float Distance;
-        public int Index;
     }
 
     /// <summary>Copies sharing a setup, whose instance data run from <see cref="First"/>.</summary>
