@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Knockabout.Engine.Desktop;
 
 /// <summary>The GL calls raylib does not wrap: clearing depth alone (for cameras that draw over others), the
-/// depth comparison of the shadow map, which raylib's texture parameters leave out, and a flush.</summary>
+/// depth comparison of the shadow map, which raylib's texture parameters leave out, a filtered blit and a flush.</summary>
 internal static partial class NativeGl
 {
     public const int Texture2D = 0x0DE1;
@@ -18,6 +18,11 @@ internal static partial class NativeGl
     /// <summary>Sets an integer parameter of the texture bound to <paramref name="target"/>.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
+
+    /// <summary>Copies a rectangle of the bound read framebuffer onto one of the bound draw framebuffer, scaled.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int sourceX0, int sourceY0, int sourceX1, int sourceY1,
+        int targetX0, int targetY0, int targetX1, int targetY1, int mask, int filter);
 
     /// <summary>Hands the commands issued so far to the rasterizer without waiting for them.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]

@@ -11,7 +11,7 @@ namespace Knockabout.Engine.Desktop;
 
 /// <summary>
 /// Draws every camera's view of a host's <see cref="RenderWorld"/>: the shadow map from the directional light,
-/// opaque meshes batched by mesh, texture and shader variant (one instanced draw each), the sky into the pixels
+/// opaque meshes near to far by distance band, batched by mesh, texture and shader variant (one instanced draw each), the sky into the pixels
 /// they left, then blended surfaces, particles and world text from far to near. The engine's left-handed world
 /// goes straight into the projection; only the face winding is flipped for GL (and back again for mirrored objects).
 /// </summary>
@@ -26,6 +26,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly GpuProgram skyProgram;
     private readonly GpuResources resources;
     private readonly ShadowMap shadowMap;
+    private readonly SceneTarget target = new();
+    /// <summary>Where this frame's scene goes: the window (0) or the scaled target.</summary>
+    private uint sceneFramebuffer;
     private readonly GameFont font;
     private readonly uint skyArray;
     private readonly uint skyBuffer;
@@ -71,6 +74,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(RenderWorld world, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        var (sceneWidth, sceneHeight) = SceneTarget.SizeFor(width, height);
+        var scaled = sceneWidth != width || sceneHeight != height;
+        sceneFramebuffer = 0;
+        if (scaled)
+        {
+            target.Begin(sceneWidth, sceneHeight);
+            sceneFramebuffer = target.Framebuffer;
+        }
         DrawnInstances = 0;
         DrawCalls = 0;
         DrawnTriangles = 0;
@@ -95,7 +106,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         foreach (var camera in cameras)
         {
-            RenderCamera(world, camera, width, height);
+            RenderCamera(world, camera, sceneWidth, sceneHeight);
+        }
+        if (scaled)
+        {
+            target.End(width, height);
         }
         RestoreRaylibState(width, height);
     }
@@ -133,7 +148,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (shadows)
         {
             GatherCasters(world, lightFrustum);
-            var casterBatches = AddBatches(casters, opaque: true, NearFirst);
+            var casterBatches = AddBatches(casters, opaque: true, banded: false, ByKey);
             Upload(0);
             RenderShadows(casterBatches);
             // GL would hand the pass over at the next draw; now the rasterizer starts on it at once.
@@ -142,8 +157,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var firstViewInstance = instanceCount;
         var firstViewBatch = batches.Count;
         GatherView(world, camera, viewProjection, shadows ? lightFrustum : null, normalOffset);
-        var opaqueBatches = AddBatches(opaque, opaque: true, NearFirst);
-        var blendedBatches = AddBatches(blended, opaque: false, FarFirst);
+        var opaqueBatches = AddBatches(opaque, opaque: true, banded: true, DrawOrder.NearFirst);
+        var blendedBatches = AddBatches(blended, opaque: false, banded: false, DrawOrder.FarFirst);
         Upload(firstViewInstance);
         quads.Upload();
 
@@ -257,7 +272,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableFramebuffer();
+        Rlgl.EnableFramebuffer(sceneFramebuffer);
     }
 
     private void DrawBatch(in Batch batch, SceneFog fog, bool cutout)
@@ -374,6 +389,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(skyBuffer);
         Rlgl.UnloadVertexArray(skyArray);
         shadowMap.Dispose();
+        target.Dispose();
         quads.Dispose();
         scenePrograms.Dispose();
         depthProgram.Dispose();
