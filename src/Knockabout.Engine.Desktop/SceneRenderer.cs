@@ -44,7 +44,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         this.resources = resources;
         depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        shadowMap = new ShadowMap(1024);
+        // 768 texels over the 40 units covered: shadows under dolls and props stay soft and whole, and the depth pass
+        // fills 56% of the texels a 1024 map did.
+        shadowMap = new ShadowMap(768);
         var corners = new[] { new Vector3(-1f, -1f, 0f), new Vector3(3f, -1f, 0f), new Vector3(-1f, 3f, 0f) };
         skyArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(skyArray);
