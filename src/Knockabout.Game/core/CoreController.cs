@@ -231,10 +231,7 @@ public sealed partial class CoreController : CoreBehaviour
         Random.InitState(levelSeed ^ SHARED_RANDOM_SALT);
         Time.RestartFixedSteps();
         ReleaseLevelObjects();
-        // Play already stops for the frame that builds a level: a full, compacting collection here hands back what
-        // the levels before left, where the collector's own budgets let the process grow by a level's worth of
-        // garbage and fragments at a time (resident memory kept rising over hundreds of levels with a flat live heap).
-        System.GC.Collect(2, System.GCCollectionMode.Forced, blocking: true, compacting: true);
+        CollectReleasedLevel();
         CurrenciesWon = 0;
         CurrenciesMultiplied = false;
 
@@ -269,6 +266,20 @@ public sealed partial class CoreController : CoreBehaviour
             SetBuildingsVisible(false);
         }
         onWarmup.Invoke();
+    }
+
+    /// <summary>
+    /// A full collection once the old level is released hands back what the levels before left, where the collector's
+    /// own budgets let the process grow by a level's worth of garbage at a time (resident memory kept rising over
+    /// hundreds of levels with a flat live heap). It runs in the background, beside the new level's first frames: a
+    /// blocking, compacting one held the level's first frame for 13 to 32 ms. Sweeping alone leaves holes, so once
+    /// they reach a third of the heap (the last collection's figures) this warm-up compacts instead.
+    /// </summary>
+    private static void CollectReleasedLevel()
+    {
+        var last = System.GC.GetGCMemoryInfo();
+        var fragmented = last.HeapSizeBytes > 0 && last.FragmentedBytes * 3 >= last.HeapSizeBytes;
+        System.GC.Collect(2, System.GCCollectionMode.Forced, blocking: fragmented, compacting: fragmented);
     }
 
     private void ReleaseLevelObjects()
