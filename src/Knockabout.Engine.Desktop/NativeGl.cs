@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Knockabout.Engine.Desktop;
 
 /// <summary>The GL calls raylib does not wrap: clearing depth alone (for cameras that draw over others), the
-/// depth comparison of the shadow map, which raylib's texture parameters leave out, a filtered blit and a flush.</summary>
+/// depth comparison of the shadow map, which raylib's texture parameters leave out, a filtered blit, a flush and the
+/// renderer's name.</summary>
 internal static partial class NativeGl
 {
     public const int Texture2D = 0x0DE1;
@@ -11,6 +12,11 @@ internal static partial class NativeGl
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
     public const int LessOrEqual = 0x0203;
+    public const int Renderer = 0x1F01;
+
+    /// <summary>A string of the current context (<see cref="Renderer"/>: the driver's name for what draws).</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    public static partial nint GetString(int name);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     public static partial void Clear(int mask);

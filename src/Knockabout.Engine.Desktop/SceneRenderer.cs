@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Knockabout.Engine.Rendering;
 using Raylib_cs;
 using Material = Knockabout.Engine.Rendering.Material;
@@ -27,6 +28,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly GpuResources resources;
     private readonly ShadowMap shadowMap;
     private readonly SceneTarget target = new();
+    /// <summary>The most pixels the scene is drawn at before it is scaled: a budget under a software rasterizer only.</summary>
+    private readonly long scenePixelBudget;
     /// <summary>Where this frame's scene goes: the window (0) or the scaled target.</summary>
     private uint sceneFramebuffer;
     private readonly GameFont font;
@@ -42,6 +45,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         this.font = font;
         this.resources = resources;
+        var renderer = Marshal.PtrToStringAnsi(NativeGl.GetString(NativeGl.Renderer)) ?? "";
+        var software = SceneTarget.IsSoftware(renderer);
+        scenePixelBudget = software ? SceneTarget.PixelBudget : long.MaxValue;
+        Debug.Log(software
+            ? $"Drawn by {renderer}, a software rasterizer: a scene of more than {SceneTarget.PixelBudget} pixels is drawn at that count and stretched onto the window."
+            : $"Drawn by {renderer}.");
         depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // 768 texels over the 40 units covered: shadows under dolls and props stay soft and whole, and the depth pass
@@ -76,7 +85,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(RenderWorld world, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        var (sceneWidth, sceneHeight) = SceneTarget.SizeFor(width, height);
+        var (sceneWidth, sceneHeight) = SceneTarget.SizeFor(width, height, scenePixelBudget);
         var scaled = sceneWidth != width || sceneHeight != height;
         sceneFramebuffer = 0;
         if (scaled)

@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace Knockabout.Engine.Desktop;
 
 /// <summary>
-/// An offscreen colour and depth target the scene is drawn into when the window has more pixels than
-/// <see cref="PixelBudget"/>, then stretched onto the window with a linear filter before the interface is drawn
-/// over it at the window's own size. A software rasterizer's frame is paid per pixel, so a large window keeps
-/// the default window's cost for its scene while its text and buttons stay sharp.
+/// An offscreen colour and depth target the scene is drawn into when a software rasterizer draws a window with more
+/// pixels than <see cref="PixelBudget"/>, then stretched onto the window with a linear filter before the interface is
+/// drawn over it at the window's own size. Such a rasterizer's frame is paid per pixel, so a large window keeps the
+/// default window's cost for its scene while its text and buttons stay sharp; a graphics card draws every pixel.
 /// </summary>
 internal sealed unsafe class SceneTarget : IDisposable
 {
@@ -30,16 +30,23 @@ internal sealed unsafe class SceneTarget : IDisposable
 
     public int Height { get; private set; }
 
+    // Names the renderer strings of the rasterizers that run on the processor (Mesa's and the common emulators).
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe"];
+
+    /// <summary>Whether the GL renderer named <paramref name="renderer"/> rasterizes on the processor.</summary>
+    public static bool IsSoftware(string renderer) =>
+        Array.Exists(SoftwareRenderers, name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The size the scene of a <paramref name="width"/> x <paramref name="height"/> window is drawn at:
-    /// the window's own within the budget, else the same shape scaled down to the budget.</summary>
-    public static (int Width, int Height) SizeFor(int width, int height)
+    /// the window's own within <paramref name="budget"/> pixels, else the same shape scaled down to it.</summary>
+    public static (int Width, int Height) SizeFor(int width, int height, long budget)
     {
         var pixels = (long)width * height;
-        if (pixels <= PixelBudget)
+        if (pixels <= budget)
         {
             return (width, height);
         }
-        var scale = Math.Sqrt(PixelBudget / (double)pixels);
+        var scale = Math.Sqrt(budget / (double)pixels);
         return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
