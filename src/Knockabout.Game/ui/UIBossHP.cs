@@ -66,7 +66,15 @@ public class UIBossHP : Behaviour
         if (boss.CurrentHealth <= 0)
         {
             Unfollow();
-            StartCoroutine(HideWhenEmptied());
+            // A bar out of sight (the screen behind another) has nothing to show for the wait.
+            if (GameObject.ActiveInHierarchy)
+            {
+                StartCoroutine(HideWhenEmptied());
+            }
+            else
+            {
+                GameObject.SetActive(false);
+            }
         }
     }
 

@@ -66,4 +66,26 @@ public sealed class BossHPTests
         host.RunFor(bar.emptiedSeconds);
         Assert.False(bar.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ABarOutOfSight_FollowsTheBossToItsEnd_WithoutStartingAWait()
+    {
+        using var host = EngineHost.Headless();
+        var boss = new GameObject("Boss").AddComponent<Boss>();
+        boss.Configure(Fixtures.BossKind(health: 4, stepsToAdvance: 100, stepsToAdvanceBoss: 100, hitCooldown: 0f, shotCooldown: 100f, throwDelay: 0f, projectileSpeed: 1f));
+        var screen = new GameObject("Hud");
+        var bar = new GameObject("BossHP", screen.Transform).AddComponent<UIBossHP>();
+        bar.SlowHPGauge = new GameObject("Slow", bar.Transform).AddComponent<UIIncrementableGauge>();
+        host.Step();
+        bar.Setup(boss);
+        screen.SetActive(false);
+
+        boss.LoseHealthExplosion(1);
+        Assert.Equal(0.75f, bar.SlowHPGauge.TargetValue);
+        boss.LoseHealthExplosion(3);
+        host.RunFor(0.1f);
+
+        Assert.False(bar.GameObject.ActiveSelf);
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
 }

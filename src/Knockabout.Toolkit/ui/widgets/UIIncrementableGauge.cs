@@ -130,10 +130,11 @@ public class UIIncrementableGauge : Behaviour
     public int TargetLevel => targetLevel;
 
     /// <summary>Moves towards <paramref name="value"/> (limited to 0..1) on <paramref name="level"/>, after
-    /// <paramref name="delay"/> seconds when it is positive (a delayed target is lost if the gauge is deactivated first).</summary>
+    /// <paramref name="delay"/> seconds when it is positive (a delayed target is lost if the gauge is deactivated first;
+    /// an inactive gauge, which shows nothing to wait for, takes it at once).</summary>
     public void SetTargetValue(float value, int level, float delay)
     {
-        if (delay > 0f)
+        if (delay > 0f && GameObject.ActiveInHierarchy)
         {
             StartCoroutine(SetTargetValueDelayed(value, level, delay));
             return;
