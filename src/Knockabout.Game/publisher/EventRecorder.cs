@@ -45,6 +45,8 @@ public sealed class EventRecorder : IDisposable
     public const string VICTIM_PLAYER = "player";
     public const string VICTIM_HOSTAGE = "hostage";
 
+    private static readonly string[] COMMON_FIELDS = ["event", "level", "section", "seed", "time"];
+
     private readonly CoreController core;
     private readonly TextWriter writer;
     // The controller's listeners, removed when the recorder is disposed; the level's enemy and hazard listeners,
@@ -253,12 +255,17 @@ public sealed class EventRecorder : IDisposable
     }
 
     /// <summary>Writes an event of the game's other records (progress, skins, advertisements, themes): the common
-    /// fields, then <paramref name="fields"/>, each a text, a whole number, a bool or null.</summary>
+    /// fields, then <paramref name="fields"/>, each a text, a whole number, a bool or null, under a key of its own.</summary>
     public void Write(string name, params (string Key, object? Value)[] fields)
     {
         var line = Begin(name);
         foreach (var (key, value) in fields)
         {
+            // A key given twice leaves readers to pick one of the two values, and most keep the last.
+            if (Array.IndexOf(COMMON_FIELDS, key) >= 0)
+            {
+                throw new ArgumentException($"The event field \"{key}\" of {name} repeats a field every event carries; give it a name of its own.", nameof(fields));
+            }
             switch (value)
             {
                 case string text:

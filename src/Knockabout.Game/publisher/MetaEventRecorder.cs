@@ -49,7 +49,7 @@ public sealed class MetaEventRecorder : IDisposable
             var prefab = core.def != null ? core.def.weapons[index].weaponPrefab : null;
             record.Write(WEAPON_UNLOCKED, ("index", index), ("gun", prefab != null ? prefab.Name : null));
         });
-        Listen(app.onUpgradeBought, (type, level) => record.Write(UPGRADE_BOUGHT, ("gun", type.ToString()), ("level", level), ("balance", app.GetCurrencies())));
+        Listen(app.onUpgradeBought, (type, level) => record.Write(UPGRADE_BOUGHT, ("gun", type.ToString()), ("upgradeLevel", level), ("balance", app.GetCurrencies())));
         Follow(PROJECTILES, app.ProjectileSkinController);
         Follow(FIREMODES, app.FiremodesSkinController);
         if (publisher != null)

@@ -141,16 +141,20 @@ public partial class PoolsManager : UniqueInstance<PoolsManager>
         }
     }
 
-    /// <summary>Ends every copy of every pool and resets the counters; the pools stay registered, so the next copy is named _0 again.</summary>
+    /// <summary>Ends every copy of every pool, each pool's in the order they were made, and resets the counters; the
+    /// pools stay registered, so the next copy is named _0 again.</summary>
     public void ClearPools()
     {
+        var copies = new List<PooledObject>();
         foreach (var pool in pools.Values)
         {
-            foreach (var copy in pool.FreeObjects)
-            {
-                EndCopy(copy);
-            }
-            foreach (var copy in pool.UsedObjects)
+            // The set of handed-out copies keeps no useful order once copies come and go, and their ends run
+            // callbacks: the order they were made in is the one a rerun repeats.
+            copies.Clear();
+            copies.AddRange(pool.FreeObjects);
+            copies.AddRange(pool.UsedObjects);
+            copies.Sort((a, b) => a.GetInstanceID().CompareTo(b.GetInstanceID()));
+            foreach (var copy in copies)
             {
                 EndCopy(copy);
             }

@@ -17,6 +17,11 @@ public sealed class PoolsManagerTests
         public void OnRelease() => Calls.Add("release");
     }
 
+    private sealed class EndProbe : Behaviour
+    {
+        protected override void OnDestroy() => Debug.Log("ended " + Name);
+    }
+
     private static PoolsManager Manager(params PreloadPrefab[] preload)
     {
         // Inactive while configured, so the preload list is in place when the manager wakes.
@@ -163,6 +168,25 @@ public sealed class PoolsManagerTests
         Assert.Equal((0, 0, 0), (pool.TotalObjectsCount, pool.FreeCount, pool.UsedCount));
         Assert.Empty(Warnings(host));
         Assert.Equal("Ball_0", Take(template).Name);
+    }
+
+    // Taking and giving back reorders what the pool holds (B3 reused ahead of B1 and B2, B0 parked): the copies still
+    // end in the order they were made, whatever order their end runs their callbacks in.
+    [Fact]
+    public void Clearing_EndsTheCopiesInTheOrderTheyWereMade()
+    {
+        using var host = EngineHost.Headless();
+        var manager = Manager();
+        var template = Template();
+        template.GameObject.AddComponent<EndProbe>();
+        var copies = Enumerable.Range(0, 4).Select(_ => Take(template)).ToList();
+        PoolsManager.ReleaseObject(copies[3].GameObject);
+        PoolsManager.ReleaseObject(copies[0].GameObject);
+        Assert.Same(copies[3], Take(template));
+
+        manager.ClearPools();
+
+        Assert.Equal(["ended Ball_0", "ended Ball_1", "ended Ball_2", "ended Ball_3"], host.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("ended ")));
     }
 
     [Fact]
