@@ -29,7 +29,7 @@ public sealed partial class CoreController
             enemy.OnDie.AddListener(() => EnemyDie(spawned));
             if (enemy.doll != null)
             {
-                enemy.doll.SetActive(false);
+                enemy.doll.Sleep();
             }
             AllEnemies.Add(enemy);
         }
@@ -47,7 +47,7 @@ public sealed partial class CoreController
         {
             if (enemy.doll != null)
             {
-                enemy.doll.SetActive(true);
+                enemy.doll.WakeUp();
             }
         }
         foreach (var trap in section.GetComponentsInChildren<TrapTrigger>(true))

@@ -8,6 +8,10 @@ public sealed partial class ActiveRagdoll
 {
     protected override void FixedUpdate()
     {
+        if (Asleep)
+        {
+            return;
+        }
         UpdateCenterOfMass();
         Balance();
         if (!WalkF && !WalkB)

@@ -79,6 +79,8 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     private readonly RaycastHit[] castResults = new RaycastHit[CAST_CAPACITY];
     private readonly List<Rigidbody> bodies = new();
     private int collisionGroup;
+    // The kinematic body that carries the string's anchor; it sits beside the parts, not below them.
+    private Rigidbody? stringAnchor;
 
     /// <summary>The hips' and knees' bend (as the step angles count them) a standing-up doll starts from and
     /// straightens out of, so it rises through a kneel rather than pivoting stiff on its feet.</summary>
@@ -133,6 +135,9 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
     /// <summary>Whether the doll's bodies are simulated (off: every body below is kinematic).</summary>
     public bool Active { get; private set; }
 
+    /// <summary>Whether the doll waits for its section to warm up (see <see cref="Sleep"/>).</summary>
+    public bool Asleep { get; private set; }
+
     /// <summary>Game time at which the current state began.</summary>
     public float CurrentStateStartTime { get; private set; }
 
@@ -156,6 +161,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         // other; a group per copy keeps them apart and lets two dolls still collide.
         GetComponentsInChildren(true, bodies);
         collisionGroup = GetInstanceID();
+        stringAnchor = standUpString.GetComponent<Rigidbody>();
         foreach (var body in bodies)
         {
             body.CollisionGroup = collisionGroup;
@@ -176,6 +182,47 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         {
             body.IsKinematic = !active;
         }
+    }
+
+    /// <summary>
+    /// Parks the doll until its section warms up: every body below, and its string's anchor, kinematic and asleep, and
+    /// its balance, legs and ground probe off. Awake, a waiting doll's bodies would still go through every physics
+    /// step (and count towards sharing it with the workers) and its ground ray would be cast every frame, for nothing
+    /// the player sees. Ignored while this component is not active and enabled.
+    /// </summary>
+    public void Sleep()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        SetActive(false);
+        // Its bodies stay where they are while it sleeps, and so does the centre that the aim and the records read.
+        UpdateCenterOfMass();
+        foreach (var body in bodies)
+        {
+            body.Sleep();
+        }
+        if (stringAnchor != null)
+        {
+            stringAnchor.Sleep();
+        }
+        Asleep = true;
+    }
+
+    /// <summary>Wakes a doll parked by <see cref="Sleep"/> with its bodies simulated, as its section warms up.</summary>
+    public void WakeUp()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+        Asleep = false;
+        if (stringAnchor != null)
+        {
+            stringAnchor.WakeUp();
+        }
+        SetActive(true);
     }
 
     /// <summary>The walking order for this physics step: the anchor runs ahead along <paramref name="dir"/>, never farther than <see cref="standUpStringMaxDist"/> from the body. A doll down for want of a leg takes it as where to crawl.</summary>
@@ -248,6 +295,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     protected override void Update()
     {
+        if (Asleep)
+        {
+            return;
+        }
         stateRemainingTime -= Time.DeltaTime;
         if (Falling)
         {

@@ -96,7 +96,7 @@ public sealed class Character : CoreBehaviour
 
     protected override void FixedUpdate()
     {
-        if (Dead || target == null || doll == null)
+        if (Dead || target == null || doll == null || doll.Asleep)
         {
             return;
         }
