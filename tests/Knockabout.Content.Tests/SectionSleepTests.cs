@@ -10,8 +10,9 @@ public sealed class SectionSleepTests
     // Sleeping and waking are applied by the physics a step or two after they are asked for.
     private const int SETTLE_FRAMES = 5;
 
-    // Against the game's own first level: a doll that balanced while switched off, or a section woken late or not at
-    // all, shows here as awake bodies ahead of the player or sleeping ones around it.
+    // Against the game's own first level: a waiting doll whose logic still ran (its anchor rewritten every step wakes
+    // its bodies), or a section woken late, in part or not at all, shows here as awake bodies ahead of the player or
+    // sleeping ones around it.
     [Fact]
     public void SectionsAhead_SleepUntilTheirSectionWarmsUp()
     {
@@ -42,6 +43,14 @@ public sealed class SectionSleepTests
         }
         var dolls = core.CurrentSectionEnemies.Where(enemy => !enemy.Dead && enemy.doll != null).ToList();
         Assert.NotEmpty(dolls);
-        Assert.All(dolls, enemy => Assert.False(enemy.doll!.bp_body.GetComponent<Rigidbody>()!.IsSleeping(), $"{enemy.Name} still sleeps in its own section"));
+        foreach (var enemy in dolls)
+        {
+            var doll = enemy.doll!;
+            Assert.False(doll.Asleep, $"{enemy.Name} was not woken with its section");
+            // Whole: every part simulated again, none left kinematic or asleep, and standing as it was put down.
+            var parts = doll.GetComponentsInChildren<Rigidbody>(true);
+            Assert.All(parts, body => Assert.False(body.IsSleeping() || body.IsKinematic, $"{body.Name} of {enemy.Name} still waits in its own section"));
+            Assert.False(doll.Falling, $"{enemy.Name} fell as it woke");
+        }
     }
 }
