@@ -54,8 +54,12 @@ public sealed partial class CoreController
         {
             trap.SetActive(true);
         }
-        CurrentPlayer!.HostageSafe = section.Hostage == null;
+        // Guards that died before their section warmed up (a blast from the section before reaches them) will not
+        // die again to make the hostage safe.
+        CurrentPlayer!.HostageSafe = section.Hostage == null || !HostageThreatened();
     }
+
+    private bool HostageThreatened() => CurrentSectionEnemies.Exists(enemy => enemy.doll != null && enemy.doll.Active && !enemy.Dead);
 
     private void StartSectionEncounter()
     {
@@ -116,8 +120,7 @@ public sealed partial class CoreController
         AllEnemies.Remove(character);
         if (CurrentSection != null && CurrentSection.Hostage != null && CurrentPlayer != null)
         {
-            var threatened = CurrentSectionEnemies.Exists(enemy => enemy.doll != null && enemy.doll.Active && !enemy.Dead);
-            if (!threatened)
+            if (!HostageThreatened())
             {
                 CurrentPlayer.HostageSafe = true;
             }

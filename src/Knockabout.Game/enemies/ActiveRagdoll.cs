@@ -252,11 +252,17 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     public void StartFall() => StartFall(fallDuration);
 
-    /// <summary>Goes limp for at least <paramref name="duration"/> seconds: a new knock-down.</summary>
+    /// <summary>Goes limp for at least <paramref name="duration"/> seconds: a new knock-down; ignored while asleep.</summary>
     public void StartFall(float duration) => Fall(duration, knockDown: true);
 
     private void Fall(float duration, bool knockDown)
     {
+        // A sleeping doll's bodies are not simulated and cannot fall; a knock-down kept until its section warmed up
+        // would have it lie there too long and die before the player reached it.
+        if (Asleep)
+        {
+            return;
+        }
         if (knockDown || !Falling)
         {
             FallStartTime = Time.GameTime;
@@ -267,10 +273,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         StandingUp = false;
     }
 
-    /// <summary>Stops walking for <paramref name="duration"/> seconds; ignored while falling.</summary>
+    /// <summary>Stops walking for <paramref name="duration"/> seconds; ignored while falling or asleep.</summary>
     public void Stun(float duration)
     {
-        if (Falling)
+        if (Falling || Asleep)
         {
             return;
         }

@@ -152,8 +152,9 @@ public sealed class CoreControllerTests
         Assert.Single(core.dynamicCont.GetComponentsInChildren<Knockabout.Game.Player.Player>(true));
     }
 
-    /// <summary>A level of a hostage section guarded by two spawned enemies, then (unless left out) an open section with one enemy.</summary>
-    private static CoreController HostageLevel(bool openSection = true)
+    /// <summary>A level of a hostage section guarded by two spawned enemies, then (unless left out) an open section with one
+    /// enemy; the open section first with <paramref name="openFirst"/>.</summary>
+    private static CoreController HostageLevel(bool openSection = true, bool openFirst = false)
     {
         static void Spawn(Section section, float x)
         {
@@ -167,7 +168,7 @@ public sealed class CoreControllerTests
         Spawn(guarded, 3f);
         var open = Fixtures.Straight("Open");
         Spawn(open, 3f);
-        var sections = openSection ? new List<Section> { guarded, open } : new List<Section> { guarded };
+        var sections = !openSection ? new List<Section> { guarded } : openFirst ? new List<Section> { open, guarded } : new List<Section> { guarded, open };
         var def = Fixtures.Def(sections.ToArray());
         def.levels[0].forcedSections = sections;
         def.maxTargetDistance = 12f;
@@ -214,6 +215,26 @@ public sealed class CoreControllerTests
         Assert.Same(core.CurrentPlayer.Transform, next.target);
         Assert.Equal(12f, next.maxTargetDistance);
         Assert.True(next.CanMove);
+    }
+
+    // A blast from the section before can kill the guards while they wait: with nobody left to die once their
+    // section warms up, waiting for a death to make the hostage safe held the level for good.
+    [Fact]
+    public void AHostageSectionWhoseGuardsDiedBeforeItWarmedUp_IsSafe_AndTheLevelIsWon()
+    {
+        using var host = EngineHost.Headless();
+        var core = HostageLevel(openFirst: true);
+        core.Warmup(0);
+        core.Go();
+        host.Step();
+        var guards = core.AllEnemies.Where(enemy => !core.CurrentSectionEnemies.Contains(enemy)).ToList();
+        Assert.Equal(2, guards.Count);
+        guards.ForEach(guard => guard.DieNow());
+        Assert.Single(core.CurrentSectionEnemies).DieNow();
+
+        host.RunFor(10f);
+
+        Assert.Same(core.GS_WON, core.GameStateMachine.CurrentState);
     }
 
     [Fact]

@@ -142,9 +142,11 @@ public sealed class PlayerMovementTests
         var section = Fixtures.Section("H", 0, Vector3.Zero, new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, 8f));
         new GameObject("Hostage", section.Transform).AddComponent<Hostage>();
         var core = Started(Fixtures.Def(section));
+        // No guard stands in this section, which leaves its hostage safe from the warm-up on: threatened by hand.
+        core.CurrentPlayer!.HostageSafe = false;
         host.RunFor(2f);
         AtWaypoint(4f, core);
-        core.CurrentPlayer!.HostageSafe = true;
+        core.CurrentPlayer.HostageSafe = true;
         host.RunFor(2f);
         AtWaypoint(8f, core);
     }
