@@ -104,6 +104,10 @@ public static class SkinBuilder
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.5f;
         body.AngularDrag = 0.4f;
+        // A small ball rolls on for many seconds over flat ground at a turning speed the default counts as moving,
+        // and a dozen of them stayed awake through every step: one that has crept along for a second sleeps.
+        body.SleepVelocity = 0.2f;
+        body.SleepAngularVelocity = 4f;
         // Balls cross a doll's limb in less than a step, so they are swept.
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         root.AddComponent<SphereCollider>().Radius = BALL_DIAMETER / 2f;

@@ -26,6 +26,11 @@ public sealed class Rigidbody : Behaviour
     [SerializeField] private RigidbodyConstraints constraints;
     [SerializeField] private CollisionDetectionMode collisionDetectionMode;
     [SerializeField] private int collisionGroup;
+    [SerializeField] private float sleepVelocity = DEFAULT_SLEEP_SPEED;
+    [SerializeField] private float sleepAngularVelocity = DEFAULT_SLEEP_SPEED;
+
+    // Jitter2's own thresholds for a new body, in both units.
+    private const float DEFAULT_SLEEP_SPEED = 0.316f;
 
     internal JRigidBody? Body;
 
@@ -95,6 +100,33 @@ public sealed class Rigidbody : Behaviour
             CheckDrag(value, nameof(AngularDrag));
             angularDrag = value;
             ApplyDamping();
+        }
+    }
+
+    /// <summary>
+    /// Speed in world units per second under which the body counts as at rest; once it has stayed under this and
+    /// <see cref="SleepAngularVelocity"/> for a second, it may fall asleep (with what touches it).
+    /// </summary>
+    public float SleepVelocity
+    {
+        get => sleepVelocity;
+        set
+        {
+            CheckSleepSpeed(value, nameof(SleepVelocity));
+            sleepVelocity = value;
+            ApplySleepThreshold();
+        }
+    }
+
+    /// <summary>Turning speed in radians per second under which the body counts as at rest (see <see cref="SleepVelocity"/>).</summary>
+    public float SleepAngularVelocity
+    {
+        get => sleepAngularVelocity;
+        set
+        {
+            CheckSleepSpeed(value, nameof(SleepAngularVelocity));
+            sleepAngularVelocity = value;
+            ApplySleepThreshold();
         }
     }
 
@@ -446,7 +478,13 @@ public sealed class Rigidbody : Behaviour
         if (constraints != RigidbodyConstraints.None) body.AllowedMotion = ToMotionAxes(constraints);
         if (collisionDetectionMode == CollisionDetectionMode.Continuous) body.EnableCcd = true;
         if (isKinematic) body.MotionType = MotionType.Kinematic;
+        if (sleepVelocity != DEFAULT_SLEEP_SPEED || sleepAngularVelocity != DEFAULT_SLEEP_SPEED) ApplySleepThreshold();
         ApplyDamping();
+    }
+
+    private void ApplySleepThreshold()
+    {
+        if (Body != null) Body.DeactivationThreshold = (sleepAngularVelocity, sleepVelocity);
     }
 
     internal void ApplyDamping()
@@ -489,6 +527,14 @@ public sealed class Rigidbody : Behaviour
         if (!(value >= 0f) || float.IsPositiveInfinity(value))
         {
             throw new ArgumentOutOfRangeException(name, value, "Drag must be finite and not negative.");
+        }
+    }
+
+    private static void CheckSleepSpeed(float value, string name)
+    {
+        if (!(value >= 0f) || float.IsPositiveInfinity(value))
+        {
+            throw new ArgumentOutOfRangeException(name, value, "A speed under which a body rests must be finite and not negative.");
         }
     }
 

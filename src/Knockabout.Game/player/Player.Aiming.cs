@@ -152,6 +152,11 @@ public sealed partial class Player
             var projectile = Instantiate(projDef.prefab, Transform.Parent);
             var mass = weapon.GetProjMass() * (onFire ? weapon.projMassFireMultiplier : 1f);
             projectile.Setup(launchPos, weapon.projScale, mass, onFire, weapon.damageNormalHit, weapon.damageFireExplosion, firemodeDef);
+            // As low below its section as a doll falls out of the level.
+            if (section != null && CoreDef != null)
+            {
+                projectile.OutOfPlayY = section.LowestPointY + CoreDef.dieY;
+            }
             if (onFire)
             {
                 projectile.onFireExploded.AddListener(onFireBlast.Invoke);

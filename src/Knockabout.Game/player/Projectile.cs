@@ -16,7 +16,8 @@ namespace Knockabout.Game.Player;
 /// One thrown ball: launched with a velocity and a random spin, it hits the enemy above a hit zone when fast
 /// enough and sounds on anything else. A fire ball carries the skin's trail and, at its first contact with
 /// anything but another ball, knocks nearby limbs off, blasts and is removed; a normal ball stays as a loose
-/// body until the level is cleaned up.
+/// body until the level is cleaned up, unless it falls out of the level (below <see cref="OutOfPlayY"/>), where
+/// it is removed too.
 /// </summary>
 public sealed class Projectile : CoreBehaviour
 {
@@ -40,7 +41,14 @@ public sealed class Projectile : CoreBehaviour
     /// <summary>The ball first touched something other than a hit zone (the ground, a wall): where.</summary>
     public GameEvent<Vector3> onSurfaceStruck = new();
 
+    /// <summary>
+    /// Height below which the ball has left the level for good and is removed: past the edge of the ground it falls
+    /// for the rest of the level, swept against the whole world every step, and nobody sees it. The thrower sets it.
+    /// </summary>
+    public float OutOfPlayY { get; set; } = float.NegativeInfinity;
+
     private bool struckSurface;
+    private bool removed;
 
     private BallTrail? ballTrail;
     private Vector3 origin;
@@ -114,6 +122,14 @@ public sealed class Projectile : CoreBehaviour
             Random.Range(anglularVeolcityMin.Y, anglularVeolcityMax.Y),
             Random.Range(anglularVeolcityMin.Z, anglularVeolcityMax.Z));
         VibrationManager.Vibrate(VibrationManager.VibrationType.SMALL);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!removed && Transform.Position.Y < OutOfPlayY)
+        {
+            Remove();
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -195,6 +211,13 @@ public sealed class Projectile : CoreBehaviour
         explosion.ExplodeAt(p, Transform.Parent, firemodeDef!.explosionFxOverride, true);
         // The ball is gone at the end of the frame; a second contact in this step must not blast again.
         isFireMode = false;
+        Remove();
+    }
+
+    // The trail fades where the ball was and gives itself back later; the ball goes at the end of the frame.
+    private void Remove()
+    {
+        removed = true;
         if (ballTrail != null)
         {
             ballTrail.Transform.SetParent(Transform.Parent, true);

@@ -33,6 +33,45 @@ public sealed class BodyTests
         Assert.Equal(-0.75f, ball.Transform.Position.Y, 0.02f);
     }
 
+    // A small ball rolling slowly over flat ground keeps a turning speed above the default threshold for many seconds;
+    // raised on the template, the thresholds reach its copies and it sleeps after its second at rest.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ASlowlyRollingBall_SleepsUnderTheThresholdsItsTemplateGave(bool raised, bool sleeps)
+    {
+        using var host = EngineHost.Headless();
+        PhysicsScene.Ground();
+        var template = GameObject.CreateTemplate("Ball");
+        template.AddComponent<SphereCollider>().Radius = 0.1f;
+        var body = template.AddComponent<Rigidbody>();
+        if (raised)
+        {
+            body.SleepVelocity = 0.2f;
+            body.SleepAngularVelocity = 4f;
+        }
+        Rigidbody ball = Object.Instantiate(template, new Vector3(0f, 0.1f, 0f), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        PhysicsScene.Steps(host, 1);
+        ball.Velocity = new Vector3(0.15f, 0f, 0f);
+        ball.AngularVelocity = new Vector3(0f, 0f, -1.5f);
+
+        PhysicsScene.Steps(host, 150);
+
+        Assert.True(ball.IsSleeping() == sleeps, $"rolling at {ball.Velocity.Length()} units/s and {ball.AngularVelocity.Length()} rad/s, asleep: {ball.IsSleeping()}");
+    }
+
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void SleepThresholds_RefuseNegativeAndEndlessSpeeds(float speed)
+    {
+        using var host = EngineHost.Headless();
+        Rigidbody ball = PhysicsScene.Ball(Vector3.Zero);
+        Assert.Equal(nameof(Rigidbody.SleepVelocity), Assert.Throws<ArgumentOutOfRangeException>(() => ball.SleepVelocity = speed).ParamName);
+        Assert.Equal(nameof(Rigidbody.SleepAngularVelocity), Assert.Throws<ArgumentOutOfRangeException>(() => ball.SleepAngularVelocity = speed).ParamName);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -100,6 +100,33 @@ public sealed class ProjectileTests
         Assert.Null(ball.BallTrail);
     }
 
+    // Thrown past the ground's edge, a ball falls for the rest of the level, swept every step: below its line it is
+    // removed, a fire ball's trail left fading rather than destroyed with it; without a line it falls on.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ABallFallenBelowItsOutOfPlayLine_IsRemoved_ItsTrailLeftToFade(bool onFire, bool lined)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var ball = Launch(FireSkin(), new Vector3(0f, 1f, 0f), onFire);
+        var trail = ball.BallTrail;
+        if (lined)
+        {
+            ball.OutOfPlayY = -5f;
+        }
+
+        host.RunFor(1.5f);
+
+        Assert.Equal(lined, ball == null);
+        if (onFire)
+        {
+            Assert.True(trail != null, "the trail went with its ball");
+            Assert.False(trail!.particleSystem!.IsPlaying);
+        }
+        Assert.Empty(host.Log.Messages(LogLevel.Warning));
+    }
+
     private static Projectile Launch(FiremodeDef skin, Vector3 at, bool onFire, Vector3? velocity = null, Projectile? template = null)
     {
         var ball = Object.Instantiate(template != null ? template : WeaponsFixture.Ball());
