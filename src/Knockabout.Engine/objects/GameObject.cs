@@ -78,6 +78,13 @@ public sealed class GameObject : Object
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layer must be between 0 and 31.");
             }
             layer = value;
+            foreach (var component in components)
+            {
+                if (component is Physics.Collider collider)
+                {
+                    collider.Tag.Layer = value;
+                }
+            }
         }
     }
 

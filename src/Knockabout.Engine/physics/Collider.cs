@@ -106,6 +106,7 @@ public abstract class Collider : Behaviour
         Vector3 lossy = Transform.LossyScale;
         LastScale = lossy;
         Tag.IsTrigger = isTrigger;
+        Tag.Layer = GameObject.Layer;
         Quaternion local = rotation * PrimitiveRotation;
         Vector3 translation = position + Vector3.Transform(center * lossy, rotation) - centreOfMass;
         RigidBodyShape primitive = CreatePrimitive(Tag, Vector3.Abs(lossy));

@@ -265,7 +265,7 @@ public sealed partial class PhysicsWorld
     };
 
     private static bool Accepts(ShapeTag tag, int layerMask, bool hitTriggers) =>
-        (layerMask & (1 << tag.Owner.GameObject.Layer)) != 0 && (hitTriggers || !tag.IsTrigger);
+        (layerMask & (1 << tag.Layer)) != 0 && (hitTriggers || !tag.IsTrigger);
 
     // Cached delegates: sorting with a comparer object would allocate a delegate on every call.
     private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);

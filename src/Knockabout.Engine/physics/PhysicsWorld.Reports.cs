@@ -247,7 +247,7 @@ public sealed partial class PhysicsWorld
                 ShapeTag otherTag = tagged.Tag;
                 if (other.RigidBody == shape.RigidBody || (!tag.HasBody && !otherTag.HasBody)) continue;
                 if (otherTag.IsTrigger && other.ShapeId < shape.ShapeId) continue;
-                if (!LayersCollide(trigger.GameObject.Layer, otherTag.Owner.GameObject.Layer)) continue;
+                if (!LayersCollide(trigger.Tag.Layer, otherTag.Layer)) continue;
                 if (!TriggerMeets(shape, other)) continue;
                 var key = new ArbiterKey(shape.ShapeId, other.ShapeId);
                 if (triggerPairs.TryGetValue(key, out TriggerPair? pair))

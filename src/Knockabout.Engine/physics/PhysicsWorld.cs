@@ -762,7 +762,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IDisposable
             ShapeTag tagB = b.Tag;
             if (tagA.IsTrigger || tagB.IsTrigger) return false;
             if (tagA.Group != 0 && tagA.Group == tagB.Group) return false;
-            if (!owner.LayersCollide(tagA.Owner.GameObject.Layer, tagB.Owner.GameObject.Layer)) return false;
+            if (!owner.LayersCollide(tagA.Layer, tagB.Layer)) return false;
             List<JRigidBody>? partners = tagA.Partners;
             if (partners == null || partners.Count == 0) return true;
             JRigidBody other = ((RigidBodyShape)proxyB).RigidBody;

@@ -3,14 +3,18 @@ using System.Collections.Generic;
 namespace Knockabout.Engine.Physics;
 
 /// <summary>
-/// What the simulation needs to know of a collider's shape (the layer is read from the collider's object). Written on
-/// the main thread between steps and only read during a step, so the broad-phase filter may read it on worker threads.
+/// What the simulation needs to know of a collider's shape. Written on the main thread between steps and only read
+/// during a step, so the broad-phase filter may read it on worker threads.
 /// </summary>
 internal sealed class ShapeTag(Collider owner)
 {
     public Collider Owner { get; } = owner;
 
     public bool IsTrigger;
+
+    /// <summary>The layer of the collider's object, kept here by the object: the filter reads it for every pair of
+    /// every step, and reaching the object for it missed the cache once a scene had thousands of shapes.</summary>
+    public int Layer;
 
     /// <summary>True when the collider belongs to a <see cref="Rigidbody"/> (dynamic or kinematic).</summary>
     public bool HasBody;
