@@ -84,6 +84,38 @@ public sealed class WeaponsThrowTests
         Assert.InRange(starts[2], 0.2f, 0.22f + 0.001f);
     }
 
+    // Nothing below to land on: a ball thrown in a section is gone once it falls as far below the section as a doll
+    // falls out of the level, while one thrown with no section to measure from falls on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABallFallingPastTheSection_LeavesPlayAsFarBelowItAsADollFallsOut(bool inASection)
+    {
+        using var host = EngineHost.Headless(new HostOptions { FrameDuration = 0.02f });
+        var fixture = WeaponsFixture.Build(new CoreDef { dieY = -6f });
+        if (inASection)
+        {
+            var section = Object.Instantiate(Fixtures.Straight("A"));
+            section.Setup();
+            fixture.Player.PrepareSection(section);
+        }
+        host.Step();
+        fixture.Throw();
+        var ball = Assert.Single(WeaponsFixture.Balls());
+
+        while (ball != null && ball.Transform.Position.Y > -5f)
+        {
+            host.Step();
+        }
+        Assert.True(ball != null, "the ball went before it fell 5 units");
+        for (var i = 0; i < 25; i++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(inASection, ball == null);
+    }
+
     [Fact]
     public void TwoThrowOrigins_TakeTheBallsInTurn_AcrossThrows_StartingWithTheSecond()
     {
