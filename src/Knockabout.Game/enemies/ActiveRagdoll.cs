@@ -186,7 +186,7 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     /// <summary>
     /// Parks the doll until its section warms up: every body below, and its string's anchor, kinematic and asleep, and
-    /// its balance, legs and ground probe off. Awake, a waiting doll's bodies would still go through every physics
+    /// its balance, legs and ground probe off (its state's clock runs on). Awake, a waiting doll's bodies would still go through every physics
     /// step (and count towards sharing it with the workers) and its ground ray would be cast every frame, for nothing
     /// the player sees. Ignored while this component is not active and enabled.
     /// </summary>
@@ -252,17 +252,11 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     public void StartFall() => StartFall(fallDuration);
 
-    /// <summary>Goes limp for at least <paramref name="duration"/> seconds: a new knock-down; ignored while asleep.</summary>
+    /// <summary>Goes limp for at least <paramref name="duration"/> seconds: a new knock-down.</summary>
     public void StartFall(float duration) => Fall(duration, knockDown: true);
 
     private void Fall(float duration, bool knockDown)
     {
-        // A sleeping doll's bodies are not simulated and cannot fall; a knock-down kept until its section warmed up
-        // would have it lie there too long and die before the player reached it.
-        if (Asleep)
-        {
-            return;
-        }
         if (knockDown || !Falling)
         {
             FallStartTime = Time.GameTime;
@@ -273,10 +267,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         StandingUp = false;
     }
 
-    /// <summary>Stops walking for <paramref name="duration"/> seconds; ignored while falling or asleep.</summary>
+    /// <summary>Stops walking for <paramref name="duration"/> seconds; ignored while falling.</summary>
     public void Stun(float duration)
     {
-        if (Falling || Asleep)
+        if (Falling)
         {
             return;
         }
@@ -301,10 +295,9 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
 
     protected override void Update()
     {
-        if (Asleep)
-        {
-            return;
-        }
+        // A sleeping doll keeps its clock: a blast from the section before still knocks it down for its time, and it
+        // gets up again as it would awake, or it would lie there too long and die before the player came. Its ground
+        // ray waits for its section: its bodies do not move while it sleeps.
         stateRemainingTime -= Time.DeltaTime;
         if (Falling)
         {
@@ -318,7 +311,10 @@ public sealed partial class ActiveRagdoll : CoreBehaviour
         {
             StartFall();
         }
-        ProbeGround();
+        if (!Asleep)
+        {
+            ProbeGround();
+        }
         if (StandingUp && stateRemainingTime < 0f)
         {
             StartWalk();

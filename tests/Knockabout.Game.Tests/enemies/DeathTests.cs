@@ -38,22 +38,23 @@ public sealed class DeathTests
         Assert.Equal(DeathCause.LayTooLong, enemy.Character.DeathCause);
     }
 
-    // A blast from the section before reaches dolls that wait for their own. Kept while they slept, its knock-down
-    // had them lie too long and die before their section began (a hostage section so emptied never ended).
+    // A blast from the section before reaches dolls that wait for their own. With their clock stopped while they
+    // slept, its knock-down never ended: they lay too long and died before their section began (a hostage section so
+    // emptied never ended).
     [Fact]
-    public void ASleepingDoll_IsNeitherKnockedDownNorStunned_SoItWakesOnItsFeetAlive()
+    public void ASleepingDollKnockedDown_GetsUpOnItsClock_AndWakesOnItsFeetAlive()
     {
         using var host = EngineHost.Headless();
         var enemy = Doll(autoFallExplodeDelay: 1f);
         enemy.Doll.Sleep();
-        enemy.Doll.StartFall();
-        enemy.Doll.Stun(1f);
+        enemy.Doll.StartFall(0.3f);
+        Assert.True(enemy.Doll.Falling);
         host.RunFor(3f);
         Assert.False(enemy.Character.Dead, $"a sleeping doll died of {enemy.Character.DeathCause}");
 
         enemy.Doll.WakeUp();
 
-        Assert.False(enemy.Doll.Falling || enemy.Doll.Stunned, "the doll woke knocked down or stunned");
+        Assert.False(enemy.Doll.Falling || enemy.Doll.StandingUp, "the doll woke still down or getting up");
     }
 
     [Fact]
