@@ -8,6 +8,7 @@ using Knockabout.Demo;
 using Knockabout.Preview;
 using Knockabout.Engine;
 using Knockabout.Engine.Desktop;
+using Knockabout.Engine.Physics;
 using Knockabout.Engine.Platform;
 using Knockabout.Engine.Storage;
 using Knockabout.Toolkit.Settings;
@@ -257,6 +258,15 @@ public static class Launcher
                 ? PrepareDataDir(Path.Combine(options.DataPath!, "skill-" + skill.ToString(CultureInfo.InvariantCulture)))
                 : options.DataPath;
             using var host = new EngineHost(options with { DataPath = dataPath });
+            if (settings.ReportFrames == 0)
+            {
+                // A headless run is paid for in processor time, often many side by side (balancing, CI): stepped on
+                // this thread alone, the crowds cost a quarter less in all than steps shared with the workers, which
+                // wake and spin for each one, and the solver's deterministic mode gives the same results either way.
+                // A frame report times the step as the window has it, shared.
+                var physics = host.Services.Get<PhysicsWorld>();
+                physics.Settings = physics.Settings with { Multithreaded = false };
+            }
             // Levels asked for start by themselves, and the run ends when the last one does.
             var playsLevels = settings.PlaysGame && settings.Levels is not null;
             var session = Build(settings, settings.Autoplay || playsLevels, skill);
