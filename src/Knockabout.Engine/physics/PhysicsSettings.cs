@@ -40,7 +40,7 @@ public sealed record PhysicsSettings
     /// Awake bodies (dynamic and kinematic) from which a multithreaded step is shared with the workers; a smaller
     /// scene steps on the calling thread alone, which leaves the workers asleep. Results are the same either way while
     /// <see cref="Deterministic"/> is set. A doll is 12 bodies; below about 400 a shared step saves little time for much
-    /// more CPU, and the levels stay below it (bench/README.md keeps the figures).
+    /// more CPU; with the sections ahead asleep only the crowds go past it (bench/README.md keeps the figures).
     /// </summary>
     public int MultithreadedFromBodies { get; init; } = 400;
 
