@@ -112,6 +112,8 @@ public sealed unsafe class DesktopHost : IDisposable
             throw;
         }
         Engine.UrlOpener = DesktopUrlOpener.ForThisPlatform().Open;
+        // Logged once the host's log file is open, so the file says what drew the frames too.
+        Debug.Log(scene.DrawnBy);
         var hook = WindowEventHook.TryInstall();
         if (hook == null)
         {

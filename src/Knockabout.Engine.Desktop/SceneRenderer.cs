@@ -48,9 +48,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var renderer = Marshal.PtrToStringAnsi(NativeGl.GetString(NativeGl.Renderer)) ?? "";
         var software = SceneTarget.IsSoftware(renderer);
         scenePixelBudget = software ? SceneTarget.PixelBudget : long.MaxValue;
-        Debug.Log(software
+        DrawnBy = software
             ? $"Drawn by {renderer}, a software rasterizer: a scene of more than {SceneTarget.PixelBudget} pixels is drawn at that count and stretched onto the window."
-            : $"Drawn by {renderer}.");
+            : $"Drawn by {renderer}.";
         depthProgram = new GpuProgram("shadow", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         skyProgram = new GpuProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         // 768 texels over the 40 units covered: shadows under dolls and props stay soft and whole, and the depth pass
@@ -69,6 +69,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         particleDot = SoftDot(64);
         particleMaterial = new Material(ShaderKind.Transparent, "Default-Particle") { MainTexture = particleDot };
     }
+
+    /// <summary>What draws (the driver's name) and whether the scene is drawn within a pixel budget, for the log.</summary>
+    public string DrawnBy { get; }
 
     /// <summary>Instances drawn in the last frame (meshes, particles and glyphs, shadows excluded).</summary>
     public int DrawnInstances { get; private set; }
