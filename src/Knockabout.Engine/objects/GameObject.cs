@@ -131,6 +131,12 @@ public sealed class GameObject : Object
     {
         component.Attach(this);
         components.Add(component);
+        if (IsTemplate)
+        {
+            // Templates exist to be copied: their copiers are compiled as the template is built, at load, rather
+            // than in the frame of the first copy.
+            FieldCopier.Prepare(component.GetType());
+        }
     }
 
     private void ReplaceTransform(Transform replacement)
