@@ -14,8 +14,8 @@ namespace Knockabout;
 
 /// <summary>
 /// The bot's levels, one JSON line each as it ends: the skill, the level (from 1), the try, the kind (ordinary, boss or
-/// hostage), sections, enemies by kind, kills, shots, balls thrown, hits (a ball striking a hit zone fast enough) and
-/// hits per ball, fire modes, the gun used, the game time it took, the outcome, the currency won, the score and the
+/// hostage), sections and their names, enemies by kind, kills, shots, balls thrown, hits (a ball striking a hit zone fast enough) and
+/// hits per ball, fire modes, the gun used, the game time it took, the outcome (with the section a lost level was lost in, its victim and what killed it), the currency won, the score and the
 /// processor seconds it cost. It reads the run's event lines, so the report and
 /// the events file agree. <see cref="Summary"/> sums the runs up per skill with first-try wins per block of ten levels.
 /// </summary>
@@ -71,7 +71,7 @@ public sealed class LevelReport
         private readonly Dictionary<string, int> shotsByGun = new(StringComparer.Ordinal);
         private readonly StringBuilder partial = new();
         private string kind = "ordinary";
-        private int sections;
+        private readonly List<string> sectionNames = new();
         private int kills;
         private int shots;
         private int balls;
@@ -150,10 +150,11 @@ public sealed class LevelReport
             kills = shots = balls = hits = fireModes = currency = 0;
             start = double.NaN;
             cpuAtWarmup = Process.GetCurrentProcess().TotalProcessorTime;
-            sections = core.CurrentLevel.Count;
+            sectionNames.Clear();
             var hostage = false;
             foreach (var section in core.CurrentLevel)
             {
+                sectionNames.Add(section.GameObject.Name);
                 hostage |= section.Hostage != null;
             }
             kind = core.IsLevelBoss() ? "boss" : hostage ? "hostage" : "ordinary";
@@ -183,7 +184,13 @@ public sealed class LevelReport
                 json.WriteNumber("level", index + 1);
                 json.WriteNumber("try", attempt);
                 json.WriteString("kind", kind);
-                json.WriteNumber("sections", sections);
+                json.WriteNumber("sections", sectionNames.Count);
+                json.WriteStartArray("sectionNames");
+                foreach (var name in sectionNames)
+                {
+                    json.WriteStringValue(name);
+                }
+                json.WriteEndArray();
                 json.WriteStartObject("enemies");
                 foreach (var (name, count) in enemies)
                 {
@@ -200,6 +207,13 @@ public sealed class LevelReport
                 json.WriteString("gun", gun);
                 json.WriteNumber("time", Math.Round(time, 2));
                 json.WriteString("outcome", won ? "won" : "lost");
+                if (!won)
+                {
+                    // Where the level was lost and to what, so a loss can be told from its line alone.
+                    json.WriteString("lostIn", sectionNames[(int)e.GetProperty("section").GetInt64()]);
+                    json.WriteString("victim", e.GetProperty("victim").GetString());
+                    json.WriteString("by", e.GetProperty("by").GetString());
+                }
                 json.WriteNumber("currency", currency);
                 json.WriteNumber("score", e.TryGetProperty("score", out var score) ? score.GetInt64() : core.Score);
                 // The whole process's processor time (the physics' workers too) from the warm-up on: how fast levels play.

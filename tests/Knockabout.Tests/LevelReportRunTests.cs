@@ -44,6 +44,10 @@ public sealed class LevelReportRunTests : IDisposable
             Assert.Equal(Count("won") == 1 ? "won" : "lost", line.GetProperty("outcome").GetString());
             Assert.Equal("ordinary", line.GetProperty("kind").GetString());
             Assert.True(line.GetProperty("sections").GetInt32() >= 3, line.ToString());
+            var names = line.GetProperty("sectionNames").EnumerateArray().Select(name => name.GetString()).ToArray();
+            Assert.Equal(line.GetProperty("sections").GetInt32(), names.Length);
+            Assert.Equal(level == 0 ? "first_steps" : "start_square", names[0]);
+            Assert.Equal("finish_plaza", names[^1]);
         }
         Assert.Contains("skill played  won lost   1-10 1st", run.Output);
     }
@@ -60,6 +64,18 @@ public sealed class LevelReportRunTests : IDisposable
         var played = report.Select(line => (line.GetProperty("skill").GetSingle(), line.GetProperty("level").GetInt32(), line.GetProperty("try").GetInt32(), line.GetProperty("outcome").GetString()));
         Assert.Equal([(1f, 1, 1, "won"), (1f, 2, 1, "won"), (0f, 1, 1, "lost"), (0f, 1, 2, "lost")], played);
         Assert.All(report.Where(line => line.GetProperty("skill").GetSingle() == 0f), line => Assert.Equal(0, line.GetProperty("shots").GetInt32()));
+        // A lost level names where it was lost and to what; a won one carries none of it.
+        foreach (var line in report)
+        {
+            var lost = line.GetProperty("outcome").GetString() == "lost";
+            Assert.Equal(lost, line.TryGetProperty("lostIn", out var section));
+            if (lost)
+            {
+                Assert.Contains(section.GetString(), line.GetProperty("sectionNames").EnumerateArray().Select(name => name.GetString()));
+                Assert.Equal("player", line.GetProperty("victim").GetString());
+                Assert.False(string.IsNullOrEmpty(line.GetProperty("by").GetString()), line.ToString());
+            }
+        }
         var rows = run.Output.Split('\n').Select(row => row.TrimEnd()).ToArray();
         Assert.Contains(rows, row => row.StartsWith("    1      2    2    0        2/2  ", StringComparison.Ordinal));
         Assert.Contains("    0      2    0    2        0/1  none 2", rows);
