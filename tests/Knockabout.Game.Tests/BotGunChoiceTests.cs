@@ -69,6 +69,20 @@ public sealed class BotGunChoiceTests : IDisposable
         Assert.True((chosen < 0 ? null : guns[chosen].GameObject.Name) == expected, $"{name}: chose {(chosen < 0 ? "none" : guns[chosen].GameObject.Name)}");
     }
 
+    // A cluster of three lighter balls lands more weight in all, but a boss's rocks fall to one hard ball at a time.
+    [Theory]
+    [InlineData(true, 5, 0)]
+    [InlineData(false, 10, 3)]
+    public void Choose_TheHeavyGun_IsTheOneWithTheHardestBall(bool boss, int enemies, int fat)
+    {
+        var guns = Guns();
+        guns.Add(Gun("mortar", WeaponUpgrade.Type.MORTAR, balls: 3, spread: 3f, damage: 2, scale: 1.1f, cooldown: 1.1f, hold: false));
+        var tried = new HashSet<WeaponUpgrade.Type>(AllTried) { WeaponUpgrade.Type.MORTAR };
+        Assert.True(BotGunChoice.IsHeavy(guns[^1]));
+        var chosen = BotGunChoice.Choose(guns, new(boss, enemies, fat, 3), tried, TAP);
+        Assert.Equal("launcher", guns[chosen].GameObject.Name);
+    }
+
     // A held gun fires at its cooldown; a tapped one no faster than the finger, so a slower finger favours holding more.
     [Fact]
     public void Firepower_OfATappedGun_IsHeldBackByTheFinger()

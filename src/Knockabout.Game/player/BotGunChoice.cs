@@ -7,7 +7,7 @@ namespace Knockabout.Game.Player;
 
 /// <summary>
 /// How the bot picks its gun before a level, as a player would from what the warm-up shows: a gun opened and never
-/// played is tried first; a boss or a level heavy with fat dolls takes the heavy gun; a crowd takes the spread gun that
+/// played is tried first; a boss or a level heavy with fat dolls takes the heavy gun with the hardest ball; a crowd takes the spread gun that
 /// lands most balls on it; otherwise the gun that lands most balls per second on one doll, its upgrades counted in and a
 /// little preferred. A ball's damage counts only against a boss, so firepower counts balls landed, not their weight.
 /// </summary>
@@ -56,7 +56,7 @@ public static class BotGunChoice
             }
         }
         var heavyLevel = level.Boss || (level.Enemies > 0 && level.FatDolls >= FAT_SHARE * level.Enemies);
-        if (heavyLevel && Best(guns, tapInterval, 1, IsHeavy) is var heavy and >= 0)
+        if (heavyLevel && Heaviest(guns) is var heavy and >= 0)
         {
             return heavy;
         }
@@ -83,6 +83,29 @@ public static class BotGunChoice
         var interval = gun.isHoldEnabled ? gun.GetCooldown() : MathF.Max(gun.GetCooldown(), tapInterval);
         interval += gun.reloadingDuration / MathF.Max(1, gun.magazineCapacity);
         return gun.ballNumberPerShot * landing / interval;
+    }
+
+    // The heavy gun is the one whose ball hits hardest: a boss's rocks are shot down one ball at a time, so a cluster of
+    // lighter balls that lands more weight in all is no heavier to a player.
+    private static int Heaviest(IReadOnlyList<Weapon> guns)
+    {
+        var best = -1;
+        var bestScore = 0f;
+        for (var i = 0; i < guns.Count; i++)
+        {
+            var gun = guns[i];
+            if (gun.Locked || !IsHeavy(gun))
+            {
+                continue;
+            }
+            var score = gun.damageNormalHit * gun.projScale * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
+            if (best < 0 || score > bestScore)
+            {
+                best = i;
+                bestScore = score;
+            }
+        }
+        return best;
     }
 
     private static int Best(IReadOnlyList<Weapon> guns, float tapInterval, int bodies, Func<Weapon, bool> fits)
