@@ -67,7 +67,8 @@ public sealed class BotSkillTests
 
     [Theory]
     [InlineData(0f, 0, 0)]
-    [InlineData(0.3f, 0.6, 0.75)]
+    [InlineData(0.3f, 0.48, 0.62)]
+    [InlineData(0.6f, 0.71, 0.84)]
     [InlineData(1f, 1, 1)]
     public void ChancesTaken_FromNoneToAll(float level, double least, double most)
     {

@@ -12,17 +12,17 @@ namespace Knockabout.Game.Player;
 public sealed record BotSkill
 {
     /// <summary>A sharp player's reaction and a beginner's, in seconds.</summary>
-    public const float SHARP_REACTION_SECONDS = 0.3f;
-    public const float SLOW_REACTION_SECONDS = 0.95f;
+    public const float SHARP_REACTION_SECONDS = 0.22f;
+    public const float SLOW_REACTION_SECONDS = 1.2f;
 
     /// <summary>A sharp player's pause between taps, in seconds; a beginner's is this much longer again.</summary>
-    public const float MIN_TAP_INTERVAL = 0.45f;
-    public const float MAX_TAP_INTERVAL = 0.8f;
-    public const float SLOW_HESITATION = 0.6f;
+    public const float MIN_TAP_INTERVAL = 0.35f;
+    public const float MAX_TAP_INTERVAL = 0.6f;
+    public const float SLOW_HESITATION = 1.5f;
 
     /// <summary>The angular spread (one standard deviation, degrees) of a sharp player's taps and a beginner's.</summary>
-    public const float SHARP_AIM_ERROR_DEGREES = 0.25f;
-    public const float SLOW_AIM_ERROR_DEGREES = 1.6f;
+    public const float SHARP_AIM_ERROR_DEGREES = 0.2f;
+    public const float SLOW_AIM_ERROR_DEGREES = 3f;
 
     /// <summary>How much a target's speed (units per second) widens the spread, per unit of speed; a beginner's
     /// error grows more with it than a sharp player's.</summary>
@@ -39,8 +39,8 @@ public sealed record BotSkill
         ReactionSeconds = Mathf.Lerp(SHARP_REACTION_SECONDS, SLOW_REACTION_SECONDS, clumsiness);
         Hesitation = 1f + SLOW_HESITATION * clumsiness;
         AimErrorDegrees = Mathf.Lerp(SHARP_AIM_ERROR_DEGREES, SLOW_AIM_ERROR_DEGREES, clumsiness);
-        // A cube root keeps a beginner taking about two chances in three, not one in three.
-        ChancesTaken = MathF.Cbrt(level);
+        // A square root keeps a beginner taking about one chance in two, and a middling player three in four.
+        ChancesTaken = MathF.Sqrt(level);
     }
 
     public float Level { get; }
