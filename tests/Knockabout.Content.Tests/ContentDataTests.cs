@@ -100,6 +100,33 @@ public sealed class ContentDataTests
         Assert.Contains(core.GetLevel(55).randomDiffPool, e => e.Element == 0 && e.Weight >= 3);
     }
 
+    // Levels 21 to 60 of one install must not keep showing the same places: no section, the boss arenas and the horde
+    // among them, is in more than half of them (the opening and closing sections frame every level by design).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(7)]
+    [InlineData(-1_234_567)]
+    public void NoSectionIsInMoreThanHalfOfLevels21To60(int seedOffset)
+    {
+        using var host = EngineHost.Headless();
+        var core = GameContent.Load(GameContent.DefaultDataDirectory).Core;
+        var levelsHolding = new Dictionary<string, int>();
+        const int first = 21, last = 60;
+        for (var number = first; number <= last; number++)
+        {
+            var random = new RandomGenerator(unchecked(seedOffset + number - 1));
+            LevelGenerator.GenerateLevel(core, number - 1, random, null, out var sections);
+            foreach (var name in sections.Where(s => s != core.initialSection && s != core.finalSection).Select(s => s.GameObject.Name).Distinct())
+            {
+                levelsHolding[name] = levelsHolding.GetValueOrDefault(name) + 1;
+            }
+        }
+        var busiest = levelsHolding.MaxBy(pair => pair.Value);
+        Assert.True(busiest.Value * 2 <= last - first + 1, $"{busiest.Key} is in {busiest.Value} of the {last - first + 1} levels");
+        Assert.True(levelsHolding.Count >= core.sections.Count, $"only {levelsHolding.Count} sections are played in levels {first}-{last}");
+    }
+
     // Boss levels are peaks that grow: from one boss level to the next, no fewer sections before the arena, no less health
     // and no slower throwing, and the boss at level 30 plainly harder than at level 10.
     [Fact]
