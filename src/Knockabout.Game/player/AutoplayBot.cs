@@ -80,6 +80,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly Dictionary<WeaponUpgrade.Type, int> levelsPlayed = new();
     private readonly HashSet<Trap> trapsGivenUp = new(ReferenceEqualityComparer.Instance);
     private Section? trapsSection;
+    private Section? bossArena;
     private float trapAimSince = -1f;
 
     protected override void Start()
@@ -194,6 +195,14 @@ public sealed class AutoplayBot : Behaviour
     // the gun played most, as a player saves for a favourite rather than for whatever the level asks.
     private void PrepareLevel()
     {
+        bossArena = null;
+        foreach (var section in core.CurrentLevel)
+        {
+            if (core.Boss != null && core.Boss.Transform.IsChildOf(section.Transform))
+            {
+                bossArena = section;
+            }
+        }
         var selector = core.CurrentPlayer != null ? core.CurrentPlayer.weaponsSelector : null;
         if (selector == null)
         {
@@ -468,14 +477,14 @@ public sealed class AutoplayBot : Behaviour
 
     private Transform? IncomingProjectile(Vector3 from)
     {
-        // Only a boss throws; without one the section's whole hierarchy is not searched every frame.
-        var section = core.CurrentSection;
-        if (section == null || core.Boss == null)
+        // Only a boss throws, so only its arena is searched; its rocks still fly there once it has blown apart and the
+        // player has moved on to the next section.
+        if (bossArena == null)
         {
             return null;
         }
         projectiles.Clear();
-        section.GameObject.GetComponentsInChildren(false, projectiles);
+        bossArena.GameObject.GetComponentsInChildren(false, projectiles);
         Transform? nearest = null;
         var nearestDistance = PROJECTILE_RANGE;
         foreach (var projectile in projectiles)
