@@ -56,15 +56,17 @@ public static class BotGunChoice
             }
         }
         var heavyLevel = level.Boss || (level.Enemies > 0 && level.FatDolls >= FAT_SHARE * level.Enemies);
-        if (heavyLevel && Heaviest(guns) is var heavy and >= 0)
+        // The heavy gun is the one whose ball hits hardest: a boss's rocks are shot down one ball at a time, so a cluster
+        // of lighter balls that lands more weight in all is no heavier to a player.
+        if (heavyLevel && Best(guns, IsHeavy, gun => gun.damageNormalHit * gun.projScale) is var heavy and >= 0)
         {
             return heavy;
         }
-        if (level.LargestGroup >= CROWD && Best(guns, tapInterval, CROWD, IsSpread) is var spread and >= 0)
+        if (level.LargestGroup >= CROWD && Best(guns, IsSpread, gun => Firepower(gun, tapInterval, CROWD)) is var spread and >= 0)
         {
             return spread;
         }
-        return Best(guns, tapInterval, 1, _ => true);
+        return Best(guns, _ => true, gun => Firepower(gun, tapInterval));
     }
 
     public static bool IsSpread(Weapon gun) => gun.ballNumberPerShot >= SPREAD_BALLS && gun.randomProjMaxDelta.Y >= SPREAD_DEGREES;
@@ -85,30 +87,8 @@ public static class BotGunChoice
         return gun.ballNumberPerShot * landing / interval;
     }
 
-    // The heavy gun is the one whose ball hits hardest: a boss's rocks are shot down one ball at a time, so a cluster of
-    // lighter balls that lands more weight in all is no heavier to a player.
-    private static int Heaviest(IReadOnlyList<Weapon> guns)
-    {
-        var best = -1;
-        var bestScore = 0f;
-        for (var i = 0; i < guns.Count; i++)
-        {
-            var gun = guns[i];
-            if (gun.Locked || !IsHeavy(gun))
-            {
-                continue;
-            }
-            var score = gun.damageNormalHit * gun.projScale * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
-            if (best < 0 || score > bestScore)
-            {
-                best = i;
-                bestScore = score;
-            }
-        }
-        return best;
-    }
-
-    private static int Best(IReadOnlyList<Weapon> guns, float tapInterval, int bodies, Func<Weapon, bool> fits)
+    // The unlocked gun that fits with the highest score, its upgrades counted in and a little preferred.
+    private static int Best(IReadOnlyList<Weapon> guns, Func<Weapon, bool> fits, Func<Weapon, float> score)
     {
         var best = -1;
         var bestScore = 0f;
@@ -119,11 +99,11 @@ public static class BotGunChoice
             {
                 continue;
             }
-            var score = Firepower(gun, tapInterval, bodies) * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
-            if (best < 0 || score > bestScore)
+            var upgraded = score(gun) * (1f + UPGRADE_PREFERENCE * gun.GetLevel());
+            if (best < 0 || upgraded > bestScore)
             {
                 best = i;
-                bestScore = score;
+                bestScore = upgraded;
             }
         }
         return best;
