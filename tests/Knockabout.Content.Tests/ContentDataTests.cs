@@ -143,6 +143,17 @@ public sealed class ContentDataTests
             Assert.True(MeanDifficulty(bosses[k].overrideDifficulty) >= MeanDifficulty(bosses[k - 1].overrideDifficulty));
         }
         Assert.True(bosses[0].leadInSections >= 2, "the first boss level is no longer than an arena alone");
+        // A peak: longer than the ordinary levels on either side (its opening, arena and closing sections counted).
+        for (var k = 0; k < bosses.Count; k++)
+        {
+            var number = core.specialLevelFirstAppearance + (k * core.specialLevelFrequency);
+            var length = bosses[k].leadInSections + 3;
+            Assert.True(length > core.GetLevel(number - 2).sectionCount && length > core.GetLevel(number).sectionCount,
+                $"the boss level {number} has {length} sections, no more than the levels around it");
+        }
+        // Levels 10, 20 and 30 each meet another boss in another arena.
+        var arenas = new[] { 0, 2, 4 }.Select(k => bosses[k].overrideSectionsPool.Count == 1 ? bosses[k].overrideSectionsPool[0].GameObject.Name : null).ToList();
+        Assert.True(arenas.All(name => name != null) && arenas.Distinct().Count() == 3, $"the arenas of levels 10, 20 and 30: {string.Join(", ", arenas)}");
         Assert.True(bosses[4].healthMultiplier > bosses[0].healthMultiplier && bosses[4].throwRateMultiplier > bosses[0].throwRateMultiplier
             && MeanDifficulty(bosses[4].overrideDifficulty) > MeanDifficulty(bosses[0].overrideDifficulty), "the boss of level 30 is no harder than the boss of level 10");
     }
