@@ -113,7 +113,11 @@ public sealed class Boss : Behaviour
     {
         if (level != null)
         {
-            maximumHealth = System.Math.Max(1, (int)System.MathF.Round(maximumHealth * level.healthMultiplier));
+            maximumHealth = Scaled(maximumHealth, level.healthMultiplier);
+            // The steps grow with the health, so the player still walks the arena's waypoints once per fight: with
+            // the kind's steps a boss of 1.6 times the health sent the player past the arena's end while it lived.
+            healthStepsToAdvance = Scaled(healthStepsToAdvance, level.healthMultiplier);
+            healthStepsToAdvanceBoss = Scaled(healthStepsToAdvanceBoss, level.healthMultiplier);
             spawnProjectileCooldown /= level.throwRateMultiplier;
         }
         wayPoints = newWayPoints;
@@ -135,6 +139,8 @@ public sealed class Boss : Behaviour
             left.SetActivated(false);
         }
     }
+
+    private static int Scaled(int value, float factor) => System.Math.Max(1, (int)System.MathF.Round(value * factor));
 
     /// <summary>Loses health as a blast, whatever the invulnerability, without starting one (a fire-mode blast).</summary>
     public void LoseHealthExplosion(int healthLost) => LoseHealth(HPChange.EXPLOSION, healthLost);

@@ -198,6 +198,27 @@ public sealed class BossTests
         Assert.Equal(health, fight.Boss.CurrentHealth);
     }
 
+    // A grown boss takes as many steps over its whole health as the kind does: the player walks the same waypoints of
+    // the arena, never past its end while the boss still stands.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1.6f)]
+    [InlineData(2.5f)]
+    public void ABossLevelGrowsTheStepsWithTheHealth_SoAFightTakesTheSameSteps(float? multiplier)
+    {
+        using var host = Host();
+        var level = multiplier is { } factor ? new BossLevelDef { healthMultiplier = factor } : null;
+        var fight = BossFight.Build(health: 10, steps: 4, waypoints: 8, level: level);
+        var jumps = 0;
+        fight.Boss.onJumped.AddListener(() => jumps++);
+        host.Step();
+        while (fight.Boss.CurrentHealth > 0)
+        {
+            fight.Boss.LoseHealthExplosion(1);
+        }
+        Assert.Equal(2, jumps);
+    }
+
     // A launch point behind the boss's chest, so that every throw at the player sets off through the chest: the rocks
     // must fly on at the player (not glance off level, never to arrive), one per cooldown and throw delay.
     [Fact]
