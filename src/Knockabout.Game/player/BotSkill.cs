@@ -11,22 +11,26 @@ namespace Knockabout.Game.Player;
 /// </summary>
 public sealed record BotSkill
 {
-    /// <summary>A sharp player's reaction and a beginner's, in seconds.</summary>
+    /// <summary>A sharp player's reaction and that at full clumsiness, in seconds.</summary>
     public const float SHARP_REACTION_SECONDS = 0.22f;
     public const float SLOW_REACTION_SECONDS = 1.2f;
 
-    /// <summary>A sharp player's pause between taps, in seconds; a beginner's is this much longer again.</summary>
+    /// <summary>A sharp player's pause between taps, in seconds; at full clumsiness it is this much longer again.</summary>
     public const float MIN_TAP_INTERVAL = 0.35f;
     public const float MAX_TAP_INTERVAL = 0.6f;
     public const float SLOW_HESITATION = 1.5f;
 
-    /// <summary>The angular spread (one standard deviation, degrees) of a sharp player's taps and a beginner's.</summary>
+    /// <summary>The angular spread (one standard deviation, degrees) of a sharp player's taps and that at full clumsiness.</summary>
     public const float SHARP_AIM_ERROR_DEGREES = 0.2f;
     public const float SLOW_AIM_ERROR_DEGREES = 3f;
 
     /// <summary>How much a target's speed (units per second) widens the spread, per unit of speed; a beginner's
     /// error grows more with it than a sharp player's.</summary>
     public const float MOVING_ERROR_PER_SPEED = 0.15f;
+
+    /// <summary>The clumsiness (one less the skill) of a middling player, and how fast it grows beyond that.</summary>
+    public const float MIDDLING_CLUMSINESS = 0.4f;
+    public const float BEGINNER_CLUMSINESS_RATE = 0.6f;
 
     public BotSkill(float level)
     {
@@ -35,7 +39,12 @@ public sealed record BotSkill
             throw new ArgumentOutOfRangeException(nameof(level), level, "A bot's skill is 0 to 1.");
         }
         Level = level;
+        // Below a middling player clumsiness grows more slowly: a beginner is not twice as clumsy as a middling player.
         var clumsiness = 1f - level;
+        if (clumsiness > MIDDLING_CLUMSINESS)
+        {
+            clumsiness = MIDDLING_CLUMSINESS + (BEGINNER_CLUMSINESS_RATE * (clumsiness - MIDDLING_CLUMSINESS));
+        }
         ReactionSeconds = Mathf.Lerp(SHARP_REACTION_SECONDS, SLOW_REACTION_SECONDS, clumsiness);
         Hesitation = 1f + SLOW_HESITATION * clumsiness;
         AimErrorDegrees = Mathf.Lerp(SHARP_AIM_ERROR_DEGREES, SLOW_AIM_ERROR_DEGREES, clumsiness);
