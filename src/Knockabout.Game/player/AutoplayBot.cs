@@ -16,8 +16,9 @@ namespace Knockabout.Game.Player;
 /// screen point over the most urgent valid aim target's weak point (led for the target's motion and raised for the
 /// ball's drop), missing by its aim error, through the core controller as a finger would; with a gun made for
 /// holding it keeps the finger down and drags it along the target. The most urgent target is a boss projectile on
-/// its way, else an active trap's trigger when the trap's drop would land on a live enemy, else the enemy nearest
-/// the hostage when there is one, else the enemy nearest the player. It starts the fire mode soon after the gauge
+/// its way, else an active trap's trigger when the trap's drop would land on a live enemy, else the enemy in view
+/// nearest the hostage when there is one, else the one in view nearest the player (one out of view only while none is
+/// in it). It starts the fire mode soon after the gauge
 /// fills, once enemies crowd in. Its draws come from a generator of its own, so it leaves the level's alone.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
@@ -301,8 +302,8 @@ public sealed class AutoplayBot : Behaviour
     internal static bool OnScreen(Vector3 screen) =>
         screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X <= Screen.Width && screen.Y <= Screen.Height;
 
-    // A boss projectile closing in first, then a trap about to fall on enemies, then the enemy nearest what it walks
-    // at: the hostage when there is one. The fire mode is judged by the enemies alone.
+    // A boss projectile closing in first, then a trap about to fall on enemies, then the enemy in view nearest what it
+    // walks at: the hostage when there is one. The fire mode is judged by the enemies alone.
     private (Vector3 Position, object? Key, bool Danger) ChooseTarget(Player player)
     {
         var from = player.Transform.Position;
@@ -317,6 +318,7 @@ public sealed class AutoplayBot : Behaviour
         AimTarget? best = null;
         Character? bestEnemy = null;
         var bestDistance = float.MaxValue;
+        var bestSeen = false;
         var inRange = 0;
         var close = false;
         foreach (var enemy in core.CurrentSectionEnemies)
@@ -338,12 +340,15 @@ public sealed class AutoplayBot : Behaviour
             }
             inRange++;
             close |= fromPlayer < FIRE_MODE_CLOSE || Vector3.Distance(guarded, position) < FIRE_MODE_CLOSE;
+            // A player shoots what is in view: an enemy off screen is chosen only while none is on it.
+            var seen = OnScreen(player.cam.WorldToScreenPoint(position));
             var distance = Vector3.Distance(guarded, position);
-            if (distance < bestDistance)
+            if (seen && !bestSeen || (seen == bestSeen && distance < bestDistance))
             {
                 best = aim;
                 bestEnemy = enemy;
                 bestDistance = distance;
+                bestSeen = seen;
             }
         }
         var danger = best != null && (inRange >= FIRE_MODE_CROWD || close);
