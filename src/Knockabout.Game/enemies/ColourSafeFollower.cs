@@ -5,14 +5,16 @@ namespace Knockabout.Game.Enemies;
 
 /// <summary>
 /// A look that follows the player's colour-safe setting: shown as the setting stands whenever it is enabled, and again
-/// at once after any change of the settings.
+/// at once when a change of the settings turns it on or off (the other settings, a volume dragged, leave it be).
 /// </summary>
 public abstract class ColourSafeFollower : Behaviour
 {
     private PreferenceSettings? listened;
+    private bool? shown;
 
     protected override void OnEnable()
     {
+        shown = null;
         listened = PreferenceSettings.Instance;
         if (listened != null)
         {
@@ -36,6 +38,11 @@ public abstract class ColourSafeFollower : Behaviour
     private void Follow()
     {
         var settings = PreferenceSettings.Instance;
-        Show(settings != null && settings.ColourSafeEnemies);
+        var colourSafe = settings != null && settings.ColourSafeEnemies;
+        if (shown != colourSafe)
+        {
+            shown = colourSafe;
+            Show(colourSafe);
+        }
     }
 }
